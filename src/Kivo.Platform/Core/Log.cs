@@ -1,0 +1,76 @@
+namespace Kivo.Platform;
+
+/// <summary>
+/// The engine log. Lines go to standard error and, once <see cref="OpenFile"/> was called, to a log
+/// file. Tests observe lines through <see cref="Capture"/>, which only sees lines written on its own
+/// async flow, so tests running in parallel do not see each other's lines.
+/// </summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
+    static StreamWriter? file;
+
+    /// <summary>Whether lines are echoed to standard error. Tests switch it off to keep output short.</summary>
+    public static bool WriteToStandardError { get; set; } = !IsUnderTest();
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        CurrentCapture.Value?.Add(level, message);
+        if (!WriteToStandardError && file == null) return;
+        string line = $"{DateTime.Now:HH:mm:ss.fff} [{Label(level)}] {message}";
+        lock (Gate)
+        {
+            if (WriteToStandardError) Console.Error.WriteLine(line);
+            file?.WriteLine(line);
+        }
+    }
+
+    /// <summary>Opens (appending) the log file; the previous run's file is kept as "kivo.log.old".</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (File.Exists(path)) File.Move(path, path + ".old", overwrite: true);
+            file = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    /// <summary>Starts collecting the lines written on the current async flow until disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(CurrentCapture.Value);
+        CurrentCapture.Value = capture;
+        return capture;
+    }
+
+    internal static void EndCapture(LogCapture capture)
+    {
+        if (CurrentCapture.Value == capture) CurrentCapture.Value = capture.Outer;
+    }
+
+    static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
+
+    static bool IsUnderTest() =>
+        AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name?.StartsWith("xunit", StringComparison.Ordinal) == true);
+}

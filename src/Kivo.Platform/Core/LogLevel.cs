@@ -1,0 +1,8 @@
+namespace Kivo.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,466 @@
+using System.Numerics;
+
+namespace Kivo.Platform;
+
+/// <summary>
+/// The running game: scenes and their objects, the clocks, routines, value animations and the frame.
+/// One frame: pending scene work, first activations, physics steps, input, every frame, after every
+/// frame, draw, end of frame (routines waiting for it, then removals).
+/// </summary>
+public sealed class World
+{
+    static readonly Predicate<Component> IsRemovedComponent = c => c.Removed;
+
+    readonly List<Scene> scenes = new();
+    readonly List<Component> updateList = new();
+    readonly List<Component> lateUpdateList = new();
+    readonly List<Component> physicsList = new();
+    readonly List<Component> startQueue = new();
+    readonly List<Component> startBatch = new();
+    readonly List<SceneObject> removals = new();
+    readonly List<Component> componentRemovals = new();
+    readonly List<Action> frameStartActions = new();
+    readonly List<Action> frameStartBatch = new();
+    readonly List<IFrameSystem> inputSystems = new();
+    readonly List<IFrameSystem> drawSystems = new();
+    float physicsAccumulator;
+    bool sweepNeeded;
+
+    public World()
+    {
+        Routines = new RoutineScheduler(this);
+        Animations = new AnimationRunner(this);
+        PersistentScene = new Scene("KeepAcrossScenes");
+        ActiveScene = new Scene("Untitled");
+        scenes.Add(ActiveScene);
+    }
+
+    public GameTime Time { get; } = new();
+    public RoutineScheduler Routines { get; }
+    public AnimationRunner Animations { get; }
+    public GameRandom Random { get; set; } = new();
+    public IClock Clock { get; set; } = SystemClock.Instance;
+    public ScreenInfo Screen { get; } = new();
+    public IPhysicsSystem? Physics { get; set; }
+
+    /// <summary>Services the platform layer hangs on the world (physics, input, audio...).</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>At most this many physics steps run in one frame; the rest of the backlog is dropped.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 8;
+
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene { get; }
+    public IReadOnlyList<Scene> LoadedScenes => scenes;
+
+    /// <summary>Raised with the previous and the new active scene.</summary>
+    public event Action<Scene?, Scene>? ActiveSceneChanged;
+
+    public bool ApplicationPaused { get; private set; }
+
+    // ---- objects ----
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name, parent == null ? ActiveScene : null);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent.Transform, false);
+            obj.Layer = parent.Layer;
+        }
+        else ActiveScene.Roots.Add(obj);
+        obj.Live = parent == null || parent.Live;
+        obj.RefreshActivation();
+        return obj;
+    }
+
+    /// <summary>
+    /// Creates an object tree from a template. Without a pose the template's own pose is used (local
+    /// to the parent when there is one); a given position and rotation are world values. The prepare
+    /// action runs after the tree is built and before any of its hooks (injection goes there).
+    /// </summary>
+    public SceneObject Instantiate(ObjectTemplate template, SceneObject? parent = null, Vector3? position = null,
+        Quaternion? rotation = null, Action<SceneObject>? prepare = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var root = new SceneObject(this, template.Name, parent == null ? ActiveScene : null)
+        {
+            Template = template,
+            Tag = template.Tag,
+            Layer = template.Layer,
+        };
+        root.SetActiveQuietly(template.Active);
+        if (parent != null) root.Transform.SetParent(parent.Transform, false);
+        else ActiveScene.Roots.Add(root);
+        root.Transform.LocalPosition = template.Position;
+        root.Transform.LocalRotation = template.Rotation;
+        root.Transform.LocalScale = template.Scale;
+        root.Place(position, rotation);
+        root.ComputeActivationQuietly();
+        template.Build(root);
+        root.ComputeActivationQuietly();
+        prepare?.Invoke(root);
+        if (parent == null || parent.Live) root.GoLive();
+        return root;
+    }
+
+    /// <summary>Marks the object and its children for removal at the end of this frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsRemovalPending || obj.IsRemoved) return;
+        MarkPending(obj);
+        removals.Add(obj);
+    }
+
+    internal void DestroyComponent(Component component)
+    {
+        if (!componentRemovals.Contains(component)) componentRemovals.Add(component);
+    }
+
+    public void KeepAcrossScenes(SceneObject obj)
+    {
+        SceneObject root = obj.Transform.Root.Object;
+        Scene? from = root.Scene;
+        if (from == PersistentScene) return;
+        from?.Roots.Remove(root);
+        root.SetScene(PersistentScene);
+        PersistentScene.Roots.Add(root);
+    }
+
+    // ---- finding ----
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (Scene scene in AllScenes())
+            foreach (SceneObject root in scene.Roots)
+            {
+                if (root.IsRemoved) continue;
+                T? found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<T> FindComponents<T>(bool includeInactive = false, List<T>? results = null) where T : class
+    {
+        results ??= new List<T>();
+        foreach (Scene scene in AllScenes())
+            foreach (SceneObject root in scene.Roots)
+                if (!root.IsRemoved) root.GetComponentsInChildren(includeInactive, results);
+        return results;
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (Scene scene in AllScenes())
+            foreach (SceneObject root in scene.Roots)
+            {
+                SceneObject? found = FindTagged(root, tag);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var results = new List<SceneObject>();
+        foreach (Scene scene in AllScenes())
+            foreach (SceneObject root in scene.Roots)
+                CollectTagged(root, tag, results);
+        return results;
+    }
+
+    public IEnumerable<SceneObject> AllRootObjects()
+    {
+        foreach (Scene scene in AllScenes())
+            foreach (SceneObject root in scene.Roots.ToArray())
+                if (!root.IsRemoved) yield return root;
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Adds an empty loaded scene; it becomes the active scene when asked.</summary>
+    public Scene CreateScene(string name, bool makeActive = true)
+    {
+        var scene = new Scene(name);
+        scenes.Add(scene);
+        if (makeActive) SetActiveScene(scene);
+        return scene;
+    }
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (scene == ActiveScene) return;
+        Scene previous = ActiveScene;
+        ActiveScene = scene;
+        ActiveSceneChanged?.Invoke(previous, scene);
+    }
+
+    /// <summary>Removes a scene and all its objects now (their removal hooks run).</summary>
+    public void UnloadScene(Scene scene)
+    {
+        if (scene == PersistentScene || !scenes.Contains(scene)) return;
+        foreach (SceneObject root in scene.Roots.ToArray()) RemoveNow(root);
+        scene.Roots.Clear();
+        scene.IsLoaded = false;
+        scenes.Remove(scene);
+        SweepLists();
+    }
+
+    /// <summary>Runs an action at the start of the next frame, before first activations.</summary>
+    public void AtNextFrameStart(Action action) => frameStartActions.Add(action);
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) =>
+        (phase == FramePhase.Input ? inputSystems : drawSystems).Add(system);
+
+    public void RemoveSystem(IFrameSystem system)
+    {
+        inputSystems.Remove(system);
+        drawSystems.Remove(system);
+    }
+
+    // ---- the frame ----
+
+    public void RunFrame(float deltaTime)
+    {
+        Time.BeginFrame(deltaTime);
+        RunFrameStartActions();
+        RunStarts();
+        RunPhysics();
+        for (int i = 0; i < inputSystems.Count; i++) RunSystem(inputSystems[i]);
+        for (int i = 0; i < updateList.Count; i++)
+        {
+            Component c = updateList[i];
+            if (c.Started && c.EnabledCalled && !c.Removed) Invoke(c, CallUpdate);
+        }
+        Routines.ResumeFrame();
+        Animations.Advance();
+        for (int i = 0; i < lateUpdateList.Count; i++)
+        {
+            Component c = lateUpdateList[i];
+            if (c.Started && c.EnabledCalled && !c.Removed) Invoke(c, CallLateUpdate);
+        }
+        for (int i = 0; i < drawSystems.Count; i++) RunSystem(drawSystems[i]);
+        Routines.ResumeEndOfFrame();
+        ProcessRemovals();
+        Time.FrameCount++;
+    }
+
+    /// <summary>Runs the given number of frames of a fixed length (headless play and tests).</summary>
+    public void RunFrames(int count, float deltaTime = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++) RunFrame(deltaTime);
+    }
+
+    public void SetApplicationPaused(bool paused)
+    {
+        ApplicationPaused = paused;
+        foreach (SceneObject root in AllRootObjects().ToArray())
+            foreach (Component c in root.GetComponentsInChildren<Component>(true))
+                if (c.Created && !c.Removed) Invoke(c, paused ? CallPause : CallResume);
+    }
+
+    /// <summary>Removes every object of every scene, survivors included (the game is closing).</summary>
+    public void Shutdown()
+    {
+        foreach (Scene scene in AllScenes().ToArray())
+            foreach (SceneObject root in scene.Roots.ToArray()) RemoveNow(root);
+        SweepLists();
+    }
+
+    // ---- component bookkeeping ----
+
+    internal void Register(Component c)
+    {
+        if (c.Hooks.Update) updateList.Add(c);
+        if (c.Hooks.LateUpdate) lateUpdateList.Add(c);
+        if (c.Hooks.PhysicsStep) physicsList.Add(c);
+    }
+
+    internal void Activate(Component c)
+    {
+        if (c.Removed) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            Invoke(c, CallCreate);
+            if (c.Removed || !c.Object.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.EnabledCalled)
+        {
+            c.EnabledCalled = true;
+            Invoke(c, CallEnabled);
+            if (!c.Started && !startQueue.Contains(c)) startQueue.Add(c);
+        }
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        Routines.StopAll(c);
+        Invoke(c, CallDisabled);
+    }
+
+    void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        startBatch.AddRange(startQueue);
+        startQueue.Clear();
+        foreach (Component c in startBatch)
+        {
+            if (c.Started || c.Removed) continue;
+            if (!c.EnabledCalled) continue; // switched off again before its first frame: starts when back on
+            c.Started = true;
+            Invoke(c, CallStart);
+        }
+        startBatch.Clear();
+    }
+
+    void RunPhysics()
+    {
+        if (Time.TimeScale <= 0f) return;
+        physicsAccumulator += Time.DeltaTime;
+        float h = Time.FixedDeltaTime;
+        int steps = 0;
+        while (physicsAccumulator >= h - 1e-6f)
+        {
+            physicsAccumulator -= h;
+            if (++steps > MaxPhysicsStepsPerFrame)
+            {
+                physicsAccumulator = 0f;
+                break;
+            }
+            Time.InPhysicsStep = true;
+            for (int i = 0; i < physicsList.Count; i++)
+            {
+                Component c = physicsList[i];
+                if (c.Started && c.EnabledCalled && !c.Removed) Invoke(c, CallPhysicsStep);
+            }
+            try { Physics?.Step(h); }
+            catch (Exception e) { Log.Error($"Physics step failed: {e}"); }
+            Time.FixedTime += h;
+            Routines.ResumePhysicsStep();
+            Time.InPhysicsStep = false;
+        }
+    }
+
+    void RunFrameStartActions()
+    {
+        if (frameStartActions.Count == 0) return;
+        frameStartBatch.AddRange(frameStartActions);
+        frameStartActions.Clear();
+        foreach (Action action in frameStartBatch)
+        {
+            try { action(); }
+            catch (Exception e) { Log.Error($"Frame start action failed: {e}"); }
+        }
+        frameStartBatch.Clear();
+    }
+
+    void ProcessRemovals()
+    {
+        if (componentRemovals.Count > 0)
+        {
+            foreach (Component c in componentRemovals.ToArray()) RemoveComponentNow(c);
+            componentRemovals.Clear();
+        }
+        if (removals.Count > 0)
+        {
+            for (int i = 0; i < removals.Count; i++) RemoveNow(removals[i]);
+            removals.Clear();
+        }
+        if (sweepNeeded) SweepLists();
+    }
+
+    void RemoveNow(SceneObject obj)
+    {
+        if (obj.IsRemoved) return;
+        obj.IsRemovalPending = true;
+        foreach (Transform child in obj.Transform.Children.ToArray()) RemoveNow(child.Object);
+        List<Component> list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++) Deactivate(list[i]);
+        for (int i = 0; i < list.Count; i++) RemoveComponentNow(list[i]);
+        obj.IsRemoved = true;
+        obj.RefreshActivation();
+        if (obj.Parent is { IsRemoved: false }) obj.Transform.SetParent(null, true);
+        obj.Scene?.Roots.Remove(obj);
+        obj.SetScene(null);
+    }
+
+    void RemoveComponentNow(Component c)
+    {
+        if (c.Removed) return;
+        Deactivate(c);
+        Routines.StopAll(c);
+        if (c.Created) Invoke(c, CallRemoved);
+        c.Removed = true;
+        sweepNeeded = true;
+    }
+
+    void SweepLists()
+    {
+        updateList.RemoveAll(IsRemovedComponent);
+        lateUpdateList.RemoveAll(IsRemovedComponent);
+        physicsList.RemoveAll(IsRemovedComponent);
+        startQueue.RemoveAll(IsRemovedComponent);
+        sweepNeeded = false;
+    }
+
+    void MarkPending(SceneObject obj)
+    {
+        obj.IsRemovalPending = true;
+        foreach (Transform child in obj.Transform.Children) MarkPending(child.Object);
+    }
+
+    IEnumerable<Scene> AllScenes()
+    {
+        for (int i = 0; i < scenes.Count; i++) yield return scenes[i];
+        yield return PersistentScene;
+    }
+
+    static SceneObject? FindTagged(SceneObject obj, string tag)
+    {
+        if (obj.IsRemoved || !obj.ActiveInHierarchy) return null;
+        if (obj.Tag == tag) return obj;
+        foreach (Transform child in obj.Transform.Children)
+        {
+            SceneObject? found = FindTagged(child.Object, tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static void CollectTagged(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (obj.IsRemoved || !obj.ActiveInHierarchy) return;
+        if (obj.Tag == tag) results.Add(obj);
+        foreach (Transform child in obj.Transform.Children) CollectTagged(child.Object, tag, results);
+    }
+
+    void RunSystem(IFrameSystem system)
+    {
+        try { system.Run(this); }
+        catch (Exception e) { Log.Error($"{system.GetType().Name} failed: {e}"); }
+    }
+
+    // Cached delegates so the frame loop does not allocate.
+    static readonly Action<Component> CallCreate = c => c.OnCreate();
+    static readonly Action<Component> CallEnabled = c => c.OnEnabled();
+    static readonly Action<Component> CallStart = c => c.OnStart();
+    static readonly Action<Component> CallUpdate = c => c.OnUpdate();
+    static readonly Action<Component> CallLateUpdate = c => c.OnLateUpdate();
+    static readonly Action<Component> CallPhysicsStep = c => c.OnPhysicsStep();
+    static readonly Action<Component> CallDisabled = c => c.OnDisabled();
+    static readonly Action<Component> CallRemoved = c => c.OnRemoved();
+    static readonly Action<Component> CallPause = c => c.OnApplicationPause(true);
+    static readonly Action<Component> CallResume = c => c.OnApplicationPause(false);
+
+    /// <summary>Runs one hook; a failing component is logged and the frame goes on.</summary>
+    internal static void Invoke(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e) { Log.Error($"{c}: {e}"); }
+    }
+}
