@@ -22,14 +22,18 @@ public sealed class DataDirectory
         return System.IO.Path.Combine(Path, name);
     }
 
-    public static DataDirectory Resolve(string? commandLineDir = null)
+    /// <param name="commandLineDir">The --data-dir value, if any.</param>
+    /// <param name="environment">Reads an environment variable (the process environment by default).</param>
+    public static DataDirectory Resolve(string? commandLineDir = null, Func<string, string?>? environment = null)
     {
+        environment ??= Environment.GetEnvironmentVariable;
         if (!string.IsNullOrWhiteSpace(commandLineDir)) return new DataDirectory(commandLineDir);
-        string? fromEnv = Environment.GetEnvironmentVariable("KIVO_DATA_DIR");
+        string? fromEnv = environment("KIVO_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(fromEnv)) return new DataDirectory(fromEnv);
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string? xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg)) return new DataDirectory(System.IO.Path.Combine(xdg, "kivo"));
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string? home = environment("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return new DataDirectory(System.IO.Path.Combine(home, ".local", "share", "kivo"));
     }
 
