@@ -15,6 +15,8 @@ public sealed class AnimationRunner
     readonly World world;
     readonly List<AnimationRecord> running = new();
     readonly Stack<AnimationRecord> pool = new();
+    // At most one running animation holds a key, since starting one stops the others.
+    readonly Dictionary<string, AnimationRecord> byKey = new(StringComparer.Ordinal);
     readonly List<SequenceRecord> sequences = new();
     readonly Stack<SequenceRecord> sequencePool = new();
     int stoppedSinceSweep;
@@ -68,11 +70,7 @@ public sealed class AnimationRunner
     public void Stop(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        for (int i = 0; i < running.Count; i++)
-        {
-            AnimationRecord r = running[i];
-            if (r.Active && r.Key != null && string.Equals(r.Key, key, StringComparison.Ordinal)) Stop(r);
-        }
+        if (byKey.TryGetValue(key, out AnimationRecord? r)) Stop(r);
     }
 
     /// <summary>Stops every animation and step sequence of the object, without completions.</summary>
@@ -157,6 +155,7 @@ public sealed class AnimationRunner
         if (!r.Active) return;
         r.Active = false;
         r.Generation++;
+        if (r.Key != null) byKey.Remove(r.Key);
         Count--;
         stoppedSinceSweep++;
     }
@@ -187,6 +186,7 @@ public sealed class AnimationRunner
         r.Clock = clock;
         r.OnComplete = onComplete;
         running.Add(r);
+        if (key != null) byKey[key] = r;
         Count++;
         return new ValueAnimation(r);
     }
