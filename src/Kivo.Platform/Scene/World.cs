@@ -25,6 +25,8 @@ public sealed class World
     readonly List<IFrameSystem> drawSystems = new();
     float physicsAccumulator;
     bool sweepNeeded;
+    List<SceneObject>? heldRoots;
+    Scene? buildScene;
 
     public World()
     {
@@ -58,18 +60,34 @@ public sealed class World
 
     public bool ApplicationPaused { get; private set; }
 
+    /// <summary>
+    /// While a scene is being built its new roots go to that scene and stay not live (no hooks) until
+    /// the loader has injected them; they collect in <paramref name="held"/>. Null ends the hold.
+    /// </summary>
+    internal void HoldNewRoots(Scene? scene, List<SceneObject>? held)
+    {
+        buildScene = scene;
+        heldRoots = held;
+    }
+
+    Scene NewRootScene => buildScene ?? ActiveScene;
+
     // ---- objects ----
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
-        var obj = new SceneObject(this, name, parent == null ? ActiveScene : null);
+        var obj = new SceneObject(this, name, parent == null ? NewRootScene : null);
         if (parent != null)
         {
             obj.Transform.SetParent(parent.Transform, false);
             obj.Layer = parent.Layer;
         }
-        else ActiveScene.Roots.Add(obj);
-        obj.Live = parent == null || parent.Live;
+        else
+        {
+            NewRootScene.Roots.Add(obj);
+            heldRoots?.Add(obj);
+        }
+        obj.Live = parent == null ? heldRoots == null : parent.Live;
         obj.RefreshActivation();
         return obj;
     }
@@ -80,10 +98,15 @@ public sealed class World
     /// action runs after the tree is built and before any of its hooks (injection goes there).
     /// </summary>
     public SceneObject Instantiate(ObjectTemplate template, SceneObject? parent = null, Vector3? position = null,
-        Quaternion? rotation = null, Action<SceneObject>? prepare = null)
+        Quaternion? rotation = null, Action<SceneObject>? prepare = null) =>
+        Instantiate(template, parent, position, rotation, prepare, holdBack: false);
+
+    /// <summary>With holdBack the tree is left not live; the caller makes it live once it is injected.</summary>
+    internal SceneObject Instantiate(ObjectTemplate template, SceneObject? parent, Vector3? position,
+        Quaternion? rotation, Action<SceneObject>? prepare, bool holdBack)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var root = new SceneObject(this, template.Name, parent == null ? ActiveScene : null)
+        var root = new SceneObject(this, template.Name, parent == null ? NewRootScene : null)
         {
             Template = template,
             Tag = template.Tag,
@@ -91,7 +114,7 @@ public sealed class World
         };
         root.SetActiveQuietly(template.Active);
         if (parent != null) root.Transform.SetParent(parent.Transform, false);
-        else ActiveScene.Roots.Add(root);
+        else NewRootScene.Roots.Add(root);
         root.Transform.LocalPosition = template.Position;
         root.Transform.LocalRotation = template.Rotation;
         root.Transform.LocalScale = template.Scale;
@@ -100,7 +123,13 @@ public sealed class World
         template.Build(root);
         root.ComputeActivationQuietly();
         prepare?.Invoke(root);
-        if (parent == null || parent.Live) root.GoLive();
+        if (holdBack) return root;
+        if (parent != null)
+        {
+            if (parent.Live) root.GoLive();
+        }
+        else if (heldRoots != null) heldRoots.Add(root);
+        else root.GoLive();
         return root;
     }
 
