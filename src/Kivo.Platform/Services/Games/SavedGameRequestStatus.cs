@@ -1,0 +1,9 @@
+namespace Kivo.Platform.Services;
+
+public enum SavedGameRequestStatus
+{
+    Success,
+    AuthenticationError,
+    BadInputError,
+    InternalError,
+}

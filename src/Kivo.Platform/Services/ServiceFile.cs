@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Kivo.Platform.Services;
+
+/// <summary>
+/// Reading and writing the local services' JSON files. Writes go to a temporary file that is then
+/// moved over the old one, so a crash never leaves half a file. A file that cannot be read is moved
+/// aside (kept, with the reason in the log) and the service starts afresh.
+/// </summary>
+public static class ServiceFile
+{
+    public static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+    };
+
+    public static void WriteAtomically(string path, string text)
+    {
+        string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(directory);
+        string temp = Path.Combine(directory, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            File.WriteAllText(temp, text);
+            File.Move(temp, path, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+
+    public static void WriteJson<T>(string path, T value) => WriteAtomically(path, JsonSerializer.Serialize(value, Json));
+
+    /// <summary>
+    /// Reads a JSON file. A missing file gives null. A broken one is renamed to "name.broken-TIMESTAMP",
+    /// logged as an error, and gives null.
+    /// </summary>
+    public static T? ReadJson<T>(string path) where T : class
+    {
+        if (!File.Exists(path)) return null;
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not read {path}: {e.Message}");
+            return null;
+        }
+        try
+        {
+            T? value = JsonSerializer.Deserialize<T>(text, Json);
+            if (value != null) return value;
+            KeepAside(path, "it holds no data");
+        }
+        catch (JsonException e)
+        {
+            KeepAside(path, e.Message);
+        }
+        return null;
+    }
+
+    /// <summary>Moves a broken file out of the way under a new name, keeping its content.</summary>
+    public static string? KeepAside(string path, string reason)
+    {
+        string aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMddTHHmmssfff}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            Log.Error($"{path} is broken ({reason}); kept as {aside}, starting afresh.");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path} is broken ({reason}) and could not be kept aside: {e.Message}");
+            return null;
+        }
+    }
+}
