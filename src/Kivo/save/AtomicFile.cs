@@ -1,0 +1,26 @@
+namespace Kivo;
+
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves either the old file or the new one, whole:
+/// the new bytes go to a temporary file beside it, are flushed to the disk, and are then moved over
+/// the old file in one step.
+/// </summary>
+public static class AtomicFile
+{
+    public const string TemporarySuffix = ".tmp";
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, beforeReplace: null);
+
+    /// <param name="beforeReplace">Runs between the flushed temporary file and the move (tests stage a crash there).</param>
+    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace)
+    {
+        string temporary = path + TemporarySuffix;
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        beforeReplace?.Invoke(temporary);
+        File.Move(temporary, path, overwrite: true);
+    }
+}

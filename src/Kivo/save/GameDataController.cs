@@ -1,0 +1,362 @@
+using System.Buffers;
+using System.Globalization;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Owns one scene's save record: reads the save file when made, answers every question about progress,
+/// records every change and writes the file.
+/// </summary>
+public sealed class GameDataController
+{
+    public const string FileName = "/save.dat";
+
+    readonly DataDirectory dataDirectory;
+    readonly IClock clock;
+    readonly ArrayBufferWriter<byte> fileBuffer = new(16 * 1024);
+    GameData _data = null!;
+
+    public readonly string filePath;
+    readonly DefaultWallet defaultWallet;
+    readonly DefaultSkullCollection defaultSkullCollection;
+
+    // A damaged save still in place must be moved aside before anything may be written over it.
+    bool damagedFileInPlace;
+
+    public GameDataController(DefaultWallet defaultWallet, DefaultSkullCollection defaultSkullCollection, DataDirectory dataDirectory, IClock clock)
+    {
+        Logger.Enable(true);
+        this.defaultWallet = defaultWallet ?? throw new ArgumentNullException(nameof(defaultWallet));
+        this.defaultSkullCollection = defaultSkullCollection ?? throw new ArgumentNullException(nameof(defaultSkullCollection));
+        this.dataDirectory = dataDirectory ?? throw new ArgumentNullException(nameof(dataDirectory));
+        this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        filePath = dataDirectory.Path + FileName;
+        LoadFile();
+        // Stays on the wallet held now, also if a later LoadFile replaces the record.
+        _data.Wallet.Modified += OnWalletModified;
+    }
+
+    public GameData data
+    {
+        get => _data;
+        set => _data = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    static Logger Logger => Logger.GetLogger(Logger.Tags.LoadSave);
+
+    /// <summary>Test seam: runs between the flushed temporary file and the move over the save.</summary>
+    internal Action<string>? BeforeReplace { get; set; }
+
+    public void LoadFile()
+    {
+        Logger.Log("load from: " + filePath);
+        if (!File.Exists(filePath))
+        {
+            Logger.Log("Save file not found. Creating anew");
+            _data = new GameData(defaultWallet, defaultSkullCollection);
+            return;
+        }
+        GameData loaded;
+        try
+        {
+            loaded = SaveFileReader.Read(File.ReadAllBytes(filePath));
+        }
+        catch (SaveFileFormatException e)
+        {
+            damagedFileInPlace = true;
+            string? keptAs = SetAsideDamagedFile(out string failure);
+            Log.Error(keptAs != null
+                ? $"The save file is damaged ({e.Message}); it is kept as {keptAs} and a new save begins."
+                : $"The save file is damaged ({e.Message}) and could not be moved aside ({failure}); a new save begins and is not written until it can be.");
+            _data = new GameData(defaultWallet, defaultSkullCollection);
+            return;
+        }
+        _data = loaded;
+        _data.Validate(defaultWallet, defaultSkullCollection);
+        Logger.Log("Save file found. First skull name: " + FirstSkullName());
+    }
+
+    public void SaveFile()
+    {
+        Logger.Log("save to: " + filePath);
+        if (damagedFileInPlace && File.Exists(filePath) && SetAsideDamagedFile(out string failure) == null)
+        {
+            Log.Error($"The save was not written: the damaged save file could not be moved aside ({failure}).");
+            return;
+        }
+        fileBuffer.ResetWrittenCount();
+        SaveFileWriter.Write(_data, fileBuffer);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory.Path);
+            AtomicFile.WriteAllBytes(filePath, fileBuffer.WrittenSpan, BeforeReplace);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The previous file is still whole; the next save tries again.
+            Log.Error($"The save could not be written to {filePath}: {e.Message}");
+        }
+    }
+
+    public void DeleteSave()
+    {
+        if (File.Exists(filePath)) File.Delete(filePath);
+        damagedFileInPlace = false;
+    }
+
+    public void SaveOnLoadScene() => SaveFile();
+
+    // Queries: none of them writes the file.
+
+    public Wallet GetWallet() => _data.Wallet;
+
+    public SkullCollection GetSkullCollection()
+    {
+        _data.Validate(defaultWallet, defaultSkullCollection);
+        return _data.SkullCollection;
+    }
+
+    /// <summary>
+    /// The selected skin. When the saved selection lies outside the collection (content changed since),
+    /// the first skin stands in; the saved indices are kept until the player selects again.
+    /// </summary>
+    public StorySkull GetSelectedSkull()
+    {
+        SkullCollection.SkullGroup[] groups = _data.SkullCollection.SkullGroups;
+        int groupIndex = _data.SelectedSkullGroupIndex;
+        int skullIndex = _data.SelectedSkullIndex;
+        if (groupIndex >= 0 && groupIndex < groups.Length)
+        {
+            StorySkull?[] skulls = groups[groupIndex].Skulls;
+            if (skullIndex >= 0 && skullIndex < skulls.Length && skulls[skullIndex] is { } selected) return selected;
+        }
+        StorySkull fallback = FirstSkull() ?? throw new InvalidOperationException("The skull collection holds no skull.");
+        Log.Warning($"The selected skull (group {groupIndex}, skull {skullIndex}) is not in the collection; {fallback.Name} is used instead.");
+        return fallback;
+    }
+
+    public List<LevelData> GetLevels() => _data.Levels;
+
+    public string GetCurrentBiomePath() => _data.CurrentBiomePath;
+
+    public bool IsBiomeEntered() => !string.IsNullOrEmpty(_data.CurrentBiomePath);
+
+    public BiomeData? GetBiomeData(Biome? biome)
+    {
+        if (biome == null) return null;
+        foreach (BiomeData record in _data.Biomes)
+        {
+            if (string.Equals(record.name, biome.Name, StringComparison.Ordinal)) return record;
+        }
+        return null;
+    }
+
+    /// <summary>The saved lock state, else the biome's own. No biome (a group without one) counts as locked.</summary>
+    public bool IsBiomeLocked(Biome? biome)
+    {
+        if (biome == null) return true;
+        return GetBiomeData(biome)?.locked ?? biome.Locked;
+    }
+
+    public bool IsFirstLevelCompleted() => _data.FirstLevelCompleted;
+
+    public bool IsTutorialCompleted => _data.TutorialCompleted;
+
+    public bool IsBiomeTutorialCompleted => _data.BiomeTutorialCompleted;
+
+    public bool MusicEnabled => !_data.MusicDisabled;
+
+    public int GetNumberOfWins() => _data.numberOfWins;
+    public int GetNumberOfPlays() => _data.numberOfPlays;
+    public int GetNumberOfFairyHits() => _data.numberOfFairyHits;
+    public int GetNumberOfDestroyedBoxes() => _data.numberOfDestroyedBoxes;
+    public int GetNumberOfCoinsCollected() => _data.numberOfCoinsCollected;
+    public int GetNumberOfPuzzlePiecesCollected() => _data.numberOfPuzzlePiecesCollected;
+    public int GetNumberOfRevives() => _data.numberOfRevives;
+    public long GetNumberOfWheelSpins() => _data.numberOfWheelSpins;
+    public long GetLastSpinTime() => _data.lastWheelSpinTime;
+
+    // Changes: each writes the file unless said otherwise.
+
+    /// <summary>Records the first start, once.</summary>
+    public void OnLoad()
+    {
+        if (_data.firstLaunchTime != 0) return;
+        _data.firstLaunchTime = clock.UtcNow.Ticks;
+        SaveFile();
+    }
+
+    public void OnLevelEnter()
+    {
+        _data.numberOfPlays++;
+        SaveFile();
+    }
+
+    public void OnLevelSuccess()
+    {
+        _data.numberOfWins++;
+        SaveFile();
+    }
+
+    public void BoxDestroyed()
+    {
+        _data.numberOfDestroyedBoxes++;
+        SaveFile();
+    }
+
+    public void FairyHit()
+    {
+        _data.numberOfFairyHits++;
+        SaveFile();
+    }
+
+    public void OnRevive()
+    {
+        _data.numberOfRevives++;
+        SaveFile();
+    }
+
+    public void OnWheelSpin()
+    {
+        _data.lastWheelSpinTime = clock.UtcNow.Ticks;
+        _data.numberOfWheelSpins++;
+        SaveFile();
+    }
+
+    /// <summary>In memory only; reaches the file with the next write.</summary>
+    public void OnCoinCollected(int amount) => _data.numberOfCoinsCollected += amount;
+
+    /// <summary>In memory only; reaches the file with the next write.</summary>
+    public void OnPuzzlePieceCollected(int amount) => _data.numberOfPuzzlePiecesCollected += amount;
+
+    /// <summary>Stores the biome's asset name, not its Name.</summary>
+    public void SaveCurrentBiome(Biome biome)
+    {
+        _data.CurrentBiomePath = biome.AssetName;
+        SaveFile();
+    }
+
+    /// <summary>A later finish of a level keeps the first finish's counts and takes the new score and time.</summary>
+    public void SaveLevelData(LevelData levelData)
+    {
+        LevelData? stored = null;
+        foreach (LevelData record in _data.Levels)
+        {
+            if (record.index == levelData.index && string.Equals(record.biomeName, levelData.biomeName, StringComparison.Ordinal))
+            {
+                stored = record;
+                break;
+            }
+        }
+        if (stored == null)
+        {
+            _data.Levels.Add(levelData);
+        }
+        else
+        {
+            stored.score = levelData.score;
+            stored.timePlayed = levelData.timePlayed;
+        }
+        SaveFile();
+    }
+
+    public void SaveBiomeData(BiomeData biomeData)
+    {
+        BiomeData? stored = null;
+        foreach (BiomeData record in _data.Biomes)
+        {
+            if (string.Equals(record.name, biomeData.name, StringComparison.Ordinal))
+            {
+                stored = record;
+                break;
+            }
+        }
+        if (stored == null) _data.Biomes.Add(biomeData);
+        else stored.locked = biomeData.locked;
+        SaveFile();
+    }
+
+    public void SaveFirstLevelFinish()
+    {
+        _data.FirstLevelCompleted = true;
+        SaveFile();
+    }
+
+    public void TutorialCompleted()
+    {
+        _data.TutorialCompleted = true;
+        SaveFile();
+    }
+
+    public void BiomeTutorialCompleted()
+    {
+        _data.BiomeTutorialCompleted = true;
+        SaveFile();
+    }
+
+    public void SkullSelected(int groupIndex, int selectedSkullIndex)
+    {
+        _data.SelectedSkullGroupIndex = groupIndex;
+        _data.SelectedSkullIndex = selectedSkullIndex;
+        SaveFile();
+    }
+
+    public void OnSpeakerEnabled(bool enabled)
+    {
+        _data.MusicDisabled = !enabled;
+        SaveFile();
+    }
+
+    /// <summary>Handler of the collection's signal: a spent puzzle piece is written at once.</summary>
+    public void CollectionModified(SkullCollection.CollectionModifiedSignal signal) => SaveFile();
+
+    void OnWalletModified(WalletModificationSignal signal)
+    {
+        if (signal.TriggerSave || signal.ItemDesc?.Subtype == KivoStoreUI.PayoutSubtype.PuzzlePiece) SaveFile();
+    }
+
+    /// <summary>
+    /// Moves a damaged save beside itself under a name that says so and when, never over another file.
+    /// Gives the new name, or null with the reason when the file could not be moved.
+    /// </summary>
+    string? SetAsideDamagedFile(out string failure)
+    {
+        failure = "";
+        string stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        try
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                string target = filePath + ".damaged-" + stamp + (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
+                if (File.Exists(target)) continue;
+                File.Move(filePath, target, overwrite: false);
+                damagedFileInPlace = false;
+                return target;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
+    string FirstSkullName()
+    {
+        SkullCollection.SkullGroup[] groups = _data.SkullCollection.SkullGroups;
+        return groups.Length > 0 && groups[0].Skulls.Length > 0 ? groups[0].Skulls[0]?.Name ?? "" : "";
+    }
+
+    StorySkull? FirstSkull()
+    {
+        foreach (SkullCollection.SkullGroup group in _data.SkullCollection.SkullGroups)
+        {
+            foreach (StorySkull? skull in group.Skulls)
+            {
+                if (skull != null) return skull;
+            }
+        }
+        return null;
+    }
+}
