@@ -29,33 +29,33 @@ public static class SaveFileWriter
         using (var json = new Utf8JsonWriter(output, Options))
         {
             json.WriteStartObject();
-            json.WritePropertyName("Wallet");
+            json.WritePropertyName(Member.Wallet);
             WriteWallet(json, data.Wallet);
-            json.WritePropertyName("SkullCollection");
+            json.WritePropertyName(Member.SkullCollection);
             WriteCollection(json, data.SkullCollection);
-            json.WriteString("CurrentBiomePath", data.CurrentBiomePath ?? "");
-            json.WriteNumber("SelectedSkullIndex", data.SelectedSkullIndex);
-            json.WriteNumber("SelectedSkullGroupIndex", data.SelectedSkullGroupIndex);
-            json.WriteNumber("numberOfWins", data.numberOfWins);
-            json.WriteNumber("numberOfPlays", data.numberOfPlays);
-            json.WriteNumber("numberOfFairyHits", data.numberOfFairyHits);
-            json.WriteNumber("numberOfWheelSpins", data.numberOfWheelSpins);
-            json.WriteNumber("numberOfDestroyedBoxes", data.numberOfDestroyedBoxes);
-            json.WriteNumber("numberOfCoinsCollected", data.numberOfCoinsCollected);
-            json.WriteNumber("numberOfPuzzlePiecesCollected", data.numberOfPuzzlePiecesCollected);
-            json.WriteNumber("firstLaunchTime", data.firstLaunchTime);
-            json.WriteNumber("lastWheelSpinTime", data.lastWheelSpinTime);
-            json.WriteStartArray("Biomes");
+            json.WriteString(Member.CurrentBiomePath, data.CurrentBiomePath ?? "");
+            json.WriteNumber(Member.SelectedSkullIndex, data.SelectedSkullIndex);
+            json.WriteNumber(Member.SelectedSkullGroupIndex, data.SelectedSkullGroupIndex);
+            json.WriteNumber(Member.numberOfWins, data.numberOfWins);
+            json.WriteNumber(Member.numberOfPlays, data.numberOfPlays);
+            json.WriteNumber(Member.numberOfFairyHits, data.numberOfFairyHits);
+            json.WriteNumber(Member.numberOfWheelSpins, data.numberOfWheelSpins);
+            json.WriteNumber(Member.numberOfDestroyedBoxes, data.numberOfDestroyedBoxes);
+            json.WriteNumber(Member.numberOfCoinsCollected, data.numberOfCoinsCollected);
+            json.WriteNumber(Member.numberOfPuzzlePiecesCollected, data.numberOfPuzzlePiecesCollected);
+            json.WriteNumber(Member.firstLaunchTime, data.firstLaunchTime);
+            json.WriteNumber(Member.lastWheelSpinTime, data.lastWheelSpinTime);
+            json.WriteStartArray(Member.Biomes);
             foreach (BiomeData? biome in data.Biomes) WriteBiome(json, biome);
             json.WriteEndArray();
-            json.WriteStartArray("Levels");
+            json.WriteStartArray(Member.Levels);
             foreach (LevelData? level in data.Levels) WriteLevel(json, level);
             json.WriteEndArray();
-            json.WriteBoolean("TutorialCompleted", data.TutorialCompleted);
-            json.WriteBoolean("BiomeTutorialCompleted", data.BiomeTutorialCompleted);
-            json.WriteBoolean("FirstLevelCompleted", data.FirstLevelCompleted);
-            json.WriteBoolean("MusicDisabled", data.MusicDisabled);
-            json.WriteNumber("numberOfRevives", data.numberOfRevives);
+            json.WriteBoolean(Member.TutorialCompleted, data.TutorialCompleted);
+            json.WriteBoolean(Member.BiomeTutorialCompleted, data.BiomeTutorialCompleted);
+            json.WriteBoolean(Member.FirstLevelCompleted, data.FirstLevelCompleted);
+            json.WriteBoolean(Member.MusicDisabled, data.MusicDisabled);
+            json.WriteNumber(Member.numberOfRevives, data.numberOfRevives);
             json.WriteEndObject();
         }
         Span<byte> lineFeed = output.GetSpan(1);
@@ -71,7 +71,7 @@ public static class SaveFileWriter
             return;
         }
         json.WriteStartObject();
-        json.WriteStartArray("content");
+        json.WriteStartArray(Member.content);
         foreach (WalletItem? item in wallet.content)
         {
             if (item == null)
@@ -80,10 +80,10 @@ public static class SaveFileWriter
                 continue;
             }
             json.WriteStartObject();
-            json.WritePropertyName("itemDesc");
+            json.WritePropertyName(Member.itemDesc);
             WriteAssetReference(json, item.itemDesc);
-            json.WriteString("name", item.name ?? "");
-            json.WriteNumber("amount", item.amount);
+            json.WriteString(Member.name, item.name ?? "");
+            json.WriteNumber(Member.amount, item.amount);
             json.WriteEndObject();
         }
         json.WriteEndArray();
@@ -98,8 +98,8 @@ public static class SaveFileWriter
             return;
         }
         json.WriteStartObject();
-        json.WriteString("Name", collection.Name ?? "");
-        json.WriteStartArray("SkullGroups");
+        json.WriteString(Member.Name, collection.Name ?? "");
+        json.WriteStartArray(Member.SkullGroups);
         foreach (SkullCollection.SkullGroup? group in collection.SkullGroups)
         {
             if (group == null)
@@ -108,10 +108,10 @@ public static class SaveFileWriter
                 continue;
             }
             json.WriteStartObject();
-            json.WriteString("Name", group.Name ?? "");
-            json.WritePropertyName("UnlockWithBiome");
+            json.WriteString(Member.Name, group.Name ?? "");
+            json.WritePropertyName(Member.UnlockWithBiome);
             WriteAssetReference(json, group.UnlockWithBiome);
-            json.WriteStartArray("Skulls");
+            json.WriteStartArray(Member.Skulls);
             foreach (StorySkull? skull in group.Skulls) WriteSkull(json, skull);
             json.WriteEndArray();
             json.WriteEndObject();
@@ -128,14 +128,14 @@ public static class SaveFileWriter
             return;
         }
         json.WriteStartObject();
-        json.WriteString("Name", skull.Name ?? "");
-        json.WritePropertyName("Skull");
+        json.WriteString(Member.Name, skull.Name ?? "");
+        json.WritePropertyName(Member.Skull);
         WriteAssetReference(json, skull.Skull);
-        json.WritePropertyName("StoryThumbnail");
+        json.WritePropertyName(Member.StoryThumbnail);
         WriteAssetReference(json, skull.StoryThumbnail);
-        json.WritePropertyName("StoryThumbnailBg");
+        json.WritePropertyName(Member.StoryThumbnailBg);
         WriteAssetReference(json, skull.StoryThumbnailBg);
-        json.WriteNumber("foundPieces", skull.foundPieces);
+        json.WriteNumber(Member.foundPieces, skull.foundPieces);
         json.WriteEndObject();
     }
 
@@ -147,8 +147,8 @@ public static class SaveFileWriter
             return;
         }
         json.WriteStartObject();
-        json.WriteString("name", biome.name ?? "");
-        json.WriteBoolean("locked", biome.locked);
+        json.WriteString(Member.name, biome.name ?? "");
+        json.WriteBoolean(Member.locked, biome.locked);
         json.WriteEndObject();
     }
 
@@ -160,15 +160,15 @@ public static class SaveFileWriter
             return;
         }
         json.WriteStartObject();
-        json.WriteString("biomeName", level.biomeName ?? "");
-        json.WriteNumber("index", level.index);
-        json.WriteNumber("score", level.score);
-        json.WriteNumber("destroyedBox", level.destroyedBox);
-        json.WriteNumber("launches", level.launches);
-        json.WriteNumber("fairyHits", level.fairyHits);
-        json.WriteString("name", level.name ?? "");
+        json.WriteString(Member.biomeName, level.biomeName ?? "");
+        json.WriteNumber(Member.index, level.index);
+        json.WriteNumber(Member.score, level.score);
+        json.WriteNumber(Member.destroyedBox, level.destroyedBox);
+        json.WriteNumber(Member.launches, level.launches);
+        json.WriteNumber(Member.fairyHits, level.fairyHits);
+        json.WriteString(Member.name, level.name ?? "");
         // Shortest text that reads back to the same float; a broken value must not stop the save.
-        json.WriteNumber("timePlayed", float.IsFinite(level.timePlayed) ? level.timePlayed : 0f);
+        json.WriteNumber(Member.timePlayed, float.IsFinite(level.timePlayed) ? level.timePlayed : 0f);
         json.WriteEndObject();
     }
 
@@ -176,7 +176,54 @@ public static class SaveFileWriter
     static void WriteAssetReference(Utf8JsonWriter json, object? asset)
     {
         json.WriteStartObject();
-        json.WriteNumber("instanceID", AssetReferenceIds.Of(asset));
+        json.WriteNumber(Member.instanceID, AssetReferenceIds.Of(asset));
         json.WriteEndObject();
+    }
+
+    /// <summary>The file's member names, encoded once; each field is named as its member.</summary>
+    static class Member
+    {
+        public static readonly JsonEncodedText Wallet = JsonEncodedText.Encode("Wallet");
+        public static readonly JsonEncodedText SkullCollection = JsonEncodedText.Encode("SkullCollection");
+        public static readonly JsonEncodedText CurrentBiomePath = JsonEncodedText.Encode("CurrentBiomePath");
+        public static readonly JsonEncodedText SelectedSkullIndex = JsonEncodedText.Encode("SelectedSkullIndex");
+        public static readonly JsonEncodedText SelectedSkullGroupIndex = JsonEncodedText.Encode("SelectedSkullGroupIndex");
+        public static readonly JsonEncodedText numberOfWins = JsonEncodedText.Encode("numberOfWins");
+        public static readonly JsonEncodedText numberOfPlays = JsonEncodedText.Encode("numberOfPlays");
+        public static readonly JsonEncodedText numberOfFairyHits = JsonEncodedText.Encode("numberOfFairyHits");
+        public static readonly JsonEncodedText numberOfWheelSpins = JsonEncodedText.Encode("numberOfWheelSpins");
+        public static readonly JsonEncodedText numberOfDestroyedBoxes = JsonEncodedText.Encode("numberOfDestroyedBoxes");
+        public static readonly JsonEncodedText numberOfCoinsCollected = JsonEncodedText.Encode("numberOfCoinsCollected");
+        public static readonly JsonEncodedText numberOfPuzzlePiecesCollected = JsonEncodedText.Encode("numberOfPuzzlePiecesCollected");
+        public static readonly JsonEncodedText firstLaunchTime = JsonEncodedText.Encode("firstLaunchTime");
+        public static readonly JsonEncodedText lastWheelSpinTime = JsonEncodedText.Encode("lastWheelSpinTime");
+        public static readonly JsonEncodedText Biomes = JsonEncodedText.Encode("Biomes");
+        public static readonly JsonEncodedText Levels = JsonEncodedText.Encode("Levels");
+        public static readonly JsonEncodedText TutorialCompleted = JsonEncodedText.Encode("TutorialCompleted");
+        public static readonly JsonEncodedText BiomeTutorialCompleted = JsonEncodedText.Encode("BiomeTutorialCompleted");
+        public static readonly JsonEncodedText FirstLevelCompleted = JsonEncodedText.Encode("FirstLevelCompleted");
+        public static readonly JsonEncodedText MusicDisabled = JsonEncodedText.Encode("MusicDisabled");
+        public static readonly JsonEncodedText numberOfRevives = JsonEncodedText.Encode("numberOfRevives");
+        public static readonly JsonEncodedText content = JsonEncodedText.Encode("content");
+        public static readonly JsonEncodedText itemDesc = JsonEncodedText.Encode("itemDesc");
+        public static readonly JsonEncodedText name = JsonEncodedText.Encode("name");
+        public static readonly JsonEncodedText amount = JsonEncodedText.Encode("amount");
+        public static readonly JsonEncodedText Name = JsonEncodedText.Encode("Name");
+        public static readonly JsonEncodedText SkullGroups = JsonEncodedText.Encode("SkullGroups");
+        public static readonly JsonEncodedText UnlockWithBiome = JsonEncodedText.Encode("UnlockWithBiome");
+        public static readonly JsonEncodedText Skulls = JsonEncodedText.Encode("Skulls");
+        public static readonly JsonEncodedText Skull = JsonEncodedText.Encode("Skull");
+        public static readonly JsonEncodedText StoryThumbnail = JsonEncodedText.Encode("StoryThumbnail");
+        public static readonly JsonEncodedText StoryThumbnailBg = JsonEncodedText.Encode("StoryThumbnailBg");
+        public static readonly JsonEncodedText foundPieces = JsonEncodedText.Encode("foundPieces");
+        public static readonly JsonEncodedText locked = JsonEncodedText.Encode("locked");
+        public static readonly JsonEncodedText biomeName = JsonEncodedText.Encode("biomeName");
+        public static readonly JsonEncodedText index = JsonEncodedText.Encode("index");
+        public static readonly JsonEncodedText score = JsonEncodedText.Encode("score");
+        public static readonly JsonEncodedText destroyedBox = JsonEncodedText.Encode("destroyedBox");
+        public static readonly JsonEncodedText launches = JsonEncodedText.Encode("launches");
+        public static readonly JsonEncodedText fairyHits = JsonEncodedText.Encode("fairyHits");
+        public static readonly JsonEncodedText timePlayed = JsonEncodedText.Encode("timePlayed");
+        public static readonly JsonEncodedText instanceID = JsonEncodedText.Encode("instanceID");
     }
 }

@@ -1,0 +1,225 @@
+using System.Text;
+using Kivo.Platform;
+
+namespace Kivo.Tests.Progress;
+
+public sealed class GameDataControllerTests : IDisposable
+{
+    static readonly DateTime Now = new(2026, 12, 23, 1, 2, 3, DateTimeKind.Utc);
+
+    readonly ProgressContent content = new();
+    readonly TempDataDirectory directory = new();
+    readonly FixedClock clock = new(Now);
+
+    public void Dispose() => directory.Dispose();
+
+    GameDataController NewController() => new(content.Wallet, content.Collection, directory.Directory, clock);
+
+    static string Text(string path) => File.ReadAllText(path, Encoding.UTF8);
+
+    [Fact]
+    public void First_start_writes_the_file_only_when_the_start_is_recorded()
+    {
+        using LogCapture log = Log.Capture();
+        GameDataController controller = NewController();
+
+        Assert.False(File.Exists(directory.SavePath));
+        controller.OnLoad();
+
+        Assert.Equal(directory.SavePath, controller.filePath);
+        Assert.Equal(Now.Ticks, controller.data.firstLaunchTime);
+        Assert.Equal(Now.Ticks, SaveFileReader.Read(File.ReadAllBytes(directory.SavePath)).firstLaunchTime);
+        Assert.Equal(
+        [
+            "<color=#FFFF3B>Load/Save> </color>load from: " + directory.SavePath,
+            "<color=#FFFF3B>Load/Save> </color>Save file not found. Creating anew",
+            "<color=#FFFF3B>Load/Save> </color>save to: " + directory.SavePath,
+        ], log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_new_save_file_is_one_exact_line()
+    {
+        NewController().OnLoad();
+
+        string Asset(object? asset) => "{\"instanceID\":" + AssetReferenceIds.Of(asset) + "}";
+        string Skin(StorySkull s) => "{\"Name\":\"" + s.Name + "\",\"Skull\":" + Asset(s.Skull) + ",\"StoryThumbnail\":" + Asset(s.StoryThumbnail)
+            + ",\"StoryThumbnailBg\":" + Asset(s.StoryThumbnailBg) + ",\"foundPieces\":" + s.FoundPieces + "}";
+        string Group(SkullCollection.SkullGroup g) => "{\"Name\":\"" + g.Name + "\",\"UnlockWithBiome\":" + Asset(g.UnlockWithBiome)
+            + ",\"Skulls\":[" + string.Join(",", g.Skulls.Select(s => Skin(s!))) + "]}";
+        string Item(WalletItem i) => "{\"itemDesc\":" + Asset(i.itemDesc) + ",\"name\":\"" + i.name + "\",\"amount\":" + i.amount + "}";
+        string[] members =
+        [
+            "\"Wallet\":{\"content\":[" + string.Join(",", content.Wallet.content.Select(Item)) + "]}",
+            "\"SkullCollection\":{\"Name\":\"Skulls\",\"SkullGroups\":[" + string.Join(",", content.Collection.SkullGroups.Select(Group)) + "]}",
+            "\"CurrentBiomePath\":\"\"",
+            "\"SelectedSkullIndex\":0", "\"SelectedSkullGroupIndex\":0", "\"numberOfWins\":0", "\"numberOfPlays\":0",
+            "\"numberOfFairyHits\":0", "\"numberOfWheelSpins\":0", "\"numberOfDestroyedBoxes\":0", "\"numberOfCoinsCollected\":0",
+            "\"numberOfPuzzlePiecesCollected\":0",
+            "\"firstLaunchTime\":" + Now.Ticks, "\"lastWheelSpinTime\":0",
+            "\"Biomes\":[]", "\"Levels\":[]",
+            "\"TutorialCompleted\":false", "\"BiomeTutorialCompleted\":false", "\"FirstLevelCompleted\":false", "\"MusicDisabled\":false",
+            "\"numberOfRevives\":0",
+        ];
+        byte[] expected = Encoding.UTF8.GetBytes("{" + string.Join(",", members) + "}\n");
+
+        Assert.Equal(expected, File.ReadAllBytes(directory.SavePath));
+        Assert.True(Now.Ticks > 1L << 53);
+    }
+
+    [Fact]
+    public void A_later_scene_reads_what_the_previous_one_wrote()
+    {
+        GameDataController first = NewController();
+        first.OnLoad();
+        first.SkullSelected(0, 1);
+        first.SaveCurrentBiome(content.Ice);
+        first.GetWallet().WalletModification(new WalletModificationSignal { ItemDesc = content.Coin, Amount = 5, TriggerSave = true });
+        using LogCapture log = Log.Capture();
+
+        GameDataController next = NewController();
+
+        Assert.Equal("Biome Ice", next.GetCurrentBiomePath());
+        Assert.True(next.IsBiomeEntered());
+        Assert.Same(content.BlueSkull, next.GetSelectedSkull().Skull);
+        Assert.Equal(105, next.GetWallet().GetItem(content.Coin).amount);
+        Assert.NotSame(content.Wallet, next.GetWallet());
+        Assert.Contains("<color=#FFFF3B>Load/Save> </color>Save file found. First skull name: red", log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void OnLoad_with_a_recorded_start_changes_and_writes_nothing()
+    {
+        NewController().OnLoad();
+        clock.UtcNow = Now.AddDays(1);
+        GameDataController controller = NewController();
+        File.Delete(directory.SavePath);
+
+        controller.OnLoad();
+
+        Assert.False(File.Exists(directory.SavePath));
+        Assert.Equal(Now.Ticks, controller.data.firstLaunchTime);
+    }
+
+    [Theory]
+    [InlineData(false, KivoStoreUI.PayoutSubtype.Coin, false)]
+    [InlineData(true, KivoStoreUI.PayoutSubtype.Coin, true)]
+    [InlineData(false, KivoStoreUI.PayoutSubtype.PuzzlePiece, true)]
+    public void Wallet_changes_are_written_when_asked_or_when_they_are_puzzle_pieces(bool triggerSave, KivoStoreUI.PayoutSubtype subtype, bool written)
+    {
+        NewController().OnLoad();
+        GameDataController controller = NewController();
+        Wallet wallet = controller.GetWallet();
+        ItemDesc desc = wallet.GetItem(subtype).itemDesc!;
+
+        wallet.WalletModification(new WalletModificationSignal { ItemDesc = desc, Amount = 3, TriggerSave = triggerSave });
+
+        int saved = SaveFileReader.Read(File.ReadAllBytes(directory.SavePath)).Wallet.content.First(i => i.name == (subtype == KivoStoreUI.PayoutSubtype.Coin ? "coin" : "piece")).amount;
+        Assert.Equal(wallet.GetItem(subtype).amount - (written ? 0 : 3), saved);
+    }
+
+    [Fact]
+    public void Collected_coins_reach_the_file_only_with_the_next_write()
+    {
+        GameDataController controller = NewController();
+        controller.OnLoad();
+
+        controller.OnCoinCollected(25);
+        controller.OnPuzzlePieceCollected(-2);
+        int before = SaveFileReader.Read(File.ReadAllBytes(directory.SavePath)).numberOfCoinsCollected;
+        controller.FairyHit();
+        GameData after = SaveFileReader.Read(File.ReadAllBytes(directory.SavePath));
+
+        Assert.Equal(0, before);
+        Assert.Equal((25, -2, 1), (after.numberOfCoinsCollected, after.numberOfPuzzlePiecesCollected, after.numberOfFairyHits));
+    }
+
+    [Fact]
+    public void Counters_and_flags_are_written_at_once()
+    {
+        GameDataController controller = NewController();
+        controller.OnLevelEnter();
+        controller.OnLevelSuccess();
+        controller.BoxDestroyed();
+        controller.OnRevive();
+        clock.UtcNow = Now.AddHours(2);
+        controller.OnWheelSpin();
+        controller.SaveFirstLevelFinish();
+        controller.TutorialCompleted();
+        controller.BiomeTutorialCompleted();
+        controller.OnSpeakerEnabled(false);
+
+        GameDataController reread = NewController();
+
+        Assert.Equal((1, 1, 1, 1, 1L), (reread.GetNumberOfPlays(), reread.GetNumberOfWins(), reread.GetNumberOfDestroyedBoxes(), reread.GetNumberOfRevives(), reread.GetNumberOfWheelSpins()));
+        Assert.Equal(Now.AddHours(2).Ticks, reread.GetLastSpinTime());
+        Assert.True(reread.IsFirstLevelCompleted() && reread.IsTutorialCompleted && reread.IsBiomeTutorialCompleted);
+        Assert.False(reread.MusicEnabled);
+    }
+
+    [Fact]
+    public void A_second_finish_of_a_level_keeps_the_first_counts_and_takes_the_new_time()
+    {
+        GameDataController controller = NewController();
+        controller.SaveLevelData(new LevelData { biomeName = "forest", index = 1, destroyedBox = 4, launches = 2, fairyHits = 1, name = "Forest 2", timePlayed = 5e7f });
+        controller.SaveLevelData(new LevelData { biomeName = "forest", index = 0, destroyedBox = 1, name = "Forest 1" });
+        controller.SaveLevelData(new LevelData { biomeName = "forest", index = 1, destroyedBox = 9, launches = 9, fairyHits = 9, name = "renamed", score = 3, timePlayed = 4e7f });
+
+        List<LevelData> levels = NewController().GetLevels();
+
+        Assert.Equal(2, levels.Count);
+        LevelData again = levels[0];
+        Assert.Equal((4, 2, 1, "Forest 2"), (again.destroyedBox, again.launches, again.fairyHits, again.name));
+        Assert.Equal((3, 4e7f), (again.score, again.timePlayed));
+    }
+
+    [Fact]
+    public void Biome_locks_come_from_the_save_else_from_the_biome()
+    {
+        GameDataController controller = NewController();
+        Assert.True(controller.IsBiomeLocked(content.Ice));
+        Assert.False(controller.IsBiomeLocked(content.Forest));
+        Assert.True(controller.IsBiomeLocked(null));
+
+        controller.SaveBiomeData(new BiomeData { name = "ice", locked = false });
+        controller.SaveBiomeData(new BiomeData { name = "ice", locked = false });
+        controller.SaveBiomeData(new BiomeData { name = "forest", locked = true });
+
+        GameDataController reread = NewController();
+        Assert.Single(reread.data.Biomes, b => b.name == "ice");
+        Assert.False(reread.IsBiomeLocked(content.Ice));
+        Assert.True(reread.IsBiomeLocked(content.Forest));
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(7, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, -1)]
+    public void A_selection_outside_the_collection_falls_back_to_the_first_skin(int group, int skull)
+    {
+        GameDataController controller = NewController();
+        controller.SkullSelected(group, skull);
+        using LogCapture log = Log.Capture();
+
+        StorySkull selected = controller.GetSelectedSkull();
+
+        Assert.Equal("red", selected.Name);
+        Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Equal((group, skull), (controller.data.SelectedSkullGroupIndex, controller.data.SelectedSkullIndex));
+    }
+
+    [Fact]
+    public void Deleting_the_save_and_loading_again_starts_anew()
+    {
+        GameDataController controller = NewController();
+        controller.OnLevelEnter();
+
+        controller.DeleteSave();
+        controller.LoadFile();
+
+        Assert.False(File.Exists(directory.SavePath));
+        Assert.Equal(0, controller.GetNumberOfPlays());
+        Assert.Same(content.Wallet, controller.GetWallet());
+    }
+}

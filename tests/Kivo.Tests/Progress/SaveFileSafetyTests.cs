@@ -1,0 +1,106 @@
+using System.Text;
+using Kivo.Platform;
+
+namespace Kivo.Tests.Progress;
+
+public sealed class SaveFileSafetyTests : IDisposable
+{
+    static readonly DateTime Now = new(2026, 12, 23, 1, 2, 3, DateTimeKind.Utc);
+    const string DamagedName = "save.dat.damaged-20261223T010203Z";
+
+    readonly ProgressContent content = new();
+    readonly TempDataDirectory directory = new();
+    readonly FixedClock clock = new(Now);
+
+    public void Dispose() => directory.Dispose();
+
+    GameDataController NewController() => new(content.Wallet, content.Collection, directory.Directory, clock);
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"numberOfWins\":3,\"Lev")]
+    [InlineData("\0\0\0\0")]
+    [InlineData("{\"numberOfWins\":\"three\"}")]
+    [InlineData("[1,2,3]")]
+    public void A_damaged_save_is_kept_aside_and_a_new_save_begins(string damaged)
+    {
+        File.WriteAllText(directory.SavePath, damaged);
+        using LogCapture log = Log.Capture();
+
+        GameDataController controller = NewController();
+
+        string error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains(DamagedName, error);
+        Assert.Equal([DamagedName], directory.Files());
+        Assert.Equal(damaged, File.ReadAllText(Path.Combine(directory.Directory.Path, DamagedName)));
+        Assert.Same(content.Wallet, controller.GetWallet());
+        Assert.Equal(0, controller.GetNumberOfWins());
+
+        controller.OnLoad();
+        Assert.Equal(["save.dat", DamagedName], directory.Files());
+    }
+
+    [Fact]
+    public void A_second_damaged_save_never_replaces_the_first_kept_copy()
+    {
+        File.WriteAllText(directory.SavePath, "first");
+        NewController();
+        File.WriteAllText(directory.SavePath, "second");
+
+        NewController();
+
+        string[] kept = directory.Files();
+        Assert.Equal([DamagedName, DamagedName + "-1"], kept);
+        Assert.Equal(["first", "second"], kept.Select(f => File.ReadAllText(Path.Combine(directory.Directory.Path, f))));
+    }
+
+    [Fact]
+    public void A_crash_before_the_move_leaves_the_old_save_whole()
+    {
+        GameDataController controller = NewController();
+        controller.OnLevelEnter();
+        byte[] old = File.ReadAllBytes(directory.SavePath);
+        controller.BeforeReplace = _ => throw new SimulatedCrash();
+
+        Assert.Throws<SimulatedCrash>(() => controller.OnLevelSuccess());
+
+        Assert.Equal(old, File.ReadAllBytes(directory.SavePath));
+        Assert.Equal(["save.dat", "save.dat.tmp"], directory.Files());
+        GameDataController restarted = NewController();
+        Assert.Equal((1, 0), (restarted.GetNumberOfPlays(), restarted.GetNumberOfWins()));
+
+        restarted.OnLevelSuccess();
+        Assert.Equal(["save.dat"], directory.Files());
+        Assert.Equal(1, NewController().GetNumberOfWins());
+    }
+
+    [Fact]
+    public void A_torn_temporary_file_from_an_earlier_crash_is_ignored_and_replaced()
+    {
+        GameDataController controller = NewController();
+        controller.OnLevelEnter();
+        File.WriteAllText(directory.SavePath + ".tmp", "{\"numberOfPl");
+
+        GameDataController restarted = NewController();
+        restarted.OnLevelEnter();
+
+        Assert.Equal(2, NewController().GetNumberOfPlays());
+        Assert.Equal(["save.dat"], directory.Files());
+    }
+
+    [Fact]
+    public void The_file_is_written_without_a_byte_order_mark_and_ends_with_one_line_feed()
+    {
+        NewController().OnLoad();
+
+        byte[] bytes = File.ReadAllBytes(directory.SavePath);
+        string text = Encoding.UTF8.GetString(bytes);
+
+        Assert.Equal((byte)'{', bytes[0]);
+        Assert.EndsWith("}\n", text);
+        Assert.Equal(1, text.Count(c => c == '\n'));
+        Assert.DoesNotContain(' ', text.Replace("Forest skulls", "").Replace("Ice skulls", ""));
+    }
+
+    sealed class SimulatedCrash : Exception;
+}
