@@ -88,6 +88,36 @@ public sealed class GameDataControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_file_with_an_empty_wallet_and_no_groups_loads_with_the_defaults()
+    {
+        File.WriteAllText(directory.SavePath, "{\"Wallet\":{\"content\":[]},\"SkullCollection\":{\"Name\":\"x\",\"SkullGroups\":[]},\"numberOfWins\":7}\n");
+        using LogCapture log = Log.Capture();
+
+        GameDataController controller = NewController();
+
+        Assert.Same(content.Wallet, controller.GetWallet());
+        Assert.Same(content.Collection, controller.GetSkullCollection());
+        Assert.Equal(7, controller.GetNumberOfWins());
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_file_with_skins_the_content_lost_keeps_their_pieces_and_loads()
+    {
+        File.WriteAllText(directory.SavePath, "{\"SkullCollection\":{\"Name\":\"x\",\"SkullGroups\":[{\"Name\":\"Forest\",\"Skulls\":["
+            + "{\"Name\":\"gone\",\"foundPieces\":4},{\"Name\":\"blue\",\"foundPieces\":1},{\"Name\":\"lost\",\"foundPieces\":6}]}]}}");
+        using LogCapture log = Log.Capture();
+
+        GameDataController controller = NewController();
+
+        Assert.Equal(["skull with name gone can`t be found", "skull with name lost can`t be found"], log.Messages(LogLevel.Error));
+        StorySkull?[] skulls = controller.data.SkullCollection.SkullGroups[0].Skulls;
+        Assert.Equal([4, 1, 6], skulls.Select(s => s!.FoundPieces));
+        Assert.Same(content.BlueSkull, skulls[1]!.Skull);
+        Assert.Contains("<color=#FFFF3B>Load/Save> </color>Save file found. First skull name: gone", log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
     public void OnLoad_with_a_recorded_start_changes_and_writes_nothing()
     {
         NewController().OnLoad();
