@@ -12,14 +12,14 @@ public sealed class GameDataController
 {
     public const string FileName = "/save.dat";
 
-    readonly DataDirectory dataDirectory;
-    readonly IClock clock;
-    readonly ArrayBufferWriter<byte> fileBuffer = new(16 * 1024);
     GameData _data = null!;
-
     public readonly string filePath;
     readonly DefaultWallet defaultWallet;
     readonly DefaultSkullCollection defaultSkullCollection;
+
+    readonly DataDirectory dataDirectory;
+    readonly IClock clock;
+    readonly ArrayBufferWriter<byte> fileBuffer = new(16 * 1024);
 
     // A damaged save still in place must be moved aside before anything may be written over it.
     bool damagedFileInPlace;
@@ -80,10 +80,14 @@ public sealed class GameDataController
     public void SaveFile()
     {
         Logger.Log("save to: " + filePath);
-        if (damagedFileInPlace && File.Exists(filePath) && SetAsideDamagedFile(out string failure) == null)
+        if (damagedFileInPlace)
         {
-            Log.Error($"The save was not written: the damaged save file could not be moved aside ({failure}).");
-            return;
+            if (!File.Exists(filePath)) damagedFileInPlace = false;
+            else if (SetAsideDamagedFile(out string failure) == null)
+            {
+                Log.Error($"The save was not written: the damaged save file could not be moved aside ({failure}).");
+                return;
+            }
         }
         fileBuffer.ResetWrittenCount();
         SaveFileWriter.Write(_data, fileBuffer);

@@ -55,6 +55,29 @@ public sealed class SaveFileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_save_that_cannot_be_moved_aside_is_never_written_over()
+    {
+        File.WriteAllText(directory.SavePath, "damaged");
+        string blocker = Path.Combine(directory.Directory.Path, DamagedName);
+        Directory.CreateDirectory(blocker);
+        using LogCapture log = Log.Capture();
+
+        GameDataController controller = NewController();
+        controller.OnLevelEnter();
+
+        Assert.Equal(2, log.Count(LogLevel.Error));
+        Assert.Equal("damaged", File.ReadAllText(directory.SavePath));
+
+        Directory.Delete(blocker);
+        controller.OnLevelEnter();
+
+        Assert.Equal("damaged", File.ReadAllText(blocker));
+        Assert.Equal(2, NewController().GetNumberOfPlays());
+        controller.OnLevelEnter();
+        Assert.Equal(["save.dat", DamagedName], directory.Files());
+    }
+
+    [Fact]
     public void A_crash_before_the_move_leaves_the_old_save_whole()
     {
         GameDataController controller = NewController();
