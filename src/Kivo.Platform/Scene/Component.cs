@@ -22,6 +22,7 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool Removed;
+    internal bool StartQueued;
     internal ComponentHooks Hooks = null!;
 
     /// <summary>Switching a component off stops its frame hooks; its object stays as it is.</summary>

@@ -320,7 +320,11 @@ public sealed class World
         {
             c.EnabledCalled = true;
             Invoke(c, CallEnabled);
-            if (!c.Started && !startQueue.Contains(c)) startQueue.Add(c);
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true; // a flag, not a list search: many objects may be created in one frame
+                startQueue.Add(c);
+            }
         }
     }
 
@@ -339,6 +343,7 @@ public sealed class World
         startQueue.Clear();
         foreach (Component c in startBatch)
         {
+            c.StartQueued = false;
             if (c.Started || c.Removed) continue;
             if (!c.EnabledCalled) continue; // switched off again before its first frame: starts when back on
             c.Started = true;
