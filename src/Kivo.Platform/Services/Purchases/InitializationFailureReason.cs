@@ -1,0 +1,7 @@
+namespace Kivo.Platform.Services;
+
+public enum InitializationFailureReason
+{
+    PurchasingUnavailable,
+    NoProductsAvailable,
+}
