@@ -31,9 +31,16 @@ public sealed class SignalBindingBuilder<TSignal>
         Add(call);
     }
 
+    /// <summary>As <see cref="ToMethod{TTarget}(Func{TTarget, Action{TSignal}})"/>, skipped while no <typeparamref name="TTarget"/> is bound.</summary>
+    public void ToMethodIfBound<TTarget>(Func<TTarget, Action<TSignal>> method)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        Add<TTarget>((target, signal) => method(target)(signal), ifBound: true);
+    }
+
     /// <summary>A fixed handler, as <see cref="SignalBus.Subscribe{TSignal}(Action{TSignal})"/>.</summary>
     public void ToMethod(Action<TSignal> handler) => bus.Subscribe(handler);
 
-    void Add<TTarget>(Action<TTarget, TSignal> call) =>
-        bus.AddHandler(typeof(TSignal), new ResolvedHandler<TTarget, TSignal>(bus.Container, call));
+    void Add<TTarget>(Action<TTarget, TSignal> call, bool ifBound = false) =>
+        bus.AddHandler(typeof(TSignal), new ResolvedHandler<TTarget, TSignal>(bus.Container, call, ifBound));
 }

@@ -21,8 +21,20 @@ internal sealed class PlainHandler(Action action) : SignalHandler
     public override bool Wraps(Delegate handler) => action.Equals(handler);
 }
 
-/// <summary>Resolves its target from the container each time the signal fires, then calls it.</summary>
-internal sealed class ResolvedHandler<TTarget, TSignal>(InjectionContainer container, Action<TTarget, TSignal> call) : SignalHandler
+/// <summary>
+/// Resolves its target from the container each time the signal fires, then calls it. An unbound
+/// target is an error, or skipped when the handler was bound as "if bound".
+/// </summary>
+internal sealed class ResolvedHandler<TTarget, TSignal>(InjectionContainer container, Action<TTarget, TSignal> call, bool ifBound) : SignalHandler
 {
-    public override void Invoke(object? signal) => call(container.Resolve<TTarget>(), (TSignal)signal!);
+    public override void Invoke(object? signal)
+    {
+        if (!ifBound)
+        {
+            call(container.Resolve<TTarget>(), (TSignal)signal!);
+            return;
+        }
+        if (container.TryResolve(typeof(TTarget), out object? target) && target != null)
+            call((TTarget)target, (TSignal)signal!);
+    }
 }

@@ -93,9 +93,12 @@ public sealed class SceneLoader
                 container.QueueTreeForInject(root);
                 CollectInstallers(root, componentInstallers);
             }
+            int built = held.Count;
             extraBindings?.Invoke(container);
             foreach (IInstaller installer in definition.Installers) installer.Install(container);
             foreach (IInstaller installer in componentInstallers) installer.Install(container);
+            // Objects an installer made straight through the world belong to the scene too.
+            for (int i = built; i < held.Count; i++) container.QueueTreeForInject(held[i]);
             container.Build();
         }
         catch

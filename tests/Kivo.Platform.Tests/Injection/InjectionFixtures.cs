@@ -10,6 +10,8 @@ public sealed class AnalyticsEvents : IEvents, ITracker { }
 public sealed class Save
 {
     public int WalletCalls;
+    public int Touched;
+    public void Touch() => Touched++;
     public Purse GetPurse()
     {
         WalletCalls++;

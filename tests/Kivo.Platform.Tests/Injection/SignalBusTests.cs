@@ -93,6 +93,31 @@ public class SignalBusTests
     }
 
     [Fact]
+    public void IfBoundHandlerIsSkippedUntilItsTargetIsBound()
+    {
+        var (c, bus) = Bus();
+        bus.BindSignal<PurseSignal>().ToMethodIfBound<Purse>(p => p.Modify);
+        bus.Fire(new PurseSignal { Amount = 1 });
+
+        c.Bind<Purse>().AsSingle();
+        bus.Fire(new PurseSignal { Amount = 2 });
+
+        Assert.Equal([2], c.Resolve<Purse>().Changes);
+    }
+
+    [Fact]
+    public void HandlerWithoutPayloadIsCalledOnTheResolvedTarget()
+    {
+        var (c, bus) = Bus();
+        c.Bind<Save>().AsSingle();
+        bus.BindSignal<PurseSignal>().ToMethod<Save>(s => s.Touch);
+
+        bus.Fire(new PurseSignal());
+
+        Assert.Equal(1, c.Resolve<Save>().Touched);
+    }
+
+    [Fact]
     public void EachContainerHasItsOwnBus()
     {
         var (project, bus) = Bus();

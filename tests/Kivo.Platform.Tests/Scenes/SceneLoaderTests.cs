@@ -164,6 +164,24 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void ObjectsAnInstallerMakesThroughTheWorldAreInjectedWithTheScene()
+    {
+        var scene = new SceneDefinition("direct") { Build = w => w.CreateObject("context").AddComponent<SceneInstaller>() };
+        scene.Installers.Add(new DirectCreation());
+        registry.Add(scene);
+        loader.LoadScene("direct");
+
+        world.RunFrame(1f / 60f);
+
+        Assert.Contains("direct created, injected=True", journal.Lines);
+    }
+
+    sealed class DirectCreation : Installer
+    {
+        public override void InstallBindings() => Container.World.Instantiate(ProbeTemplate("direct"));
+    }
+
+    [Fact]
     public void FailedLoadLeavesTheWorldUsable()
     {
         registry.Add(new SceneDefinition("broken") { Build = w => w.CreateObject("a").AddComponent<Probe>() });
