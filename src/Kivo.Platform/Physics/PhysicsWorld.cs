@@ -1,0 +1,551 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Kivo.Platform;
+
+/// <summary>
+/// The physics of one world: rigid bodies, colliders, contacts, triggers and ray casts. The frame
+/// steps it once per fixed step, after the components' physics-step hook; contact and trigger
+/// callbacks run right after each step. Attach one with <see cref="Attach"/>.
+/// </summary>
+public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
+{
+    /// <summary>Contact points further apart than this are predicted contacts, not touches.</summary>
+    internal const float TouchTolerance = 0.01f;
+
+    readonly Jitter2.World native;
+    readonly List<RigidBody> bodies = new();
+    readonly List<Collider> colliders = new();
+    readonly List<Collider> triggers = new();
+    readonly List<Collider> scratchColliders = new();
+    readonly List<ArbiterKey> purgeKeys = new();
+    readonly List<IDynamicTreeProxy> rayCandidates = new();
+    readonly List<RaycastHit> rayHits = new();
+    readonly Dictionary<ulong, Collider> shapeOwners = new();
+    readonly ContactTracker contacts;
+    int seenLayersVersion;
+    bool purgeContacts;
+    int stepIndex;
+
+    PhysicsWorld(World world, PhysicsLayers layers)
+    {
+        World = world;
+        Layers = layers;
+        seenLayersVersion = layers.Version;
+        // Predicted contacts close the whole gap, so a fast body arrives at the surface and touches it.
+        native = new Jitter2.World { Gravity = JVector.Zero, CcdRelaxationFactor = 1f };
+        native.BroadPhaseFilter = new CollisionFilter(this);
+        contacts = new ContactTracker(this);
+    }
+
+    /// <summary>
+    /// Creates the physics of a world: sets <see cref="World.Physics"/>, registers itself as a world
+    /// service and takes in the bodies and colliders that are already active.
+    /// </summary>
+    public static PhysicsWorld Attach(World world, PhysicsLayers? layers = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Services.Get<PhysicsWorld>() != null) throw new InvalidOperationException("This world already has physics attached.");
+        var physics = new PhysicsWorld(world, layers ?? PhysicsLayers.CreateStandard());
+        world.Physics = physics;
+        world.Services.Set(physics);
+        foreach (RigidBody body in world.FindComponents<RigidBody>())
+            if (body.EnabledCalled) physics.Register(body);
+        foreach (Collider collider in world.FindComponents<Collider>())
+            if (collider.EnabledCalled) physics.Register(collider);
+        return physics;
+    }
+
+    public World World { get; }
+    public PhysicsLayers Layers { get; }
+
+    /// <summary>World gravity in m/s².</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether ray casts hit trigger colliders.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public int BodyCount => bodies.Count;
+    public int ColliderCount => colliders.Count;
+
+    internal Jitter2.World Native => native;
+    internal IReadOnlyList<Collider> Triggers => triggers;
+
+    // ---- the step ----
+
+    public void Step(float h)
+    {
+        if (native.IsDisposed || !(h > 0f) || !float.IsFinite(h)) return;
+        stepIndex++;
+        PrepareBodies(h);
+        PrepareColliders();
+        if (purgeContacts || Layers.Version != seenLayersVersion) PurgeForbiddenContacts();
+        native.Step(h, false);
+        WriteBackPoses();
+        contacts.Collect(stepIndex);
+        contacts.Dispatch();
+    }
+
+    /// <summary>Teleports moved bodies, then applies gravity, forces and drag.</summary>
+    void PrepareBodies(float h)
+    {
+        Vector3 gravityStep = Gravity * h;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody body = bodies[i];
+            JBody n = body.Native!;
+            Transform t = body.Transform;
+            if (t.Version != body.SyncedVersion)
+            {
+                n.Position = t.Position;
+                n.Orientation = t.Rotation;
+                body.SyncedVersion = t.Version;
+            }
+            if (body.IsKinematic)
+            {
+                body.StepVelocity = Vector3.Zero;
+                body.ClearPending();
+                continue;
+            }
+            bool pending = body.HasPending;
+            if (!n.IsActive && !pending)
+            {
+                body.StepVelocity = Vector3.Zero;
+                continue;
+            }
+            Vector3 dv = body.PendingVelocityChange + body.PendingForce * (h / body.Mass);
+            if (body.UseGravity) dv += gravityStep;
+            Vector3 v = ((Vector3)n.Velocity + dv) * MathF.Max(1f - h * body.Drag, 0f);
+            Vector3 dw = body.PendingAngularVelocityChange;
+            if (body.PendingTorque != Vector3.Zero) dw += InverseInertiaTimes(body, body.PendingTorque) * h;
+            Vector3 w = ((Vector3)n.AngularVelocity + dw) * MathF.Max(1f - h * body.AngularDrag, 0f);
+            n.Velocity = v;
+            n.AngularVelocity = w;
+            body.StepVelocity = v;
+            body.ClearPending();
+        }
+    }
+
+    /// <summary>Follows layer changes and moved, rescaled or re-parented colliders.</summary>
+    void PrepareColliders()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            int layer = c.Object.Layer;
+            if (layer != c.SeenLayer)
+            {
+                c.SeenLayer = layer;
+                purgeContacts = true;
+                WakeOwner(c);
+            }
+            Transform t = c.Transform;
+            if (t.Version == c.SeenVersion) continue;
+            c.SeenVersion = t.Version;
+            if (!PoseStillFits(c))
+            {
+                RebuildShape(c);
+                continue;
+            }
+            if (c.StaticBody is { } s)
+            {
+                s.Position = t.Position;
+                s.Orientation = t.Rotation;
+            }
+        }
+    }
+
+    void WriteBackPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody body = bodies[i];
+            if (body.IsKinematic) continue;
+            JBody n = body.Native!;
+            if (!n.IsActive && body.StepVelocity == Vector3.Zero) continue;
+            Transform t = body.Transform;
+            t.Position = n.Position;
+            t.Rotation = n.Orientation;
+            body.SyncedVersion = t.Version;
+            List<Collider> own = body.Colliders;
+            for (int k = 0; k < own.Count; k++) own[k].SeenVersion = own[k].Transform.Version;
+        }
+    }
+
+    void PurgeForbiddenContacts()
+    {
+        purgeContacts = false;
+        seenLayersVersion = Layers.Version;
+        purgeKeys.Clear();
+        foreach (ref ContactData c in native.RawData.Contacts)
+        {
+            if (!shapeOwners.TryGetValue(c.Key.Key1, out Collider? a) || !shapeOwners.TryGetValue(c.Key.Key2, out Collider? b)) continue;
+            if (!CollidesPhysically(a, b)) purgeKeys.Add(c.Key);
+        }
+        foreach (ArbiterKey key in purgeKeys)
+        {
+            if (!native.GetArbiter(key.Key1, key.Key2, out Arbiter? arbiter) || arbiter == null) continue;
+            Wake(arbiter.Body1);
+            Wake(arbiter.Body2);
+            native.Remove(arbiter);
+        }
+    }
+
+    // ---- pair rules ----
+
+    /// <summary>Whether the solver should push the two apart.</summary>
+    internal bool CollidesPhysically(Collider a, Collider b)
+    {
+        if (a.IsTrigger || b.IsTrigger) return false;
+        RigidBody? ba = a.AttachedBody, bb = b.AttachedBody;
+        if (ba is { DetectCollisions: false } || bb is { DetectCollisions: false }) return false;
+        if (ba is null or { IsKinematic: true } && bb is null or { IsKinematic: true }) return false;
+        return Layers.Collides(a.Object.Layer, b.Object.Layer);
+    }
+
+    /// <summary>
+    /// Whether a touch or overlap of the two is reported: both in the world, at least one on a body,
+    /// no kinematic body and none with collision detection off, and their layers collide.
+    /// </summary>
+    internal bool Reportable(Collider a, Collider b)
+    {
+        if (a.Physics != this || b.Physics != this) return false;
+        RigidBody? ba = a.AttachedBody, bb = b.AttachedBody;
+        if (ba == null && bb == null) return false;
+        if (ba == bb) return false;
+        if (ba is { IsKinematic: true } or { DetectCollisions: false }) return false;
+        if (bb is { IsKinematic: true } or { DetectCollisions: false }) return false;
+        return Layers.Collides(a.Object.Layer, b.Object.Layer);
+    }
+
+    internal bool TryGetOwner(ulong shapeId, out Collider collider) => shapeOwners.TryGetValue(shapeId, out collider!);
+
+    // ---- bodies ----
+
+    internal void Register(RigidBody body)
+    {
+        if (body.Physics != null || native.IsDisposed) return;
+        JBody n = native.CreateRigidBody();
+        n.Tag = body;
+        body.ApplySettingsTo(n);
+        n.Position = body.Transform.Position;
+        n.Orientation = body.Transform.Rotation;
+        body.Physics = this;
+        body.Native = n;
+        body.SyncedVersion = body.Transform.Version;
+        body.ClearPending();
+        bodies.Add(body);
+
+        // Colliders already in the world below this body now move with it.
+        scratchColliders.Clear();
+        foreach (Collider c in colliders)
+            if (c.AttachedBody != body && c.Object.Transform.IsChildOf(body.Transform) && FindBody(c) == body)
+                scratchColliders.Add(c);
+        foreach (Collider c in scratchColliders) RebuildShape(c);
+        scratchColliders.Clear();
+        UpdateMass(body);
+    }
+
+    internal void Unregister(RigidBody body)
+    {
+        if (body.Physics != this) return;
+        JBody n = body.Native!;
+        body.RememberVelocities(n);
+        bodies.Remove(body);
+        body.Physics = null;
+        body.Native = null;
+        scratchColliders.Clear();
+        scratchColliders.AddRange(body.Colliders);
+        foreach (Collider c in scratchColliders)
+        {
+            DetachShape(c);
+            AttachShape(c);
+        }
+        scratchColliders.Clear();
+        body.Colliders.Clear();
+        native.Remove(n);
+    }
+
+    internal void UpdateMass(RigidBody body)
+    {
+        if (body.Native is { } n) n.SetMassInertia(body.Mass);
+    }
+
+    internal void OnBodyModeChanged(RigidBody body)
+    {
+        if (body.Native is not { } n) return;
+        n.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.IsKinematic)
+        {
+            n.Velocity = JVector.Zero;
+            n.AngularVelocity = JVector.Zero;
+        }
+        else UpdateMass(body);
+        n.SetActivationState(true);
+        purgeContacts = true;
+    }
+
+    internal void TeleportNow(RigidBody body)
+    {
+        if (body.Native is not { } n) return;
+        n.Position = body.Transform.Position;
+        n.Orientation = body.Transform.Rotation;
+        body.SyncedVersion = body.Transform.Version;
+    }
+
+    internal Vector3 InverseInertiaTimes(RigidBody body, Vector3 torque)
+    {
+        if (body.Native is not { } n) return torque / body.Mass;
+        JSymmetricMatrix inverseInertia = n.Data.InverseInertiaWorld;
+        JVector t = torque;
+        return JVector.Transform(t, inverseInertia);
+    }
+
+    /// <summary>The nearest body in the world on the collider's object or above it.</summary>
+    RigidBody? FindBody(Collider c)
+    {
+        for (SceneObject? o = c.Object; o != null; o = o.Parent)
+        {
+            List<Component> list = o.ComponentList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i] is RigidBody { Physics: not null } body && body.Physics == this) return body;
+        }
+        return null;
+    }
+
+    // ---- colliders ----
+
+    internal void Register(Collider c)
+    {
+        if (c.Physics != null || native.IsDisposed) return;
+        c.Physics = this;
+        colliders.Add(c);
+        if (c.IsTrigger) triggers.Add(c);
+        c.SeenLayer = c.Object.Layer;
+        AttachShape(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Physics != this) return;
+        DetachShape(c);
+        colliders.Remove(c);
+        triggers.Remove(c);
+        c.Physics = null;
+    }
+
+    internal void RebuildShape(Collider c)
+    {
+        if (c.Physics != this) return;
+        DetachShape(c);
+        AttachShape(c);
+    }
+
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        if (c.Physics != this) return;
+        triggers.Remove(c);
+        if (c.IsTrigger) triggers.Add(c);
+        purgeContacts = true;
+        WakeOwner(c);
+    }
+
+    void AttachShape(Collider c)
+    {
+        RigidBody? body = FindBody(c);
+        Transform owner = body?.Transform ?? c.Transform;
+        RigidBodyShape shape = BuildShape(c, owner);
+        c.AttachedBody = body;
+        if (body != null)
+        {
+            JBody n = body.Native!;
+            n.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Colliders.Add(c);
+            UpdateMass(body);
+            n.SetActivationState(true);
+        }
+        else
+        {
+            JBody s = native.CreateRigidBody();
+            s.Tag = c;
+            s.MotionType = MotionType.Static;
+            s.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            s.Position = c.Transform.Position;
+            s.Orientation = c.Transform.Rotation;
+            c.StaticBody = s;
+        }
+        c.Shape = shape;
+        c.SeenVersion = c.Transform.Version;
+        shapeOwners[shape.ShapeId] = c;
+    }
+
+    void DetachShape(Collider c)
+    {
+        if (c.Shape is not { } shape) return;
+        contacts.WakeTouching(c);
+        shapeOwners.Remove(shape.ShapeId);
+        if (c.AttachedBody is { Native: { } n } body)
+        {
+            n.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Colliders.Remove(c);
+            UpdateMass(body);
+            n.SetActivationState(true);
+        }
+        if (c.StaticBody is { } s)
+        {
+            native.Remove(s);
+            c.StaticBody = null;
+        }
+        c.Shape = null;
+        c.AttachedBody = null;
+    }
+
+    /// <summary>The collider's primitive placed in the frame of its owner (its body's object, or itself).</summary>
+    static RigidBodyShape BuildShape(Collider c, Transform owner)
+    {
+        Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
+        (Vector3 offset, Quaternion rotation) = RelativePose(c, owner);
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        RigidBodyShape primitive = c.CreatePrimitive(scale);
+        if (offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f) return primitive;
+        return new TransformedShape(primitive, offset, JMatrix.CreateFromQuaternion(rotation));
+    }
+
+    static (Vector3 offset, Quaternion rotation) RelativePose(Collider c, Transform owner)
+    {
+        Quaternion inverse = Quaternion.Inverse(owner.Rotation);
+        Vector3 worldCenter = c.Transform.TransformPoint(c.Center);
+        Vector3 offset = Vector3.Transform(worldCenter - owner.Position, inverse);
+        Quaternion rotation = Quaternion.Normalize(inverse * c.Transform.Rotation * c.PrimitiveRotation);
+        return (offset, rotation);
+    }
+
+    /// <summary>False when the collider's scale or its place on its body changed, so the shape must be rebuilt.</summary>
+    static bool PoseStillFits(Collider c)
+    {
+        Vector3 scale = Vector3.Abs(c.Transform.LossyScale);
+        if (Vector3.DistanceSquared(scale, c.BuiltScale) > 1e-10f) return false;
+        if (c.AttachedBody == null) return true;
+        (Vector3 offset, Quaternion rotation) = RelativePose(c, c.AttachedBody.Transform);
+        if (Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-8f) return false;
+        return MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 1f - 1e-7f;
+    }
+
+    void WakeOwner(Collider c)
+    {
+        if (c.AttachedBody?.Native is { } n) n.SetActivationState(true);
+        contacts.WakeTouching(c);
+    }
+
+    internal static void Wake(JBody? body)
+    {
+        if (body != null && body.MotionType != MotionType.Static) body.SetActivationState(true);
+    }
+
+    // ---- ray casts ----
+
+    /// <summary>The nearest hit along the ray within the distance on the given layers (all layers by default).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, LayerMask? layerMask = null)
+    {
+        rayHits.Clear();
+        CollectRayHits(ray, maxDistance, layerMask ?? LayerMask.Everything);
+        hit = default;
+        bool found = false;
+        foreach (RaycastHit candidate in rayHits)
+        {
+            if (found && candidate.Distance >= hit.Distance) continue;
+            hit = candidate;
+            found = true;
+        }
+        rayHits.Clear();
+        return found;
+    }
+
+    /// <summary>Every hit along the ray within the distance on the given layers, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, LayerMask? layerMask = null)
+    {
+        rayHits.Clear();
+        CollectRayHits(ray, maxDistance, layerMask ?? LayerMask.Everything);
+        if (rayHits.Count == 0) return Array.Empty<RaycastHit>();
+        RaycastHit[] result = rayHits.ToArray();
+        result.AsSpan().Sort(new HitDistanceOrder());
+        rayHits.Clear();
+        return result;
+    }
+
+    /// <summary>
+    /// Fills the buffer with the nearest hits, nearest first, and returns how many it holds; farther
+    /// hits that do not fit are dropped. Does not allocate.
+    /// </summary>
+    public int RaycastNonAlloc(Ray ray, Span<RaycastHit> results, float maxDistance = float.PositiveInfinity, LayerMask? layerMask = null)
+    {
+        rayHits.Clear();
+        CollectRayHits(ray, maxDistance, layerMask ?? LayerMask.Everything);
+        int count = 0;
+        foreach (RaycastHit hit in rayHits)
+        {
+            // Insertion into the sorted buffer keeps the nearest ones.
+            int at = count;
+            while (at > 0 && results[at - 1].Distance > hit.Distance) at--;
+            if (at >= results.Length) continue;
+            int last = Math.Min(count, results.Length - 1);
+            for (int k = last; k > at; k--) results[k] = results[k - 1];
+            results[at] = hit;
+            if (count < results.Length) count++;
+        }
+        rayHits.Clear();
+        return count;
+    }
+
+    void CollectRayHits(Ray ray, float maxDistance, LayerMask mask)
+    {
+        if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return;
+        JVector origin = ray.Origin;
+        JVector direction = ray.Direction;
+        rayCandidates.Clear();
+        native.DynamicTree.Query(rayCandidates, origin, direction);
+        foreach (IDynamicTreeProxy proxy in rayCandidates)
+        {
+            if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out Collider? c)) continue;
+            if (!mask.Contains(c.Object.Layer) || (c.IsTrigger && !QueriesHitTriggers)) continue;
+            if (!shape.RayCast(origin, direction, out JVector normal, out float lambda)) continue;
+            // A ray that starts inside a collider does not hit it.
+            if (lambda <= 0f && normal.LengthSquared() == 0f) continue;
+            if (lambda > maxDistance) continue;
+            rayHits.Add(new RaycastHit(c, ray.GetPoint(lambda), normal, lambda));
+        }
+        rayCandidates.Clear();
+    }
+
+    readonly struct HitDistanceOrder : IComparer<RaycastHit>
+    {
+        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
+    }
+
+    public void Dispose()
+    {
+        if (native.IsDisposed) return;
+        foreach (RigidBody body in bodies.ToArray()) Unregister(body);
+        foreach (Collider c in colliders.ToArray()) Unregister(c);
+        native.Dispose();
+        if (World.Physics == this) World.Physics = null;
+        if (World.Services.Get<PhysicsWorld>() == this) World.Services.Remove<PhysicsWorld>();
+    }
+
+    /// <summary>Keeps the solver away from pairs that must not collide.</summary>
+    sealed class CollisionFilter(PhysicsWorld physics) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
+            if (!physics.shapeOwners.TryGetValue(a.ShapeId, out Collider? ca) || !physics.shapeOwners.TryGetValue(b.ShapeId, out Collider? cb)) return true;
+            return physics.CollidesPhysically(ca, cb);
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace Kivo.Platform;
+
+/// <summary>
+/// Makes its object a simulated body: gravity, forces, drag and contacts move it, and the object's
+/// transform follows. The colliders on the object and below it (down to the next body) are its shape.
+/// Moving the transform teleports the body; a kinematic body follows its transform only.
+/// Each step, v ← (v + g·h + Δv) × max(1 − h·drag, 0), and the same with angular drag for the spin.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    float mass = 1f;
+    float drag;
+    float angularDrag = 0.05f;
+    bool useGravity = true;
+    bool isKinematic;
+    bool detectCollisions = true;
+    bool continuousCollision = true;
+    float friction = 0.4f;
+    float bounciness;
+    Vector3 velocity;
+    Vector3 angularVelocity;
+
+    // ---- engine side ----
+
+    internal PhysicsWorld? Physics;
+    internal Jitter2.Dynamics.RigidBody? Native;
+    internal readonly List<Collider> Colliders = new();
+    internal int SyncedVersion;
+    internal Vector3 PendingForce;
+    internal Vector3 PendingTorque;
+    internal Vector3 PendingVelocityChange;
+    internal Vector3 PendingAngularVelocityChange;
+    /// <summary>The velocity the body went into the last step with (for contact records).</summary>
+    internal Vector3 StepVelocity;
+
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = float.IsFinite(value) && value > 1e-6f ? value : 1e-6f;
+            Physics?.UpdateMass(this);
+        }
+    }
+
+    /// <summary>Linear drag coefficient, per second.</summary>
+    public float Drag
+    {
+        get => drag;
+        set => drag = MathF.Max(0f, value);
+    }
+
+    /// <summary>Angular drag coefficient, per second.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set => angularDrag = MathF.Max(0f, value);
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set => useGravity = value;
+    }
+
+    /// <summary>A kinematic body is moved by its transform only and reports no contacts or triggers.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            if (value)
+            {
+                velocity = Vector3.Zero;
+                angularVelocity = Vector3.Zero;
+            }
+            Physics?.OnBodyModeChanged(this);
+        }
+    }
+
+    /// <summary>Off: the body passes through everything and reports nothing; gravity still acts.</summary>
+    public bool DetectCollisions
+    {
+        get => detectCollisions;
+        set
+        {
+            if (detectCollisions == value) return;
+            detectCollisions = value;
+            Physics?.OnBodyModeChanged(this);
+        }
+    }
+
+    /// <summary>Sweeps fast motion so that the body does not pass through thin colliders.</summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            continuousCollision = value;
+            if (Native != null) Native.EnableCcd = value;
+        }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = MathF.Max(0f, value);
+            if (Native != null) Native.Friction = friction;
+        }
+    }
+
+    /// <summary>0 (no bounce) to 1 (fully elastic).</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = MathEx.Clamp01(value);
+            if (Native != null) Native.Restitution = bounciness;
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => Native != null ? Native.Velocity : velocity;
+        set
+        {
+            if (isKinematic) return;
+            velocity = value;
+            if (Native != null) Native.Velocity = value;
+        }
+    }
+
+    /// <summary>Radians per second about the world axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Native != null ? Native.AngularVelocity : angularVelocity;
+        set
+        {
+            if (isKinematic) return;
+            angularVelocity = value;
+            if (Native != null) Native.AngularVelocity = value;
+        }
+    }
+
+    /// <summary>The body's world position; setting it teleports the body and its object.</summary>
+    public Vector3 Position
+    {
+        get => Native != null ? Native.Position : Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            Physics?.TeleportNow(this);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Native != null ? Native.Orientation : Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            Physics?.TeleportNow(this);
+        }
+    }
+
+    /// <summary>Resting bodies sleep until something touches, pushes or moves them.</summary>
+    public bool IsSleeping => Native != null && !Native.IsActive;
+
+    public void WakeUp() => Native?.SetActivationState(true);
+
+    /// <summary>Adds a force (or kick) that acts during the next physics step only.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !IsFinite(force)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingForce += force; break;
+            case ForceMode.Acceleration: PendingForce += force * mass; break;
+            case ForceMode.Impulse: PendingVelocityChange += force / mass; break;
+            case ForceMode.VelocityChange: PendingVelocityChange += force; break;
+        }
+        WakeUp();
+    }
+
+    /// <summary>Adds a torque (world axes) that acts during the next physics step only.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (isKinematic || !IsFinite(torque)) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingTorque += torque; break;
+            case ForceMode.Acceleration: PendingAngularVelocityChange += torque; break;
+            case ForceMode.Impulse: PendingAngularVelocityChange += Physics?.InverseInertiaTimes(this, torque) ?? torque / mass; break;
+            case ForceMode.VelocityChange: PendingAngularVelocityChange += torque; break;
+        }
+        WakeUp();
+    }
+
+    protected internal override void OnEnabled() => World.Services.Get<PhysicsWorld>()?.Register(this);
+
+    protected internal override void OnDisabled() => Physics?.Unregister(this);
+
+    internal void ClearPending()
+    {
+        PendingForce = PendingTorque = PendingVelocityChange = PendingAngularVelocityChange = Vector3.Zero;
+    }
+
+    internal bool HasPending =>
+        PendingForce != Vector3.Zero || PendingTorque != Vector3.Zero ||
+        PendingVelocityChange != Vector3.Zero || PendingAngularVelocityChange != Vector3.Zero;
+
+    /// <summary>What the body starts with when it enters the world.</summary>
+    internal void ApplySettingsTo(Jitter2.Dynamics.RigidBody native)
+    {
+        native.AffectedByGravity = false; // gravity and drag are applied by hand, see the class notes
+        native.Damping = (0f, 0f);
+        native.EnableCcd = continuousCollision;
+        native.Friction = friction;
+        native.Restitution = bounciness;
+        native.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!isKinematic)
+        {
+            native.Velocity = velocity;
+            native.AngularVelocity = angularVelocity;
+        }
+    }
+
+    /// <summary>Keeps the last simulated velocities once the body leaves the world.</summary>
+    internal void RememberVelocities(Jitter2.Dynamics.RigidBody native)
+    {
+        velocity = native.Velocity;
+        angularVelocity = native.AngularVelocity;
+    }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
