@@ -81,8 +81,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (native.IsDisposed || !(h > 0f) || !float.IsFinite(h)) return;
         stepIndex++;
+        SyncMovedTransforms();
         PrepareBodies(h);
-        PrepareColliders();
         if (purgeContacts || Layers.Version != seenLayersVersion) PurgeForbiddenContacts();
         native.Step(h, false);
         WriteBackPoses();
@@ -90,7 +90,23 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         contacts.Dispatch();
     }
 
-    /// <summary>Teleports moved bodies, then applies gravity, forces and drag.</summary>
+    /// <summary>Brings bodies and colliders moved through their transforms to where they are now.</summary>
+    void SyncMovedTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            RigidBody body = bodies[i];
+            Transform t = body.Transform;
+            if (t.Version == body.SyncedVersion) continue;
+            JBody n = body.Native!;
+            n.Position = t.Position;
+            n.Orientation = t.Rotation;
+            body.SyncedVersion = t.Version;
+        }
+        PrepareColliders();
+    }
+
+    /// <summary>Applies gravity, forces and drag.</summary>
     void PrepareBodies(float h)
     {
         Vector3 gravityStep = Gravity * h;
@@ -98,13 +114,6 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             RigidBody body = bodies[i];
             JBody n = body.Native!;
-            Transform t = body.Transform;
-            if (t.Version != body.SyncedVersion)
-            {
-                n.Position = t.Position;
-                n.Orientation = t.Rotation;
-                body.SyncedVersion = t.Version;
-            }
             if (body.IsKinematic)
             {
                 body.StepVelocity = Vector3.Zero;
@@ -506,6 +515,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     void CollectRayHits(Ray ray, float maxDistance, LayerMask mask)
     {
         if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return;
+        SyncMovedTransforms();
         JVector origin = ray.Origin;
         JVector direction = ray.Direction;
         rayCandidates.Clear();
