@@ -5,7 +5,11 @@ namespace Kivo.Platform.Services;
 /// <summary>An append-only file of one JSON object per line (the local analytics services' outbox).</summary>
 public sealed class JsonLinesFile
 {
-    static readonly JsonSerializerOptions LineJson = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    static readonly JsonSerializerOptions LineJson = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
     readonly object gate = new();
 
     public JsonLinesFile(string path) => Path = path;
@@ -15,7 +19,13 @@ public sealed class JsonLinesFile
     /// <summary>Appends one line; a failing disk is logged and the line dropped, the game goes on.</summary>
     public void Append<T>(T record)
     {
-        string line = JsonSerializer.Serialize(record, LineJson);
+        string line;
+        try { line = JsonSerializer.Serialize(record, LineJson); }
+        catch (Exception e) when (e is NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"Could not write a line to {Path}: {e.Message}");
+            return;
+        }
         lock (gate)
         {
             try

@@ -3,6 +3,9 @@ namespace Kivo.Platform.Services;
 /// <summary>The local video-ad service: its placements, how long videos load and play, and the failure switches.</summary>
 public sealed class VideoAdSettings : SettingsAsset
 {
+    /// <summary>The product's game identifier on the ad service, given to its start.</summary>
+    public string GameId { get; set; } = "";
+
     public List<string> Placements { get; set; } = new() { "rewardedVideo", "LevelSuccess" };
 
     /// <summary>Real seconds a placement needs to load a video, at start and after every show.</summary>
