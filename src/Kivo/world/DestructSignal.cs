@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Kivo;
+
+/// <summary>A destructible object broke; fired once per object.</summary>
+public sealed class DestructSignal
+{
+    /// <summary>World position of the object that broke.</summary>
+    public Vector3 Position;
+}
