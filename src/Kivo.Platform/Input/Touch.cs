@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Kivo.Platform;
+
+/// <summary>One finger on the screen this frame; positions are pixels from the bottom-left.</summary>
+public readonly struct Touch
+{
+    public Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase)
+    {
+        FingerId = fingerId;
+        Position = position;
+        DeltaPosition = deltaPosition;
+        Phase = phase;
+    }
+
+    public int FingerId { get; }
+    public Vector2 Position { get; }
+
+    /// <summary>Movement since the previous frame.</summary>
+    public Vector2 DeltaPosition { get; }
+    public TouchPhase Phase { get; }
+
+    public override string ToString() => $"Touch #{FingerId} {Phase} at {Position}";
+}

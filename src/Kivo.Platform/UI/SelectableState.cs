@@ -1,0 +1,9 @@
+namespace Kivo.Platform;
+
+public enum SelectableState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

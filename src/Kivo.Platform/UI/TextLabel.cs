@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Kivo.Platform;
+
+/// <summary>
+/// Text drawn in its object's rectangle. With rich text on, colour and named-style markup is parsed into
+/// <see cref="Runs"/> (once per change of the text or its style sheet); the renderer draws the runs,
+/// wrapping them inside the rectangle when <see cref="WordWrap"/> is set. Sizes are in reference units;
+/// <see cref="PixelFontSize"/> is what to draw with.
+/// </summary>
+public sealed class TextLabel : UIGraphic
+{
+    readonly List<TextRun> runs = new();
+    string text = "";
+    string plainText = "";
+    bool parsed;
+    string? parsedText;
+    bool parsedRich;
+    bool parsedBold;
+    TextStyleSheet? parsedSheet;
+    int parsedSheetVersion;
+    TextStyleSheet styleSheet = TextStyleSheet.Default;
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    public float FontSize { get; set; } = 24f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public bool Bold { get; set; }
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>Multiplies the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Off: the text is shown exactly as written (user input, for example).</summary>
+    public bool RichText { get; set; } = true;
+
+    public TextStyleSheet StyleSheet
+    {
+        get => styleSheet;
+        set => styleSheet = value ?? TextStyleSheet.Default;
+    }
+
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            EnsureParsed();
+            return runs;
+        }
+    }
+
+    /// <summary>The text without its markup.</summary>
+    public string PlainText
+    {
+        get
+        {
+            EnsureParsed();
+            return plainText;
+        }
+    }
+
+    /// <summary>The font size in pixels at the current window size.</summary>
+    public float PixelFontSize => FontSize * (Rect?.PixelsPerUnit.Y ?? 1f);
+
+    public ITextMeasurer Measurer => World.Services.Get<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance;
+
+    /// <summary>The unwrapped size of the plain text, in reference units.</summary>
+    public Vector2 PreferredSize => Measurer.Measure(PlainText, FontSize, Bold);
+
+    /// <summary>A run's colour as it is drawn: its own or the label's, with tint and group alpha.</summary>
+    public Vector4 RunDrawColor(in TextRun run) => Modulate(run.Color is { } own ? new Vector4(own.X, own.Y, own.Z, own.W * Color.W) : Color);
+
+    void EnsureParsed()
+    {
+        if (parsed && ReferenceEquals(parsedText, text) && parsedRich == RichText && parsedBold == Bold &&
+            ReferenceEquals(parsedSheet, styleSheet) && parsedSheetVersion == styleSheet.Version)
+            return;
+        parsed = true;
+        parsedText = text;
+        parsedRich = RichText;
+        parsedBold = Bold;
+        parsedSheet = styleSheet;
+        parsedSheetVersion = styleSheet.Version;
+        if (RichText)
+        {
+            plainText = TextMarkup.Parse(text, styleSheet, runs, Bold);
+            return;
+        }
+        runs.Clear();
+        if (text.Length > 0) runs.Add(new TextRun(text, null, 1f, Bold, false));
+        plainText = text;
+    }
+}
