@@ -48,7 +48,8 @@ public abstract class Selectable : Component, ITintSource, IPointerDownHandler, 
         }
     }
 
-    public Vector4 CurrentTint => Tints.For(State);
+    /// <summary>The tint of the current state, for the target graphic.</summary>
+    public Vector4 Tint => Tints.For(State);
 
     protected internal override void OnDisabled()
     {
@@ -71,5 +72,4 @@ public abstract class Selectable : Component, ITintSource, IPointerDownHandler, 
     public virtual void OnPointerEnter(PointerEventData data) => IsPointerInside = true;
 
     public virtual void OnPointerExit(PointerEventData data) => IsPointerInside = false;
-
 }

@@ -16,7 +16,7 @@ public abstract class UIGraphic : Component
 
     public bool RaycastTarget { get; set; } = true;
 
-    /// <summary>Set by the button (or input field) whose target this graphic is.</summary>
+    /// <summary>Set by the button (or input field) whose target this graphic is; anything that tints will do.</summary>
     public ITintSource? TintSource { get; set; }
 
     public RectTransform? Rect => Object.GetComponent<RectTransform>();
@@ -33,7 +33,7 @@ public abstract class UIGraphic : Component
         {
             ITintSource? source = TintSource;
             if (source == null && Object.GetComponent<Selectable>() is { TintsOwnGraphic: true } own) source = own;
-            return source?.CurrentTint ?? White;
+            return source?.Tint ?? White;
         }
     }
 
