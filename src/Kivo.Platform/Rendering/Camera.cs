@@ -29,16 +29,37 @@ public sealed class Camera : Component
     public static Camera? Main(World world)
     {
         Camera? any = null;
-        foreach (SceneObject root in world.AllRootObjects())
+        List<Camera> cameras = RenderRegistry.Of(world).Cameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
-            foreach (Camera camera in root.GetComponentsInChildren<Camera>())
-            {
-                if (!camera.IsActiveAndEnabled) continue;
-                if (camera.Object.CompareTag(MainCameraTag)) return camera;
-                any ??= camera;
-            }
+            Camera camera = cameras[i];
+            if (!camera.IsActiveAndEnabled) continue;
+            if (camera.Object.CompareTag(MainCameraTag)) return camera;
+            any ??= camera;
         }
         return any;
+    }
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Cameras.Add(this);
+    protected internal override void OnDisabled() => RenderRegistry.Of(World).Cameras.Remove(this);
+
+    /// <summary>
+    /// Projection for a camera looking along +z (row-vector convention, like
+    /// <see cref="View"/>): maps the view frustum to clip space with depth -1 at the near plane and
+    /// +1 at the far plane, and keeps +x on the right.
+    /// </summary>
+    public Matrix4x4 Projection
+    {
+        get
+        {
+            float f = 1f / MathF.Tan(FieldOfView * 0.5f * MathEx.Deg2Rad);
+            float n = NearClip, far = FarClip;
+            return new Matrix4x4(
+                f / Aspect, 0, 0, 0,
+                0, f, 0, 0,
+                0, 0, (far + n) / (far - n), 1,
+                0, 0, -2f * far * n / (far - n), 0);
+        }
     }
 
     public Vector3 WorldToCameraSpace(Vector3 world) =>

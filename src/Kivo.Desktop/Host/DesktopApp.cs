@@ -1,0 +1,78 @@
+using Kivo.Platform;
+
+namespace Kivo.Desktop;
+
+/// <summary>
+/// The program's frame: parses the command line, opens the data directory and the log, builds the
+/// first scene with the given builder and runs it in a window (or headless). The game plugs its
+/// boot in here; the showcase is one such builder.
+/// </summary>
+public static class DesktopApp
+{
+    public static int Run(string[] args, Action<HostContext> buildScene) =>
+        DesktopCommandLine.Invoke(args, options => Run(options, buildScene));
+
+    public static int Run(DesktopOptions options, Action<HostContext> buildScene)
+    {
+        if (options.Bench)
+        {
+            buildScene = Showcase.BenchScene.Build;
+            options = options with { Frames = options.Frames ?? 600 };
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+        DataDirectory data;
+        try
+        {
+            data = DataDirectory.Resolve(options.DataDir);
+            Log.OpenFile(data.File("kivo.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Kivo cannot use its data directory: {e.Message}");
+            return 3;
+        }
+        Log.Info($"Kivo starting; data directory {data.Path}");
+        try
+        {
+            var world = new World();
+            var context = new HostContext(world, data, options);
+            if (options.Headless)
+            {
+                buildScene(context);
+                return HeadlessRunner.Run(world, options);
+            }
+            return RunWindowed(context, buildScene);
+        }
+        finally
+        {
+            Log.Info("Kivo closing");
+            Log.CloseFile();
+        }
+    }
+
+    static int RunWindowed(HostContext context, Action<HostContext> buildScene)
+    {
+        using GameWindow? window = GameWindow.TryOpen(context.Options);
+        if (window == null)
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+        World world = context.World;
+        world.Screen.Width = context.Options.Width;
+        world.Screen.Height = context.Options.Height;
+        world.AddSystem(FramePhase.Draw, window.Renderer);
+        world.Services.Set(window.Fonts);
+        window.OpenAudio(world);
+        buildScene(context);
+        BenchReport? bench = context.Options.Bench ? new BenchReport(120) : null;
+        int code = window.Run(world, bench == null ? null : bench.AfterFrame);
+        if (bench != null) Console.WriteLine(bench.Summary());
+        world.Shutdown();
+        return code;
+    }
+}

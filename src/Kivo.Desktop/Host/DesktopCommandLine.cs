@@ -1,0 +1,52 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Kivo.Desktop;
+
+/// <summary>The program's flags, parsed with System.CommandLine.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>Parses the arguments and runs the program with them; returns the exit code.</summary>
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Directory for the save, the log and local service files.", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window; frames advance at a fixed step." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames needs a positive number.");
+        });
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to FILE as PNG.", HelpName = "FILE" };
+        var size = new Option<string?>("--size") { Description = "Window size in pixels, for example 1280x720.", HelpName = "WxH" };
+        size.Validators.Add(r =>
+        {
+            string? text = r.GetValueOrDefault<string?>();
+            if (text != null && !WindowSize.TryParse(text, out _, out _))
+                r.AddError($"--size expects WIDTHxHEIGHT between {WindowSize.Minimum} and {WindowSize.Maximum} pixels, for example 1280x720; got '{text}'.");
+        });
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+        var bench = new Option<bool>("--bench") { Description = "Draw the performance scene, report frame time and allocations, and exit." };
+
+        var root = new RootCommand("Kivo: a 3D physics slingshot game.")
+        {
+            dataDir, headless, frames, screenshot, size, fullscreen, bench,
+        };
+        root.SetAction(result =>
+        {
+            int width = 1280, height = 720;
+            if (result.GetValue(size) is { } text) WindowSize.TryParse(text, out width, out height);
+            return run(new DesktopOptions
+            {
+                DataDir = result.GetValue(dataDir),
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                Screenshot = result.GetValue(screenshot),
+                Width = width,
+                Height = height,
+                Fullscreen = result.GetValue(fullscreen),
+                Bench = result.GetValue(bench),
+            });
+        });
+        return root.Parse(args).Invoke();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Kivo.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Stop after this many frames (null: run until closed).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Write the last frame here as PNG.</summary>
+    public string? Screenshot { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    /// <summary>Measure frame time and allocations of the performance scene, then exit.</summary>
+    public bool Bench { get; init; }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Kivo.Desktop.Audio;
+using Kivo.Desktop.Rendering;
+using Kivo.Desktop.Text;
+using Kivo.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kivo.Desktop;
+
+/// <summary>
+/// The Raylib window: owns the GL context, the renderer, fonts and audio output, and drives the
+/// world's frame with real time (long frames are clamped by the world's time).
+/// </summary>
+sealed class GameWindow : IDisposable
+{
+    readonly DesktopOptions options;
+    int windowedWidth, windowedHeight;
+
+    GameWindow(DesktopOptions options)
+    {
+        this.options = options;
+        windowedWidth = options.Width;
+        windowedHeight = options.Height;
+    }
+
+    public SceneRenderer Renderer { get; private set; } = null!;
+    public FontSet Fonts { get; private set; } = null!;
+    public RaylibAudioOutput? Audio { get; private set; }
+
+    /// <summary>Opens the window; null when no window can be made (the caller reports it).</summary>
+    public static GameWindow? TryOpen(DesktopOptions options)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, "Kivo");
+        if (!IsWindowReady()) return null;
+        var window = new GameWindow(options);
+        SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum);
+        if (!options.Bench) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
+        if (options.Fullscreen) window.ToggleFullscreenMode();
+        window.Renderer = new SceneRenderer();
+        window.Fonts = new FontSet();
+        return window;
+    }
+
+    public void OpenAudio(World world) => Audio = RaylibAudioOutput.TryOpen(AudioMixer.Of(world));
+
+    /// <summary>Runs frames until the window closes or the frame limit is reached.</summary>
+    public int Run(World world, Action<long, double>? afterFrame = null)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        long frame = 0;
+        while (!WindowShouldClose())
+        {
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenMode();
+            world.Screen.Width = Math.Max(1, GetScreenWidth());
+            world.Screen.Height = Math.Max(1, GetScreenHeight());
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+
+            BeginDrawing();
+            world.RunFrame(dt);
+            Audio?.Pump();
+            frame++;
+            bool lastFrame = options.Frames is { } limit && frame >= limit;
+            if (lastFrame && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+            EndDrawing();
+            afterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds);
+            if (lastFrame) break;
+        }
+        double seconds = clock.Elapsed.TotalSeconds;
+        Log.Info($"Ran {frame} frames in {seconds:0.00} s ({(seconds > 0 ? frame / seconds : 0):0.0} frames per second).");
+        return 0;
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Image image = LoadImageFromScreen();
+        bool ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (ok) Log.Info($"Screenshot written to {full}");
+        else Log.Error($"Could not write the screenshot to {full}");
+    }
+
+    void ToggleFullscreenMode()
+    {
+        if (!IsWindowFullscreen())
+        {
+            windowedWidth = GetScreenWidth();
+            windowedHeight = GetScreenHeight();
+            int monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
+        else
+        {
+            ToggleFullscreen();
+            SetWindowSize(windowedWidth, windowedHeight);
+        }
+    }
+
+    public void Dispose()
+    {
+        Audio?.Dispose();
+        Fonts?.Dispose();
+        Renderer?.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,36 @@
+using Kivo.Platform;
+
+namespace Kivo.Desktop;
+
+/// <summary>Runs the world without a window at a fixed 60 frames per second of game time, as fast as it goes.</summary>
+static class HeadlessRunner
+{
+    public const float Step = 1f / 60f;
+
+    public static int Run(World world, DesktopOptions options)
+    {
+        if (options.Screenshot != null) Log.Warning("--screenshot needs a window; no image is written in headless mode.");
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            long frame = 0;
+            while (!stop.IsCancellationRequested && (options.Frames is not { } limit || frame < limit))
+            {
+                world.RunFrame(Step);
+                frame++;
+            }
+            Log.Info($"Headless run finished after {frame} frames ({world.Time.TimeSinceStart:0.00} s of game time).");
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using System.Globalization;
+
+namespace Kivo.Desktop;
+
+/// <summary>Window sizes written "WIDTHxHEIGHT" on the command line.</summary>
+public static class WindowSize
+{
+    public const int Minimum = 160;
+    public const int Maximum = 16384;
+
+    public static bool TryParse(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        string[] parts = text.Trim().Split('x', 'X', '×');
+        if (parts.Length != 2) return false;
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)) return false;
+        if (!int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)) return false;
+        return width >= Minimum && height >= Minimum && width <= Maximum && height <= Maximum;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Kivo.Platform;
+using RlMesh = Raylib_cs.Mesh;
+using static Raylib_cs.Raylib;
+
+namespace Kivo.Desktop.Rendering;
+
+/// <summary>The primitive meshes uploaded to the GPU once, and water grids per size.</summary>
+sealed class GpuMeshes : IDisposable
+{
+    /// <summary>
+    /// Segments around round primitives. Low enough for the faceted look and for software GL, whose
+    /// vertex stage runs on one thread and bounds the frame rate of busy scenes.
+    /// </summary>
+    const int PrimitiveDetail = 12;
+
+    readonly RlMesh[] primitives;
+    readonly Dictionary<(int Resolution, float Width, float Depth), RlMesh> waterGrids = new();
+
+    public GpuMeshes()
+    {
+        var kinds = Enum.GetValues<MeshPrimitive>();
+        primitives = new RlMesh[kinds.Length];
+        foreach (MeshPrimitive kind in kinds) primitives[(int)kind] = Upload(PrimitiveGeometry.Build(kind, PrimitiveDetail));
+        SkySphere = Upload(PrimitiveGeometry.Build(MeshPrimitive.Sphere, 24));
+    }
+
+    public RlMesh SkySphere { get; }
+
+    public RlMesh Get(MeshPrimitive primitive) => primitives[(int)primitive];
+
+    public RlMesh WaterGrid(int resolution, Vector2 size)
+    {
+        var key = (Math.Clamp(resolution, 1, 180), size.X, size.Y);
+        if (!waterGrids.TryGetValue(key, out RlMesh mesh))
+        {
+            mesh = Upload(Grid(key.Item1, size));
+            waterGrids[key] = mesh;
+        }
+        return mesh;
+    }
+
+    static GeometryData Grid(int cells, Vector2 size)
+    {
+        var g = new GeometryData();
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+            {
+                g.Positions.Add(new Vector3((x / (float)cells - 0.5f) * size.X, 0f, (z / (float)cells - 0.5f) * size.Y));
+                g.Normals.Add(Vector3.UnitY);
+            }
+        int stride = cells + 1;
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * stride + x;
+                // Up-facing in the right-hand reading, as the primitives are.
+                g.Indices.Add(a); g.Indices.Add(a + stride); g.Indices.Add(a + stride + 1);
+                g.Indices.Add(a); g.Indices.Add(a + stride + 1); g.Indices.Add(a + 1);
+            }
+        return g;
+    }
+
+    static unsafe RlMesh Upload(GeometryData g)
+    {
+        if (g.VertexCount > ushort.MaxValue) throw new InvalidOperationException("Mesh too large for 16-bit indices.");
+        var mesh = new RlMesh(g.VertexCount, g.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        Span<Vector3> vertices = mesh.VerticesAs<Vector3>();
+        Span<Vector3> normals = mesh.NormalsAs<Vector3>();
+        Span<ushort> indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < g.VertexCount; i++)
+        {
+            vertices[i] = g.Positions[i];
+            normals[i] = g.Normals[i];
+        }
+        for (int i = 0; i < g.Indices.Count; i++) indices[i] = (ushort)g.Indices[i];
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (RlMesh mesh in primitives) UnloadMesh(mesh);
+        foreach (RlMesh mesh in waterGrids.Values) UnloadMesh(mesh);
+        UnloadMesh(SkySphere);
+        waterGrids.Clear();
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Kivo.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using PlatformMaterial = Kivo.Platform.Material;
+
+namespace Kivo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's 3D scene through the main camera: sky dome, opaque meshes, water, see-through
+/// meshes back to front, then lines and particles. Our world is left-handed (+z forward, +x right),
+/// OpenGL's is right-handed: the camera's projection keeps +x on the right, which mirrors the
+/// triangles' winding, so front faces are culled the other way round while drawing 3D.
+/// Nothing here allocates per frame once the draw list has grown to the scene's size.
+/// </summary>
+sealed class SceneRenderer : IFrameSystem, IDisposable
+{
+    struct DrawItem
+    {
+        public MeshRenderer Renderer;
+        public int Part;
+        public float Distance;
+    }
+
+    sealed class FarthestFirst : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    static readonly int TideId = ShaderGlobals.PropertyToId(ShaderGlobals.Tide);
+    static readonly IComparer<DrawItem> SortFarthestFirst = new FarthestFirst();
+
+    readonly GpuMeshes meshes = new();
+    readonly LitShader lit = new();
+    readonly SkyShader sky = new();
+    DrawItem[] transparent = new DrawItem[64];
+    int transparentCount;
+
+    /// <summary>Draw calls issued in the last frame (for the bench report).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Run(World world)
+    {
+        RenderSettings settings = RenderSettings.Of(world);
+        ClearBackground(RaylibConvert.ToColor(new Vector4(settings.EffectiveFogColor, 1f)));
+        Camera? camera = Camera.Main(world);
+        if (camera == null) return;
+        RenderRegistry registry = RenderRegistry.Of(world);
+        DrawCalls = 0;
+
+        DirectionalLight? sun = registry.Sun;
+        Vector3 lightDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
+        Vector3 lightColor = sun != null ? sun.Color * sun.Intensity : new Vector3(1f, 0.96f, 0.88f);
+        Vector3 cameraPosition = camera.Transform.Position;
+        Matrix4x4 view = camera.View;
+        Matrix4x4 projection = camera.Projection;
+
+        Rlgl.DrawRenderBatchActive();
+        Begin3D(view, projection);
+
+        DrawSky(settings, lightDir, lightColor, cameraPosition, camera.FarClip);
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // front: the mirrored view turns outward faces clockwise
+        Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+        lit.SetFrame(view * projection, lightDir, lightColor, settings.AmbientSkyColor, settings.AmbientGroundColor,
+            settings.EffectiveFogColor, fog, cameraPosition);
+
+        transparentCount = 0;
+        List<MeshRenderer> renderers = registry.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            Matrix4x4 model = r.Transform.LocalToWorld;
+            ReadOnlySpan<MeshPart> parts = r.Mesh.Parts;
+            for (int p = 0; p < parts.Length; p++)
+            {
+                PlatformMaterial material = parts[p].Material ?? r.Material;
+                if (material.IsTransparent)
+                {
+                    Queue(r, p, Vector3.Distance(cameraPosition, Vector3.Transform(parts[p].Position, model)));
+                    continue;
+                }
+                DrawPart(parts[p], material, model);
+            }
+        }
+
+        DrawWaters(registry.Waters, world);
+
+        if (transparentCount > 1) Array.Sort(transparent, 0, transparentCount, SortFarthestFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            DrawItem item = transparent[i];
+            MeshPart part = item.Renderer.Mesh.Parts[item.Part];
+            DrawPart(part, part.Material ?? item.Renderer.Material, item.Renderer.Transform.LocalToWorld);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        List<LineRenderer> lines = registry.Lines;
+        for (int i = 0; i < lines.Count; i++) LineDrawer.Draw(lines[i], cameraPosition);
+        Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
+        List<ParticleEffect> particles = registry.Particles;
+        for (int i = 0; i < particles.Count; i++) ParticleDrawer.Draw(particles[i], right, up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+
+        End3D();
+    }
+
+    static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        // A row-vector System.Numerics matrix laid out in memory is exactly OpenGL's column-major form.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&projection.M11);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(&view.M11);
+    }
+
+    static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    void DrawSky(RenderSettings settings, Vector3 lightDir, Vector3 lightColor, Vector3 cameraPosition, float far)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        sky.Set(settings.SkyTopColor, settings.SkyHorizonColor, settings.SkyBottomColor, lightDir, lightColor);
+        float radius = MathF.Max(1f, far * 0.5f);
+        Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition);
+        DrawMesh(meshes.SkySphere, sky.Material, RaylibConvert.ToRaylib(model));
+        DrawCalls++;
+    }
+
+    void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld)
+    {
+        lit.SetSurface(material.Color, material.Emission, material.Unlit, material.Faceted, material.Glossiness);
+        Matrix4x4 model = part.LocalMatrix * objectToWorld;
+        DrawMesh(meshes.Get(part.Primitive), lit.Material, RaylibConvert.ToRaylib(model));
+        DrawCalls++;
+    }
+
+    void DrawWaters(List<WaterSurface> waters, World world)
+    {
+        if (waters.Count == 0) return;
+        float tide = ShaderGlobals.GetFloat(TideId);
+        float time = (float)world.Time.TimeSinceStart;
+        for (int i = 0; i < waters.Count; i++)
+        {
+            WaterSurface w = waters[i];
+            Vector4 shallow = w.ShallowColor;
+            lit.SetSurface(shallow, Vector3.Zero, false, true, 0.55f);
+            float k = 2f * MathF.PI / MathF.Max(0.01f, w.WaveLength);
+            lit.SetWater(MathF.Max(1e-4f, w.WaveHeight), k, time * w.WaveSpeed, tide * w.TideHeight, w.DeepColor);
+            Vector3 p = w.Transform.Position;
+            Matrix4x4 model = Matrix4x4.CreateTranslation(p);
+            if (shallow.W < 0.999f) Rlgl.DisableDepthMask();
+            DrawMesh(meshes.WaterGrid(w.Resolution, w.Size), lit.Material, RaylibConvert.ToRaylib(model));
+            Rlgl.EnableDepthMask();
+            DrawCalls++;
+        }
+        lit.SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
+    }
+
+    void Queue(MeshRenderer renderer, int part, float distance)
+    {
+        if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+        transparent[transparentCount++] = new DrawItem { Renderer = renderer, Part = part, Distance = distance };
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lit.Dispose();
+        sky.Dispose();
+    }
+}

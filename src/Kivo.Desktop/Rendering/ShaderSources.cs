@@ -1,0 +1,119 @@
+namespace Kivo.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 sources. The lit shader does wrapped Lambert from one sun, a sky/ground ambient blend,
+/// emission, a little specular, optional faceted normals and distance fog; it also rolls the water.
+/// Kept to plain GLSL 330 so Mesa's llvmpipe runs it under Xvfb.
+/// </summary>
+static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 viewProjection;
+        uniform float waveHeight;
+        uniform float waveK;
+        uniform float waveTime;
+        uniform float tideOffset;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            if (waveHeight > 0.0)
+            {
+                float w = sin(world.x * waveK + waveTime) * 0.6
+                        + sin((world.x * 0.6 + world.z) * waveK * 0.8 - waveTime * 1.3) * 0.4;
+                world.y += tideOffset + w * waveHeight;
+            }
+            fragPosition = world.xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float faceted;
+        uniform float specular;
+        uniform vec4 deepColor;
+        uniform float isWater;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform vec3 cameraPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 toCamera = cameraPos - fragPosition;
+            vec3 v = normalize(toCamera);
+            vec3 n = normalize(fragNormal);
+            if (faceted > 0.5)
+            {
+                n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+                if (dot(n, v) < 0.0) n = -n;
+            }
+            vec3 l = -lightDir;
+            // Wrapped diffuse: the terminator is soft and shadowed sides are not black.
+            float diffuse = clamp((dot(n, l) + 0.35) / 1.35, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec4 base = colDiffuse;
+            if (isWater > 0.5)
+            {
+                float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+                base = mix(deepColor, colDiffuse, clamp(fresnel * 1.5 + 0.25, 0.0, 1.0));
+            }
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), 40.0) * specular;
+            vec3 color = unlit > 0.5 ? base.rgb : base.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
+            color += emission;
+            float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, length(toCamera)) : 0.0;
+            color = mix(color, fogColor, fog);
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+        void main()
+        {
+            direction = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 d = normalize(direction);
+            vec3 color = d.y >= 0.0
+                ? mix(skyHorizon, skyTop, pow(d.y, 0.55))
+                : mix(skyHorizon, skyBottom, pow(-d.y, 0.45));
+            float sun = max(dot(d, -lightDir), 0.0);
+            color += lightColor * (pow(sun, 600.0) * 0.9 + pow(sun, 12.0) * 0.12);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}
