@@ -1,0 +1,116 @@
+namespace Kivo.Platform.Tests.Audio;
+
+public class AudioSourceTests
+{
+    static AudioClip Clip(float seconds, float level = 0.5f, int rate = 1000) =>
+        new("test", Enumerable.Repeat(level, (int)(seconds * rate)).ToArray(), rate);
+
+    static (World World, AudioSource Source) MakeSource(AudioClip? clip = null)
+    {
+        var world = new World();
+        AudioSource source = world.CreateObject("speaker").AddComponent<AudioSource>();
+        source.Clip = clip;
+        world.RunFrame(0f);
+        return (world, source);
+    }
+
+    [Fact]
+    public void A_clip_plays_for_its_length_when_no_device_pulls_samples()
+    {
+        (World world, AudioSource source) = MakeSource(Clip(0.5f));
+        source.Play();
+        Assert.True(source.IsPlaying);
+        world.RunFrames(20, 0.02f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.4f, source.PlaybackTime, 3);
+        world.RunFrames(6, 0.02f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_looping_source_keeps_playing_until_stopped()
+    {
+        (World world, AudioSource source) = MakeSource(Clip(0.1f));
+        source.Loop = true;
+        source.Play();
+        world.RunFrames(30, 0.02f);
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Playing_without_a_clip_does_nothing()
+    {
+        (_, AudioSource source) = MakeSource();
+        source.Play();
+        source.PlayOnce();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void One_off_sounds_overlap_and_mix_at_the_source_volume()
+    {
+        var mixer = new AudioMixer(sampleRate: 1000);
+        (World world, AudioSource source) = MakeSource();
+        world.Services.Set(mixer);
+        source.Volume = 0.5f;
+        source.PlayOnce(Clip(0.01f, 0.4f));
+        source.PlayOnce(Clip(0.02f, 0.4f), volumeScale: 0.5f);
+        Assert.Equal(2, mixer.VoiceCount);
+
+        var buffer = new float[15];
+        mixer.Mix(buffer);
+        Assert.Equal(0.3f, buffer[0], 4);   // 0.4 × 0.5 + 0.4 × 0.5 × 0.5
+        Assert.Equal(0.1f, buffer[12], 4);  // only the longer one is left
+        Assert.Equal(1, mixer.VoiceCount);
+        mixer.Mix(buffer);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Switching_the_object_off_silences_it()
+    {
+        (_, AudioSource source) = MakeSource(Clip(1f));
+        source.Loop = true;
+        source.Play();
+        source.Object.SetActive(false);
+        Assert.False(source.IsPlaying);
+        source.Play();
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_full_mixer_drops_the_oldest_one_off_sound_and_keeps_the_music()
+    {
+        var mixer = new AudioMixer(sampleRate: 1000, maxVoices: 2);
+        (World world, AudioSource music) = MakeSource(Clip(1f));
+        world.Services.Set(mixer);
+        AudioSource effects = world.CreateObject("fx").AddComponent<AudioSource>();
+        music.Play();
+        effects.PlayOnce(Clip(1f));
+        effects.PlayOnce(Clip(1f));
+        Assert.Equal(2, mixer.VoiceCount);
+        Assert.True(music.IsPlaying);
+        Assert.True(effects.IsPlaying);
+    }
+
+    [Fact]
+    public void Mixing_a_steady_stream_does_not_allocate()
+    {
+        var mixer = new AudioMixer(sampleRate: 1000);
+        (World world, AudioSource source) = MakeSource(Clip(0.3f));
+        world.Services.Set(mixer);
+        source.Loop = true;
+        source.Play();
+        var buffer = new float[256];
+        mixer.Mix(buffer);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            mixer.Mix(buffer);
+            source.PlayOnce(source.Clip);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+}
