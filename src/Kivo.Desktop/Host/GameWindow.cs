@@ -85,7 +85,7 @@ sealed class GameWindow : IDisposable
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Image image = LoadImageFromScreen();
+        Raylib_cs.Image image = LoadImageFromScreen();
         bool ok = ExportImage(image, full);
         UnloadImage(image);
         if (ok) Log.Info($"Screenshot written to {full}");
