@@ -22,9 +22,14 @@ public sealed class EventSystem : IFrameSystem
     Vector2 lastPosition;
     bool seenPointer;
     IFocusHandler? focused;
-    World? world;
+    readonly World world;
 
-    public EventSystem() => pointer = new PointerEventData(this);
+    /// <summary>Use <see cref="Of"/>, which also puts the system in the frame.</summary>
+    EventSystem(World world)
+    {
+        this.world = world;
+        pointer = new PointerEventData(this);
+    }
 
     /// <summary>How far, in pixels, a pressed pointer moves before the press becomes a drag (a platform setting).</summary>
     public int DragThreshold { get; set; } = 10;
@@ -43,14 +48,14 @@ public sealed class EventSystem : IFrameSystem
     {
         EventSystem? system = world.Services.Get<EventSystem>();
         if (system != null) return system;
-        system = new EventSystem();
+        system = new EventSystem(world);
         world.Services.Set(system);
         world.AddSystem(FramePhase.Input, system);
         return system;
     }
 
     /// <summary>The topmost ray-cast target at a screen point, or null.</summary>
-    public UIGraphic? Raycast(World world, Vector2 screenPoint)
+    public UIGraphic? Raycast(Vector2 screenPoint)
     {
         IReadOnlyList<Canvas> canvases = CanvasRegistry.Of(world).InDrawOrder;
         for (int i = canvases.Count - 1; i >= 0; i--)
@@ -82,7 +87,7 @@ public sealed class EventSystem : IFrameSystem
 
     public void Run(World world)
     {
-        this.world = world;
+        if (world != this.world) throw new InvalidOperationException("An event system serves the world it was made for.");
         InputState input = InputState.Of(world);
         Vector2 position = input.PointerPosition;
         if (!seenPointer)
@@ -94,7 +99,7 @@ public sealed class EventSystem : IFrameSystem
         pointer.Delta = position - lastPosition;
         lastPosition = position;
 
-        SceneObject? hit = Raycast(world, position)?.Object;
+        SceneObject? hit = Raycast(position)?.Object;
         pointer.PointerCurrentRaycast = hit;
 
         if (focused is Component { IsActiveAndEnabled: false }) SetFocus(null);
@@ -130,7 +135,7 @@ public sealed class EventSystem : IFrameSystem
 
         SceneObject? down = FindHandlerObject<IPointerDownHandler>(hit);
         SceneObject? click = FindHandlerObject<IPointerClickHandler>(hit);
-        double now = world!.Time.RealTimeSinceStartup;
+        double now = world.Time.RealTimeSinceStartup;
         SceneObject? pressed = down ?? click;
         if (pressed != null && pressed == pointer.PointerPress && now - pointer.ClickTime < MultiClickSeconds) pointer.ClickCount++;
         else pointer.ClickCount = 1;

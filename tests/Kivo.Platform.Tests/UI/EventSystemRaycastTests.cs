@@ -12,13 +12,13 @@ public class EventSystemRaycastTests
         var bed = new UITestBed();
         Image back = bed.Box("back", 0, 0, 400, 400);
         Image front = bed.Box("front", 100, 100, 100, 100);
-        Assert.Same(front, bed.Events.Raycast(bed.World, Middle));
+        Assert.Same(front, bed.Events.Raycast(Middle));
 
         Image child = bed.Box("child", 0, 0, 100, 100, back.Object);
-        Assert.Same(front, bed.Events.Raycast(bed.World, Middle)); // a later sibling covers the earlier one's children
-        Assert.Same(child, bed.Events.Raycast(bed.World, new Vector2(50, 50)));
-        Assert.Same(back, bed.Events.Raycast(bed.World, new Vector2(300, 300)));
-        Assert.Null(bed.Events.Raycast(bed.World, new Vector2(500, 500)));
+        Assert.Same(front, bed.Events.Raycast(Middle)); // a later sibling covers the earlier one's children
+        Assert.Same(child, bed.Events.Raycast(new Vector2(50, 50)));
+        Assert.Same(back, bed.Events.Raycast(new Vector2(300, 300)));
+        Assert.Null(bed.Events.Raycast(new Vector2(500, 500)));
     }
 
     [Fact]
@@ -31,9 +31,9 @@ public class EventSystemRaycastTests
         Canvas under = bed.World.CreateObject("under").AddComponent<Canvas>();
         bed.Box("bottom", 0, 0, 400, 400, under.Object);
 
-        Assert.Same(top, bed.Events.Raycast(bed.World, Middle));
+        Assert.Same(top, bed.Events.Raycast(Middle));
         overlay.SortOrder = -1;
-        Assert.Equal("bottom", bed.Events.Raycast(bed.World, Middle)!.Object.Name);
+        Assert.Equal("bottom", bed.Events.Raycast(Middle)!.Object.Name);
     }
 
     public enum Hidden { GroupLetsRaysThrough, ObjectInactive, ImageDisabled, NotARaycastTarget, ParentInactive, CanvasDisabled }
@@ -52,7 +52,7 @@ public class EventSystemRaycastTests
         Canvas popupCanvas = bed.World.CreateObject("popup canvas").AddComponent<Canvas>();
         SceneObject panel = bed.Element("panel", 0, 0, 400, 400, popupCanvas.Object);
         Image cover = bed.Box("cover", 50, 50, 200, 200, panel);
-        Assert.Same(cover, bed.Events.Raycast(bed.World, Middle));
+        Assert.Same(cover, bed.Events.Raycast(Middle));
 
         switch (how)
         {
@@ -64,7 +64,7 @@ public class EventSystemRaycastTests
             case Hidden.CanvasDisabled: popupCanvas.Enabled = false; break;
         }
 
-        Assert.Same(behind, bed.Events.Raycast(bed.World, Middle));
+        Assert.Same(behind, bed.Events.Raycast(Middle));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public class EventSystemRaycastTests
         panel.AddComponent<CanvasGroup>().Alpha = 0f;
         Image cover = bed.Box("cover", 0, 0, 400, 400, panel);
 
-        Assert.Same(cover, bed.Events.Raycast(bed.World, Middle));
+        Assert.Same(cover, bed.Events.Raycast(Middle));
         Assert.Equal(0f, cover.DrawColor.W);
     }
 
