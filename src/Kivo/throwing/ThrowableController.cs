@@ -39,8 +39,6 @@ public sealed class ThrowableController
 
     public Transform? Transform;
 
-    Camera? mainCamera;
-
     /// <summary>Works out <see cref="ForceVector"/> for the current pull; a pull too long or pointing too far from straight down is not allowed.</summary>
     public void UpdateForce(out bool isAllowed)
     {
@@ -53,7 +51,7 @@ public sealed class ThrowableController
 
         Vector3 skull = Transform?.Position ?? Vector3.Zero;
         // Without a camera, local forward stays world forward.
-        Vector3 camera = MainCamera()?.Transform.Position ?? skull - Vector3.UnitZ;
+        Vector3 camera = (World is { } world ? Camera.Main(world) : null)?.Transform.Position ?? skull - Vector3.UnitZ;
         float w = AngleBetweenVector2(new Vector2(camera.X, camera.Z), new Vector2(skull.X, skull.Z));
         Vector3 force = Vector3.Transform(local, Rotations.AngleAxis(90f - w, Vector3.UnitY));
 
@@ -88,14 +86,6 @@ public sealed class ThrowableController
         MathF.Atan2(p2.Y - p1.Y, p2.X - p1.X) * RadiansToDegrees;
 
     World? World => Transform?.Object.World;
-
-    Camera? MainCamera()
-    {
-        // Looked up again only when the cached one is gone: the search walks the whole scene.
-        if (mainCamera is { IsActiveAndEnabled: true } && !mainCamera.Object.IsRemoved) return mainCamera;
-        mainCamera = World is { } world ? Camera.Main(world) : null;
-        return mainCamera;
-    }
 
     static float UnsignedAngle(Vector2 from, Vector2 to)
     {
