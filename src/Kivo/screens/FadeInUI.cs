@@ -1,0 +1,98 @@
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// A screen that fades its canvas group in and out, pauses the game while shown and says so on the
+/// signal bus. The fade runs by real time, so it finishes while the game stands still.
+/// </summary>
+public class FadeInUI : UI
+{
+    /// <summary>Shared by every fading screen: a new fade anywhere cuts off the one still running.</summary>
+    public const string FadeKey = "fadeIn";
+
+    public CanvasGroup canvasGroup = null!;
+    [Inject] public SignalBus signalBus = null!;
+
+    /// <summary>Length of one fade in animation time.</summary>
+    public float FadeDurationInSeconds = 3f;
+
+    /// <summary>Told when a fade completes (not when it is cut off).</summary>
+    public event Action<FadeDirection>? OnFadingEnd;
+
+    ValueAnimation fadeInTween;
+    float t0;
+    readonly Action<float> setAlpha;
+
+    public FadeInUI() => setAlpha = value => canvasGroup.Alpha = value;
+
+    public enum FadeDirection
+    {
+        In = 0,
+        Out = 1,
+    }
+
+    /// <summary>Whether a screen or the tutorial overlay is in view.</summary>
+    public class ViewSignal
+    {
+        public bool IsInView;
+    }
+
+    /// <summary>Fired by the tutorial overlay only.</summary>
+    public sealed class TutorialViewSignal : ViewSignal;
+
+    /// <summary>Declared and handled, but no screen fires it.</summary>
+    public sealed class DialogueViewSignal : ViewSignal;
+
+    protected override void OnCreate()
+    {
+        canvasGroup ??= GetComponent<CanvasGroup>() ?? Object.AddComponent<CanvasGroup>();
+        canvasGroup.Alpha = 0f;
+    }
+
+    protected override void OnUpdate()
+    {
+        // On top of the runner's own scaled advance; the amount grows each frame, so the fade ends
+        // quickly and also while the time scale is 0.
+        if (fadeInTween.IsRunning) fadeInTween.Advance((float)Time.RealTimeSinceStartup - t0);
+    }
+
+    protected override void OnRemoved()
+    {
+        Time.TimeScale = 1f;
+        fadeInTween.Stop();
+    }
+
+    public override void Show()
+    {
+        Fade(FadeDirection.In, null);
+        Time.TimeScale = 0f;
+        signalBus.Fire(new ViewSignal { IsInView = true });
+    }
+
+    public override void Hide()
+    {
+        Fade(FadeDirection.Out, null);
+        Time.TimeScale = 1f;
+        signalBus.Fire(new ViewSignal { IsInView = false });
+    }
+
+    public bool IsShown() => canvasGroup.Alpha > 0f;
+
+    /// <summary>For wiring to a screen's own events.</summary>
+    public void SetTimeScale(float scale) => Time.TimeScale = scale;
+
+    void Fade(FadeDirection type, Action? onDone)
+    {
+        t0 = (float)Time.RealTimeSinceStartup;
+        bool fadingIn = type == FadeDirection.In;
+        fadeInTween = World.Animations.Animate(Object, FadeKey, fadingIn ? 0f : 1f, fadingIn ? 1f : 0f,
+            FadeDurationInSeconds, Easing.Curve.EaseInOutSine, setAlpha, () =>
+            {
+                canvasGroup.BlocksRaycasts = fadingIn;
+                canvasGroup.Interactable = fadingIn;
+                onDone?.Invoke();
+                OnFadingEnd?.Invoke(type);
+            });
+    }
+}
