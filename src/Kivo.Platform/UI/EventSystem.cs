@@ -22,6 +22,7 @@ public sealed class EventSystem : IFrameSystem
     Vector2 lastPosition;
     bool seenPointer;
     IFocusHandler? focused;
+    SceneObject? lastPressed;
     readonly World world;
 
     /// <summary>Use <see cref="Of"/>, which also puts the system in the frame.</summary>
@@ -137,9 +138,10 @@ public sealed class EventSystem : IFrameSystem
         SceneObject? click = FindHandlerObject<IPointerClickHandler>(hit);
         double now = world.Time.RealTimeSinceStartup;
         SceneObject? pressed = down ?? click;
-        if (pressed != null && pressed == pointer.PointerPress && now - pointer.ClickTime < MultiClickSeconds) pointer.ClickCount++;
+        if (pressed != null && pressed == lastPressed && now - pointer.ClickTime < MultiClickSeconds) pointer.ClickCount++;
         else pointer.ClickCount = 1;
         pointer.ClickTime = now;
+        lastPressed = pressed;
         pointer.PointerPress = pressed;
         pointer.PointerClick = click;
         pointer.PointerDrag = FindHandlerObject<IDragHandler>(hit);

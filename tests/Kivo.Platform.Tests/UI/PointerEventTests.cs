@@ -127,6 +127,22 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void Quick_presses_on_the_same_element_count_up_and_a_pause_starts_again()
+    {
+        var bed = new UITestBed();
+        PointerEventTrigger trigger = bed.Box("pad", 0, 0, 100, 100).Object.AddComponent<PointerEventTrigger>();
+        var counts = new List<int>();
+        trigger.PointerClick.AddListener(d => counts.Add(d.ClickCount));
+
+        bed.Click(new Vector2(50, 50));
+        bed.Click(new Vector2(50, 50));
+        for (int i = 0; i < 30; i++) bed.Frame(new Vector2(50, 50), false);
+        bed.Click(new Vector2(50, 50));
+
+        Assert.Equal(new[] { 1, 2, 1 }, counts);
+    }
+
+    [Fact]
     public void A_failing_handler_is_logged_and_the_others_still_run()
     {
         var bed = new UITestBed();
