@@ -1,0 +1,100 @@
+using Kivo.Platform;
+using Kivo.Platform.Services;
+
+namespace Kivo.Tests.Screens;
+
+public class LocalizationTests
+{
+    static readonly string ShippedTable = Path.Combine(AppContext.BaseDirectory, LocalizationManager.DefaultStringTablePath);
+
+    [Fact]
+    public void The_shipped_table_is_english_and_every_text_is_filled_in()
+    {
+        using LogCapture log = Log.Capture();
+        StringTable table = StringTable.Load(ShippedTable);
+
+        Assert.Equal("en", table.Language);
+        Assert.NotEmpty(table.Texts);
+        Assert.All(table.Texts, entry => Assert.False(string.IsNullOrWhiteSpace(entry.Value), entry.Key));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("fairy_name")]
+    [InlineData("dialogue_tap_to_continue")]
+    [InlineData("tutorial_dialogue_1")]
+    [InlineData("tutorial_dialogue_2")]
+    [InlineData("tutorial_dialogue_3")]
+    [InlineData("tutorial_dialogue_4")]
+    [InlineData("tutorial_pull_hint")]
+    [InlineData("how_to_play_1")]
+    [InlineData("biome_forest")]
+    [InlineData("coin_name")]
+    [InlineData("puzzle_piece")]
+    public void The_shipped_table_has_the_keys_the_screens_use(string key) =>
+        Assert.True(StringTable.Load(ShippedTable).Texts.ContainsKey(key), key);
+
+    [Fact]
+    public void The_tutorial_dialogue_teaches_press_pull_path_and_release_in_that_order()
+    {
+        StringTable table = StringTable.Load(ShippedTable);
+        string script = string.Join(" ", Enumerable.Range(1, 4).Select(i => table.Texts[$"tutorial_dialogue_{i}"])).ToLowerInvariant();
+
+        int press = script.IndexOf("press", StringComparison.Ordinal);
+        int pull = script.IndexOf("pull back", StringComparison.Ordinal);
+        int path = script.IndexOf("path", press, StringComparison.Ordinal);
+        int release = script.IndexOf("let go", StringComparison.Ordinal);
+        Assert.True(press >= 0 && press < pull && pull < path && path < release, script);
+    }
+
+    [Fact]
+    public void Without_a_service_the_object_reads_the_table_and_registers_it_for_the_world()
+    {
+        var world = new World();
+        SceneObject obj = world.CreateObject("I18N");
+        LocalizationManager manager = obj.AddComponent<LocalizationManager>();
+
+        Assert.Equal("Forest", manager.Get("biome_forest"));
+        Assert.Same(manager.Localization, world.Services.Get<ILocalization>());
+    }
+
+    [Fact]
+    public void The_running_service_is_used_as_it_is()
+    {
+        var world = new World();
+        StringTable table = StringTable.Parse("""{"language":"fr","strings":{"biome_forest":"Forêt"}}""", out _)!;
+        world.Services.Set<ILocalization>(new StringTableLocalization(table));
+
+        LocalizationManager manager = world.CreateObject("I18N").AddComponent<LocalizationManager>();
+
+        Assert.Equal("Forêt", manager.Get("biome_forest"));
+        Assert.Equal("fr", manager.Localization.Language);
+    }
+
+    [Fact]
+    public void A_missing_table_gives_the_keys_themselves_and_logs()
+    {
+        using LogCapture log = Log.Capture();
+        var world = new World();
+        ILocalization localization = LocalizationManager.For(world, Path.Combine(Path.GetTempPath(), "kivo-no-such-table.json"));
+
+        Assert.Equal("biome_forest", localization.Get("biome_forest"));
+        Assert.NotEmpty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData("tutorial_pull_hint", "Press, pull back to aim, let go")]
+    [InlineData("no_such_key", "no_such_key")]
+    public void A_localised_label_shows_the_text_of_its_key(string key, string expected)
+    {
+        var world = new World();
+        var template = new ObjectTemplate("Label", o =>
+        {
+            o.AddComponent<TextLabel>();
+            o.AddComponent<LocalizedText>().Key = key;
+        });
+        TextLabel label = world.Instantiate(template).GetComponent<TextLabel>()!;
+
+        Assert.Equal(expected, label.Text);
+    }
+}
