@@ -79,7 +79,7 @@ public sealed class Canvas : Component
         get
         {
             Refresh();
-            return new LayoutFrame(Vector2.Zero, new Vector2(frameWidth, frameHeight) / scaleFactor, new Vector2(scaleFactor), frameStamp);
+            return new LayoutFrame(Matrix3x2.CreateScale(scaleFactor), new Vector2(frameWidth, frameHeight) / scaleFactor, frameStamp);
         }
     }
 

@@ -3,23 +3,21 @@ using System.Numerics;
 namespace Kivo.Platform;
 
 /// <summary>
-/// What a rectangle transform is laid out against: its parent's rectangle in pixels, that rectangle's size
-/// in the parent's own units, and how many pixels one such unit covers. The stamp changes whenever any of
-/// it does, so children can tell when to lay themselves out again.
+/// What a rectangle transform is laid out against: its parent's size in the parent's own units and the
+/// mapping from those units (origin at the parent's bottom-left corner) to screen pixels. The stamp
+/// changes whenever any of it does, so children can tell when to lay themselves out again.
 /// </summary>
 internal readonly struct LayoutFrame
 {
-    public LayoutFrame(Vector2 minPixels, Vector2 sizeInUnits, Vector2 pixelsPerUnit, int stamp)
+    public LayoutFrame(Matrix3x2 unitsToPixels, Vector2 sizeInUnits, int stamp)
     {
-        MinPixels = minPixels;
+        UnitsToPixels = unitsToPixels;
         SizeInUnits = sizeInUnits;
-        PixelsPerUnit = pixelsPerUnit;
         Stamp = stamp;
     }
 
-    public Vector2 MinPixels { get; }
+    public Matrix3x2 UnitsToPixels { get; }
     public Vector2 SizeInUnits { get; }
-    public Vector2 PixelsPerUnit { get; }
     public int Stamp { get; }
 
     static int lastStamp;

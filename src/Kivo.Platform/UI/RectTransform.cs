@@ -6,12 +6,15 @@ namespace Kivo.Platform;
 /// The rectangle of a UI element, placed against its parent's rectangle. The anchors are fractions of the
 /// parent (min and max corners; equal anchors pin a point, different anchors stretch); the pivot is the
 /// fraction of the element that sits at the anchored position; the size delta is the size beyond the
-/// anchored span. Positions and sizes are in the canvas's reference units; the object's local scale
-/// (x, y) scales the element about its pivot. <see cref="ScreenRect"/> is in pixels from the bottom-left
-/// and follows the window size and every change above it. Rotation is not used by the layout.
+/// anchored span. Positions and sizes are in the canvas's reference units. The object's local scale
+/// (x, y) scales the element about its pivot and its local rotation about z turns it there (a spinning
+/// wheel), children included. Screen values are pixels from the bottom-left and follow the window size
+/// and every change above.
 /// </summary>
 public sealed class RectTransform : Component
 {
+    static readonly Vector2[] UnitCorners = { Vector2.Zero, Vector2.UnitX, Vector2.One, Vector2.UnitY };
+
     Vector2 anchorMin = new(0.5f);
     Vector2 anchorMax = new(0.5f);
     Vector2 pivot = new(0.5f);
@@ -22,9 +25,14 @@ public sealed class RectTransform : Component
     int layoutVersion = -1;
     int layoutTransformVersion;
     int layoutParentStamp;
+    Matrix3x2 toScreen = Matrix3x2.Identity;
+    Matrix3x2 fromScreen = Matrix3x2.Identity;
+    bool invertible = true;
+    bool turned;
     UIRect screenRect;
     Vector2 size;
     Vector2 pixelsPerUnit = Vector2.One;
+    float rotation;
     int stamp;
 
     public Vector2 AnchorMin
@@ -58,7 +66,7 @@ public sealed class RectTransform : Component
         set { sizeDelta = value; version++; }
     }
 
-    /// <summary>The element in screen pixels (bottom-left origin).</summary>
+    /// <summary>The screen box around the element, in pixels (its exact rectangle when it is not turned).</summary>
     public UIRect ScreenRect
     {
         get
@@ -78,6 +86,16 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The element's own width and height in pixels, whatever its turn.</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            EnsureLayout();
+            return new Vector2(MathF.Abs(size.X * pixelsPerUnit.X), MathF.Abs(size.Y * pixelsPerUnit.Y));
+        }
+    }
+
     /// <summary>Pixels per unit inside this element: the canvas scale times the scales down to here.</summary>
     public Vector2 PixelsPerUnit
     {
@@ -86,6 +104,41 @@ public sealed class RectTransform : Component
             EnsureLayout();
             return pixelsPerUnit;
         }
+    }
+
+    /// <summary>The element's turn on the screen in degrees, counter-clockwise, its parents' turns included.</summary>
+    public float ScreenRotation
+    {
+        get
+        {
+            EnsureLayout();
+            return rotation;
+        }
+    }
+
+    /// <summary>Where the pivot is on the screen; a turned element is drawn turned about this point.</summary>
+    public Vector2 ScreenPivot
+    {
+        get
+        {
+            EnsureLayout();
+            return Vector2.Transform(size * pivot, toScreen);
+        }
+    }
+
+    /// <summary>Maps a point in the element's units (origin at its bottom-left corner) to screen pixels.</summary>
+    public Vector2 LocalToScreen(Vector2 local)
+    {
+        EnsureLayout();
+        return Vector2.Transform(local, toScreen);
+    }
+
+    /// <summary>The four corners in pixels: bottom-left, bottom-right, top-right, top-left of the element itself.</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("Room for four corners is needed.", nameof(corners));
+        EnsureLayout();
+        for (int i = 0; i < 4; i++) corners[i] = Vector2.Transform(UnitCorners[i] * size, toScreen);
     }
 
     /// <summary>Anchors, pivot and position in one go (fewer chances to forget one).</summary>
@@ -108,14 +161,22 @@ public sealed class RectTransform : Component
     public RectTransform Pin(Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
         Set(anchor, anchor, pivot, position, size);
 
-    public bool ContainsScreenPoint(Vector2 point) => ScreenRect.Contains(point);
+    /// <summary>Whether a screen point lies on the element itself (turns included).</summary>
+    public bool ContainsScreenPoint(Vector2 point)
+    {
+        EnsureLayout();
+        if (!turned) return screenRect.Contains(point);
+        if (!invertible) return false;
+        Vector2 local = Vector2.Transform(point, fromScreen);
+        return Between(local.X, size.X) && Between(local.Y, size.Y);
+    }
 
     internal LayoutFrame Frame
     {
         get
         {
             EnsureLayout();
-            return new LayoutFrame(screenRect.Min, size, pixelsPerUnit, stamp);
+            return new LayoutFrame(toScreen, size, stamp);
         }
     }
 
@@ -132,16 +193,26 @@ public sealed class RectTransform : Component
         Vector2 parentSize = parent.SizeInUnits;
         Vector2 span = parentSize * (anchorMax - anchorMin);
         size = span + sizeDelta;
-        Vector2 pivotUnits = parentSize * anchorMin + span * pivot + anchoredPosition;
-        Vector2 pivotPixels = parent.MinPixels + pivotUnits * parent.PixelsPerUnit;
+        Vector2 pivotInParent = parentSize * anchorMin + span * pivot + anchoredPosition;
         Vector3 scale = Transform.LocalScale;
-        pixelsPerUnit = parent.PixelsPerUnit * new Vector2(scale.X, scale.Y);
-        Vector2 pixelSize = size * pixelsPerUnit;
-        Vector2 min = pivotPixels - pixelSize * pivot;
-        // A negative size or scale flips the element; keep the rectangle's min corner at the bottom-left.
-        if (pixelSize.X < 0f) { min.X += pixelSize.X; pixelSize.X = -pixelSize.X; }
-        if (pixelSize.Y < 0f) { min.Y += pixelSize.Y; pixelSize.Y = -pixelSize.Y; }
-        screenRect = new UIRect(min, pixelSize);
+        Matrix3x2 local = Matrix3x2.CreateTranslation(-size * pivot)
+                          * Matrix3x2.CreateScale(scale.X, scale.Y)
+                          * Matrix3x2.CreateRotation(PlaneAngle(Transform.LocalRotation))
+                          * Matrix3x2.CreateTranslation(pivotInParent);
+        toScreen = local * parent.UnitsToPixels;
+        invertible = Matrix3x2.Invert(toScreen, out fromScreen);
+        turned = MathF.Abs(toScreen.M12) > 1e-6f || MathF.Abs(toScreen.M21) > 1e-6f;
+        pixelsPerUnit = new Vector2(new Vector2(toScreen.M11, toScreen.M12).Length(), new Vector2(toScreen.M21, toScreen.M22).Length());
+        rotation = MathF.Atan2(toScreen.M12, toScreen.M11) * MathEx.Rad2Deg;
+
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 corner = Vector2.Transform(UnitCorners[i] * size, toScreen);
+            min = Vector2.Min(min, corner);
+            max = Vector2.Max(max, corner);
+        }
+        screenRect = new UIRect(min, max - min);
         stamp = LayoutFrame.NextStamp();
     }
 
@@ -164,6 +235,17 @@ public sealed class RectTransform : Component
     {
         // Outside any canvas: plain pixels; the stamp only has to change with the screen size.
         var pixels = new Vector2(Math.Max(0, screen.Width), Math.Max(0, screen.Height));
-        return new LayoutFrame(Vector2.Zero, pixels, Vector2.One, -(screen.Width * 65536 + screen.Height) - 1);
+        return new LayoutFrame(Matrix3x2.Identity, pixels, -(screen.Width * 65536 + screen.Height) - 1);
     }
+
+    /// <summary>The turn about z in radians, counter-clockwise on the screen (+x right, +y up).</summary>
+    static float PlaneAngle(Quaternion rotation)
+    {
+        if (rotation == Quaternion.Identity) return 0f;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        return MathF.Atan2(right.Y, right.X);
+    }
+
+    static bool Between(float value, float extent) =>
+        extent >= 0f ? value >= 0f && value <= extent : value <= 0f && value >= extent;
 }

@@ -66,6 +66,36 @@ public class RectTransformLayoutTests
         AssertRect(new UIRect(640, 310, 50, 20), child.ScreenRect);
     }
 
+    [Fact]
+    public void A_turned_element_turns_its_children_about_its_pivot_and_hits_follow_the_turn()
+    {
+        var bed = new UITestBed();
+        RectTransform reel = bed.World.CreateObject("reel", bed.Canvas.Object).AddComponent<RectTransform>()
+            .Pin(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+        SceneObject sector = bed.World.CreateObject("sector", reel.Object);
+        RectTransform sectorRect = sector.AddComponent<RectTransform>()
+            .Pin(new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(40, 20));
+        Image sectorImage = sector.AddComponent<Image>();
+        AssertRect(new UIRect(700, 350, 40, 20), sectorRect.ScreenRect);
+
+        reel.Transform.LocalEulerAngles = new Vector3(0, 0, 90); // counter-clockwise: the right edge goes to the top
+
+        AssertRect(new UIRect(630, 420, 20, 40), sectorRect.ScreenRect);
+        Assert.Equal(90f, sectorRect.ScreenRotation, 3);
+        Assert.Equal(new Vector2(40, 20), sectorRect.ScreenSize);
+        Assert.Equal(640f, sectorRect.ScreenPivot.X, 2);
+        Assert.Equal(460f, sectorRect.ScreenPivot.Y, 2);
+        Assert.Same(sectorImage, bed.Events.Raycast(new Vector2(640, 440)));
+        Assert.Null(bed.Events.Raycast(new Vector2(720, 360)));
+
+        // Turned by 45 degrees, the corner of the bounding box is not on the element.
+        reel.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        UIRect box = sectorRect.ScreenRect;
+        Assert.True(box.Contains(box.Min + new Vector2(1, 1)));
+        Assert.False(sectorRect.ContainsScreenPoint(box.Min + new Vector2(1, 1)));
+        Assert.True(sectorRect.ContainsScreenPoint(box.Center));
+    }
+
     static void AssertRect(UIRect expected, UIRect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
