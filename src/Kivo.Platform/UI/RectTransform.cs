@@ -116,13 +116,24 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Where the pivot is on the screen; a turned element is drawn turned about this point.</summary>
+    /// <summary>
+    /// Where the pivot is on the screen (an element's position as other code sees it); a turned element is
+    /// drawn turned about this point. Setting it moves the anchored position so the pivot lands there.
+    /// </summary>
     public Vector2 ScreenPivot
     {
         get
         {
             EnsureLayout();
             return Vector2.Transform(size * pivot, toScreen);
+        }
+        set
+        {
+            LayoutFrame parent = ParentFrame();
+            if (!Matrix3x2.Invert(parent.UnitsToPixels, out Matrix3x2 toParent)) return;
+            Vector2 inParent = Vector2.Transform(value, toParent);
+            Vector2 span = parent.SizeInUnits * (anchorMax - anchorMin);
+            AnchoredPosition = inParent - (parent.SizeInUnits * anchorMin + span * pivot);
         }
     }
 

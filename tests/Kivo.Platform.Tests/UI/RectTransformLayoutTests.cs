@@ -96,6 +96,21 @@ public class RectTransformLayoutTests
         Assert.True(sectorRect.ContainsScreenPoint(box.Center));
     }
 
+    [Fact]
+    public void Placing_the_pivot_at_a_screen_point_works_under_scaled_and_turned_parents()
+    {
+        var bed = new UITestBed(1920, 1080);
+        SceneObject panel = bed.Element("panel", 100, 100, 400, 200);
+        panel.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+        RectTransform popup = bed.World.CreateObject("popup", panel).AddComponent<RectTransform>()
+            .Set(new Vector2(0.2f, 0.7f), new Vector2(0.6f, 0.9f), new Vector2(0.3f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+
+        popup.ScreenPivot = new Vector2(1234, 567);
+
+        Assert.Equal(1234f, popup.ScreenPivot.X, 2);
+        Assert.Equal(567f, popup.ScreenPivot.Y, 2);
+    }
+
     static void AssertRect(UIRect expected, UIRect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
