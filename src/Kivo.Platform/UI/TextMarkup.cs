@@ -96,7 +96,10 @@ public static class TextMarkup
             case Kind.Style:
                 if (value.IsEmpty) return false;
                 // An unknown style still pairs with its closing tag; it just changes nothing.
-                open.Add(new Entry(Kind.Style, default, sheet?.Get(value.ToString())));
+                string styleName = value.ToString();
+                TextStyle? style = sheet?.Get(styleName);
+                if (style == null) Log.Warning($"Text style '{styleName}' is not in the style sheet.");
+                open.Add(new Entry(Kind.Style, default, style));
                 break;
             default:
                 if (equals >= 0) return false;

@@ -132,7 +132,11 @@ public class PointerEventTests
         var bed = new UITestBed();
         PointerEventTrigger trigger = bed.Box("pad", 0, 0, 100, 100).Object.AddComponent<PointerEventTrigger>();
         var counts = new List<int>();
-        trigger.PointerClick.AddListener(d => counts.Add(d.ClickCount));
+        trigger.PointerClick.AddListener(d =>
+        {
+            counts.Add(d.ClickCount);
+            Assert.Same(d.PointerPressRaycast, d.PointerCurrentRaycast);
+        });
 
         bed.Click(new Vector2(50, 50));
         bed.Click(new Vector2(50, 50));

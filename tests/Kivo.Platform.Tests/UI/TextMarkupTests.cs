@@ -48,6 +48,14 @@ public class TextMarkupTests
     }
 
     [Fact]
+    public void An_unknown_style_is_logged()
+    {
+        using LogCapture log = Log.Capture();
+        TextMarkup.Parse("<style=Missing>x</style>", Sheet(), new List<TextRun>());
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("'Missing'"));
+    }
+
+    [Fact]
     public void A_label_parses_again_when_its_text_or_style_sheet_changes_and_not_otherwise()
     {
         var world = new World();
