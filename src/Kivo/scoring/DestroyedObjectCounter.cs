@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// The in-level counter strip: launch and fairy counts, a pulse for each break, fairy and launch, and
+/// a bar filled with the distance travelled. The level scorer reaches it through <see cref="Instance"/>.
+/// </summary>
+public sealed class DestroyedObjectCounter : Component
+{
+    public const string HitTrigger = "hit";
+    public const string DistanceAnimationKey = "distance";
+    public const float DistanceAnimationSeconds = 0.35f;
+
+    // The game runs on one thread; one strip per thread keeps parallel test runs apart.
+    [ThreadStatic] static DestroyedObjectCounter? instance;
+
+    /// <summary>Kept with its editor text: breaks only pulse.</summary>
+    public TextLabel? boxHitText;
+    public TextLabel? fairyHitText;
+    public TextLabel? launchHitText;
+    public AnimationController? boxAnimator;
+    public AnimationController? fairyAnimator;
+    public AnimationController? launchAnimator;
+
+    /// <summary>A bar whose top anchor follows the distance; it grows from the bottom of its frame.</summary>
+    public Image? distanceFill;
+
+    [Inject] public ITraveledDistance levelScorer = null!;
+
+    readonly int hitHash = AnimationController.StringToHash(HitTrigger);
+    readonly Action<float> setFillTop;
+
+    public DestroyedObjectCounter() => setFillTop = SetFillTop;
+
+    /// <summary>The latest strip made, or null once its object is gone (with its scene).</summary>
+    public static DestroyedObjectCounter? Instance =>
+        instance != null && !instance.Object.IsRemoved ? instance : null;
+
+    protected override void OnCreate() => instance = this;
+
+    public void BoxHit(int boxHitCounter) => boxAnimator?.SetTrigger(hitHash);
+
+    public void FairyHit(int fairyHitCounter)
+    {
+        fairyAnimator?.SetTrigger(hitHash);
+        if (fairyHitText != null) fairyHitText.Text = fairyHitCounter.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Launch(int launchCounter)
+    {
+        launchAnimator?.SetTrigger(hitHash);
+        if (launchHitText != null) launchHitText.Text = launchCounter.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Eases the bar to the distance; a second landing meanwhile continues from where the bar is.</summary>
+    public void UpdateTravelDistance()
+    {
+        RectTransform? rect = distanceFill?.Rect;
+        if (rect == null) return;
+        float from = rect.AnchorMax.Y;
+        float to = levelScorer.GetTraveledDistance();
+        World.Animations.Animate(Object, DistanceAnimationKey, from, to, DistanceAnimationSeconds,
+            Easing.Curve.EaseInCubic, setFillTop);
+    }
+
+    void SetFillTop(float value)
+    {
+        RectTransform? rect = distanceFill?.Rect;
+        if (rect != null) rect.AnchorMax = new Vector2(1f, value);
+    }
+}
