@@ -18,6 +18,7 @@ internal sealed class ContactTracker
     readonly Dictionary<long, Pair> touching = new();
     readonly Dictionary<long, Pair> overlapping = new();
     readonly List<PhysicsEvent> events = new();
+    readonly List<PhysicsEvent> sortScratch = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly Contact record = new();
 
@@ -53,7 +54,7 @@ internal sealed class ContactTracker
     {
         public int Compare(PhysicsEvent x, PhysicsEvent y)
         {
-            int byKind = x.Kind.CompareTo(y.Kind);
+            int byKind = (int)x.Kind - (int)y.Kind;
             return byKind != 0 ? byKind : x.Key.CompareTo(y.Key);
         }
     }
@@ -231,7 +232,7 @@ internal sealed class ContactTracker
     public void Dispatch()
     {
         if (events.Count == 0) return;
-        CollectionsMarshal.AsSpan(events).Sort(new EventOrder());
+        MergeSort.Sort(CollectionsMarshal.AsSpan(events), sortScratch, new EventOrder());
         for (int i = 0; i < events.Count; i++)
         {
             PhysicsEvent e = events[i];

@@ -128,12 +128,18 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             }
             Vector3 dv = body.PendingVelocityChange + body.PendingForce * (h / body.Mass);
             if (body.UseGravity) dv += gravityStep;
-            Vector3 v = ((Vector3)n.Velocity + dv) * MathF.Max(1f - h * body.Drag, 0f);
             Vector3 dw = body.PendingAngularVelocityChange;
             if (body.PendingTorque != Vector3.Zero) dw += InverseInertiaTimes(body, body.PendingTorque) * h;
-            Vector3 w = ((Vector3)n.AngularVelocity + dw) * MathF.Max(1f - h * body.AngularDrag, 0f);
-            n.Velocity = v;
-            n.AngularVelocity = w;
+            // Written straight into the body's data: the property setters would wake the body every
+            // step and it could never fall asleep. Pending forces have already woken it.
+            // A sleeping body may still hold the velocity it was given before it fell asleep: it is at rest.
+            ref RigidBodyData data = ref n.Data;
+            Vector3 v0 = n.IsActive ? data.Velocity : Vector3.Zero;
+            Vector3 w0 = n.IsActive ? data.AngularVelocity : Vector3.Zero;
+            Vector3 v = (v0 + dv) * MathF.Max(1f - h * body.Drag, 0f);
+            Vector3 w = (w0 + dw) * MathF.Max(1f - h * body.AngularDrag, 0f);
+            data.Velocity = v;
+            data.AngularVelocity = w;
             body.StepVelocity = v;
             body.ClearPending();
         }

@@ -129,7 +129,7 @@ public sealed class RigidBody : Component
 
     public Vector3 Velocity
     {
-        get => Native != null ? Native.Velocity : velocity;
+        get => Native == null ? velocity : Native.IsActive ? Native.Velocity : Vector3.Zero;
         set
         {
             if (isKinematic) return;
@@ -141,7 +141,7 @@ public sealed class RigidBody : Component
     /// <summary>Radians per second about the world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => Native != null ? Native.AngularVelocity : angularVelocity;
+        get => Native == null ? angularVelocity : Native.IsActive ? Native.AngularVelocity : Vector3.Zero;
         set
         {
             if (isKinematic) return;
@@ -236,8 +236,9 @@ public sealed class RigidBody : Component
     /// <summary>Keeps the last simulated velocities once the body leaves the world.</summary>
     internal void RememberVelocities(Jitter2.Dynamics.RigidBody native)
     {
-        velocity = native.Velocity;
-        angularVelocity = native.AngularVelocity;
+        bool moving = native.IsActive && !isKinematic;
+        velocity = moving ? native.Velocity : Vector3.Zero;
+        angularVelocity = moving ? native.AngularVelocity : Vector3.Zero;
     }
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo.Platform.Tests.Physics;
+
+/// <summary>Resting bodies fall asleep; everything that should move them must wake them.</summary>
+public class SleepTests
+{
+    static (PhysicsScene scene, SceneObject floor, SceneObject ball, RigidBody body, EventLog log) SleepingBall()
+    {
+        var scene = new PhysicsScene();
+        SceneObject floor = scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        (SceneObject ball, RigidBody body) = scene.Ball(new Vector3(0, 0.3f, 0));
+        EventLog log = ball.AddComponent<EventLog>();
+        scene.Steps(150);
+        Assert.True(body.IsSleeping);
+        return (scene, floor, ball, body, log);
+    }
+
+    [Fact]
+    public void A_sleeping_body_keeps_reporting_its_contact()
+    {
+        var (scene, _, _, _, log) = SleepingBall();
+        int stays = log.Count("stay");
+        scene.Steps(10);
+        Assert.Equal(stays + 10, log.Count("stay"));
+        Assert.Equal(0, log.Count("end"));
+    }
+
+    [Fact]
+    public void A_force_on_a_sleeping_body_acts_in_the_next_step()
+    {
+        var (scene, _, ball, body, _) = SleepingBall();
+        body.AddForce(new Vector3(0, 1000, 0));
+        scene.Steps(1);
+        Assert.False(body.IsSleeping);
+        Assert.Equal(1000f * PhysicsScene.H - 9.81f * PhysicsScene.H, body.Velocity.Y, 3);
+        Assert.True(ball.Transform.Position.Y > 0.3f);
+    }
+
+    [Theory]
+    [InlineData("floor removed")]
+    [InlineData("floor layer stops colliding")]
+    [InlineData("velocity set")]
+    public void Taking_the_support_away_or_pushing_wakes_it(string how)
+    {
+        var (scene, floor, ball, body, log) = SleepingBall();
+        switch (how)
+        {
+            case "floor removed": floor.Destroy(); break;
+            case "floor layer stops colliding":
+                floor.Layer = scene.Physics.Layers.NameToLayer("Door");
+                scene.Physics.Layers.SetCollision(floor.Layer, 0, false);
+                break;
+            case "velocity set": body.Velocity = new Vector3(0, -3, 0); break;
+        }
+        scene.Steps(40);
+        if (how == "velocity set") Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.26f);
+        else
+        {
+            Assert.True(ball.Transform.Position.Y < -1f, $"ball at {ball.Transform.Position}");
+            Assert.Equal(1, log.Count("end"));
+        }
+    }
+}
