@@ -5,7 +5,7 @@ namespace Kivo.Bench;
 /// <summary>
 /// The scene both step benches build: 50 static platforms in a 10 × 5 grid and 200 bodies
 /// (spheres and boxes) dropped onto them; every 25 steps a tenth of the bodies is thrown up again,
-/// so the world keeps a mix of bouncing, landing and resting bodies.
+/// so the world keeps a mix of bouncing, landing and resting bodies; a body that falls off starts again.
 /// </summary>
 internal static class PhysicsBenchLayout
 {
@@ -21,6 +21,8 @@ internal static class PhysicsBenchLayout
 
     public static bool IsSphere(int body) => body % 2 == 0;
 
+    public static float SmallestHalfExtent(int body) => IsSphere(body) ? SphereRadius : BoxSize * 0.5f;
+
     public static Vector3 BodyStart(int body)
     {
         Vector3 platform = PlatformPosition(body % Platforms);
@@ -31,5 +33,8 @@ internal static class PhysicsBenchLayout
     /// <summary>The bodies to throw up at this step (none on most steps).</summary>
     public static bool ThrowsAt(int step, int body) => step % 25 == 0 && body % 10 == (step / 25) % 10;
 
-    public static readonly Vector3 ThrowVelocity = new(0.3f, 5f, -0.2f);
+    public static readonly Vector3 ThrowVelocity = new(0.1f, 4f, -0.1f);
+
+    /// <summary>A body that fell off its platform starts again from where it began.</summary>
+    public static bool HasFallen(Vector3 position) => position.Y < -3f;
 }

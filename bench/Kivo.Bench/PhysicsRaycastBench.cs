@@ -33,6 +33,7 @@ public sealed class PhysicsRaycastBench : IBenchmark
             if (i % 10 == 0) obj.AddComponent<RigidBody>().IsKinematic = true;
         }
         physics.Step(0.02f);
+        JitWarmUp.Run(Run);
     }
 
     public void Run()

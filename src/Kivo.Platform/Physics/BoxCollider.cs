@@ -17,7 +17,13 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 absScale)
     {
         Vector3 s = Abs(size) * absScale;
-        return new BoxShape(MinSize(s.X), MinSize(s.Y), MinSize(s.Z));
+        return new ColliderBoxShape(this, MinSize(s.X), MinSize(s.Y), MinSize(s.Z));
+    }
+
+    internal override float SmallestHalfExtent(Vector3 absScale)
+    {
+        Vector3 s = Abs(size) * absScale;
+        return MinSize(MathF.Min(s.X, MathF.Min(s.Y, s.Z))) * 0.5f;
     }
 
     internal override Bounds ComputeBounds(Vector3 worldCenter, Quaternion rotation, Vector3 absScale) =>

@@ -55,8 +55,10 @@ public sealed class CapsuleCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 absScale)
     {
         (float r, float half) = Scaled(absScale);
-        return new CapsuleShape(r, half * 2f);
+        return new ColliderCapsuleShape(this, r, half * 2f);
     }
+
+    internal override float SmallestHalfExtent(Vector3 absScale) => Scaled(absScale).radius;
 
     internal override Bounds ComputeBounds(Vector3 worldCenter, Quaternion rotation, Vector3 absScale)
     {

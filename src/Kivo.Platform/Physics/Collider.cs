@@ -64,6 +64,9 @@ public abstract class Collider : Component
 
     internal abstract Bounds ComputeBounds(Vector3 worldCenter, Quaternion rotation, Vector3 absScale);
 
+    /// <summary>Half the volume's thinnest dimension.</summary>
+    internal abstract float SmallestHalfExtent(Vector3 absScale);
+
     protected internal override void OnEnabled() => World.Services.Get<PhysicsWorld>()?.Register(this);
 
     protected internal override void OnDisabled() => Physics?.Unregister(this);

@@ -18,7 +18,8 @@ internal sealed class ContactTracker
     readonly Dictionary<long, Pair> touching = new();
     readonly Dictionary<long, Pair> overlapping = new();
     readonly List<PhysicsEvent> events = new();
-    readonly List<PhysicsEvent> sortScratch = new();
+    readonly List<Slot> order = new();
+    readonly List<Slot> sortScratch = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly Contact record = new();
 
@@ -50,16 +51,18 @@ internal sealed class ContactTracker
         public Vector3 RelativeVelocity; // A's minus B's
     }
 
-    readonly struct EventOrder : IComparer<PhysicsEvent>
+    /// <summary>Where an event stands in the dispatch order, and which event it is.</summary>
+    readonly record struct Slot(long Order, int Index);
+
+    readonly struct SlotOrder : IComparer<Slot>
     {
-        public int Compare(PhysicsEvent x, PhysicsEvent y)
-        {
-            int byKind = (int)x.Kind - (int)y.Kind;
-            return byKind != 0 ? byKind : x.Key.CompareTo(y.Key);
-        }
+        public int Compare(Slot x, Slot y) => x.Order.CompareTo(y.Order);
     }
 
-    static long KeyOf(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
+    // Kind in the top bits, then the two collider ids (below 2^29 each).
+    static long KeyOf(Collider a, Collider b) => ((long)(a.Id & IdMask) << 29) | (uint)(b.Id & IdMask);
+    const int IdMask = (1 << 29) - 1;
+    static long OrderOf(EventKind kind, long key) => ((long)kind << 58) | key;
 
     // ---- collecting ----
 
@@ -143,8 +146,7 @@ internal sealed class ContactTracker
             tree.Query(candidates, in box);
             foreach (IDynamicTreeProxy proxy in candidates)
             {
-                if (proxy is not RigidBodyShape shape || shape == triggerShape) continue;
-                if (!physics.TryGetOwner(shape.ShapeId, out Collider other)) continue;
+                if (proxy is not IColliderShape { Owner: var other } || other == trigger || other.Physics != physics || other.Shape is not { } shape) continue;
                 if (other.IsTrigger && other.Id < trigger.Id) continue; // a pair of triggers is seen from the lower id
                 if (!physics.Reportable(trigger, other) || !Overlaps(triggerShape, shape)) continue;
                 (Collider a, Collider b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
@@ -160,6 +162,11 @@ internal sealed class ContactTracker
     {
         point = default;
         if (a.Shape is not { RigidBody: { } ba } sa || b.Shape is not { RigidBody: { } bb } sb) return false;
+        JBoundingBox boxA = sa.WorldBoundingBox, boxB = sb.WorldBoundingBox;
+        const float t = PhysicsWorld.TouchTolerance;
+        if (boxA.Min.X > boxB.Max.X + t || boxB.Min.X > boxA.Max.X + t ||
+            boxA.Min.Y > boxB.Max.Y + t || boxB.Min.Y > boxA.Max.Y + t ||
+            boxA.Min.Z > boxB.Max.Z + t || boxB.Min.Z > boxA.Max.Z + t) return false;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
         if (!NarrowPhase.Collision(in sa, in sb, in oa, in ob, in pa, in pb, out JVector pointA, out JVector pointB, out JVector normal, out float penetration))
@@ -232,10 +239,14 @@ internal sealed class ContactTracker
     public void Dispatch()
     {
         if (events.Count == 0) return;
-        MergeSort.Sort(CollectionsMarshal.AsSpan(events), sortScratch, new EventOrder());
-        for (int i = 0; i < events.Count; i++)
+        order.Clear();
+        for (int i = 0; i < events.Count; i++) order.Add(new Slot(OrderOf(events[i].Kind, events[i].Key), i));
+        MergeSort.Sort(CollectionsMarshal.AsSpan(order), sortScratch, new SlotOrder());
+        // Handlers cannot add events (only steps do), so the list stays put while it is walked.
+        Span<PhysicsEvent> pending = CollectionsMarshal.AsSpan(events);
+        foreach (Slot slot in CollectionsMarshal.AsSpan(order))
         {
-            PhysicsEvent e = events[i];
+            ref PhysicsEvent e = ref pending[slot.Index];
             bool starting = e.Kind is EventKind.ContactBegin or EventKind.ContactStay or EventKind.TriggerEnter;
             if (starting && !physics.Reportable(e.A, e.B))
             {
@@ -260,6 +271,7 @@ internal sealed class ContactTracker
             }
         }
         events.Clear();
+        order.Clear();
     }
 
     void NotifyContact(Collider self, RigidBody? body, EventKind kind)

@@ -11,8 +11,7 @@ internal static class MergeSort
         int n = items.Length;
         if (n < 2) return;
         if (IsSorted(items, comparer)) return;
-        scratch.Clear();
-        for (int i = 0; i < n; i++) scratch.Add(default!);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(scratch, n);
         Span<T> buffer = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch);
         Span<T> from = items, to = buffer;
         for (int width = 1; width < n; width *= 2)

@@ -140,6 +140,10 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             Vector3 w = (w0 + dw) * MathF.Max(1f - h * body.AngularDrag, 0f);
             data.Velocity = v;
             data.AngularVelocity = w;
+            // Sweeping is costly, so only a body that would cross a good part of its own size in
+            // one step is swept.
+            bool fast = body.ContinuousCollision && v.LengthSquared() * h * h > body.SweepTravel * body.SweepTravel;
+            if (fast != n.EnableCcd) n.EnableCcd = fast;
             body.StepVelocity = v;
             body.ClearPending();
         }
@@ -287,7 +291,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     internal void UpdateMass(RigidBody body)
     {
-        if (body.Native is { } n) n.SetMassInertia(body.Mass);
+        if (body.Native is not { } n) return;
+        n.SetMassInertia(body.Mass);
+        float smallest = float.PositiveInfinity;
+        foreach (Collider c in body.Colliders) smallest = MathF.Min(smallest, c.SmallestHalfExtent(c.BuiltScale));
+        body.SweepTravel = float.IsFinite(smallest) ? 0.5f * smallest : float.PositiveInfinity;
     }
 
     internal void OnBodyModeChanged(RigidBody body)
@@ -429,7 +437,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         c.BuiltRotation = rotation;
         RigidBodyShape primitive = c.CreatePrimitive(scale);
         if (offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f) return primitive;
-        return new TransformedShape(primitive, offset, JMatrix.CreateFromQuaternion(rotation));
+        return new ColliderTransformedShape(c, primitive, offset, JMatrix.CreateFromQuaternion(rotation));
     }
 
     static (Vector3 offset, Quaternion rotation) RelativePose(Collider c, Transform owner)
@@ -528,7 +536,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         native.DynamicTree.Query(rayCandidates, origin, direction);
         foreach (IDynamicTreeProxy proxy in rayCandidates)
         {
-            if (proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape.ShapeId, out Collider? c)) continue;
+            if (proxy is not IColliderShape { Owner: var c } || c.Physics != this || c.Shape is not { } shape) continue;
             if (!mask.Contains(c.Object.Layer) || (c.IsTrigger && !QueriesHitTriggers)) continue;
             if (!shape.RayCast(origin, direction, out JVector normal, out float lambda)) continue;
             // A ray that starts inside a collider does not hit it.
@@ -559,9 +567,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-            if (!physics.shapeOwners.TryGetValue(a.ShapeId, out Collider? ca) || !physics.shapeOwners.TryGetValue(b.ShapeId, out Collider? cb)) return true;
-            return physics.CollidesPhysically(ca, cb);
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            return physics.CollidesPhysically(a.Owner, b.Owner);
         }
     }
 }

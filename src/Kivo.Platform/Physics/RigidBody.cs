@@ -35,6 +35,8 @@ public sealed class RigidBody : Component
     internal Vector3 PendingAngularVelocityChange;
     /// <summary>The velocity the body went into the last step with (for contact records).</summary>
     internal Vector3 StepVelocity;
+    /// <summary>A step moving the body further than this is swept against tunnelling.</summary>
+    internal float SweepTravel = float.PositiveInfinity;
 
     public float Mass
     {
@@ -95,15 +97,11 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Sweeps fast motion so that the body does not pass through thin colliders.</summary>
+    /// <summary>Sweeps the body while it moves fast for its size, so that it does not pass through thin colliders.</summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
-        set
-        {
-            continuousCollision = value;
-            if (Native != null) Native.EnableCcd = value;
-        }
+        set => continuousCollision = value;
     }
 
     public float Friction
@@ -222,7 +220,6 @@ public sealed class RigidBody : Component
     {
         native.AffectedByGravity = false; // gravity and drag are applied by hand, see the class notes
         native.Damping = (0f, 0f);
-        native.EnableCcd = continuousCollision;
         native.Friction = friction;
         native.Restitution = bounciness;
         native.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;

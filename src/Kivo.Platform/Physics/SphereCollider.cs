@@ -16,7 +16,9 @@ public sealed class SphereCollider : Collider
 
     internal float ScaledRadius(Vector3 absScale) => MinSize(MathF.Abs(radius) * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z)));
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 absScale) => new SphereShape(ScaledRadius(absScale));
+    internal override RigidBodyShape CreatePrimitive(Vector3 absScale) => new ColliderSphereShape(this, ScaledRadius(absScale));
+
+    internal override float SmallestHalfExtent(Vector3 absScale) => ScaledRadius(absScale);
 
     internal override Bounds ComputeBounds(Vector3 worldCenter, Quaternion rotation, Vector3 absScale) =>
         new(worldCenter, new Vector3(ScaledRadius(absScale)));
