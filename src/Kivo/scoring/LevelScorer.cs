@@ -1,0 +1,212 @@
+using Kivo.Platform;
+using Kivo.Platform.Services;
+
+namespace Kivo;
+
+/// <summary>
+/// Counts what happens in one level, turns the counts into the level's result record, reports the
+/// leaderboards and achievements that follow from them, and opens the result screen.
+/// </summary>
+public sealed class LevelScorer
+{
+    // Field injection: the level controller and the screen manager reach back to the scorer.
+    [Inject] GooglePlayController googlePlayController = null!;
+    [Inject] PoolController.ComboController comboController = null!;
+    [Inject] GameDataController gameDataController = null!;
+    [Inject] SignalBus signalBus = null!;
+    [Inject] UIManager uiManager = null!;
+    [Inject] Wallet wallet = null!;
+    [Inject] IGamesService gamesService = null!;
+    [Inject] InjectionContainer container = null!;
+
+    /// <summary>The last result built; replaced each time a level ends.</summary>
+    public LevelData? currentLevelData;
+
+    internal int launchCounter;
+    internal int coinCounter;
+    internal int fairyHitCounter;
+    internal int boxCounter;
+    internal int puzzlePieceCounter;
+    internal int landedOnPlatform;
+
+    IPlatformPlan? platformPlan;
+
+    public void Launch()
+    {
+        // Launches are counted only while the counter strip shows them.
+        if (CounterStrip is not { } counter) return;
+        launchCounter += 1;
+        counter.Launch(launchCounter);
+    }
+
+    public void BoxDestroyed()
+    {
+        boxCounter += 1;
+        gameDataController.BoxDestroyed();
+        float destroyed = gameDataController.GetNumberOfDestroyedBoxes();
+        googlePlayController.UnlockAchievement(GPGSIds.achievement_crate_breaker, destroyed / 5f * 100f);
+        googlePlayController.UnlockAchievement(GPGSIds.achievement_cargo_demolisher, destroyed / 50f * 100f);
+        googlePlayController.UnlockAchievement(GPGSIds.achievement_death_from_above, destroyed / 200f * 100f);
+        CounterStrip?.BoxHit(boxCounter);
+    }
+
+    public void FairyHit()
+    {
+        fairyHitCounter += 1;
+        gameDataController.FairyHit();
+        float hits = gameDataController.GetNumberOfFairyHits();
+        googlePlayController.UnlockAchievement(GPGSIds.achievement_fairys_blessing, 100f);
+        googlePlayController.UnlockAchievement(GPGSIds.achievement_i_feel_lucky, hits / 5f * 100f);
+        googlePlayController.UnlockAchievement(GPGSIds.achievement_i_see_the_light, hits / 50f * 100f);
+        CounterStrip?.FairyHit(fairyHitCounter);
+    }
+
+    /// <summary>Counts currency a destroyed object paid; the object credits the wallet itself.</summary>
+    public void CollectReward(ItemDesc rewardItem, int rewardAmount)
+    {
+        switch (rewardItem.Subtype)
+        {
+            case KivoStoreUI.PayoutSubtype.Coin:
+                coinCounter += rewardAmount;
+                break;
+            case KivoStoreUI.PayoutSubtype.PuzzlePiece:
+                puzzlePieceCounter += rewardAmount;
+                break;
+        }
+    }
+
+    public void Landed(int platformIndex)
+    {
+        landedOnPlatform = platformIndex;
+        CounterStrip?.UpdateTravelDistance();
+    }
+
+    /// <summary>The share of the level's platforms reached so far, 0 to 1; 0 while the level has no plan.</summary>
+    public float GetTraveledDistance()
+    {
+        int total = PlatformPlan()?.TotalNOfPlatforms ?? 0;
+        return total > 0 ? (float)landedOnPlatform / total : 0f;
+    }
+
+    public void GiveCoins(int amount)
+    {
+        signalBus.Fire(new WalletModificationSignal
+        {
+            ItemDesc = wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).itemDesc,
+            Amount = amount,
+            TriggerSave = true,
+        });
+    }
+
+    /// <summary>A revive starts the fairy and combo counts again; the rest of the run stands.</summary>
+    public void Revive()
+    {
+        fairyHitCounter = 0;
+        comboController.ComboCounter = 0;
+        comboController.MaxComboCounter = 0;
+        gameDataController.OnRevive();
+        googlePlayController.UnlockAchievement(GPGSIds.achievement_i_live_again, gameDataController.GetNumberOfRevives() / 3f * 100f);
+    }
+
+    /// <summary>The goal of the biome's level played in that scene, or none.</summary>
+    public LevelGoal? GetLevelGoal(Biome? biome, string sceneName)
+    {
+        if (biome == null) return null;
+        foreach (LevelDesc level in biome.Levels)
+        {
+            if (string.Equals(level.scene.name, sceneName, StringComparison.Ordinal)) return level.goal;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Reports <paramref name="newScore"/> unless the player's stored score is known to be at least as
+    /// high. The comparison is made as soon as the load is asked for, with whatever it delivered by then.
+    /// </summary>
+    public void CheckAgainstLeaderboard(string leaderboardId, int newScore)
+    {
+        var check = new LeaderboardCheck(gamesService, gamesService.Player?.Id, newScore);
+        gamesService.LoadScores(leaderboardId, check.Loaded);
+        if (check.savedScore < newScore)
+            gamesService.ReportScore(newScore, leaderboardId, success => Log.Info("Report Score success: " + success));
+    }
+
+    /// <summary>Builds the level's result, reports the leaderboards and shows the result screen.</summary>
+    public LevelData CalculateLevelData(Biome? biome, string sceneName, bool isLevelFinished, Action? onRevive)
+    {
+        currentLevelData = new LevelData
+        {
+            biomeName = biome?.Name ?? "",
+            name = container.World.ActiveScene.Name,
+            destroyedBox = boxCounter,
+            fairyHits = fairyHitCounter,
+            launches = launchCounter,
+        };
+        if (gamesService.IsSignedIn)
+        {
+            CheckAgainstLeaderboard(GPGSIds.leaderboard_destruction, currentLevelData.destroyedBox);
+            CheckAgainstLeaderboard(GPGSIds.leaderboard_fairy_blessings, currentLevelData.fairyHits);
+            // Read before the level controller counts this finish as a win.
+            CheckAgainstLeaderboard(GPGSIds.leaderboard_wins, gameDataController.GetNumberOfWins());
+        }
+        LevelGoal? goal = GetLevelGoal(biome, sceneName);
+        DisplayLevelScore(goal, isLevelFinished, onRevive);
+        return currentLevelData;
+    }
+
+    /// <summary>Shows the result screen with the run's counts; the goal is not judged.</summary>
+    public void DisplayLevelScore(LevelGoal? goal, bool isLevelFinished, Action? onRevive)
+    {
+        UI? ui = uiManager.Show(UIManager.UIName.LevelEnd);
+        if (ui?.GetComponent<ILevelScoreScreen>() is not { } screen)
+        {
+            Log.Error("The level end screen has no level score screen to show the result on.");
+            return;
+        }
+        screen.Set(boxCounter, coinCounter, fairyHitCounter, comboController.MaxComboCounter, isLevelFinished, onRevive);
+    }
+
+    // A strip left behind by an earlier scene is not this level's.
+    static DestroyedObjectCounter? CounterStrip =>
+        DestroyedObjectCounter.Instance is { } counter && !counter.Object.IsRemoved ? counter : null;
+
+    IPlatformPlan? PlatformPlan()
+    {
+        // A plan whose object went with an earlier scene no longer counts.
+        if (platformPlan is Component { Object.IsRemoved: true }) platformPlan = null;
+        return platformPlan ??= container.FindInScene<IPlatformPlan>(includeInactive: true);
+    }
+
+    /// <summary>One leaderboard request: what the load has delivered so far.</summary>
+    sealed class LeaderboardCheck
+    {
+        readonly IGamesService gamesService;
+        readonly string? localUserId;
+        readonly int newScore;
+        public long savedScore;
+
+        public LeaderboardCheck(IGamesService gamesService, string? localUserId, int newScore)
+        {
+            this.gamesService = gamesService;
+            this.localUserId = localUserId;
+            this.newScore = newScore;
+        }
+
+        public void Loaded(IReadOnlyList<LeaderboardScore> scores)
+        {
+            // The query is for the local player only; without a signed-in player there is nothing to read.
+            if (localUserId == null || !gamesService.IsSignedIn)
+            {
+                Log.Error("Error retrieving leaderboard");
+                return;
+            }
+            foreach (LeaderboardScore score in scores)
+            {
+                if (score.PlayerId != localUserId) continue;
+                savedScore = score.Score;
+                break;
+            }
+            Log.Info("Score " + newScore);
+        }
+    }
+}
