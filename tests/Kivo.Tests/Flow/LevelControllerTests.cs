@@ -94,15 +94,16 @@ public sealed class LevelControllerTests : IDisposable
     {
         LevelController controller = game.Controller;
         controller.LoadBiomeSelection();
-        game.Data.SkullSelected(1, 0);
+        game.Data.data.numberOfWins = 9; // in memory only
 
         controller.LoadScene(FlowGame.Tutorial, 0, null, false);
 
-        Assert.Equal(1, game.SavedFile().SelectedSkullGroupIndex);
+        Assert.Equal(9, game.SavedFile().numberOfWins);
         game.NextFrame();
         game.NextFrame();
         Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
         Assert.Equal(1, game.Data.GetNumberOfPlays());
+        Assert.Equal(3, game.Games.Progress.Count);
     }
 
     [Fact]
@@ -156,20 +157,15 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void A_saved_biome_is_recovered_and_an_unknown_one_leaves_no_current_biome()
     {
+        var biomes = new Biomes { BiomeList = [game.Forest, game.Content.Ice] };
         game.Controller.CurrentBiome = game.Content.Ice;
-        game.Controller.LoadBiomeSelection();
-        game.NextFrame();
-        Assert.Same(game.Content.Ice, game.Controller.CurrentBiome);
+        Assert.Equal("Biome Ice", game.SavedFile().CurrentBiomePath);
+
+        Assert.Same(game.Content.Ice, new LevelController(game.Data, biomes).CurrentBiome);
+        Assert.Same(game.Forest, new LevelController(game.Data, biomes, game.Forest).CurrentBiome);
 
         game.Data.data.CurrentBiomePath = "Biome Gone";
-        game.Data.SaveFile();
-        game.Controller.ReloadGame();
-        game.NextFrame();
-        // The handed-over biome wins over the save.
-        Assert.Same(game.Content.Ice, game.Controller.CurrentBiome);
-
-        var fresh = new LevelController(game.Data, new Biomes { BiomeList = [game.Forest] });
-        Assert.Null(fresh.CurrentBiome);
+        Assert.Null(new LevelController(game.Data, biomes).CurrentBiome);
     }
 
     [Theory]
