@@ -16,7 +16,6 @@ public sealed class LevelScorer
     [Inject] SignalBus signalBus = null!;
     [Inject] UIManager uiManager = null!;
     [Inject] Wallet wallet = null!;
-    [Inject] IGamesService gamesService = null!;
     [Inject] InjectionContainer container = null!;
 
     /// <summary>The last result built; replaced each time a level ends.</summary>
@@ -125,6 +124,7 @@ public sealed class LevelScorer
     /// </summary>
     public void CheckAgainstLeaderboard(string leaderboardId, int newScore)
     {
+        IGamesService gamesService = googlePlayController.GamesService;
         var check = new LeaderboardCheck(gamesService, gamesService.Player?.Id, newScore);
         gamesService.LoadScores(leaderboardId, check.Loaded);
         if (check.savedScore < newScore)
@@ -142,7 +142,7 @@ public sealed class LevelScorer
             fairyHits = fairyHitCounter,
             launches = launchCounter,
         };
-        if (gamesService.IsSignedIn)
+        if (googlePlayController.GamesService.IsSignedIn)
         {
             CheckAgainstLeaderboard(GPGSIds.leaderboard_destruction, currentLevelData.destroyedBox);
             CheckAgainstLeaderboard(GPGSIds.leaderboard_fairy_blessings, currentLevelData.fairyHits);
@@ -166,9 +166,9 @@ public sealed class LevelScorer
         screen.Set(boxCounter, coinCounter, fairyHitCounter, comboController.MaxComboCounter, isLevelFinished, onRevive);
     }
 
-    // A strip left behind by an earlier scene is not this level's.
-    static DestroyedObjectCounter? CounterStrip =>
-        DestroyedObjectCounter.Instance is { } counter && !counter.Object.IsRemoved ? counter : null;
+    // Only a live strip of this scorer's world is this level's.
+    DestroyedObjectCounter? CounterStrip =>
+        DestroyedObjectCounter.Instance is { } counter && !counter.Object.IsRemoved && counter.World == container.World ? counter : null;
 
     IPlatformPlan? PlatformPlan()
     {

@@ -1,5 +1,4 @@
 using Kivo.Platform;
-using Kivo.Platform.Services;
 using Kivo.Tests.Progress;
 using ComboController = Kivo.PoolController.ComboController;
 
@@ -20,7 +19,7 @@ internal sealed class FlowGame : IDisposable
     public readonly ProgressContent Content = new();
     public readonly TempDataDirectory Directory = new();
     public readonly FixedClock Clock = new(Start);
-    public readonly ScriptedGamesService Games = new();
+    public readonly HeldAnswerGamesService Games = new();
     public readonly RecordingTracker Tracker = new();
     public readonly FirebaseAnalyticsEvents Events = new();
     public readonly World World = new();
@@ -54,7 +53,6 @@ internal sealed class FlowGame : IDisposable
         project.BindInstance(Content.Collection);
         project.BindInstance(Directory.Directory);
         project.BindInstance<IClock>(Clock);
-        project.BindInstance<IGamesService>(Games);
         project.BindInstance<IKivoEventTracker>(Tracker);
         project.BindInstance<IAnalyticsEvents>(Events);
         project.BindInstance(new SceneSettings
@@ -64,7 +62,11 @@ internal sealed class FlowGame : IDisposable
         });
         project.BindInstance(new Biomes { BiomeList = [Forest, Content.Ice] });
         project.BindInstance(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = LevelEndTemplate });
-        GooglePlay = GamesServiceSetup.AddController(World, project);
+        SceneObject holder = World.CreateObject("Project Context");
+        holder.KeepAcrossScenes();
+        GooglePlay = holder.AddComponent<GooglePlayController>();
+        GooglePlay.gamesService = Games;
+        project.BindInstance(GooglePlay);
 
         Loader.LoadScene(Splash);
         World.RunFrame(1f / 60f);

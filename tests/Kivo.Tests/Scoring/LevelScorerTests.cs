@@ -32,6 +32,33 @@ public sealed class LevelScorerTests : IDisposable
     }
 
     [Fact]
+    public void With_a_counter_strip_launches_count_and_the_strip_shows_the_counts()
+    {
+        SceneObject strip = game.World.CreateObject("Counter Strip");
+        var counter = strip.AddComponent<DestroyedObjectCounter>();
+        counter.launchHitText = strip.CreateChild("Launches").AddComponent<TextLabel>();
+        counter.fairyHitText = strip.CreateChild("Fairies").AddComponent<TextLabel>();
+
+        Scorer.Launch();
+        Scorer.Launch();
+        Scorer.FairyHit();
+
+        Assert.Equal(("2", "1"), (counter.launchHitText.Text, counter.fairyHitText.Text));
+        Assert.Equal(2, Finish().launches);
+    }
+
+    [Fact]
+    public void A_strip_left_behind_by_an_earlier_scene_counts_as_absent()
+    {
+        game.World.CreateObject("Counter Strip").AddComponent<DestroyedObjectCounter>();
+        game.EnterLevel(1);
+
+        Scorer.Launch();
+
+        Assert.Equal(0, Finish().launches);
+    }
+
+    [Fact]
     public void A_revive_clears_the_fairy_and_combo_counts_only()
     {
         var combo = game.Combo;

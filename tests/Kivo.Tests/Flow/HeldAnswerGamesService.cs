@@ -6,7 +6,7 @@ namespace Kivo.Tests.Flow;
 /// A games service that answers as the test says: score loads at once or when told, and every
 /// progress report and score report recorded in order.
 /// </summary>
-internal sealed class ScriptedGamesService : IGamesService
+internal sealed class HeldAnswerGamesService : IGamesService
 {
     readonly List<Action> heldAnswers = new();
 
