@@ -9,14 +9,26 @@ namespace Kivo;
 /// </summary>
 public sealed class LevelScorer : ITraveledDistance
 {
-    // Field injection: the level controller and the screen manager reach back to the scorer.
-    [Inject] GooglePlayController googlePlayController = null!;
-    [Inject] PoolController.ComboController comboController = null!;
-    [Inject] GameDataController gameDataController = null!;
-    [Inject] SignalBus signalBus = null!;
-    [Inject] UIManager uiManager = null!;
-    [Inject] Wallet wallet = null!;
-    [Inject] InjectionContainer container = null!;
+    readonly GooglePlayController googlePlayController;
+    readonly PoolController.ComboController comboController;
+    readonly GameDataController gameDataController;
+    readonly SignalBus signalBus;
+    readonly UIManager uiManager;
+    readonly Wallet wallet;
+    readonly InjectionContainer container;
+
+    public LevelScorer(GooglePlayController googlePlayController, PoolController.ComboController comboController,
+        GameDataController gameDataController, SignalBus signalBus, UIManager uiManager, Wallet wallet, InjectionContainer container)
+    {
+        this.googlePlayController = googlePlayController ?? throw new ArgumentNullException(nameof(googlePlayController));
+        this.comboController = comboController ?? throw new ArgumentNullException(nameof(comboController));
+        this.gameDataController = gameDataController ?? throw new ArgumentNullException(nameof(gameDataController));
+        this.signalBus = signalBus ?? throw new ArgumentNullException(nameof(signalBus));
+        this.uiManager = uiManager ?? throw new ArgumentNullException(nameof(uiManager));
+        this.wallet = wallet ?? throw new ArgumentNullException(nameof(wallet));
+        // The scene's container: the level's platform plan is looked up among its objects.
+        this.container = container ?? throw new ArgumentNullException(nameof(container));
+    }
 
     /// <summary>The last result built; replaced each time a level ends.</summary>
     public LevelData? currentLevelData;
