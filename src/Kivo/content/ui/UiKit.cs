@@ -1,0 +1,128 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// The building blocks of the game's screens: rounded panels, titles, labels, buttons and fill bars in
+/// the palette's colours. Every element gets a rectangle; place it with the returned rectangle.
+/// </summary>
+public static class UiKit
+{
+    public const float PanelRadius = 28f;
+    public const float ButtonRadius = 22f;
+    public const float CardRadius = 14f;
+
+    public static readonly Sprite PanelSprite = Sprite.Rounded(PanelRadius, "Panel");
+    public static readonly Sprite ButtonSprite = Sprite.Rounded(ButtonRadius, "Button");
+    public static readonly Sprite CardSprite = Sprite.Rounded(CardRadius, "Card");
+    public static readonly Sprite BarSprite = Sprite.Rounded(8f, "Bar");
+
+    static readonly Vector2 Center = new(0.5f);
+
+    /// <summary>An empty element with a rectangle.</summary>
+    public static RectTransform Element(SceneObject parent, string name)
+    {
+        SceneObject obj = parent.CreateChild(name);
+        return obj.AddComponent<RectTransform>();
+    }
+
+    /// <summary>
+    /// A screen root: its own canvas drawn above the game, a canvas group to fade, and a dark backdrop
+    /// that takes every click aimed at the game below.
+    /// </summary>
+    public static CanvasGroup ScreenRoot(SceneObject root, int sortOrder)
+    {
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        root.AddComponent<RectTransform>().Stretch();
+        CanvasGroup group = root.AddComponent<CanvasGroup>();
+        Image backdrop = Element(root, "Backdrop").Stretch().Object.AddComponent<Image>();
+        backdrop.Color = ScreenPalette.Backdrop;
+        return group;
+    }
+
+    /// <summary>A rounded panel with a soft shadow and a lighter edge, centred at the given size.</summary>
+    public static RectTransform Panel(SceneObject parent, string name, Vector2 size, Vector2? offset = null)
+    {
+        RectTransform shadow = Element(parent, name + " Shadow").Pin(Center, Center, (offset ?? Vector2.Zero) + new Vector2(0f, -8f), size);
+        Image shadowImage = shadow.Object.AddComponent<Image>();
+        shadowImage.Sprite = PanelSprite;
+        shadowImage.Color = ScreenPalette.Shadow;
+        shadowImage.RaycastTarget = false;
+
+        RectTransform panel = Element(parent, name).Pin(Center, Center, offset ?? Vector2.Zero, size);
+        Image image = panel.Object.AddComponent<Image>();
+        image.Sprite = PanelSprite;
+        image.Color = ScreenPalette.Panel;
+        Outline edge = panel.Object.AddComponent<Outline>();
+        edge.EffectColor = ScreenPalette.PanelEdge;
+        edge.EffectDistance = new Vector2(3f, -3f);
+        return panel;
+    }
+
+    /// <summary>A rounded card: a box inside a panel.</summary>
+    public static Image Card(SceneObject parent, string name, Vector4 color)
+    {
+        Image card = Element(parent, name).Object.AddComponent<Image>();
+        card.Sprite = CardSprite;
+        card.Color = color;
+        card.RaycastTarget = false;
+        return card;
+    }
+
+    public static TextLabel Label(SceneObject parent, string name, string text, float fontSize, Vector4 color,
+        TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
+    {
+        TextLabel label = Element(parent, name).Object.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.Bold = bold;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A big title along the top edge of its parent.</summary>
+    public static TextLabel Title(SceneObject parent, string text, float fontSize = 44f)
+    {
+        TextLabel title = Label(parent, "Title", text, fontSize, ScreenPalette.Title, bold: true);
+        title.Rect!.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(-40f, 64f));
+        Outline outline = title.Object.AddComponent<Outline>();
+        outline.EffectColor = ScreenPalette.Shadow;
+        outline.EffectDistance = new Vector2(2f, -2f);
+        return title;
+    }
+
+    /// <summary>A rounded button with a bold caption; the caption is a child so the button's tint stays on the face.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector4 color, float fontSize = 28f)
+    {
+        RectTransform rect = Element(parent, name);
+        Image face = rect.Object.AddComponent<Image>();
+        face.Sprite = ButtonSprite;
+        face.Color = color;
+        Outline outline = rect.Object.AddComponent<Outline>();
+        outline.EffectColor = ScreenPalette.Shadow;
+        outline.EffectDistance = new Vector2(0f, -4f);
+        Button button = rect.Object.AddComponent<Button>();
+        TextLabel text = Label(rect.Object, "Caption", caption, fontSize, ScreenPalette.Text, bold: true);
+        text.Rect!.Stretch(6f);
+        return button;
+    }
+
+    /// <summary>A bar on a dark track; the returned image fills from the left (or bottom) by its fill amount.</summary>
+    public static Image FillBar(SceneObject parent, string name, Vector4 color, ImageFill direction = ImageFill.Horizontal)
+    {
+        RectTransform track = Element(parent, name);
+        Image trackImage = track.Object.AddComponent<Image>();
+        trackImage.Sprite = BarSprite;
+        trackImage.Color = ScreenPalette.Track;
+        trackImage.RaycastTarget = false;
+        Image fill = Element(track.Object, "Fill").Stretch(2f).Object.AddComponent<Image>();
+        fill.Sprite = BarSprite;
+        fill.Color = color;
+        fill.Fill = direction;
+        fill.RaycastTarget = false;
+        return fill;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Numerics;
+using Kivo.Platform;
+using Kivo.Platform.Services;
+
+namespace Kivo;
+
+/// <summary>
+/// The local games service's own screens, drawn by the game: the achievements and leaderboards screens
+/// the service opens, and its "achievement unlocked" pop-up at the service's pop-up position. Lives
+/// across scenes next to the games-service controller.
+/// </summary>
+public sealed class GamesServiceScreens : Component
+{
+    public const float PopupSeconds = 3f;
+
+    /// <summary>The service drawn; the world's local one when nothing is injected.</summary>
+    [Inject(Optional = true)] public LocalGamesService? gamesService;
+
+    public SceneObject? backdrop;
+    public SceneObject? achievementsPanel;
+    public SceneObject? leaderboardsPanel;
+    public TextLabel? achievementsSummary;
+    public TextLabel? leaderboardsPlayer;
+    public Button? closeAchievements;
+    public Button? closeLeaderboards;
+
+    /// <summary>Cards and columns, in the product's order; a missing one leaves its entry off the screen.</summary>
+    public AchievementCard[] achievementCards = [];
+    public LeaderboardColumn[] leaderboardColumns = [];
+
+    public RectTransform? popup;
+    public TextLabel? popupText;
+
+    LocalGamesService? service;
+    Routine? popupRoutine;
+    readonly Action<GamesServiceScreen> onScreenChanged;
+    readonly Action<AchievementState> onUnlocked;
+
+    public GamesServiceScreens()
+    {
+        onScreenChanged = ShowScreen;
+        onUnlocked = ShowUnlocked;
+    }
+
+    public GamesServiceScreen Shown { get; private set; }
+
+    protected override void OnCreate()
+    {
+        service = gamesService ?? World.Services.Get<LocalServices>()?.Games;
+        closeAchievements?.OnClick.AddListener(Close);
+        closeLeaderboards?.OnClick.AddListener(Close);
+        popup?.Object.SetActive(false);
+        if (service == null)
+        {
+            Log.Warning("The games service's screens have no local games service to show");
+            ShowScreen(GamesServiceScreen.None);
+            return;
+        }
+        service.ScreenChanged += onScreenChanged;
+        service.AchievementUnlocked += onUnlocked;
+        ShowScreen(service.OpenScreen);
+    }
+
+    protected override void OnRemoved()
+    {
+        if (service == null) return;
+        service.ScreenChanged -= onScreenChanged;
+        service.AchievementUnlocked -= onUnlocked;
+    }
+
+    void Close() => service?.CloseScreen();
+
+    void ShowScreen(GamesServiceScreen screen)
+    {
+        Shown = screen;
+        backdrop?.SetActive(screen != GamesServiceScreen.None);
+        achievementsPanel?.SetActive(screen == GamesServiceScreen.Achievements);
+        leaderboardsPanel?.SetActive(screen == GamesServiceScreen.Leaderboards);
+        if (service == null) return;
+        if (screen == GamesServiceScreen.Achievements) FillAchievements(service);
+        else if (screen == GamesServiceScreen.Leaderboards) FillLeaderboards(service);
+    }
+
+    void FillAchievements(LocalGamesService games)
+    {
+        IReadOnlyList<AchievementState> states = games.Achievements;
+        int unlocked = 0;
+        for (int i = 0; i < achievementCards.Length; i++)
+        {
+            AchievementCard card = achievementCards[i];
+            bool used = i < states.Count;
+            card.Object.SetActive(used);
+            if (used) card.Show(states[i]);
+        }
+        foreach (AchievementState s in states)
+            if (s.IsUnlocked) unlocked++;
+        if (achievementsSummary != null)
+            achievementsSummary.Text = SignedInLine(games) + "   ·   " + unlocked + " of " + states.Count + " unlocked";
+    }
+
+    void FillLeaderboards(LocalGamesService games)
+    {
+        IReadOnlyList<LeaderboardDefinition> boards = games.Leaderboards;
+        for (int i = 0; i < leaderboardColumns.Length; i++)
+        {
+            LeaderboardColumn column = leaderboardColumns[i];
+            bool used = i < boards.Count;
+            column.Object.SetActive(used);
+            if (used) column.Show(boards[i].Title, games.ScoresOf(boards[i].Id), games.Player?.Id);
+        }
+        if (leaderboardsPlayer != null) leaderboardsPlayer.Text = SignedInLine(games);
+    }
+
+    static string SignedInLine(LocalGamesService games) =>
+        games.Player is { } player ? "Signed in as " + player.Name : "Not signed in";
+
+    void ShowUnlocked(AchievementState achievement)
+    {
+        if (popup == null) return;
+        if (popupText != null) popupText.Text = "Achievement unlocked\n<b>" + achievement.Title + "</b>";
+        bool bottom = service?.PopupPosition == PopupPosition.Bottom;
+        float y = bottom ? 24f : -24f;
+        var edge = new Vector2(0.5f, bottom ? 0f : 1f);
+        popup.Pin(edge, edge, new Vector2(0f, y), popup.SizeDelta);
+        popup.Object.SetActive(true);
+        StopRoutine(popupRoutine);
+        popupRoutine = StartRoutine(HidePopupLater());
+    }
+
+    IEnumerator HidePopupLater()
+    {
+        // Real time: the pop-up also goes away while a screen holds the game still.
+        yield return new WaitRealSeconds(PopupSeconds);
+        popup?.Object.SetActive(false);
+        popupRoutine = null;
+    }
+}
