@@ -1,0 +1,33 @@
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Reacts once when the skull enters its trigger volume: sound, hit effect, the "onHit" trigger, then
+/// the action its spawner attached.
+/// </summary>
+public sealed class Collectable : Component, ITriggerHandler
+{
+    public ObjectTemplate? OnHitParticleSystem;
+    public AnimationController? animator;
+    public readonly int hitHash = AnimationController.StringToHash("onHit");
+    [Inject] public LayerDefinitions layers = null!;
+
+    /// <summary>What the hit does for the game; added to by whoever places the collectable.</summary>
+    public Action? OnEnterAction;
+
+    public AudioSource? AudioSource;
+    public bool triggeredOnce;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (triggeredOnce) return;
+        if (other.Layer != layers.Throwable.Index) return;
+        triggeredOnce = true;
+        AudioSource?.Play();
+        if (OnHitParticleSystem != null)
+            World.Instantiate(OnHitParticleSystem, null, Transform.Position, System.Numerics.Quaternion.Identity);
+        animator?.SetTrigger(hitHash);
+        OnEnterAction?.Invoke();
+    }
+}
