@@ -24,8 +24,8 @@ public sealed class Contact
 
     public SceneObject OtherObject => Other.Object;
 
-    /// <summary>The other side's body, or null when it is a static collider.</summary>
-    public RigidBody? OtherBody => Other.AttachedBody;
+    /// <summary>The other side's body, or null when it is a static collider (the body it had when the contact was seen).</summary>
+    public RigidBody? OtherBody { get; private set; }
 
     public ReadOnlySpan<ContactPoint> Points => points.AsSpan(0, pointCount);
     public int PointCount => pointCount;
@@ -39,10 +39,11 @@ public sealed class Contact
     /// <summary>This side's velocity minus the other side's, as the two went into the step.</summary>
     public Vector3 RelativeVelocity { get; private set; }
 
-    internal void Fill(Collider self, Collider other, in ContactPoints source, bool flip, Vector3 relativeVelocity)
+    internal void Fill(Collider self, Collider other, RigidBody? otherBody, in ContactPoints source, bool flip, Vector3 relativeVelocity)
     {
         Collider = self;
         Other = other;
+        OtherBody = otherBody;
         pointCount = source.Count;
         for (int i = 0; i < pointCount; i++)
         {

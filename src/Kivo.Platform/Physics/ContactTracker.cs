@@ -158,7 +158,7 @@ internal sealed class ContactTracker
     }
 
     /// <summary>An exact test for a pair the solver has no contact for: within touching distance, with the closest point.</summary>
-    static bool StillTouching(Collider a, Collider b, out ContactPoint point)
+    internal static bool StillTouching(Collider a, Collider b, out ContactPoint point)
     {
         point = default;
         if (a.Shape is not { RigidBody: { } ba } sa || b.Shape is not { RigidBody: { } bb } sb) return false;
@@ -264,9 +264,9 @@ internal sealed class ContactTracker
             }
             else
             {
-                record.Fill(e.A, e.B, in e.Points, flip: false, e.RelativeVelocity);
+                record.Fill(e.A, e.B, e.BodyB, in e.Points, flip: false, e.RelativeVelocity);
                 NotifyContact(e.A, e.BodyA, e.Kind);
-                record.Fill(e.B, e.A, in e.Points, flip: true, -e.RelativeVelocity);
+                record.Fill(e.B, e.A, e.BodyA, in e.Points, flip: true, -e.RelativeVelocity);
                 NotifyContact(e.B, e.BodyB, e.Kind);
             }
         }

@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     readonly List<Collider> scratchColliders = new();
     readonly List<ArbiterKey> purgeKeys = new();
     readonly List<IDynamicTreeProxy> rayCandidates = new();
+    readonly List<IDynamicTreeProxy> wakeCandidates = new();
     readonly List<RaycastHit> rayHits = new();
     readonly Dictionary<ulong, Collider> shapeOwners = new();
     readonly ContactTracker contacts;
@@ -174,6 +175,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             {
                 s.Position = t.Position;
                 s.Orientation = t.Rotation;
+                WakeBodiesAround(c);
             }
         }
     }
@@ -306,6 +308,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             n.Velocity = JVector.Zero;
             n.AngularVelocity = JVector.Zero;
+            n.EnableCcd = false;
         }
         else UpdateMass(body);
         n.SetActivationState(true);
@@ -464,6 +467,18 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (c.AttachedBody?.Native is { } n) n.SetActivationState(true);
         contacts.WakeTouching(c);
+    }
+
+    /// <summary>A static collider moved into sleeping bodies must wake them, or it would pass through them.</summary>
+    void WakeBodiesAround(Collider c)
+    {
+        if (c.Shape is not { } shape || c.IsTrigger) return;
+        JBoundingBox box = shape.WorldBoundingBox;
+        wakeCandidates.Clear();
+        native.DynamicTree.Query(wakeCandidates, in box);
+        foreach (IDynamicTreeProxy proxy in wakeCandidates)
+            if (proxy is IColliderShape { Owner.AttachedBody.Native: { IsActive: false } sleeper }) Wake(sleeper);
+        wakeCandidates.Clear();
     }
 
     internal static void Wake(JBody? body)

@@ -198,4 +198,44 @@ public class ContactTests
         Assert.InRange(root.Transform.Position.Y, 0.2f, 0.3f);
         Assert.InRange(left.Transform.Position.X, -1.05f, -0.95f);
     }
+
+    [Theory]
+    [InlineData(0.004f)]
+    [InlineData(-0.02f)]
+    public void Exact_touch_test_gives_the_normal_towards_the_first_collider(float gap)
+    {
+        var scene = new PhysicsScene();
+        (SceneObject ball, RigidBody body) = scene.Ball(new Vector3(0, 0.25f + gap, 0));
+        body.IsKinematic = true;
+        SceneObject box = scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+
+        bool touching = ContactTracker.StillTouching(ball.GetComponent<SphereCollider>()!, box.GetComponent<BoxCollider>()!, out ContactPoint point);
+
+        Assert.True(touching);
+        Assert.True(Vector3.Distance(point.Normal, Vector3.UnitY) < 1e-3f, $"normal {point.Normal}");
+        Assert.Equal(gap, point.Separation, 3);
+        Assert.False(ContactTracker.StillTouching(ball.GetComponent<SphereCollider>()!, scene.StaticBox(new Vector3(0, -3, 0), Vector3.One).GetComponent<BoxCollider>()!, out _));
+    }
+
+    [Fact]
+    public void End_of_a_removed_body_still_names_the_body_it_had()
+    {
+        var scene = new PhysicsScene();
+        SceneObject box = scene.StaticBox(new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        (SceneObject ball, RigidBody body) = scene.Ball(new Vector3(0, 0.3f, 0));
+        RigidBody? seen = null;
+        box.AddComponent<EndWatcher>().OnEnd = c => seen = c.OtherBody;
+        scene.Steps(20);
+
+        ball.Destroy();
+        scene.Steps(2);
+
+        Assert.Same(body, seen);
+    }
+
+    sealed class EndWatcher : Component, IContactHandler
+    {
+        public Action<Contact>? OnEnd;
+        public void OnContactEnd(Contact contact) => OnEnd?.Invoke(contact);
+    }
 }

@@ -62,4 +62,21 @@ public class SleepTests
             Assert.Equal(1, log.Count("end"));
         }
     }
+
+    [Fact]
+    public void A_static_collider_moved_into_a_sleeping_body_wakes_it()
+    {
+        var (scene, _, ball, _, _) = SleepingBall();
+        SceneObject wall = scene.StaticBox(new Vector3(-1.5f, 0.5f, 0), new Vector3(0.5f, 1, 4));
+        scene.Steps(2);
+
+        for (int i = 0; i < 20; i++)
+        {
+            wall.Transform.Position += new Vector3(0.06f, 0, 0);
+            scene.Steps(1);
+        }
+
+        // A teleported static collider has no speed to hand on, so the ball is only pressed out of it.
+        Assert.True(ball.Transform.Position.X > 0.05f, $"ball at {ball.Transform.Position}");
+    }
 }
