@@ -135,8 +135,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             // step and it could never fall asleep. Pending forces have already woken it.
             // A sleeping body may still hold the velocity it was given before it fell asleep: it is at rest.
             ref RigidBodyData data = ref n.Data;
-            Vector3 v0 = n.IsActive ? data.Velocity : Vector3.Zero;
-            Vector3 w0 = n.IsActive ? data.AngularVelocity : Vector3.Zero;
+            bool trusted = n.IsActive || body.VelocityAssigned;
+            Vector3 v0 = trusted ? data.Velocity : Vector3.Zero;
+            Vector3 w0 = trusted ? data.AngularVelocity : Vector3.Zero;
             Vector3 v = (v0 + dv) * MathF.Max(1f - h * body.Drag, 0f);
             Vector3 w = (w0 + dw) * MathF.Max(1f - h * body.AngularDrag, 0f);
             data.Velocity = v;
@@ -166,7 +167,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             Transform t = c.Transform;
             if (t.Version == c.SeenVersion) continue;
             c.SeenVersion = t.Version;
-            if (!PoseStillFits(c))
+            if (!PoseStillFits(c) || FindBody(c) != c.AttachedBody)
             {
                 RebuildShape(c);
                 continue;

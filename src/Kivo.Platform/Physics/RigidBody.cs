@@ -33,6 +33,8 @@ public sealed class RigidBody : Component
     internal Vector3 PendingTorque;
     internal Vector3 PendingVelocityChange;
     internal Vector3 PendingAngularVelocityChange;
+    /// <summary>The velocity was set since the last step (a sleeping body's own velocity is not trusted otherwise).</summary>
+    internal bool VelocityAssigned;
     /// <summary>The velocity the body went into the last step with (for contact records).</summary>
     internal Vector3 StepVelocity;
     /// <summary>A step moving the body further than this is swept against tunnelling.</summary>
@@ -132,7 +134,9 @@ public sealed class RigidBody : Component
         {
             if (isKinematic) return;
             velocity = value;
-            if (Native != null) Native.Velocity = value;
+            if (Native == null) return;
+            Native.Velocity = value;
+            VelocityAssigned = true;
         }
     }
 
@@ -144,7 +148,9 @@ public sealed class RigidBody : Component
         {
             if (isKinematic) return;
             angularVelocity = value;
-            if (Native != null) Native.AngularVelocity = value;
+            if (Native == null) return;
+            Native.AngularVelocity = value;
+            VelocityAssigned = true;
         }
     }
 
@@ -209,10 +215,11 @@ public sealed class RigidBody : Component
     internal void ClearPending()
     {
         PendingForce = PendingTorque = PendingVelocityChange = PendingAngularVelocityChange = Vector3.Zero;
+        VelocityAssigned = false;
     }
 
     internal bool HasPending =>
-        PendingForce != Vector3.Zero || PendingTorque != Vector3.Zero ||
+        VelocityAssigned || PendingForce != Vector3.Zero || PendingTorque != Vector3.Zero ||
         PendingVelocityChange != Vector3.Zero || PendingAngularVelocityChange != Vector3.Zero;
 
     /// <summary>What the body starts with when it enters the world.</summary>

@@ -160,4 +160,24 @@ public class GeometryAndLayerTests
         Assert.Equal(1, physics.ColliderCount);
         Assert.Throws<InvalidOperationException>(() => PhysicsWorld.Attach(world));
     }
+
+    [Fact]
+    public void A_collider_moved_under_another_body_moves_with_that_body()
+    {
+        var scene = new PhysicsScene();
+        SceneObject first = scene.World.CreateObject("first");
+        first.AddComponent<RigidBody>().UseGravity = false;
+        SceneObject second = scene.World.CreateObject("second");
+        second.Transform.Position = new Vector3(5, 0, 0);
+        RigidBody secondBody = second.AddComponent<RigidBody>();
+        secondBody.UseGravity = false;
+        SceneObject part = first.CreateChild("part");
+        var collider = part.AddComponent<SphereCollider>();
+        scene.Steps(1);
+
+        part.Transform.SetParent(second.Transform, true);
+        scene.Steps(1);
+
+        Assert.Same(secondBody, collider.AttachedBody);
+    }
 }

@@ -38,6 +38,17 @@ public class SleepTests
         Assert.True(ball.Transform.Position.Y > 0.3f);
     }
 
+    [Fact]
+    public void A_velocity_given_to_a_sleeping_body_is_kept_along_with_a_force()
+    {
+        var (scene, _, _, body, _) = SleepingBall();
+        body.Velocity = new Vector3(2, 0, 0);
+        body.AddForce(new Vector3(0, 500, 0));
+        scene.Steps(1);
+        Assert.Equal(2f, body.Velocity.X, 3);
+        Assert.Equal(500f * PhysicsScene.H - 9.81f * PhysicsScene.H, body.Velocity.Y, 3);
+    }
+
     [Theory]
     [InlineData("floor removed")]
     [InlineData("floor layer stops colliding")]
