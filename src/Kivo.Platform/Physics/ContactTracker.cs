@@ -59,9 +59,9 @@ internal sealed class ContactTracker
         public int Compare(Slot x, Slot y) => x.Order.CompareTo(y.Order);
     }
 
-    // Kind in the top bits, then the two collider ids (below 2^29 each).
-    static long KeyOf(Collider a, Collider b) => ((long)(a.Id & IdMask) << 29) | (uint)(b.Id & IdMask);
+    // A pair is its two collider ids (29 bits each); the dispatch order puts the event kind above them.
     const int IdMask = (1 << 29) - 1;
+    static long KeyOf(Collider a, Collider b) => ((long)(a.Id & IdMask) << 29) | (uint)(b.Id & IdMask);
     static long OrderOf(EventKind kind, long key) => ((long)kind << 58) | key;
 
     // ---- collecting ----

@@ -154,10 +154,10 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>The body's world position; setting it teleports the body and its object.</summary>
+    /// <summary>The body's world position (its transform's, once that was moved); setting it teleports the body and its object.</summary>
     public Vector3 Position
     {
-        get => Native != null ? Native.Position : Transform.Position;
+        get => Native != null && Transform.Version == SyncedVersion ? Native.Position : Transform.Position;
         set
         {
             Transform.Position = value;
@@ -167,7 +167,7 @@ public sealed class RigidBody : Component
 
     public Quaternion Rotation
     {
-        get => Native != null ? Native.Orientation : Transform.Rotation;
+        get => Native != null && Transform.Version == SyncedVersion ? Native.Orientation : Transform.Rotation;
         set
         {
             Transform.Rotation = value;

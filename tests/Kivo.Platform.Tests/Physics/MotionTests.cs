@@ -128,6 +128,7 @@ public class MotionTests
         body.IsKinematic = true;
         Assert.Equal(Vector3.Zero, body.Velocity);
         ball.Transform.Position = new Vector3(0, 3, 0);
+        Assert.Equal(new Vector3(0, 3, 0), body.Position);
         scene.Steps(3);
         Assert.Equal(new Vector3(0, 3, 0), ball.Transform.Position);
         Assert.Equal(new Vector3(0, 3, 0), body.Position);
