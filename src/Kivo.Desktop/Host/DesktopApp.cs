@@ -1,3 +1,5 @@
+using Kivo.Desktop.Rendering;
+using Kivo.Desktop.UI;
 using Kivo.Platform;
 
 namespace Kivo.Desktop;
@@ -65,10 +67,15 @@ public static class DesktopApp
         World world = context.World;
         world.Screen.Width = context.Options.Width;
         world.Screen.Height = context.Options.Height;
-        world.AddSystem(FramePhase.Draw, window.Renderer);
-        world.Services.Set(window.Fonts);
+        using var plain = context.Options.BenchPlain ? new PlainRaylibRenderer() : null;
+        world.AddSystem(FramePhase.Draw, plain != null ? plain : window.Renderer);
+        world.AddSystem(FramePhase.Draw, new CanvasDrawer(window.Fonts, window.Text));
+        world.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(window.Fonts, window.Text));
+        EventSystem.Of(world);
         window.OpenAudio(world);
         buildScene(context);
+        if (world.Physics is PhysicsWorld physics && world.Services.Get<ColliderPointerSystem>() == null)
+            ColliderPointerSystem.Install(world, new PhysicsPointerRaycaster(physics));
         BenchReport? bench = context.Options.Bench ? new BenchReport(120) : null;
         int code = window.Run(world, bench == null ? null : bench.AfterFrame);
         if (bench != null) Console.WriteLine(bench.Summary());

@@ -27,9 +27,11 @@ public static class DesktopCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
         var bench = new Option<bool>("--bench") { Description = "Draw the performance scene, report frame time and allocations, and exit." };
 
+        var benchPlain = new Option<bool>("--bench-plain") { Description = "The bench with plain Raylib drawing instead of the game's renderer." };
+
         var root = new RootCommand("Kivo: a 3D physics slingshot game.")
         {
-            dataDir, headless, frames, screenshot, size, fullscreen, bench,
+            dataDir, headless, frames, screenshot, size, fullscreen, bench, benchPlain,
         };
         root.SetAction(result =>
         {
@@ -44,7 +46,8 @@ public static class DesktopCommandLine
                 Width = width,
                 Height = height,
                 Fullscreen = result.GetValue(fullscreen),
-                Bench = result.GetValue(bench),
+                Bench = result.GetValue(bench) || result.GetValue(benchPlain),
+                BenchPlain = result.GetValue(benchPlain),
             });
         });
         return root.Parse(args).Invoke();

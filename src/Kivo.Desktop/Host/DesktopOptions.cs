@@ -14,4 +14,6 @@ public sealed record DesktopOptions
     public bool Fullscreen { get; init; }
     /// <summary>Measure frame time and allocations of the performance scene, then exit.</summary>
     public bool Bench { get; init; }
+    /// <summary>With <see cref="Bench"/>: draw the 3D scene with plain Raylib calls, as the yardstick.</summary>
+    public bool BenchPlain { get; init; }
 }

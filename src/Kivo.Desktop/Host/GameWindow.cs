@@ -24,8 +24,11 @@ sealed class GameWindow : IDisposable
         windowedHeight = options.Height;
     }
 
+    readonly RaylibInput input = new();
+
     public SceneRenderer Renderer { get; private set; } = null!;
     public FontSet Fonts { get; private set; } = null!;
+    public TextDrawer Text { get; } = new();
     public RaylibAudioOutput? Audio { get; private set; }
 
     /// <summary>Opens the window; null when no window can be made (the caller reports it).</summary>
@@ -49,8 +52,12 @@ sealed class GameWindow : IDisposable
 
     public void OpenAudio(World world) => Audio = RaylibAudioOutput.TryOpen(AudioMixer.Of(world));
 
-    /// <summary>Runs frames until the window closes or the frame limit is reached.</summary>
-    public int Run(World world, Action<long, double>? afterFrame = null)
+    /// <summary>
+    /// Runs frames until the window closes or the frame limit is reached. The callback gets the frame
+    /// number, the seconds since the loop started and the seconds the world's frame took (the rest is
+    /// presenting the picture).
+    /// </summary>
+    public int Run(World world, Action<long, double, double>? afterFrame = null)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -60,18 +67,21 @@ sealed class GameWindow : IDisposable
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenMode();
             world.Screen.Width = Math.Max(1, GetScreenWidth());
             world.Screen.Height = Math.Max(1, GetScreenHeight());
+            input.Feed(InputState.Of(world), world.Screen.Height);
             double now = clock.Elapsed.TotalSeconds;
             float dt = frame == 0 ? 1f / 60f : (float)(now - last);
             last = now;
 
             BeginDrawing();
+            long frameStart = Stopwatch.GetTimestamp();
             world.RunFrame(dt);
+            double frameWork = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             Audio?.Pump();
             frame++;
             bool lastFrame = options.Frames is { } limit && frame >= limit;
             if (lastFrame && options.Screenshot != null) SaveScreenshot(options.Screenshot);
             EndDrawing();
-            afterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds);
+            afterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds, frameWork);
             if (lastFrame) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;

@@ -12,6 +12,10 @@ sealed class LitShader : IDisposable
     readonly int viewProjection, waveHeight, waveK, waveTime, tideOffset;
     readonly int emission, unlit, faceted, specular, deepColor, isWater;
     readonly int lightDir, lightColor, ambientSky, ambientGround, fogColor, fogRange, cameraPos;
+    readonly int model, normal, colorDiffuse;
+    Vector4 lastColor = new(-1f);
+    Vector3 lastEmission = new(-1f);
+    float lastUnlit = -1f, lastFaceted = -1f, lastSpecular = -1f;
 
     public unsafe LitShader()
     {
@@ -37,8 +41,45 @@ sealed class LitShader : IDisposable
         fogColor = GetShaderLocation(Shader, "fogColor");
         fogRange = GetShaderLocation(Shader, "fogRange");
         cameraPos = GetShaderLocation(Shader, "cameraPos");
+        model = GetShaderLocation(Shader, "matModel");
+        normal = GetShaderLocation(Shader, "matNormal");
+        colorDiffuse = GetShaderLocation(Shader, "colDiffuse");
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
+    }
+
+    /// <summary>
+    /// Starts drawing meshes straight through rlgl: Raylib's DrawMesh recomputes and uploads every matrix
+    /// per call, which costs more than the drawing itself on a software rasteriser.
+    /// </summary>
+    public void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(Shader.Id);
+        ForgetSurface();
+    }
+
+    public unsafe void Draw(Raylib_cs.Mesh mesh, in Matrix4x4 objectToWorld)
+    {
+        Rlgl.SetUniformMatrix(model, RaylibConvert.ToRaylib(objectToWorld));
+        // The inverse model matrix, read as column-major, is the inverse transpose normals need.
+        Matrix4x4.Invert(objectToWorld, out Matrix4x4 inverse);
+        Rlgl.SetUniformMatrix(normal, inverse);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    void ForgetSurface()
+    {
+        lastColor = new Vector4(-1f);
+        lastEmission = new Vector3(-1f);
+        lastUnlit = lastFaceted = lastSpecular = -1f;
     }
 
     public void SetFrame(in Matrix4x4 viewProjectionRowVector, Vector3 light, Vector3 lightRgb, Vector3 sky, Vector3 ground,
@@ -55,13 +96,29 @@ sealed class LitShader : IDisposable
         SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
     }
 
+    /// <summary>The look of the next meshes; unchanged values are not sent again.</summary>
     public unsafe void SetSurface(Vector4 color, Vector3 glow, bool isUnlit, bool isFaceted, float shine)
     {
-        Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToColor(color);
-        SetShaderValue(Shader, emission, glow, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, faceted, isFaceted ? 1f : 0f, ShaderUniformDataType.Float);
-        SetShaderValue(Shader, specular, shine, ShaderUniformDataType.Float);
+        if (color != lastColor)
+        {
+            lastColor = color;
+            Rlgl.SetUniform(colorDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (glow != lastEmission)
+        {
+            lastEmission = glow;
+            Rlgl.SetUniform(emission, &glow, (int)ShaderUniformDataType.Vec3, 1);
+        }
+        Set(unlit, isUnlit ? 1f : 0f, ref lastUnlit);
+        Set(faceted, isFaceted ? 1f : 0f, ref lastFaceted);
+        Set(specular, shine, ref lastSpecular);
+    }
+
+    static unsafe void Set(int location, float value, ref float last)
+    {
+        if (value == last) return;
+        last = value;
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Float, 1);
     }
 
     public void SetWater(float height, float k, float time, float tide, Vector4 deep)

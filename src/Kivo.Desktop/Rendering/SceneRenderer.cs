@@ -69,6 +69,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             settings.EffectiveFogColor, fog, cameraPosition);
 
         transparentCount = 0;
+        lit.Begin();
         List<MeshRenderer> renderers = registry.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -97,6 +98,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             MeshPart part = item.Renderer.Mesh.Parts[item.Part];
             DrawPart(part, part.Material ?? item.Renderer.Material, item.Renderer.Transform.LocalToWorld);
         }
+        lit.End();
 
         Rlgl.DisableBackfaceCulling();
         List<LineRenderer> lines = registry.Lines;
@@ -149,8 +151,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
     void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld)
     {
         lit.SetSurface(material.Color, material.Emission, material.Unlit, material.Faceted, material.Glossiness);
-        Matrix4x4 model = part.LocalMatrix * objectToWorld;
-        DrawMesh(meshes.Get(part.Primitive), lit.Material, RaylibConvert.ToRaylib(model));
+        lit.Draw(meshes.Get(part.Primitive), part.LocalMatrix * objectToWorld);
         DrawCalls++;
     }
 
@@ -169,7 +170,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 p = w.Transform.Position;
             Matrix4x4 model = Matrix4x4.CreateTranslation(p);
             if (shallow.W < 0.999f) Rlgl.DisableDepthMask();
-            DrawMesh(meshes.WaterGrid(w.Resolution, w.Size), lit.Material, RaylibConvert.ToRaylib(model));
+            lit.Draw(meshes.WaterGrid(w.Resolution, w.Size), model);
             Rlgl.EnableDepthMask();
             DrawCalls++;
         }

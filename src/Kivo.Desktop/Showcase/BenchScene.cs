@@ -1,6 +1,4 @@
 using System.Numerics;
-using Kivo.Desktop.Text;
-using Kivo.Desktop.UI;
 using Kivo.Platform;
 
 namespace Kivo.Desktop.Showcase;
@@ -45,8 +43,29 @@ public static class BenchScene
         line.EndColor = new Vector4(1f, 0.6f, 0.3f, 0.4f);
         line.Object.AddComponent<WavingLine>();
 
-        if (world.Services.Get<FontSet>() is { } fonts)
-            world.AddSystem(FramePhase.Draw, new BenchOverlay(fonts));
+        BuildTiles(world);
+    }
+
+    /// <summary>Twenty UI elements: ten rounded tiles along the bottom, each with a label.</summary>
+    static void BuildTiles(World world)
+    {
+        SceneObject canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        for (int i = 0; i < 10; i++)
+        {
+            SceneObject tile = world.CreateObject($"Tile {i + 1}", canvas);
+            tile.AddComponent<RectTransform>().Pin(Vector2.Zero, Vector2.Zero, new Vector2(20 + i * 124, 20), new Vector2(112, 56));
+            Kivo.Platform.Image image = tile.AddComponent<Kivo.Platform.Image>();
+            image.Sprite = Sprite.Rounded(16f);
+            image.Color = new Vector4(1f, 0.98f, 0.94f, 0.9f);
+            SceneObject text = world.CreateObject("Label", tile);
+            text.AddComponent<RectTransform>().Stretch();
+            TextLabel label = text.AddComponent<TextLabel>();
+            label.Text = $"Tile <color=#F07A3C>{i + 1}</color>";
+            label.FontSize = 22f;
+            label.Bold = true;
+            label.Color = new Vector4(0.24f, 0.24f, 0.32f, 1f);
+        }
     }
 
     /// <summary>Rewrites the line's points every frame, as the trajectory preview does.</summary>

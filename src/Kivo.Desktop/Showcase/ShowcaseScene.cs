@@ -1,6 +1,4 @@
 using System.Numerics;
-using Kivo.Desktop.Text;
-using Kivo.Desktop.UI;
 using Kivo.Platform;
 
 namespace Kivo.Desktop.Showcase;
@@ -30,6 +28,7 @@ public static class ShowcaseScene
     public static void Build(HostContext context)
     {
         World world = context.World;
+        PhysicsWorld.Attach(world);
         RenderSettings settings = RenderSettings.Of(world);
         settings.SkyTopColor = new Vector3(0.33f, 0.56f, 0.90f);
         settings.SkyHorizonColor = new Vector3(0.86f, 0.90f, 0.95f);
@@ -89,7 +88,7 @@ public static class ShowcaseScene
             new MeshPart(MeshPrimitive.Box, new Vector3(0, 0.26f, 0), new Vector3(8.2f, 0.04f, 8.2f), GrassDark),
             new MeshPart(MeshPrimitive.Box, new Vector3(0, -1.2f, 0), new Vector3(8.6f, 2f, 8.6f), Dirt),
             new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, -2.6f, 0), new Vector3(7.5f, 0.9f, 7.5f), Rock));
-        Renderer(world, "Platform", platform, Grass, Vector3.Zero);
+        Renderer(world, "Platform", platform, Grass, Vector3.Zero).AddComponent<BoxCollider>().Size = new Vector3(9f, 0.56f, 9f);
 
         var next = Mesh.Composite("Next platform",
             new MeshPart(MeshPrimitive.Box, Vector3.Zero, new Vector3(5f, 0.5f, 5f), Grass),
@@ -133,9 +132,16 @@ public static class ShowcaseScene
             new MeshPart(MeshPrimitive.Box, new Vector3(0, 0, -0.505f), new Vector3(1.02f, 0.16f, 0.02f), WoodDark),
             new MeshPart(MeshPrimitive.Box, new Vector3(-0.505f, 0, 0), new Vector3(0.02f, 0.16f, 1.02f), WoodDark),
             new MeshPart(MeshPrimitive.Box, new Vector3(0, 0.505f, 0), new Vector3(1.02f, 0.02f, 0.16f), WoodDark));
-        Renderer(world, "Crate", crate, Wood, new Vector3(2.4f, 0.75f, 0.8f)).Transform.EulerAngles = new Vector3(0, 20, 0);
-        Renderer(world, "Crate", crate, Wood, new Vector3(3.2f, 0.75f, -0.6f)).Transform.EulerAngles = new Vector3(0, -12, 0);
-        Renderer(world, "Crate", crate, Wood, new Vector3(2.8f, 1.75f, 0.1f)).Transform.EulerAngles = new Vector3(0, 40, 0);
+        Crate(world, crate, new Vector3(2.4f, 0.78f, 0.8f), 20f);
+        Crate(world, crate, new Vector3(3.2f, 0.78f, -0.6f), -12f);
+        Crate(world, crate, new Vector3(2.8f, 1.78f, 0.1f), 40f);
+    }
+
+    static void Crate(World world, Mesh mesh, Vector3 position, float heading)
+    {
+        SceneObject crate = Renderer(world, "Crate", mesh, Wood, position);
+        crate.Transform.EulerAngles = new Vector3(0, heading, 0);
+        crate.AddComponent<BoxCollider>().Size = Vector3.One;
     }
 
     static void BuildPortal(World world)
@@ -196,10 +202,10 @@ public static class ShowcaseScene
         dust.Duration = 0.1f;
         dust.MinSpeed = 2f;
         dust.MaxSpeed = 5f;
-        dust.MinSize = 0.12f;
-        dust.MaxSize = 0.3f;
-        dust.MinLifetime = 1.2f;
-        dust.MaxLifetime = 2.4f;
+        dust.MinSize = 0.2f;
+        dust.MaxSize = 0.45f;
+        dust.MinLifetime = 1.6f;
+        dust.MaxLifetime = 2.8f;
         dust.Shape = ParticleEmitShape.Cone;
         dust.ConeAngle = 70f;
         dust.Gravity = new Vector3(0, -3f, 0);
@@ -219,15 +225,13 @@ public static class ShowcaseScene
         blob.Target = obj.Transform;
         blob.FloorY = 0.28f;
 
-        SimpleFall fall = obj.AddComponent<SimpleFall>();
-        fall.FloorY = 0.28f;
-        fall.Radius = 0.72f;
-        fall.StartVelocity = new Vector3(0.6f, 0, 0.9f);
-        fall.Landed = _ =>
-        {
-            dust.Play();
-            thud.PlayOnce();
-        };
+        RigidBody body = obj.AddComponent<RigidBody>();
+        body.Mass = 1f;
+        body.Bounciness = 0.35f;
+        obj.AddComponent<SphereCollider>().Radius = 0.56f;
+        LandingEffect landing = obj.AddComponent<LandingEffect>();
+        landing.Dust = dust;
+        landing.Sound = thud;
     }
 
     static void BuildFlightPath(World world)
@@ -269,18 +273,6 @@ public static class ShowcaseScene
         source.PlayOnStart = true;
     }
 
-    static void BuildPanel(World world)
-    {
-        FontSet? fonts = world.Services.Get<FontSet>();
-        if (fonts == null) return; // headless: nothing to draw on
-        var panel = new TemporaryPanel(fonts)
-        {
-            Title = "Kivo",
-            Label = "Pull to aim, release to launch.",
-            ButtonText = "Change label",
-        };
-        int clicks = 0;
-        panel.Clicked = () => panel.Label = ++clicks == 1 ? "Clicked once." : $"Clicked {clicks} times.";
-        world.AddSystem(FramePhase.Draw, panel);
-    }
+    static void BuildPanel(World world) => ShowcasePanel.Build(world);
+
 }

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Kivo.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kivo.Desktop;
+
+/// <summary>
+/// Feeds the world's input model from Raylib once per frame, before the frame runs: the mouse as the
+/// primary pointer (converted to bottom-left pixels), keys, typed characters and the wheel. Losing the
+/// window's focus lets go of everything held.
+/// </summary>
+sealed class RaylibInput
+{
+    static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    bool hadFocus = true;
+
+    public void Feed(InputState input, int screenHeight)
+    {
+        input.BeginFrame();
+        bool focused = IsWindowFocused();
+        if (!focused)
+        {
+            if (hadFocus) input.ReleaseAll();
+            hadFocus = false;
+            return;
+        }
+        hadFocus = true;
+        Vector2 mouse = GetMousePosition();
+        input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), IsMouseButtonDown(MouseButton.Left));
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            (Key key, KeyboardKey raylib) = Keys[i];
+            input.SetKey(key, IsKeyDown(raylib));
+            if (IsKeyPressedRepeat(raylib)) input.KeyRepeat(key);
+        }
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) input.TypeCodePoint(c);
+        Vector2 wheel = GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.Scroll(wheel);
+    }
+
+    static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) table.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) table.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) table.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        table.AddRange([
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.KeypadEnter, KeyboardKey.KpEnter),
+        ]);
+        return table.ToArray();
+    }
+}

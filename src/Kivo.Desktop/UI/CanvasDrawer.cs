@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kivo.Desktop.Rendering;
+using Kivo.Desktop.Text;
+using Kivo.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Image = Kivo.Platform.Image;
+
+namespace Kivo.Desktop.UI;
+
+/// <summary>
+/// Draws every canvas of the world over the 3D view: images (plain, rounded, circles, icons, filled
+/// bars), labels with their markup runs, outlines and the caret of the input field being edited.
+/// Rectangles come from the UI model in bottom-left pixels and are flipped once here.
+/// </summary>
+sealed class CanvasDrawer : IFrameSystem
+{
+    readonly List<UIGraphic> graphics = new();
+    readonly LabelPainter labels;
+    readonly IconPainter icons;
+
+    public CanvasDrawer(FontSet fonts, TextDrawer text)
+    {
+        labels = new LabelPainter(fonts, text);
+        icons = new IconPainter(fonts, text);
+    }
+
+    public void Run(World world)
+    {
+        CanvasRegistry.Of(world).CollectDrawOrder(graphics);
+        int screenHeight = world.Screen.Height;
+        for (int i = 0; i < graphics.Count; i++)
+        {
+            UIGraphic graphic = graphics[i];
+            Outline? outline = graphic.Object.GetComponent<Outline>();
+            if (outline is { Enabled: true }) DrawOutline(graphic, outline, screenHeight);
+            switch (graphic)
+            {
+                case Image image:
+                    DrawImage(image, image.FilledRect, image.DrawColor, Vector2.Zero, screenHeight);
+                    break;
+                case TextLabel label:
+                    labels.Draw(label, screenHeight, Vector2.Zero, null);
+                    DrawCaret(label, screenHeight);
+                    break;
+            }
+        }
+    }
+
+    void DrawOutline(UIGraphic graphic, Outline outline, int screenHeight)
+    {
+        Vector2 ppu = graphic.Rect?.PixelsPerUnit ?? Vector2.One;
+        // Our distances have y up; Raylib's pixels have y down.
+        Vector2 d = new(outline.EffectDistance.X * ppu.X, -outline.EffectDistance.Y * ppu.Y);
+        Vector4 color = outline.EffectColor;
+        color.W *= graphic.GroupAlpha * (outline.UseGraphicAlpha ? graphic.Color.W : 1f);
+        for (int k = 0; k < 4; k++)
+        {
+            var offset = new Vector2((k & 1) == 0 ? d.X : -d.X, (k & 2) == 0 ? d.Y : -d.Y);
+            if (graphic is Image image) DrawImage(image, image.FilledRect, color, offset, screenHeight);
+            else if (graphic is TextLabel label) labels.Draw(label, screenHeight, offset, color);
+        }
+    }
+
+    void DrawImage(Image image, UIRect rect, Vector4 drawColor, Vector2 offset, int screenHeight)
+    {
+        if (drawColor.W <= 0.002f || rect.Width <= 0f || rect.Height <= 0f) return;
+        var r = new Rectangle(rect.X + offset.X, screenHeight - (rect.Y + rect.Height) + offset.Y, rect.Width, rect.Height);
+        Color color = RaylibConvert.ToColor(drawColor);
+        Sprite? sprite = image.Sprite;
+        switch (image.Shape)
+        {
+            case ImageShape.Rounded:
+                float radius = (sprite?.CornerRadius ?? 0f) * (image.Rect?.PixelsPerUnit.Y ?? 1f);
+                float shortest = MathF.Min(r.Width, r.Height);
+                float roundness = shortest > 0f ? MathEx.Clamp01(radius * 2f / shortest) : 0f;
+                DrawRectangleRounded(r, roundness, 10, color);
+                break;
+            case ImageShape.Circle:
+                DrawEllipse((int)(r.X + r.Width * 0.5f), (int)(r.Y + r.Height * 0.5f), r.Width * 0.5f, r.Height * 0.5f, color);
+                break;
+            case ImageShape.Icon:
+                icons.Draw(sprite?.Icon ?? "", r, color);
+                break;
+            default:
+                DrawRectangleRec(r, color);
+                break;
+        }
+    }
+
+    void DrawCaret(TextLabel label, int screenHeight)
+    {
+        InputField? field = label.Object.GetComponentInParent<InputField>();
+        if (field == null || !field.IsFocused || !field.CaretVisible || !ReferenceEquals(field.TextComponent, label)) return;
+        (Vector2 topLeft, float height) = labels.CaretAt(label, Math.Clamp(field.CaretPosition, 0, label.PlainText.Length), screenHeight);
+        float width = MathF.Max(1.5f, label.PixelFontSize * 0.08f);
+        DrawRectangleRec(new Rectangle(topLeft.X, topLeft.Y + height * 0.1f, width, height * 0.8f), RaylibConvert.ToColor(label.DrawColor));
+    }
+}

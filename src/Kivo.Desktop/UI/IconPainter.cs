@@ -1,0 +1,163 @@
+using System.Numerics;
+using Kivo.Desktop.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kivo.Desktop.UI;
+
+/// <summary>
+/// Draws the procedural pictures images can name ("coin", "star", "speaker-on"...) from a few shapes,
+/// tinted with the image's colour. An unknown name draws a rounded tile with its first letter.
+/// </summary>
+sealed class IconPainter
+{
+    readonly FontSet fonts;
+    readonly TextDrawer text;
+
+    public IconPainter(FontSet fonts, TextDrawer text)
+    {
+        this.fonts = fonts;
+        this.text = text;
+    }
+
+    /// <param name="r">The icon's square in Raylib pixels (top-left origin).</param>
+    public void Draw(string icon, Rectangle r, Color color)
+    {
+        float s = MathF.Min(r.Width, r.Height);
+        var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        Color dark = Shade(color, 0.7f);
+        Color light = Shade(color, 1.25f);
+        switch (icon)
+        {
+            case "coin":
+                DrawCircleV(c, s * 0.48f, dark);
+                DrawCircleV(c, s * 0.40f, color);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.06f, c.Y - s * 0.22f, s * 0.12f, s * 0.44f), 0.5f, 4, light);
+                break;
+            case "star":
+                Star(c, s * 0.5f, s * 0.22f, color);
+                break;
+            case "heart":
+                DrawCircleV(c + new Vector2(-s * 0.2f, -s * 0.1f), s * 0.23f, color);
+                DrawCircleV(c + new Vector2(s * 0.2f, -s * 0.1f), s * 0.23f, color);
+                DrawTriangle(c + new Vector2(-s * 0.42f, -s * 0.02f), c + new Vector2(0, s * 0.42f), c + new Vector2(s * 0.42f, -s * 0.02f), color);
+                break;
+            case "check":
+                DrawLineEx(c + new Vector2(-s * 0.35f, 0), c + new Vector2(-s * 0.1f, s * 0.28f), s * 0.14f, color);
+                DrawLineEx(c + new Vector2(-s * 0.12f, s * 0.28f), c + new Vector2(s * 0.38f, -s * 0.3f), s * 0.14f, color);
+                break;
+            case "close":
+            case "cross":
+                DrawLineEx(c + new Vector2(-s * 0.3f, -s * 0.3f), c + new Vector2(s * 0.3f, s * 0.3f), s * 0.14f, color);
+                DrawLineEx(c + new Vector2(-s * 0.3f, s * 0.3f), c + new Vector2(s * 0.3f, -s * 0.3f), s * 0.14f, color);
+                break;
+            case "plus":
+                DrawRectangleRec(new Rectangle(c.X - s * 0.07f, c.Y - s * 0.35f, s * 0.14f, s * 0.7f), color);
+                DrawRectangleRec(new Rectangle(c.X - s * 0.35f, c.Y - s * 0.07f, s * 0.7f, s * 0.14f), color);
+                break;
+            case "play":
+            case "arrow-right":
+                DrawTriangle(c + new Vector2(-s * 0.25f, -s * 0.35f), c + new Vector2(-s * 0.25f, s * 0.35f), c + new Vector2(s * 0.35f, 0), color);
+                break;
+            case "arrow-left":
+            case "back":
+                DrawTriangle(c + new Vector2(s * 0.25f, -s * 0.35f), c + new Vector2(-s * 0.35f, 0), c + new Vector2(s * 0.25f, s * 0.35f), color);
+                break;
+            case "pause":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.35f, s * 0.2f, s * 0.7f), 0.3f, 4, color);
+                DrawRectangleRounded(new Rectangle(c.X + s * 0.1f, c.Y - s * 0.35f, s * 0.2f, s * 0.7f), 0.3f, 4, color);
+                break;
+            case "speaker-on":
+            case "speaker-off":
+                DrawRectangleRec(new Rectangle(c.X - s * 0.4f, c.Y - s * 0.12f, s * 0.18f, s * 0.24f), color);
+                DrawTriangle(c + new Vector2(-s * 0.25f, -s * 0.12f), c + new Vector2(-s * 0.25f, s * 0.12f), c + new Vector2(s * 0.05f, s * 0.35f), color);
+                DrawTriangle(c + new Vector2(-s * 0.25f, -s * 0.12f), c + new Vector2(s * 0.05f, s * 0.35f), c + new Vector2(s * 0.05f, -s * 0.35f), color);
+                if (icon == "speaker-on")
+                {
+                    DrawRing(c + new Vector2(s * 0.05f, 0), s * 0.18f, s * 0.25f, -50f, 50f, 12, color);
+                    DrawRing(c + new Vector2(s * 0.05f, 0), s * 0.32f, s * 0.39f, -50f, 50f, 12, color);
+                }
+                else
+                {
+                    DrawLineEx(c + new Vector2(s * 0.15f, -s * 0.15f), c + new Vector2(s * 0.42f, s * 0.15f), s * 0.08f, color);
+                    DrawLineEx(c + new Vector2(s * 0.15f, s * 0.15f), c + new Vector2(s * 0.42f, -s * 0.15f), s * 0.08f, color);
+                }
+                break;
+            case "lock":
+                DrawRing(c + new Vector2(0, -s * 0.1f), s * 0.16f, s * 0.25f, 180f, 360f, 16, color);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y - s * 0.1f, s * 0.64f, s * 0.48f), 0.25f, 6, color);
+                DrawCircleV(c + new Vector2(0, s * 0.12f), s * 0.07f, dark);
+                break;
+            case "gear":
+            case "settings":
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                    DrawLineEx(c, c + d * s * 0.45f, s * 0.16f, color);
+                }
+                DrawCircleV(c, s * 0.33f, color);
+                DrawCircleV(c, s * 0.14f, dark);
+                break;
+            case "home":
+                DrawTriangle(c + new Vector2(-s * 0.42f, -s * 0.02f), c + new Vector2(s * 0.42f, -s * 0.02f), c + new Vector2(0, -s * 0.42f), color);
+                DrawRectangleRec(new Rectangle(c.X - s * 0.3f, c.Y - s * 0.04f, s * 0.6f, s * 0.42f), color);
+                DrawRectangleRec(new Rectangle(c.X - s * 0.08f, c.Y + s * 0.14f, s * 0.16f, s * 0.24f), dark);
+                break;
+            case "restart":
+            case "replay":
+                DrawRing(c, s * 0.24f, s * 0.36f, 40f, 320f, 24, color);
+                DrawTriangle(c + new Vector2(s * 0.12f, -s * 0.42f), c + new Vector2(s * 0.12f, -s * 0.02f), c + new Vector2(s * 0.44f, -s * 0.22f), color);
+                break;
+            case "video":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.28f, s * 0.6f, s * 0.56f), 0.25f, 6, color);
+                DrawTriangle(c + new Vector2(s * 0.2f, 0), c + new Vector2(s * 0.45f, s * 0.25f), c + new Vector2(s * 0.45f, -s * 0.25f), color);
+                break;
+            case "skull":
+                DrawCircleV(c + new Vector2(0, -s * 0.06f), s * 0.38f, color);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.2f, c.Y + s * 0.16f, s * 0.4f, s * 0.25f), 0.3f, 4, color);
+                DrawCircleV(c + new Vector2(-s * 0.14f, -s * 0.04f), s * 0.1f, dark);
+                DrawCircleV(c + new Vector2(s * 0.14f, -s * 0.04f), s * 0.1f, dark);
+                break;
+            case "puzzle":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y - s * 0.22f, s * 0.6f, s * 0.6f), 0.2f, 6, color);
+                DrawCircleV(c + new Vector2(-s * 0.02f, -s * 0.28f), s * 0.13f, color);
+                DrawCircleV(c + new Vector2(s * 0.34f, s * 0.08f), s * 0.13f, color);
+                break;
+            case "trophy":
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.28f, c.Y - s * 0.38f, s * 0.56f, s * 0.42f), 0.5f, 8, color);
+                DrawRectangleRec(new Rectangle(c.X - s * 0.06f, c.Y, s * 0.12f, s * 0.24f), color);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.24f, c.Y + s * 0.22f, s * 0.48f, s * 0.14f), 0.4f, 4, dark);
+                break;
+            default:
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.45f, c.Y - s * 0.45f, s * 0.9f, s * 0.9f), 0.3f, 8, color);
+                if (icon.Length > 0)
+                {
+                    float size = s * 0.55f;
+                    ReadOnlySpan<char> letter = icon.AsSpan(0, 1);
+                    float w = text.Measure(fonts.Bold, letter, size);
+                    text.Draw(fonts.Bold, letter, new Vector2(c.X - w * 0.5f, c.Y - size * 0.5f), size, dark);
+                }
+                break;
+        }
+    }
+
+    static void Star(Vector2 c, float outer, float inner, Color color)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            float a0 = -MathF.PI / 2f + i * 2f * MathF.PI / 5f;
+            float a1 = a0 + MathF.PI / 5f;
+            float a2 = a0 - MathF.PI / 5f;
+            Vector2 tip = c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * outer;
+            Vector2 right = c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * inner;
+            Vector2 left = c + new Vector2(MathF.Cos(a2), MathF.Sin(a2)) * inner;
+            // Raylib wants counter-clockwise corners on screen.
+            DrawTriangle(tip, left, right, color);
+            DrawTriangle(c, right, left, color);
+        }
+    }
+
+    static Color Shade(Color c, float f) =>
+        new((byte)Math.Clamp(c.R * f, 0f, 255f), (byte)Math.Clamp(c.G * f, 0f, 255f), (byte)Math.Clamp(c.B * f, 0f, 255f), c.A);
+}
