@@ -41,6 +41,32 @@ public static class UiKit
         return group;
     }
 
+    /// <summary>
+    /// A fading screen's root (see <see cref="ScreenRoot"/>) with its <see cref="FadeInUI"/> (or a
+    /// subclass) wired to the canvas group; the screen starts invisible and fades in when shown.
+    /// </summary>
+    public static T FadingScreen<T>(SceneObject root, int sortOrder, float fadeSeconds = 3f) where T : FadeInUI, new()
+    {
+        CanvasGroup group = ScreenRoot(root, sortOrder);
+        T screen = root.AddComponent<T>();
+        screen.canvasGroup = group;
+        screen.FadeDurationInSeconds = fadeSeconds;
+        return screen;
+    }
+
+    /// <summary>A small pulse for counters and badges: the "hit" trigger grows the element briefly.</summary>
+    public static AnimationController HitPulse(SceneObject target, float growth = 0.3f, float seconds = 0.25f)
+    {
+        AnimationController animator = target.AddComponent<AnimationController>();
+        animator.AddTrigger("hit");
+        AnimationState idle = animator.AddState("Idle", ProceduralClip.Still("idle", 1f));
+        AnimationState pulse = animator.AddState("Hit", ProceduralClip.ScalePulse("hit", seconds, growth));
+        AnimationTransition toPulse = animator.AddAnyStateTransition(pulse).WhenTrigger("hit");
+        toPulse.CanTransitionToSelf = true;
+        pulse.AddTransition(idle).AfterExitTime();
+        return animator;
+    }
+
     /// <summary>A rounded panel with a soft shadow and a lighter edge, centred at the given size.</summary>
     public static RectTransform Panel(SceneObject parent, string name, Vector2 size, Vector2? offset = null)
     {
