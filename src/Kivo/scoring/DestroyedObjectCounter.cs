@@ -28,7 +28,7 @@ public sealed class DestroyedObjectCounter : Component
     /// <summary>A bar whose top anchor follows the distance; it grows from the bottom of its frame.</summary>
     public Image? distanceFill;
 
-    [Inject] public ITraveledDistance levelScorer = null!;
+    [Inject] public LevelScorer levelScorer = null!;
 
     readonly int hitHash = AnimationController.StringToHash(HitTrigger);
     readonly Action<float> setFillTop;

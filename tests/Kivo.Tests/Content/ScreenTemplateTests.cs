@@ -16,32 +16,32 @@ public sealed class ScreenTemplateTests
         world.Screen.Height = 720;
         container = new InjectionContainer(world);
         container.BindSignalBus().DeclareSignal<FadeInUI.ViewSignal>();
-        container.BindInstance<ITraveledDistance>(new HalfWay());
         container.BindInstance<Kivo.Platform.Services.IGamesService>(games);
         container.Build();
-    }
-
-    sealed class HalfWay : ITraveledDistance
-    {
-        public float GetTraveledDistance() => 0.5f;
     }
 
     [Fact]
     public void The_counter_strip_is_wired_and_its_badges_pulse_on_a_hit()
     {
-        var strip = container.InstantiateComponent<DestroyedObjectCounter>(CounterStripTemplate.Create());
-        world.RunFrame(1f / 60f);
+        using var game = new Flow.FlowGame();
+        game.EnterLevel(0);
+        game.World.Screen.Width = 1280;
+        game.World.Screen.Height = 720;
+        var strip = game.SceneContainer.InstantiateComponent<DestroyedObjectCounter>(CounterStripTemplate.Create());
+        game.NextFrame();
 
-        strip.Launch(3);
-        world.RunFrame(1f / 60f);
+        game.Scorer.Launch();
+        game.Scorer.Launch();
+        game.Scorer.Launch();
+        game.NextFrame();
 
         Assert.Equal("3", strip.launchHitText!.Text);
         Assert.True(strip.launchAnimator!.IsInState("Hit"));
         Assert.True(strip.fairyAnimator!.IsInState("Idle"));
         Assert.NotNull(strip.boxHitText);
 
-        strip.UpdateTravelDistance();
-        world.RunFrames(30, 0.02f);
+        game.Scorer.Landed(5);
+        game.World.RunFrames(30, 0.02f);
         UIRect frame = strip.distanceFill!.Object.Parent!.GetComponent<RectTransform>()!.ScreenRect;
         Assert.Equal(frame.Height * 0.5f, strip.distanceFill.ScreenRect.Height, 1f);
         Assert.Equal(frame.Y, strip.distanceFill.ScreenRect.Y, 1f);

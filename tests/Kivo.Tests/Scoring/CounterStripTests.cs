@@ -1,26 +1,19 @@
 using System.Numerics;
 using Kivo.Platform;
+using Kivo.Tests.Flow;
 
 namespace Kivo.Tests.Scoring;
 
-public sealed class CounterStripTests
+public sealed class CounterStripTests : IDisposable
 {
-    readonly World world = new();
-    readonly Distance distance = new();
-    readonly InjectionContainer container;
+    readonly FlowGame game = new();
 
-    public CounterStripTests()
-    {
-        container = new InjectionContainer(world);
-        container.BindInstance<ITraveledDistance>(distance);
-        container.Build();
-    }
+    // A level whose plan has ten platform modules.
+    public CounterStripTests() => game.EnterLevel(0);
 
-    sealed class Distance : ITraveledDistance
-    {
-        public float Value;
-        public float GetTraveledDistance() => Value;
-    }
+    public void Dispose() => game.Dispose();
+
+    World world => game.World;
 
     static readonly ObjectTemplate Strip = new("Counter Strip", root =>
     {
@@ -52,7 +45,7 @@ public sealed class CounterStripTests
 
     static readonly int Hit = AnimationController.StringToHash("hit");
 
-    DestroyedObjectCounter NewStrip() => container.InstantiateComponent<DestroyedObjectCounter>(Strip);
+    DestroyedObjectCounter NewStrip() => game.SceneContainer.InstantiateComponent<DestroyedObjectCounter>(Strip);
 
     static float BarTop(DestroyedObjectCounter c) => c.distanceFill!.Rect!.AnchorMax.Y;
 
@@ -94,9 +87,8 @@ public sealed class CounterStripTests
     public void The_bar_eases_to_the_travelled_distance_in_a_third_of_a_second()
     {
         DestroyedObjectCounter strip = NewStrip();
-        distance.Value = 0.4f;
+        game.Scorer.Landed(4);
 
-        strip.UpdateTravelDistance();
         world.RunFrames(10, 0.02f);
         float midway = BarTop(strip);
         world.RunFrames(10, 0.02f);
@@ -110,13 +102,11 @@ public sealed class CounterStripTests
     public void A_second_landing_within_the_animation_continues_from_where_the_bar_is()
     {
         DestroyedObjectCounter strip = NewStrip();
-        distance.Value = 0.4f;
-        strip.UpdateTravelDistance();
+        game.Scorer.Landed(4);
         world.RunFrames(12, 0.02f);
         float reached = BarTop(strip);
 
-        distance.Value = 0.6f;
-        strip.UpdateTravelDistance();
+        game.Scorer.Landed(6);
         world.RunFrames(1, 0.0001f);
 
         Assert.InRange(BarTop(strip), reached, reached + 0.001f);
