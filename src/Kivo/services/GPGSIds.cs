@@ -18,7 +18,7 @@ public static class GPGSIds
         {
             GamesServiceIds? s = Volatile.Read(ref settings);
             if (s != null) return s;
-            Interlocked.CompareExchange(ref settings, GamesServiceIds.Load(), null);
+            Interlocked.CompareExchange(ref settings, LoadOrEmpty(), null);
             return settings!;
         }
         set => Volatile.Write(ref settings, value ?? throw new ArgumentNullException(nameof(value)));
@@ -93,6 +93,17 @@ public static class GPGSIds
         nameof(leaderboard_fairy_blessings),
         nameof(leaderboard_wins),
     ];
+
+    /// <summary>Without its settings file the game still runs; every report then names its constant.</summary>
+    static GamesServiceIds LoadOrEmpty()
+    {
+        try { return GamesServiceIds.Load(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            Log.Error($"The games-service settings could not be read: {e.Message}");
+            return new GamesServiceIds();
+        }
+    }
 
     /// <summary>
     /// A constant the settings lack is an error in the product settings; it is logged once and the

@@ -46,3 +46,25 @@ public class GPGSIdsTests
             settings.Leaderboards.Select(l => l.Id));
     }
 }
+
+public class GPGSIdsSurfaceTests
+{
+    [Fact]
+    public void The_named_identifiers_are_exactly_the_listed_constants()
+    {
+        string[] properties = [.. typeof(GPGSIds).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(p => p.PropertyType == typeof(string)).Select(p => p.Name)];
+
+        Assert.Equal(GPGSIds.AchievementConstants.Concat(GPGSIds.LeaderboardConstants).Order(), properties.Order());
+    }
+
+    [Fact]
+    public void Settings_may_leave_out_constants_and_whole_lists()
+    {
+        var ids = GamesServiceIds.Parse("""{ "Achievements": [ { "Constant": "achievement_tada", "Id": "X1" } ] }""");
+
+        Assert.Equal("X1", ids.Find("achievement_tada"));
+        Assert.Null(ids.Find("leaderboard_wins"));
+        Assert.Empty(ids.Leaderboards);
+    }
+}
