@@ -129,10 +129,10 @@ public sealed class RigidBody : Component
 
     public Vector3 Velocity
     {
-        get => Native == null ? velocity : Native.IsActive ? Native.Velocity : Vector3.Zero;
+        get => Native == null ? velocity : Native.IsActive || VelocityAssigned ? Native.Velocity : Vector3.Zero;
         set
         {
-            if (isKinematic) return;
+            if (isKinematic || !IsFinite(value)) return;
             velocity = value;
             if (Native == null) return;
             Native.Velocity = value;
@@ -143,10 +143,10 @@ public sealed class RigidBody : Component
     /// <summary>Radians per second about the world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => Native == null ? angularVelocity : Native.IsActive ? Native.AngularVelocity : Vector3.Zero;
+        get => Native == null ? angularVelocity : Native.IsActive || VelocityAssigned ? Native.AngularVelocity : Vector3.Zero;
         set
         {
-            if (isKinematic) return;
+            if (isKinematic || !IsFinite(value)) return;
             angularVelocity = value;
             if (Native == null) return;
             Native.AngularVelocity = value;

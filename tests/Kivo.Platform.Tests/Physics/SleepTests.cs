@@ -43,6 +43,7 @@ public class SleepTests
     {
         var (scene, _, _, body, _) = SleepingBall();
         body.Velocity = new Vector3(2, 0, 0);
+        Assert.Equal(new Vector3(2, 0, 0), body.Velocity);
         body.AddForce(new Vector3(0, 500, 0));
         scene.Steps(1);
         Assert.Equal(2f, body.Velocity.X, 3);
