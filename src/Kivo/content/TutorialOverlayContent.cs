@@ -51,8 +51,8 @@ public static class TutorialOverlayContent
             trail[i] = Picture(Pinned(guide, $"Trail Dot {i + 1}", Center, at, new Vector2(14f, 14f)), Sprite.Circle, "#FFFFFF", 0.75f);
         }
 
-        Image ring = Picture(Pinned(guide, "Press Ring", Center, PressPoint, new Vector2(96f, 96f)), Sprite.Circle, "#FFFFFF", 0.45f);
-        Outlined(ring.Object, "#FFFFFF", 0.9f, new Vector2(0f, -3f));
+        Image ring = Picture(Pinned(guide, "Press Ring", Center, PressPoint, new Vector2(84f, 84f)), Sprite.Circle, "#FFFFFF", 0.22f);
+        Outlined(ring.Object, "#FFFFFF", 0.8f, new Vector2(0f, -3f));
 
         RectTransform hand = BuildHand(guide);
 

@@ -51,8 +51,9 @@ public class LocalizationTests
     public void Without_a_service_the_object_reads_the_table_and_registers_it_for_the_world()
     {
         var world = new World();
-        SceneObject obj = world.CreateObject("I18N");
-        LocalizationManager manager = obj.AddComponent<LocalizationManager>();
+        var container = new InjectionContainer(world);
+        container.Build();
+        LocalizationManager manager = container.InstantiateComponent<LocalizationManager>(LocalizationContent.I18N);
 
         Assert.Equal("Forest", manager.Get("biome_forest"));
         Assert.Same(manager.Localization, world.Services.Get<ILocalization>());
