@@ -23,7 +23,7 @@ public class CollectableTests
     [Fact]
     public void Reacts_once_to_the_skull_and_never_to_other_objects()
     {
-        var level = new LevelFixture();
+        using var level = new LevelFixture();
         Collectable fairy = level.Container.InstantiateComponent<Collectable>(FairyTemplate);
         int hits = 0;
         fairy.OnEnterAction += () => hits++;

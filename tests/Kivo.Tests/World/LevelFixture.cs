@@ -1,19 +1,24 @@
 using System.Numerics;
 using Kivo.Platform;
+using Kivo.Tests.Flow;
 
 namespace Kivo.Tests.LevelWorld;
 
-/// <summary>A headless level: world, physics, the scene container with the bindings the level's components ask for.</summary>
-internal sealed class LevelFixture
+/// <summary>
+/// A headless level of the flow test game with physics, and a container over its scene container
+/// that adds the layers and records the signals the level's world components fire.
+/// </summary>
+internal sealed class LevelFixture : IDisposable
 {
     public const float H = 0.02f;
 
     public LevelFixture(int seed = 1, Action<InjectionContainer>? bind = null)
     {
-        World = new World { Random = new GameRandom(seed) };
+        Game.EnterLevel(0);
+        World.Random = new GameRandom(seed);
         Physics = PhysicsWorld.Attach(World);
         Layers = new LayerDefinitions(Physics.Layers);
-        Container = new InjectionContainer(World);
+        Container = Game.SceneContainer.CreateChild();
         Bus = Container.BindSignalBus();
         Container.DeclareSignal<DestructSignal>();
         Container.DeclareSignal<WalletModificationSignal>();
@@ -24,13 +29,17 @@ internal sealed class LevelFixture
         Container.Build();
     }
 
-    public World World { get; }
+    public FlowGame Game { get; } = new();
+    public World World => Game.World;
     public PhysicsWorld Physics { get; }
     public LayerDefinitions Layers { get; }
     public InjectionContainer Container { get; }
     public SignalBus Bus { get; }
+    public LevelScorer Scorer => Game.Scorer;
     public List<DestructSignal> Destructs { get; } = new();
     public List<WalletModificationSignal> WalletChanges { get; } = new();
+
+    public int Tracked(string eventName) => Game.Tracker.Events.Count(e => e.Name == eventName);
 
     public void Steps(int count)
     {
@@ -58,5 +67,11 @@ internal sealed class LevelFixture
         box.Size = size;
         box.IsTrigger = trigger;
         return obj;
+    }
+
+    public void Dispose()
+    {
+        Physics.Dispose();
+        Game.Dispose();
     }
 }

@@ -20,7 +20,7 @@ public class PlatformTests
     [Fact]
     public void Skull_spins_with_the_surface_friction_while_touching_and_gets_its_own_drag_back_after()
     {
-        var level = new LevelFixture();
+        using var level = new LevelFixture();
         var clip = new AudioClip("thud", new float[10]);
         var material = new PhysicsMaterialEx { AngularFriction = 3f, HitParticle = Sparks, HitAudio = clip };
         global::Platform platform = level.Container.InstantiateComponent<global::Platform>(Surface(material));
@@ -42,7 +42,7 @@ public class PlatformTests
     [Fact]
     public void Surface_without_a_material_leaves_the_skull_drag_as_it_is()
     {
-        var level = new LevelFixture();
+        using var level = new LevelFixture();
         level.Container.InstantiateComponent<global::Platform>(Surface(null));
         (SceneObject skull, RigidBody body) = level.Ball(new Vector3(0, 0.4f, 0), PhysicsLayers.ThrowableName);
         body.AngularDrag = 0.2f;
@@ -56,7 +56,7 @@ public class PlatformTests
     [Fact]
     public void Wave_overlay_sits_beside_the_platform_under_its_parent_sized_to_its_half_extents()
     {
-        var level = new LevelFixture();
+        using var level = new LevelFixture();
         SceneObject module = level.World.CreateObject("module");
         module.Transform.Position = new Vector3(10, 0, 0);
         SceneObject surface = level.Container.InstantiateTemplate(Surface(null, Wave), module);

@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Builds the level's chain of platform modules: draws the plan from the level's pools when the level
+/// starts, places the first seven modules and then one more on each landing until the plan is used up.
+/// Chosen module templates carry a fairy on every copy.
+/// </summary>
+public sealed class PoolSpawner : Component, IPlatformPlan
+{
+    /// <summary>Modules placed at once when the level starts.</summary>
+    public const int InitialModules = 7;
+
+    /// <summary>The spawner created last; one whose object was removed (a previous scene) counts as absent.</summary>
+    public static PoolSpawner? Instance { get; private set; }
+
+    [Inject] public PoolSpawnerData PoolSpawnerData = null!;
+    [Inject] public InjectionContainer container = null!;
+    [Inject] public LevelScorer levelScorer = null!;
+
+    public int poolIndex;
+    public int nOfSpawnedPlatforms;
+    public int platformIndex;
+    public Vector3 connection = Vector3.Zero;
+    public int totalNOfPlatforms;
+    public List<int> platforms = new();
+    public List<int> platformsWithFairyPivots = new();
+    public List<int> fairySpawnPlatforms = new();
+    public readonly List<Module> platformInstanceList = new();
+
+    readonly Dictionary<int, bool> fairyPivotByTemplate = new();
+
+    public int TotalNOfPlatforms => totalNOfPlatforms;
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart()
+    {
+        GenerateRandomPlatforms();
+        totalNOfPlatforms = platforms.Count;
+        ChooseFairyPlatforms();
+        for (int i = 0; i < InitialModules; i++) SpawnNew();
+    }
+
+    /// <summary>Draws the plan: from each pool in level order, its count of templates.</summary>
+    public void GenerateRandomPlatforms()
+    {
+        platforms.Clear();
+        PlatformPools[] pools = PoolSpawnerData.Pools;
+        int last = pools.Length - 1;
+        for (; poolIndex <= last; poolIndex++)
+        {
+            PlatformPools entry = pools[poolIndex];
+            int n = entry.nOfPlatforms;
+            // The first and the last stretch always give at least one module.
+            if (poolIndex == 0 || poolIndex == last) n = Math.Max(1, n);
+            ObjectTemplate[] templates = entry.Pool?.Platforms ?? [];
+            int len = templates.Length;
+            if (len == 0)
+            {
+                if (n > 0) Log.Warning($"Platform pool {poolIndex} of '{PoolSpawnerData}' has no templates; it gives no modules.");
+                continue;
+            }
+            if (entry.LinearSelection && n > len)
+                Log.Warning($"Platform pool {poolIndex} of '{PoolSpawnerData}' takes {n} modules in order from {len} templates; it starts again from the first.");
+            int prev = -1;
+            for (int k = 0; k < n; k++)
+            {
+                int index;
+                if (entry.LinearSelection) index = (prev + 1) % len;
+                else
+                {
+                    // The last template is never the first choice; after that no template twice in a row.
+                    index = World.Random.Range(0, len - 1);
+                    if (len >= 2)
+                        while (index == prev) index = World.Random.Range(0, len);
+                }
+                platforms.Add(templates[index].Id);
+                prev = index;
+            }
+        }
+        poolIndex = Math.Max(0, last);
+    }
+
+    void ChooseFairyPlatforms()
+    {
+        platformsWithFairyPivots.Clear();
+        foreach (int id in platforms)
+            if (HasFairyPivot(id)) platformsWithFairyPivots.Add(id);
+        platformsWithFairyPivots.Sort();
+
+        fairySpawnPlatforms.Clear();
+        if (platformsWithFairyPivots.Count == 0)
+        {
+            Log.Warning("We can`t find any fairy pivots");
+            return;
+        }
+        int capacity = Math.Min(platformsWithFairyPivots.Count, PoolSpawnerData.NOfFairies);
+        // The list counts repeats, so there may be fewer different templates than places.
+        capacity = Math.Min(capacity, CountDistinct(platformsWithFairyPivots));
+        while (fairySpawnPlatforms.Count < capacity)
+        {
+            int id = platformsWithFairyPivots[GetRandomVal()];
+            if (!fairySpawnPlatforms.Contains(id)) fairySpawnPlatforms.Add(id);
+        }
+    }
+
+    /// <summary>Places the next module of the plan with its entry on the previous module's exit.</summary>
+    public void SpawnNew()
+    {
+        if (platformIndex >= platforms.Count) return;
+        int id = platforms[platformIndex];
+        bool first = platformIndex == 0;
+        platformIndex++;
+        ObjectTemplate? template = GetByInstanceID(id);
+        if (template == null)
+        {
+            Log.Error($"No pool of '{PoolSpawnerData}' holds module template #{id}.");
+            return;
+        }
+
+        SceneObject root = container.InstantiateTemplate(template, null, Vector3.Zero, template.Rotation);
+        Module? module = root.GetComponent<Module>();
+        if (module == null)
+        {
+            Log.Error($"Platform template '{template.Name}' has no Module at its root.");
+            return;
+        }
+        Vector3 entry = first || module.In.Pivot == null ? Vector3.Zero : module.In.Pivot.Position;
+        root.Transform.Position = connection - entry;
+        connection = module.Out.Pivot != null ? module.Out.Pivot.Position : root.Transform.Position;
+
+        nOfSpawnedPlatforms++;
+        platformInstanceList.Add(module);
+
+        if (fairySpawnPlatforms.Contains(id)) SpawnFairy(module);
+    }
+
+    void SpawnFairy(Module module)
+    {
+        ObjectTemplate? fairyTemplate = PoolSpawnerData.fairyTemplate;
+        Transform? pivot = module.Fairy.Pivot;
+        if (fairyTemplate == null || pivot == null)
+        {
+            Log.Warning($"Module '{module.Object.Name}' was chosen for a fairy but there is no fairy template or pivot.");
+            return;
+        }
+        SceneObject fairy = container.InstantiateTemplate(fairyTemplate, pivot.Object);
+        Collectable? collectable = fairy.GetComponentInChildren<Collectable>(true);
+        if (collectable == null)
+        {
+            Log.Warning($"Fairy template '{fairyTemplate.Name}' has no Collectable.");
+            return;
+        }
+        collectable.OnEnterAction += levelScorer.FairyHit;
+    }
+
+    public bool HasPlatform(int platformIndex) => platformIndex < platformInstanceList.Count;
+
+    /// <summary>Halfway between the spawned module's entry and exit, from its position.</summary>
+    public Vector3 GetModuleCenterPosition(int index)
+    {
+        Log.Info("look at " + index.ToString(CultureInfo.InvariantCulture));
+        Module module = platformInstanceList[index];
+        Vector3 outLocal = module.Out.Pivot?.LocalPosition ?? Vector3.Zero;
+        Vector3 inLocal = module.In.Pivot?.LocalPosition ?? Vector3.Zero;
+        return module.Transform.Position + (outLocal - inLocal) * 0.5f;
+    }
+
+    /// <summary>The template with that identity, from the first pool that holds it.</summary>
+    public ObjectTemplate? GetByInstanceID(int id)
+    {
+        foreach (PlatformPools pool in PoolSpawnerData.Pools)
+        {
+            ObjectTemplate? found = pool.GetByInstanceID(id);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>A random index into the list of plan entries with a fairy point.</summary>
+    public int GetRandomVal() => World.Random.Range(0, platformsWithFairyPivots.Count);
+
+    bool HasFairyPivot(int id)
+    {
+        if (fairyPivotByTemplate.TryGetValue(id, out bool has)) return has;
+        ObjectTemplate? template = GetByInstanceID(id);
+        has = template != null && ProbeFairyPivot(template);
+        fairyPivotByTemplate[id] = has;
+        return has;
+    }
+
+    /// <summary>
+    /// Builds the template under an inactive holder, where none of its hooks run, to read its module's
+    /// fairy point; the copy is removed at the end of the frame.
+    /// </summary>
+    bool ProbeFairyPivot(ObjectTemplate template)
+    {
+        SceneObject holder = World.CreateObject("module probe");
+        holder.SetActive(false);
+        SceneObject copy = World.Instantiate(template, holder);
+        bool has = copy.GetComponent<Module>()?.Fairy.Pivot != null;
+        holder.Destroy();
+        return has;
+    }
+
+    static int CountDistinct(List<int> sorted)
+    {
+        int count = 0;
+        for (int i = 0; i < sorted.Count; i++)
+            if (i == 0 || sorted[i] != sorted[i - 1]) count++;
+        return count;
+    }
+}
