@@ -91,7 +91,7 @@ public static class DialogueContent
         view.canvasGroup = group;
         view.Text = text;
         view.trigger = trigger;
-        // Quick enough that a tap on the next panel never meets a half-faded one.
+        // Snappier than the other screens: panels follow each other quickly.
         view.FadeDurationInSeconds = 1f;
     });
 
