@@ -1,0 +1,62 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// How the aiming preview looks: a fading white line for a pull that would launch, a red
+/// one for a pull that would not, and a glowing ring marker where the path meets the level.
+/// </summary>
+public static class TrajectoryLooks
+{
+    public static readonly Material GoodLine = new(new Vector4(1f, 1f, 1f, 0.9f), new Vector3(0.6f, 0.6f, 0.55f))
+    {
+        Name = "Trajectory Line",
+        Unlit = true,
+    };
+
+    public static readonly Material BadLine = new(new Vector4(0.95f, 0.2f, 0.15f, 0.9f), new Vector3(0.5f, 0.05f, 0.02f))
+    {
+        Name = "Trajectory Line Bad",
+        Unlit = true,
+    };
+
+    static readonly Material SpotlightGlow = new(new Vector4(1f, 0.95f, 0.6f, 0.85f), new Vector3(0.9f, 0.8f, 0.4f))
+    {
+        Name = "Trajectory Spotlight",
+        Unlit = true,
+    };
+
+    /// <summary>
+    /// The marker sits one unit out from the surface and looks at it (+z into the surface): the ring
+    /// lies flat just above the surface, a soft disc inside it.
+    /// </summary>
+    public static readonly ObjectTemplate Spotlight = new("Trajectory Spotlight", root =>
+    {
+        SceneObject marker = root.CreateChild("ring");
+        marker.Transform.LocalPosition = new Vector3(0f, 0f, 0.96f);
+        marker.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
+        marker.Transform.LocalScale = new Vector3(0.9f, 1f, 0.9f);
+        MeshRenderer renderer = marker.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Composite("Spotlight Marker",
+            new MeshPart(MeshPrimitive.Ring, Vector3.Zero, Vector3.One),
+            new MeshPart(MeshPrimitive.Plane, new Vector3(0f, -0.005f, 0f), new Vector3(0.45f, 1f, 0.45f)));
+        renderer.Material = SpotlightGlow;
+    });
+
+    /// <summary>Sets up a skull's preview: looks, line widths, the layers that end the path (ground and platforms; crates break, so the path goes on through them) and the door layer.</summary>
+    public static void Apply(TrajectoryRenderer trajectory, LineRenderer line, PhysicsLayers layers)
+    {
+        trajectory.TrajectoryLine = GoodLine;
+        trajectory.TrajectoryLineBad = BadLine;
+        trajectory.Spotlight = Spotlight;
+        trajectory.CullingMask = layers.GetMask("Default", "Platform");
+        trajectory.LevelDoorMask = layers.GetMask("Door");
+        line.Material = GoodLine;
+        line.StartWidth = 0.09f;
+        line.EndWidth = 0.03f;
+        line.StartColor = new Vector4(1f, 1f, 1f, 1f);
+        line.EndColor = new Vector4(1f, 1f, 1f, 0.15f);
+        line.UseWorldSpace = true;
+    }
+}

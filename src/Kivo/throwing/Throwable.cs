@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// The skull the player launches. Every frame it reads the primary pointer: a press starts a pull, a
+/// drag past the drag threshold shows the predicted path, a release launches when the pull is allowed.
+/// Its platform contacts tell the scorer where it landed and grow the platform chain; it sinks in the
+/// death zone and comes back on its last module when revived.
+/// </summary>
+public sealed class Throwable : Component, IContactHandler
+{
+    const float SinkDepth = 0.5f;
+    const float SinkDuration = 2f;
+
+    // Visual properties
+    public ObjectTemplate? Model;
+    public Transform? ModelParent;
+    public ObjectTemplate? SpawnFx;
+
+    // Physical properties
+    /// <summary>Launch accuracy, 0.5 to 1.</summary>
+    public float Precision = 0.6f;
+    public float TorqueMag;
+    /// <summary>Scale of the launch force, 1 to 10000.</summary>
+    public float ForceMultiplier = 1f;
+    /// <summary>Widest allowed pull direction in degrees, 0 to 180.</summary>
+    public float throwableAngle = 45f;
+
+    [Inject] internal UIManager uIManager = null!;
+    [Inject] internal LevelScorer levelScorer = null!;
+    [Inject] internal LayerDefinitions layers = null!;
+    // Not called here; the skull only needs the level's camera rig to be bound.
+    [Inject] internal ThrowableCameraController cameraController = null!;
+    [Inject] internal FollowingBehaviour followingBehaviour = null!;
+    [Inject] internal SignalBus signalBus = null!;
+
+    public RigidBody? rigidBody;
+    public TrajectoryRenderer? trajectoryRenderer;
+    public AnimationController? animator;
+
+    internal ThrowableController? controller;
+    internal bool isDragStarted;
+    internal bool isHovering;
+    internal bool isTouchingPlatform;
+    internal Module? lastModuleLanded;
+    internal int platformIndex;
+
+    readonly int _deadAnimationHash = AnimationController.StringToHash("death");
+    readonly int _stunAnimationHash = AnimationController.StringToHash("stun");
+
+    ValueAnimation sinkAnimation;
+
+    /// <summary>The launch force of the current pull (zero before the first frame).</summary>
+    public Vector3 ForceVector => controller?.ForceVector ?? Vector3.Zero;
+
+    public ThrowableController? Controller => controller;
+
+    protected override void OnCreate()
+    {
+        if (Model != null) World.Instantiate(Model, (ModelParent ?? Transform).Object);
+    }
+
+    protected override void OnStart()
+    {
+        controller = new ThrowableController
+        {
+            Transform = Transform,
+            Precision = Precision,
+            TorqueMag = TorqueMag,
+            ForceMultiplier = ForceMultiplier,
+            ThrowableAngle = throwableAngle,
+            Rigidbody = rigidBody,
+        };
+    }
+
+    protected override void OnUpdate()
+    {
+        InputState input = InputState.Of(World);
+        Vector2 pointer = input.PointerPosition;
+        controller!.PointerPosition = new Vector3(pointer.X, pointer.Y, 0f);
+        if (input.PointerWentDown) OnPointerDown();
+        else if (input.PointerHeld) OnPointerDrag();
+        else if (input.PointerWentUp) OnPointerUp();
+    }
+
+    // ---- pointer ----
+
+    void OnPointerDown()
+    {
+        if (!CanInteract()) return;
+        isDragStarted = true;
+        isHovering = true;
+        controller!.MousePressPosition = controller.PointerPosition;
+        controller.UpdateForce(out _);
+    }
+
+    void OnPointerDrag()
+    {
+        if (!CanInteract()) return;
+        controller!.UpdateForce(out bool allowed);
+        trajectoryRenderer?.SetBadTrajectory(!allowed);
+        if (!isDragStarted) return;
+        float s = (controller.PointerPosition - controller.MousePressPosition).LengthSquared();
+        int threshold = EventSystem.Of(World).DragThreshold;
+        isHovering = s <= threshold;
+        trajectoryRenderer?.SetVisible(s > threshold);
+    }
+
+    void OnPointerUp()
+    {
+        if (!isDragStarted) return;
+        isDragStarted = false;
+        isHovering = false;
+        trajectoryRenderer?.SetVisible(false);
+        controller!.UpdateForce(out bool allowed);
+        if (!allowed) return;
+        SetAsKinematic(false);
+        controller.Throw();
+        levelScorer.Launch();
+        signalBus.Fire(new ThrowableLaunchSignal());
+    }
+
+    bool CanInteract()
+    {
+        if (uIManager.IsDialogueInView || uIManager.IsUIInView) return false;
+        return !controller!.IsFlying;
+    }
+
+    // ---- platform contacts ----
+
+    public void OnContactBegin(Contact contact) => OnPlatformContact(contact);
+
+    public void OnContactStay(Contact contact) => OnPlatformContact(contact);
+
+    public void OnContactEnd(Contact contact)
+    {
+        isTouchingPlatform = false;
+        if (contact.Other.Layer == layers.Platform.Index && controller != null) controller.IsFlying = true;
+    }
+
+    void OnPlatformContact(Contact contact)
+    {
+        if (contact.Other.Layer != layers.Platform.Index || isTouchingPlatform) return;
+        isTouchingPlatform = true;
+        if (EndlessSpawner.Instance is { } endless && IsAlive(endless)) endless.SpawnNew();
+        if (PoolSpawner.Instance is { } pool && IsAlive(pool)) pool.SpawnNew();
+        if (controller != null) controller.IsFlying = false;
+        animator?.SetTrigger(_stunAnimationHash);
+        Module? module = contact.OtherObject.GetComponentInParent<Module>(true);
+        if (module != lastModuleLanded)
+        {
+            levelScorer.Landed(platformIndex);
+            platformIndex++;
+        }
+        lastModuleLanded = module;
+    }
+
+    static bool IsAlive(Component component) => component.Object is { IsRemoved: false };
+
+    // ---- death and revive ----
+
+    /// <summary>The death zone took the skull: it dips and comes back up while the death animation plays.</summary>
+    public void OnDeathZoneHit()
+    {
+        float y0 = Transform.Position.Y;
+        sinkAnimation = World.Animations.Animate(Object, "Sink", MathF.PI, 0f, SinkDuration, Easing.Curve.EaseInOutSine, value =>
+        {
+            Vector3 p = Transform.Position;
+            Transform.Position = new Vector3(p.X, y0 - SinkDepth * MathF.Sin(value), p.Z);
+        });
+        SetAsKinematic(true);
+        animator?.SetTrigger(_deadAnimationHash);
+    }
+
+    /// <summary>Puts the skull back above its last module (where it is, when it never landed) and lets it move again.</summary>
+    public void Revive()
+    {
+        // A sink still running would pull the skull back down to where it died.
+        sinkAnimation.Stop();
+        if (lastModuleLanded != null) Transform.Position = lastModuleLanded.Transform.Position + Vector3.UnitY;
+        else Log.Warning("Revive before any landing: the skull stays where it is.");
+
+        if (SpawnFx != null)
+        {
+            SceneObject fx = World.Instantiate(SpawnFx);
+            Vector3 skull = Transform.Position;
+            fx.Transform.Position = new Vector3(skull.X, fx.Transform.Position.Y, skull.Z);
+        }
+        Log.Info("Revive " + Transform.Position.ToString("F2", CultureInfo.InvariantCulture));
+        SetAsKinematic(false);
+        if (animator != null)
+        {
+            animator.Enabled = false;
+            animator.Enabled = true;
+        }
+    }
+
+    // ---- scene events ----
+
+    public void SetAsKinematic(bool enable)
+    {
+        if (rigidBody != null) rigidBody.IsKinematic = enable;
+    }
+
+    public void TrajectoryRendererVisibility(bool isVisible) => trajectoryRenderer?.SetVisible(isVisible);
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Draws the skull's predicted flight while the player aims, and puts a spotlight where the path first
+/// meets the level. A path through a level door opens the doors and ends there.
+/// </summary>
+public sealed class TrajectoryRenderer : Component
+{
+    const int PredictedSteps = 60;
+
+    public ObjectTemplate? Spotlight;
+
+    /// <summary>Layers that end the path and get the spotlight.</summary>
+    public LayerMask CullingMask;
+
+    /// <summary>Layers of level doors; a path through them opens the doors.</summary>
+    public LayerMask LevelDoorMask;
+
+    public Material? TrajectoryLine;
+    public Material? TrajectoryLineBad;
+
+    /// <summary>Physics steps between two predicted points.</summary>
+    public float timeBetweenStep = 1f;
+
+    internal int stepCount = PredictedSteps;
+    internal Throwable? throwable;
+    internal bool draw;
+    LineRenderer? lr;
+    RigidBody? rb;
+    internal SceneObject? spotlight;
+    internal bool spotlightHitFound;
+
+    // Reused every frame so that aiming does not allocate.
+    readonly Vector3[] trajectory = new Vector3[PredictedSteps];
+    readonly Vector3[] linePoints = new Vector3[PredictedSteps + 1];
+    readonly RaycastHit[] segmentHits = new RaycastHit[8];
+
+    protected override void OnStart()
+    {
+        throwable = GetComponent<Throwable>();
+        lr = GetComponent<LineRenderer>();
+        rb = GetComponent<RigidBody>();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (draw) DrawMovementLine();
+    }
+
+    public void SetVisible(bool visible)
+    {
+        draw = visible;
+        if (visible) return;
+        if (lr != null) lr.PositionCount = 0;
+        if (spotlight != null)
+        {
+            spotlight.Destroy();
+            spotlight = null;
+        }
+    }
+
+    public void SetBadTrajectory(bool isBad)
+    {
+        if (lr != null) lr.Material = isBad ? TrajectoryLineBad : TrajectoryLine;
+    }
+
+    /// <summary>The 60 predicted positions for a launch with this force. The array is reused by the next call.</summary>
+    public Vector3[] GetTrajectory(Vector3 force)
+    {
+        stepCount = PredictedSteps;
+        if (rb != null) rb.CalculateMovement(trajectory, timeBetweenStep, Vector3.Zero, force);
+        else Array.Fill(trajectory, Transform.Position);
+        return trajectory;
+    }
+
+    /// <summary>Predicts the flight of the current pull and redraws the line up to the first door or obstacle.</summary>
+    public void DrawMovementLine()
+    {
+        spotlightHitFound = false;
+        Vector3[] points = GetTrajectory(throwable?.ForceVector ?? Vector3.Zero);
+        int lineEnd = points.Length;
+        PhysicsWorld? physics = World.Services.Get<PhysicsWorld>();
+        if (physics != null)
+        {
+            LayerMask either = LevelDoorMask | CullingMask;
+            for (int i = 0; i < points.Length - 1; i++)
+            {
+                Vector3 segment = points[i + 1] - points[i];
+                var ray = new Ray(points[i], segment);
+                float length = segment.Length();
+                // One cast over both masks answers both tests: a door anywhere on the segment wins,
+                // otherwise the nearest hit is the obstacle.
+                int count = physics.RaycastNonAlloc(ray, segmentHits, length, either);
+                if (count == 0) continue;
+                if (HitsDoor(count) || (count == segmentHits.Length && physics.Raycast(ray, out _, length, LevelDoorMask)))
+                {
+                    FindActive<SlidingDoor>(World)?.Open();
+                    FindActive<LevelDoor>(World)?.Open();
+                    lineEnd = i;
+                    break;
+                }
+                PlaceSpotlight(segmentHits[0]);
+                lineEnd = i;
+                break;
+            }
+        }
+        if (spotlight != null && !spotlightHitFound) spotlight.SetActive(false);
+
+        if (lr == null) return;
+        linePoints[0] = Transform.Position;
+        Array.Copy(points, 0, linePoints, 1, lineEnd);
+        lr.SetPositions(linePoints.AsSpan(0, lineEnd + 1));
+    }
+
+    bool HitsDoor(int count)
+    {
+        for (int k = 0; k < count; k++)
+            if (LevelDoorMask.Contains(segmentHits[k].Collider.Layer)) return true;
+        return false;
+    }
+
+    void PlaceSpotlight(in RaycastHit hit)
+    {
+        spotlightHitFound = true;
+        if (Spotlight == null) return;
+        spotlight ??= World.Instantiate(Spotlight);
+        spotlight.SetActive(true);
+        // One unit out from the surface, looking back at it.
+        spotlight.Transform.Position = hit.Point + hit.Normal;
+        spotlight.Transform.LookAt(hit.Point);
+    }
+
+    /// <summary>The first active component of the kind in the loaded scenes, found without allocating.</summary>
+    static T? FindActive<T>(World world) where T : Component
+    {
+        IReadOnlyList<Scene> scenes = world.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            T? found = FindActive<T>(scenes[s]);
+            if (found != null) return found;
+        }
+        return FindActive<T>(world.PersistentScene);
+    }
+
+    static T? FindActive<T>(Scene scene) where T : Component
+    {
+        IReadOnlyList<SceneObject> roots = scene.RootObjects;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            T? found = FindActive<T>(roots[r]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static T? FindActive<T>(SceneObject obj) where T : Component
+    {
+        if (obj.IsRemoved || !obj.ActiveInHierarchy) return null;
+        T? own = obj.GetComponent<T>();
+        if (own != null) return own;
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            T? found = FindActive<T>(t.GetChild(i).Object);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo.Tests.Throwing;
+
+public class TrajectoryRendererTests : IDisposable
+{
+    readonly SkullBed bed = new();
+    readonly Throwable skull;
+    readonly TrajectoryRenderer trajectory;
+    readonly LineRenderer line;
+    readonly ObjectTemplate spotlightTemplate = new("spotlight", _ => { });
+    readonly int obstacleLayer;
+    readonly int doorLayer;
+
+    public TrajectoryRendererTests()
+    {
+        obstacleLayer = bed.Layers.Platform.Index;
+        doorLayer = bed.Physics.Layers.NameToLayer("Door");
+        skull = bed.Skull(Vector3.Zero, t =>
+        {
+            RigidBody body = t.rigidBody!;
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            TrajectoryRenderer renderer = t.trajectoryRenderer!;
+            renderer.Spotlight = spotlightTemplate;
+            renderer.CullingMask = LayerMask.Of(obstacleLayer);
+            renderer.LevelDoorMask = LayerMask.Of(doorLayer);
+        });
+        trajectory = skull.trajectoryRenderer!;
+        line = skull.GetComponent<LineRenderer>()!;
+        // Straight along +z at 5 m/s from rest: the predicted points are 0.1, 0.2, … 6.0 m ahead.
+        skull.controller!.ForceVector = new Vector3(0f, 0f, 5f / SkullBed.Frame);
+    }
+
+    public void Dispose() => bed.Dispose();
+
+    SceneObject Wall(string name, float faceZ, int layer, float thickness = 1f) =>
+        bed.Box(name, new Vector3(0f, 0f, faceZ + thickness / 2f), new Vector3(4f, 4f, thickness), layer);
+
+    SceneObject? Spotlight => trajectory.spotlight;
+
+    [Fact]
+    public void A_free_path_is_the_skull_and_all_sixty_points()
+    {
+        trajectory.DrawMovementLine();
+
+        Assert.Equal(61, line.PositionCount);
+        Assert.Equal(Vector3.Zero, line.GetPosition(0));
+        Assert.Equal(6f, line.GetPosition(60).Z, 3);
+        Assert.Equal(2.5f, line.GetPosition(25).Z, 3);
+        Assert.Null(Spotlight);
+    }
+
+    [Fact]
+    public void An_obstacle_cuts_the_line_and_gets_the_spotlight_one_unit_out_looking_at_the_hit()
+    {
+        Wall("wall", 2.05f, obstacleLayer);
+
+        trajectory.DrawMovementLine();
+
+        // The segment from 2.0 to 2.1 (index 19) meets the wall: the line ends at the point before it, 1.9.
+        Assert.Equal(20, line.PositionCount);
+        Assert.Equal(1.9f, line.GetPosition(19).Z, 3);
+        Assert.NotNull(Spotlight);
+        Assert.True(Spotlight!.ActiveSelf);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, 1.05f), Spotlight.Transform.Position) < 1e-3f, $"{Spotlight.Transform.Position}");
+        Assert.True(Vector3.Distance(Vector3.UnitZ, Spotlight.Transform.Forward) < 1e-3f, $"{Spotlight.Transform.Forward}");
+    }
+
+    [Fact]
+    public void An_obstacle_at_the_first_segment_leaves_a_single_point()
+    {
+        Wall("wall", 0.15f, obstacleLayer);
+
+        trajectory.DrawMovementLine();
+
+        Assert.Equal(1, line.PositionCount);
+        Assert.Equal(Vector3.Zero, line.GetPosition(0));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(9)]
+    public void A_path_through_a_door_opens_the_doors_and_ends_there_without_a_spotlight(int obstaclesBeforeTheDoorInItsSegment)
+    {
+        LevelDoor levelDoor = bed.World.CreateObject("level door").AddComponent<LevelDoor>();
+        SlidingDoor slidingDoor = bed.World.CreateObject("sliding door").AddComponent<SlidingDoor>();
+        for (int i = 0; i < obstaclesBeforeTheDoorInItsSegment; i++) Wall($"wall {i}", 3.005f + i * 0.008f, obstacleLayer, 0.004f);
+        Wall("door", 3.09f, doorLayer, 0.004f);
+
+        trajectory.DrawMovementLine();
+
+        Assert.Equal(30, line.PositionCount);
+        Assert.True(levelDoor._opening);
+        Assert.True(slidingDoor._open || slidingDoor._sliding);
+        Assert.True(Spotlight is null or { ActiveSelf: false });
+    }
+
+    [Fact]
+    public void The_spotlight_is_hidden_when_the_path_meets_nothing_and_destroyed_when_the_preview_is_switched_off()
+    {
+        SceneObject wall = Wall("wall", 2.05f, obstacleLayer);
+        trajectory.DrawMovementLine();
+        SceneObject spotlight = Spotlight!;
+
+        wall.Transform.Position = new Vector3(50f, 0f, 0f);
+        trajectory.DrawMovementLine();
+        Assert.Same(spotlight, Spotlight);
+        Assert.False(spotlight.ActiveSelf);
+        Assert.Equal(61, line.PositionCount);
+
+        wall.Transform.Position = new Vector3(0f, 0f, 2.55f);
+        trajectory.DrawMovementLine();
+        Assert.Same(spotlight, Spotlight);
+        Assert.True(spotlight.ActiveSelf);
+
+        trajectory.SetVisible(false);
+        bed.Step();
+        Assert.Null(Spotlight);
+        Assert.True(spotlight.IsRemoved);
+        Assert.Equal(0, line.PositionCount);
+    }
+
+    [Fact]
+    public void A_step_of_zero_draws_sixty_copies_of_the_start()
+    {
+        trajectory.timeBetweenStep = 0f;
+
+        trajectory.DrawMovementLine();
+
+        Assert.Equal(61, line.PositionCount);
+        Assert.All(line.Positions.ToArray(), p => Assert.Equal(Vector3.Zero, p));
+    }
+
+    [Fact]
+    public void A_moving_body_is_predicted_with_its_current_velocity()
+    {
+        RigidBody body = skull.rigidBody!;
+        body.IsKinematic = false;
+        body.Velocity = new Vector3(1f / SkullBed.Frame, 0f, 0f);
+
+        Vector3[] points = trajectory.GetTrajectory(Vector3.Zero);
+
+        Assert.Equal(60, points.Length);
+        Assert.Equal(new Vector3(1f, 0f, 0f), points[0]);
+        Assert.Equal(60f, points[59].X, 3);
+    }
+}
