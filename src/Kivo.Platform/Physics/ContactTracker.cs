@@ -30,6 +30,10 @@ internal sealed class ContactTracker
         public Collider A, B;
         public RigidBody? BodyA, BodyB;
         public int SeenStep;
+        // The last exact touch test that kept the pair: where both were and the point it found.
+        public bool Tested;
+        public JVector TestedAtA, TestedAtB;
+        public ContactPoint TestedPoint;
     }
 
     enum EventKind
@@ -75,12 +79,12 @@ internal sealed class ContactTracker
             if (entry.Value.SeenStep == step) continue;
             // The solver drops and re-creates predicted contacts while a body settles; a pair
             // still within touching distance goes on touching.
-            Pair p = entry.Value;
-            if (physics.Reportable(p.A, p.B) && StillTouching(p.A, p.B, out ContactPoint point))
+            ref Pair p = ref CollectionsMarshal.GetValueRefOrNullRef(touching, entry.Key);
+            if (physics.Reportable(p.A, p.B) && KeepsTouching(ref p, out ContactPoint point))
             {
                 ContactPoints points = default;
                 points.Add(point);
-                Record(touching, step, p.A, p.B, in points, EventKind.ContactBegin, EventKind.ContactStay);
+                Record(touching, step, p.A, p.B, in points, EventKind.ContactBegin, EventKind.ContactStay, tested: true);
                 continue;
             }
             AddEnd(EventKind.ContactEnd, entry.Key, entry.Value);
@@ -157,6 +161,25 @@ internal sealed class ContactTracker
         }
     }
 
+    /// <summary>The exact test, skipped while neither side has moved since it last passed.</summary>
+    static bool KeepsTouching(ref Pair p, out ContactPoint point)
+    {
+        point = default;
+        if (p.A.Shape is not { RigidBody: { } ba } || p.B.Shape is not { RigidBody: { } bb }) return false;
+        JVector atA = ba.Position, atB = bb.Position;
+        const float still = 1e-10f;
+        if (p.Tested && (atA - p.TestedAtA).LengthSquared() < still && (atB - p.TestedAtB).LengthSquared() < still)
+        {
+            point = p.TestedPoint;
+            return true;
+        }
+        p.Tested = StillTouching(p.A, p.B, out point);
+        p.TestedAtA = atA;
+        p.TestedAtB = atB;
+        p.TestedPoint = point;
+        return p.Tested;
+    }
+
     /// <summary>An exact test for a pair the solver has no contact for: within touching distance, with the closest point.</summary>
     internal static bool StillTouching(Collider a, Collider b, out ContactPoint point)
     {
@@ -185,11 +208,12 @@ internal sealed class ContactTracker
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
-    void Record(Dictionary<long, Pair> table, int step, Collider a, Collider b, in ContactPoints points, EventKind begin, EventKind stay)
+    void Record(Dictionary<long, Pair> table, int step, Collider a, Collider b, in ContactPoints points, EventKind begin, EventKind stay, bool tested = false)
     {
         long key = KeyOf(a, b);
         ref Pair pair = ref CollectionsMarshal.GetValueRefOrAddDefault(table, key, out bool known);
         if (known && pair.SeenStep == step) return;
+        if (!tested) pair.Tested = false;
         pair.A = a;
         pair.B = b;
         pair.BodyA = a.AttachedBody;
