@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     int seenLayersVersion;
     bool purgeContacts;
     int stepIndex;
+    int syncedTransformChange = -1;
 
     PhysicsWorld(World world, PhysicsLayers layers)
     {
@@ -82,7 +83,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (native.IsDisposed || !(h > 0f) || !float.IsFinite(h)) return;
         stepIndex++;
-        SyncMovedTransforms();
+        SyncMovedTransforms(force: true);
         PrepareBodies(h);
         if (purgeContacts || Layers.Version != seenLayersVersion) PurgeForbiddenContacts();
         native.Step(h, false);
@@ -91,9 +92,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         contacts.Dispatch();
     }
 
-    /// <summary>Brings bodies and colliders moved through their transforms to where they are now.</summary>
-    void SyncMovedTransforms()
+    /// <summary>
+    /// Brings bodies and colliders moved through their transforms to where they are now. Queries
+    /// skip the scan while no transform anywhere has changed since the last one.
+    /// </summary>
+    void SyncMovedTransforms(bool force)
     {
+        if (!force && Transform.AnyChange == syncedTransformChange) return;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody body = bodies[i];
@@ -105,6 +110,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             body.SyncedVersion = t.Version;
         }
         PrepareColliders();
+        syncedTransformChange = Transform.AnyChange;
     }
 
     /// <summary>Applies gravity, forces and drag.</summary>
@@ -196,6 +202,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             List<Collider> own = body.Colliders;
             for (int k = 0; k < own.Count; k++) own[k].SeenVersion = own[k].Transform.Version;
         }
+        // What was just written is in step with the bodies already.
+        syncedTransformChange = Transform.AnyChange;
     }
 
     void PurgeForbiddenContacts()
@@ -545,7 +553,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     void CollectRayHits(Ray ray, float maxDistance, LayerMask mask)
     {
         if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return;
-        SyncMovedTransforms();
+        SyncMovedTransforms(force: false);
         JVector origin = ray.Origin;
         JVector direction = ray.Direction;
         rayCandidates.Clear();

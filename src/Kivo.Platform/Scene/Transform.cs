@@ -205,9 +205,13 @@ public sealed class Transform
         return parent == null ? world : Quaternion.Normalize(Quaternion.Concatenate(world, Quaternion.Inverse(parent.Rotation)));
     }
 
+    /// <summary>Bumped on a pose change of any transform, so observers can skip a scan when nothing moved.</summary>
+    internal static int AnyChange;
+
     void MarkDirty()
     {
         Version++;
+        AnyChange++;
         worldDirty = true;
         foreach (Transform c in children) c.MarkDirty();
     }
