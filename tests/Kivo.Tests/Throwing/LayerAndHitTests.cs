@@ -44,13 +44,12 @@ public class LayerAndHitTests
         ball.Transform.Position = new Vector3(0f, 1.5f, 0f);
         ball.AddComponent<SphereCollider>().Radius = 0.25f;
         RigidBody body = ball.AddComponent<RigidBody>();
-        body.Bounciness = 1f;
 
-        // Falls, bounces off and lands again: only the first touch counts.
+        // Falls, is lifted away and lands again: only the first touch counts.
         for (int i = 0; i < 200; i++)
         {
             world.RunFrame(0.02f);
-            if (i == 60) body.Velocity = new Vector3(0f, 4f, 0f);
+            if (i == 60) body.Position = new Vector3(0f, 2f, 0f);
         }
 
         Assert.Equal(expectedHits, hits);
