@@ -1,0 +1,193 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Builds the platform module templates from primitives. A module runs along +z from its entry at the
+/// origin to its exit; walkable tops are at the entry's height unless the module climbs or drops.
+/// Surfaces are on the "Platform" layer, door leaves on "Door", the finish target on "Default".
+/// </summary>
+public sealed class PlatformModuleKit
+{
+    /// <summary>Length of a plain module along +z.</summary>
+    public const float Length = 6f;
+
+    /// <summary>Width of a plain module.</summary>
+    public const float Width = 3f;
+
+    const float Thickness = 0.6f;
+    const float FairyHeight = 1.6f;
+
+    readonly ModulePalette palette;
+    readonly int platformLayer;
+    readonly int doorLayer;
+    readonly PhysicsMaterialEx? surface;
+
+    public PlatformModuleKit(ModulePalette palette, PhysicsLayers layers, PhysicsMaterialEx? surface = null)
+    {
+        this.palette = palette ?? throw new ArgumentNullException(nameof(palette));
+        ArgumentNullException.ThrowIfNull(layers);
+        platformLayer = layers.NameToLayer(PhysicsLayers.PlatformName);
+        doorLayer = layers.NameToLayer(PhysicsLayers.DoorName);
+        this.surface = surface;
+    }
+
+    public ObjectTemplate Straight(string name = "Straight") => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
+        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width, Thickness, Length)));
+
+    public ObjectTemplate Wide(string name = "Wide") => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
+        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width * 1.7f, Thickness, Length)));
+
+    public ObjectTemplate Narrow(string name = "Narrow") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
+        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width * 0.5f, Thickness, Length)));
+
+    /// <summary>Two pads with open water between them; the fairy hovers over the gap.</summary>
+    public ObjectTemplate Gap(string name = "Gap") => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
+    {
+        Slab(root, "Near Pad", new Vector3(0, 0, 1.1f), new Vector3(Width, Thickness, 2.2f));
+        Slab(root, "Far Pad", new Vector3(0, 0, Length - 1.1f), new Vector3(Width, Thickness, 2.2f));
+    });
+
+    /// <summary>A low pad, then a block one unit higher; the chain goes on from the top.</summary>
+    public ObjectTemplate Raised(string name = "Raised") => Build(name, new Vector3(0, 1, Length), fairy: false, root =>
+    {
+        Slab(root, "Low Pad", new Vector3(0, 0, 1.25f), new Vector3(Width, Thickness, 2.5f));
+        Slab(root, "Block", new Vector3(0, 1f, Length - 1.75f), new Vector3(Width, Thickness + 1f, 3.5f));
+    });
+
+    /// <summary>A slope one unit down over the module's length.</summary>
+    public ObjectTemplate Ramp(string name = "Ramp") => Build(name, new Vector3(0, -1, Length), fairy: true, root =>
+    {
+        float drop = 1f;
+        float slopeLength = MathF.Sqrt(Length * Length + drop * drop);
+        float pitch = MathF.Atan2(drop, Length) * 180f / MathF.PI;
+        SceneObject slope = Slab(root, "Slope", new Vector3(0, -drop / 2, Length / 2), new Vector3(Width, Thickness, slopeLength));
+        // Pitch turns +z towards -y, so the far end sits lower.
+        slope.Transform.LocalRotation = Rotations.Euler(new Vector3(pitch, 0, 0));
+    });
+
+    /// <summary>A dogleg: forward, across to the right, and forward again one module width over.</summary>
+    public ObjectTemplate Turn(string name = "Turn") => Build(name, new Vector3(Width, 0, Length), fairy: false, root =>
+    {
+        Slab(root, "Entry Leg", new Vector3(0, 0, 1.5f), new Vector3(Width, Thickness, 3f));
+        Slab(root, "Corner", new Vector3(Width / 2, 0, Length / 2), new Vector3(Width * 2, Thickness, Width));
+        Slab(root, "Exit Leg", new Vector3(Width, 0, Length - 1.5f), new Vector3(Width, Thickness, 3f));
+    });
+
+    /// <summary>A straight module with a door leaf hinged on its left post, swinging open about the vertical.</summary>
+    public ObjectTemplate SwingingDoor(string name = "Swinging Door") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
+    {
+        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width, Thickness, Length));
+        Posts(root);
+        SceneObject hinge = root.CreateChild("Door Hinge");
+        hinge.Transform.LocalPosition = new Vector3(-Width / 2, 0, Length / 2);
+        LevelDoor door = hinge.AddComponent<LevelDoor>();
+        door.Angle = 100f;
+        door.Duration = 0.8f;
+        door.AudioSource = hinge.AddComponent<AudioSource>();
+        Leaf(hinge, "Door Leaf", new Vector3(Width / 2, 1.1f, 0), new Vector3(Width, 2.2f, 0.2f));
+    });
+
+    /// <summary>A straight module with a two-leaf door whose halves slide apart sideways.</summary>
+    public ObjectTemplate SlidingDoor(string name = "Sliding Door") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
+    {
+        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width, Thickness, Length));
+        Posts(root);
+        SceneObject frame = root.CreateChild("Sliding Door");
+        frame.Transform.LocalPosition = new Vector3(0, 0, Length / 2);
+        SlidingDoor door = frame.AddComponent<SlidingDoor>();
+        door.Distance = Width / 2 + 0.1f;
+        door.Duration = 0.7f;
+        door.LeftDoor = Leaf(frame, "Left Leaf", new Vector3(-Width / 4, 1.1f, 0), new Vector3(Width / 2, 2.2f, 0.2f));
+        door.RightDoor = Leaf(frame, "Right Leaf", new Vector3(Width / 4, 1.1f, 0), new Vector3(Width / 2, 2.2f, 0.2f));
+    });
+
+    /// <summary>The last module: a broad pad with the glowing finish disc in its middle and an arch over it.</summary>
+    public ObjectTemplate Finish(string name = "Finish") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
+    {
+        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width * 1.6f, Thickness, Length));
+        SceneObject target = root.CreateChild("Finish Target");
+        target.Layer = 0;
+        target.Transform.LocalPosition = new Vector3(0, 0.1f, Length / 2);
+        target.Transform.LocalScale = new Vector3(2.6f, 0.2f, 2.6f);
+        target.AddComponent<BoxCollider>();
+        target.AddComponent<LevelFinishTarget>();
+        MeshRenderer disc = target.AddComponent<MeshRenderer>();
+        disc.Mesh = Mesh.Composite("Finish Disc",
+            new MeshPart(MeshPrimitive.Cylinder, Vector3.Zero, new Vector3(1f, 0.5f, 1f), palette.Finish),
+            new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(0.7f, 0.25f, 0.7f), palette.FinishGlow));
+        disc.Material = palette.Finish;
+        SceneObject arch = root.CreateChild("Finish Arch");
+        arch.Transform.LocalPosition = new Vector3(0, 0, Length / 2 + 1.6f);
+        MeshRenderer archMesh = arch.AddComponent<MeshRenderer>();
+        archMesh.Mesh = Mesh.Composite("Finish Arch",
+            new MeshPart(MeshPrimitive.Box, new Vector3(-2.2f, 1.4f, 0), new Vector3(0.3f, 2.8f, 0.3f), palette.Trim),
+            new MeshPart(MeshPrimitive.Box, new Vector3(2.2f, 1.4f, 0), new Vector3(0.3f, 2.8f, 0.3f), palette.Trim),
+            new MeshPart(MeshPrimitive.Box, new Vector3(0, 2.9f, 0), new Vector3(4.8f, 0.35f, 0.35f), palette.Finish));
+        archMesh.Material = palette.Trim;
+    });
+
+    /// <summary>Every module kind, finish last.</summary>
+    public IReadOnlyList<ObjectTemplate> All() =>
+        [Straight(), Wide(), Narrow(), Gap(), Raised(), Ramp(), Turn(), SwingingDoor(), SlidingDoor(), Finish()];
+
+    ObjectTemplate Build(string name, Vector3 exit, bool fairy, Action<SceneObject> body) => new(name, root =>
+    {
+        Module module = root.AddComponent<Module>();
+        module.In.Pivot = Point(root, "In", Vector3.Zero);
+        module.Out.Pivot = Point(root, "Out", exit);
+        if (fairy) module.Fairy.Pivot = Point(root, "Fairy", new Vector3(exit.X / 2, FairyHeight + Math.Max(0f, exit.Y), exit.Z / 2));
+        body(root);
+    });
+
+    static Transform Point(SceneObject root, string name, Vector3 local)
+    {
+        SceneObject point = root.CreateChild(name);
+        point.Transform.LocalPosition = local;
+        return point.Transform;
+    }
+
+    /// <summary>A walkable block whose top face is at <paramref name="topCentre"/>'s height.</summary>
+    SceneObject Slab(SceneObject root, string name, Vector3 topCentre, Vector3 size)
+    {
+        SceneObject slab = root.CreateChild(name);
+        slab.Layer = platformLayer;
+        slab.Transform.LocalPosition = topCentre - new Vector3(0, size.Y / 2, 0);
+        slab.Transform.LocalScale = size;
+        slab.AddComponent<BoxCollider>();
+        MeshRenderer renderer = slab.AddComponent<MeshRenderer>();
+        float grass = Math.Min(0.25f, 0.2f / size.Y);
+        renderer.Mesh = Mesh.Composite(name,
+            new MeshPart(MeshPrimitive.Box, Vector3.Zero, Vector3.One, palette.Ground),
+            new MeshPart(MeshPrimitive.Box, new Vector3(0, 0.5f - grass / 2, 0), new Vector3(1.02f, grass, 1.02f), palette.Top));
+        renderer.Material = palette.Ground;
+        global::Platform platform = slab.AddComponent<global::Platform>();
+        platform.PhysicsMaterialEx = surface;
+        return slab;
+    }
+
+    void Posts(SceneObject root)
+    {
+        SceneObject posts = root.CreateChild("Door Posts");
+        posts.Transform.LocalPosition = new Vector3(0, 0, Length / 2);
+        MeshRenderer renderer = posts.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Composite("Door Posts",
+            new MeshPart(MeshPrimitive.Box, new Vector3(-Width / 2 - 0.15f, 1.25f, 0), new Vector3(0.3f, 2.5f, 0.4f), palette.Trim),
+            new MeshPart(MeshPrimitive.Box, new Vector3(Width / 2 + 0.15f, 1.25f, 0), new Vector3(0.3f, 2.5f, 0.4f), palette.Trim),
+            new MeshPart(MeshPrimitive.Box, new Vector3(0, 2.6f, 0), new Vector3(Width + 0.6f, 0.25f, 0.4f), palette.Trim));
+        renderer.Material = palette.Trim;
+    }
+
+    SceneObject Leaf(SceneObject parent, string name, Vector3 centre, Vector3 size)
+    {
+        SceneObject leaf = parent.CreateChild(name);
+        leaf.Layer = doorLayer;
+        leaf.Transform.LocalPosition = centre;
+        leaf.Transform.LocalScale = size;
+        leaf.AddComponent<BoxCollider>();
+        MeshRenderer renderer = leaf.AddComponent<MeshRenderer>();
+        renderer.Material = palette.Door;
+        return leaf;
+    }
+}
