@@ -1,0 +1,41 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>The level's overlay canvas with the combo pop-up, its spark burst and the level banner.</summary>
+public static class DynamicCanvasTemplate
+{
+    /// <summary>Above the counter strip, under the banner and the pop-up screens.</summary>
+    public const int SortOrder = 5;
+
+    public static ObjectTemplate Create() => new("Dynamic Canvas", root =>
+    {
+        root.AddComponent<Canvas>().SortOrder = SortOrder;
+        root.AddComponent<RectTransform>().Stretch();
+        var canvas = root.AddComponent<DynamicCanvas>();
+        canvas.comboTemplate = RewardDisplayTemplate.CreateCombo();
+        canvas.comboParticles = CreateComboParticles();
+        canvas.levelCounter = LevelBannerTemplate.Create();
+    });
+
+    /// <summary>A burst of warm sparks that fall and fade where the crate broke.</summary>
+    public static ObjectTemplate CreateComboParticles() => new("Combo Particles", root =>
+    {
+        ParticleEffect sparks = root.AddComponent<ParticleEffect>();
+        sparks.MaxParticles = 48;
+        sparks.BurstCount = 32;
+        sparks.Duration = 0.6f;
+        sparks.MinLifetime = 0.4f;
+        sparks.MaxLifetime = 0.8f;
+        sparks.MinSpeed = 2f;
+        sparks.MaxSpeed = 5f;
+        sparks.MinSize = 0.08f;
+        sparks.MaxSize = 0.18f;
+        sparks.EndSizeFactor = 0.2f;
+        sparks.StartColor = ScreenPalette.Title;
+        sparks.EndColor = new Vector4(ScreenPalette.Accent.X, ScreenPalette.Accent.Y, ScreenPalette.Accent.Z, 0f);
+        sparks.Gravity = new Vector3(0f, -6f, 0f);
+        sparks.Drag = 1.5f;
+    });
+}
