@@ -1,0 +1,79 @@
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Everything the game is made of, authored in code: the settings assets, the object templates and
+/// the scenes with their installers. One instance per run; scenes refer to its assets by reference.
+/// </summary>
+public sealed partial class GameContent
+{
+    public const string SplashSceneName = "Splash";
+    public const string TutorialSceneName = "Tutorial";
+    public const string BiomeSelectionSceneName = "Biome Selection";
+
+    public GameContent()
+    {
+        Coin = new ItemDesc { AssetName = "Coin", NameLocaKey = "Coins", Subtype = KivoStoreUI.PayoutSubtype.Coin };
+        PuzzlePiece = new ItemDesc { AssetName = "Puzzle Piece", NameLocaKey = "Puzzle Pieces", Subtype = KivoStoreUI.PayoutSubtype.PuzzlePiece };
+        SceneSettings = new SceneSettings
+        {
+            TutorialScene = new SceneField { m_name = TutorialSceneName },
+            BiomeSelectionScreen = new SceneField { m_name = BiomeSelectionSceneName },
+        };
+        Biomes = new Biomes { AssetName = "Biomes" };
+        DefaultWallet = new DefaultWallet
+        {
+            content =
+            [
+                new WalletItem { itemDesc = Coin, name = Coin.AssetName, amount = 0 },
+                new WalletItem { itemDesc = PuzzlePiece, name = PuzzlePiece.AssetName, amount = 0 },
+            ],
+        };
+        DefaultSkullCollection = new DefaultSkullCollection { Name = "Skulls" };
+        BuildBiomes();
+        BuildSkulls();
+        Registry = new SceneRegistry();
+        Registry.Add(SplashScene());
+        AddGameScenes();
+    }
+
+    public ItemDesc Coin { get; }
+    public ItemDesc PuzzlePiece { get; }
+    public SceneSettings SceneSettings { get; }
+    public Biomes Biomes { get; }
+    public DefaultWallet DefaultWallet { get; }
+    public DefaultSkullCollection DefaultSkullCollection { get; }
+    public OrbitalCameraSettings CameraSettings { get; } = new();
+    public SceneRegistry Registry { get; }
+
+    /// <summary>The screens the screen manager can show.</summary>
+    public List<KivoUI> Uis { get; } = new();
+
+    /// <summary>The project context: the games-service controller, the social SDK and the settings.</summary>
+    public SceneDefinition Project()
+    {
+        var project = new SceneDefinition("Project");
+        project.Templates.Add(new ObjectTemplate("Project Context", root =>
+        {
+            root.AddComponent<GooglePlayController>();
+            root.AddComponent<KivoProjectInstaller>().FacebookInstantiator =
+                new ObjectTemplate("Social SDK", o => o.AddComponent<FacebookInstantiator>());
+        }));
+        project.Installers.Add(new KivoGameSettingsInstaller
+        {
+            AssetName = "Game Settings",
+            SceneSettings = SceneSettings,
+            OrbitalCameraSettings = CameraSettings,
+            Biomes = Biomes,
+            DefaultSkullCollection = DefaultSkullCollection,
+            DefaultWallet = DefaultWallet,
+            Uis = Uis.ToArray(),
+        });
+        return project;
+    }
+
+    partial void BuildBiomes();
+    partial void BuildSkulls();
+    partial void AddGameScenes();
+}

@@ -1,0 +1,58 @@
+using Kivo.Platform;
+using Kivo.Platform.Services;
+
+namespace Kivo;
+
+/// <summary>How a run of the game starts.</summary>
+public sealed record KivoGameOptions
+{
+    /// <summary>Boot straight into this level after the splash ("Biome Forest:0").</summary>
+    public BootTarget? Level { get; init; }
+
+    public LocalServicesSettings Services { get; init; } = new();
+}
+
+/// <summary>
+/// Boots the game into a world: physics, the local outside services, the UI event system, the
+/// content's scenes and the project container, then the splash scene.
+/// </summary>
+public sealed class KivoGame
+{
+    KivoGame(World world, GameContent content, SceneLoader scenes, LocalServices services)
+    {
+        World = world;
+        Content = content;
+        Scenes = scenes;
+        Services = services;
+    }
+
+    public World World { get; }
+    public GameContent Content { get; }
+    public SceneLoader Scenes { get; }
+    public LocalServices Services { get; }
+
+    public static KivoGame Boot(World world, DataDirectory dataDirectory, KivoGameOptions? options = null)
+    {
+        options ??= new KivoGameOptions();
+        PhysicsWorld.Attach(world);
+        EventSystem.Of(world);
+        LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
+        var content = new GameContent();
+        var scenes = new SceneLoader(world, content.Registry);
+
+        InjectionContainer project = scenes.ProjectContainer;
+        project.BindInstance(dataDirectory);
+        project.BindInstance<IClock>(world.Clock);
+        project.BindInstance<IGamesService>(services.Games);
+        project.BindInstance<IVideoAdService>(services.VideoAds);
+        project.BindInstance<IPurchaseService>(services.Purchases);
+        project.BindInstance<ISocialSdk>(services.Social);
+        project.BindInstance(services.Localization);
+        project.BindInstance(services.WebPages);
+        if (options.Level != null) project.BindInstance(options.Level);
+        scenes.BuildProject(content.Project());
+
+        scenes.LoadScene(GameContent.SplashSceneName);
+        return new KivoGame(world, content, scenes, services);
+    }
+}

@@ -1,0 +1,66 @@
+using Kivo.Platform;
+using Kivo.Platform.Services;
+
+namespace Kivo;
+
+/// <summary>
+/// The container of the tutorial, biome selection and level scenes: the signals and their handlers,
+/// the screen manager, scoring, the save's views, the skull cameras when the scene has a skull, the
+/// localisation object and the video ads.
+/// </summary>
+public class KivoInstaller : ComponentInstaller
+{
+    /// <summary>The localisation service object, created in every scene.</summary>
+    public ObjectTemplate? I18N;
+
+    /// <summary>The video-ad service's game identifier, a setting of the product.</summary>
+    public static string gameId => ProductSettings.Current.AdGameId;
+
+    public override void InstallBindings()
+    {
+        Container.BindSignalBus();
+
+        Container.DeclareSignal<PoolController.ComboController.ComboSignal>();
+        Container.DeclareSignal<WalletModificationSignal>();
+        Container.DeclareSignal<FadeInUI.ViewSignal>();
+        Container.DeclareSignal<FadeInUI.TutorialViewSignal>();
+        Container.DeclareSignal<FadeInUI.DialogueViewSignal>();
+        Container.DeclareSignal<ThrowableLaunchSignal>();
+        Container.DeclareSignal<SkullCollection.CollectionModifiedSignal>();
+        Container.DeclareSignal<DestructSignal>();
+
+        Container.BindSignal<WalletModificationSignal>().ToMethod<Wallet>(w => w.WalletModification);
+        Container.BindSignal<SkullCollection.CollectionModifiedSignal>().ToMethod<GameDataController>(g => g.CollectionModified);
+        Container.BindSignal<ThrowableLaunchSignal>().ToMethod<PoolController.ComboController>(c => c.ThrowableLaunch);
+        Container.BindSignal<DestructSignal>().ToMethod<PoolController.ComboController>(c => c.Increment);
+
+        Container.Bind<UIManager>().AsSingle();
+        Container.Bind<PoolController>().AsSingle();
+        Container.Bind<PoolController.ComboController>().AsSingle();
+        Container.Bind<PoolController.FairyController>().AsSingle();
+
+        Container.BindSignal<FadeInUI.ViewSignal>().ToMethod<UIManager>(m => m.View);
+        Container.BindSignal<FadeInUI.TutorialViewSignal>().ToMethod<UIManager>(m => m.TutorialView);
+        Container.BindSignal<FadeInUI.DialogueViewSignal>().ToMethod<UIManager>(m => m.DialogueView);
+
+        Container.Bind<GameDataController>().AsSingle();
+        Container.Bind<Wallet>().FromResolveGetter<GameDataController>(g => g.GetWallet()).AsSingle();
+        Container.Bind<SkullCollection>().FromResolveGetter<GameDataController>(g => g.GetSkullCollection()).AsSingle();
+
+        Container.Bind<LevelController>().AsSingle();
+        Container.BindInterfacesAndSelfTo<LevelScorer>().AsSingle();
+
+        if (Container.FindInScene<KivoSkullSpawner>() != null)
+        {
+            Container.BindInterfacesAndSelfTo<FollowingBehaviour>().AsSingle();
+            Container.Bind<ThrowableCameraController>().FromComponentInHierarchy(includeInactive: true).AsSingle();
+        }
+
+        if (I18N != null) Container.InstantiateTemplate(I18N);
+        else Log.Warning("No localisation template is set on this scene's installer.");
+
+        IVideoAdService? ads = World.Services.Get<IVideoAdService>();
+        if (ads != null) ads.Initialize(gameId, false);
+        else Log.Warning("No video-ad service is running: rewarded videos are unavailable.");
+    }
+}

@@ -1,0 +1,35 @@
+using System.Text.Json;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Identifiers of the product on the outside services, read from the settings file that ships with
+/// the game (content/product-settings.json) so that none of them is written into the code.
+/// </summary>
+public sealed class ProductSettings
+{
+    public const string DefaultFile = "content/product-settings.json";
+
+    static ProductSettings? current;
+
+    public string AdGameId { get; set; } = "";
+    public string ApplicationId { get; set; } = "";
+
+    /// <summary>The shipped settings, read once; a missing or broken file gives empty identifiers and a warning.</summary>
+    public static ProductSettings Current => current ??= Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
+
+    public static ProductSettings Load(string path)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<ProductSettings>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+                ?? new ProductSettings();
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Product settings cannot be read from {path}: {e.Message}");
+            return new ProductSettings();
+        }
+    }
+}
