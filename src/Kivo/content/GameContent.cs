@@ -60,6 +60,7 @@ public sealed partial class GameContent
             root.AddComponent<KivoProjectInstaller>().FacebookInstantiator =
                 new ObjectTemplate("Social SDK", o => o.AddComponent<FacebookInstantiator>());
         }));
+        project.Templates.Add(GamesServiceScreensTemplate.Create());
         project.Installers.Add(new KivoGameSettingsInstaller
         {
             AssetName = "Game Settings",

@@ -36,6 +36,7 @@ public sealed class KivoGame
         options ??= new KivoGameOptions();
         PhysicsWorld.Attach(world);
         EventSystem.Of(world);
+        GPGSIds.Settings.DefineOn(options.Services.Games);
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
         var content = new GameContent();
         var scenes = new SceneLoader(world, content.Registry);
