@@ -1,0 +1,32 @@
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>Shows the frames per second in a corner, refreshed twice a second of real time.</summary>
+public sealed class FrameRateDisplay : Component
+{
+    const float RefreshSeconds = 0.5f;
+    const int HighestShown = 999;
+
+    // Texts made once so that showing a new figure never allocates.
+    static readonly string[] Texts = Enumerable.Range(0, HighestShown + 1).Select(n => n + " FPS").ToArray();
+
+    public TextLabel? label;
+
+    double windowStart;
+    int framesInWindow;
+
+    protected override void OnCreate() => label ??= GetComponent<TextLabel>();
+
+    protected override void OnUpdate()
+    {
+        framesInWindow++;
+        double now = Time.RealTimeSinceStartup;
+        double elapsed = now - windowStart;
+        if (elapsed < RefreshSeconds) return;
+        int fps = (int)Math.Round(framesInWindow / elapsed);
+        if (label != null) label.Text = Texts[Math.Clamp(fps, 0, HighestShown)];
+        windowStart = now;
+        framesInWindow = 0;
+    }
+}
