@@ -14,7 +14,8 @@ public static class DesktopCommandLine
         var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames needs a positive number.");
+            // Reading the value of a token that is not a number throws; the parser reports those itself.
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 1) r.AddError("--frames needs a positive number.");
         });
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to FILE as PNG.", HelpName = "FILE" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, for example 1280x720.", HelpName = "WxH" };

@@ -1,0 +1,102 @@
+using Kivo.Desktop;
+
+namespace Kivo.Desktop.Tests;
+
+public class CommandLineTests
+{
+    static (int Code, DesktopOptions? Options) Parse(params string[] args)
+    {
+        DesktopOptions? seen = null;
+        var stdout = Console.Out;
+        var stderr = Console.Error;
+        Console.SetOut(TextWriter.Null);
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            int code = DesktopCommandLine.Invoke(args, o =>
+            {
+                seen = o;
+                return 0;
+            });
+            return (code, seen);
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+    }
+
+    [Fact]
+    public void Every_flag_reaches_the_options()
+    {
+        (int code, DesktopOptions? o) = Parse("--data-dir", "/tmp/k", "--headless", "--frames", "120",
+            "--screenshot", "shot.png", "--size", "800x600", "--fullscreen");
+        Assert.Equal(0, code);
+        Assert.NotNull(o);
+        Assert.Equal("/tmp/k", o.DataDir);
+        Assert.True(o.Headless);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("shot.png", o.Screenshot);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.Fullscreen);
+        Assert.False(o.Bench);
+    }
+
+    [Fact]
+    public void Without_flags_the_window_is_1280_by_720_and_runs_until_closed()
+    {
+        (int code, DesktopOptions? o) = Parse();
+        Assert.Equal(0, code);
+        Assert.Equal((1280, 720), (o!.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.False(o.Headless);
+    }
+
+    [Theory]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--no-such-flag")]
+    public void Bad_arguments_fail_without_running(params string[] args)
+    {
+        (int code, DesktopOptions? o) = Parse(args);
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+    }
+
+    [Fact]
+    public void Help_is_printed_without_running()
+    {
+        (int code, DesktopOptions? o) = Parse("--help");
+        Assert.Equal(0, code);
+        Assert.Null(o);
+    }
+
+    [Theory]
+    [InlineData("1280x720", true, 1280, 720)]
+    [InlineData(" 800X600 ", true, 800, 600)]
+    [InlineData("640×480", true, 640, 480)]
+    [InlineData("-800x600", false, 0, 0)]
+    [InlineData("100x100", false, 0, 0)]
+    [InlineData("800x", false, 0, 0)]
+    [InlineData("", false, 0, 0)]
+    public void Window_sizes_parse_within_limits(string text, bool ok, int width, int height)
+    {
+        Assert.Equal(ok, WindowSize.TryParse(text, out int w, out int h));
+        if (ok) Assert.Equal((width, height), (w, h));
+    }
+
+    [Theory]
+    [InlineData(null, null, false)]
+    [InlineData(":0", null, true)]
+    [InlineData(null, "wayland-0", true)]
+    [InlineData("", "", false)]
+    public void A_display_is_found_through_x11_or_wayland(string? display, string? wayland, bool expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string? Env(string name) => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null };
+        Assert.Equal(expected, DisplayCheck.HasDisplay(Env));
+    }
+}

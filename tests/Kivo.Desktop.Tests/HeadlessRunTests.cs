@@ -1,0 +1,38 @@
+using Kivo.Desktop;
+using Kivo.Desktop.Showcase;
+using Kivo.Platform;
+
+namespace Kivo.Desktop.Tests;
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void The_showcase_runs_headless_for_the_asked_frames_and_logs_to_the_data_directory()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kivo-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            World? world = null;
+            int code = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 90, DataDir = dir }, context =>
+            {
+                world = context.World;
+                Assert.Equal(dir, context.DataDirectory.Path);
+                ShowcaseScene.Build(context);
+            });
+            Assert.Equal(0, code);
+            Assert.NotNull(world);
+            Assert.Equal(90, world.Time.FrameCount);
+            Assert.Equal(1.5, world.Time.TimeSinceStart, 3);
+            // The skull has fallen from 7.5 m onto the platform (and may still bounce a little).
+            SceneObject skull = world.AllRootObjects().Single(o => o.Name == "Skull");
+            Assert.InRange(skull.Transform.Position.Y, 0.5f, 2.5f);
+            string log = File.ReadAllText(Path.Combine(dir, "kivo.log"));
+            Assert.Contains("Headless run finished after 90 frames", log);
+        }
+        finally
+        {
+            Log.CloseFile();
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+}
