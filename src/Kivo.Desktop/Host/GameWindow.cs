@@ -64,10 +64,11 @@ sealed class GameWindow : IDisposable
         long frame = 0;
         while (!WindowShouldClose())
         {
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenMode();
+            InputState state = InputState.Of(world);
+            input.Feed(state, Math.Max(1, GetScreenHeight()));
+            if (state.GetKeyDown(Key.F11)) ToggleFullscreenMode();
             world.Screen.Width = Math.Max(1, GetScreenWidth());
             world.Screen.Height = Math.Max(1, GetScreenHeight());
-            input.Feed(InputState.Of(world), world.Screen.Height);
             double now = clock.Elapsed.TotalSeconds;
             float dt = frame == 0 ? 1f / 60f : (float)(now - last);
             last = now;

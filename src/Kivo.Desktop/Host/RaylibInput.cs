@@ -13,6 +13,7 @@ namespace Kivo.Desktop;
 sealed class RaylibInput
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
+    static readonly Key[] ByRaylibCode = BuildReverseTable();
     bool hadFocus = true;
 
     public void Feed(InputState input, int screenHeight)
@@ -28,6 +29,9 @@ sealed class RaylibInput
         hadFocus = true;
         Vector2 mouse = GetMousePosition();
         input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), IsMouseButtonDown(MouseButton.Left));
+        // Raylib queues presses, so a key tapped and let go within one frame still counts as pressed.
+        for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
+            if (code > 0 && code < ByRaylibCode.Length && ByRaylibCode[code] != Key.None) input.KeyDown(ByRaylibCode[code]);
         for (int i = 0; i < Keys.Length; i++)
         {
             (Key key, KeyboardKey raylib) = Keys[i];
@@ -37,6 +41,15 @@ sealed class RaylibInput
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) input.TypeCodePoint(c);
         Vector2 wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.Scroll(wheel);
+    }
+
+    static Key[] BuildReverseTable()
+    {
+        int max = 0;
+        foreach ((Key _, KeyboardKey raylib) in Keys) max = Math.Max(max, (int)raylib);
+        var table = new Key[max + 1];
+        foreach ((Key key, KeyboardKey raylib) in Keys) table[(int)raylib] = key;
+        return table;
     }
 
     static (Key, KeyboardKey)[] BuildKeyTable()
