@@ -10,7 +10,8 @@ namespace Kivo.Desktop.Audio;
 /// </summary>
 sealed class RaylibAudioOutput : IDisposable
 {
-    const int ChunkFrames = 1024;
+    // About 46 ms a chunk: long enough that a slow frame does not starve the device.
+    const int ChunkFrames = 2048;
     readonly AudioMixer mixer;
     readonly float[] buffer = new float[ChunkFrames];
     AudioStream stream;
