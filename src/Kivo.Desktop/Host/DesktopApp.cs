@@ -21,6 +21,7 @@ public static class DesktopApp
             buildScene = Showcase.BenchScene.Build;
             options = options with { Frames = options.Frames ?? 600 };
         }
+        else if (options.Measure) options = options with { Frames = options.Frames ?? 600 };
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -76,7 +77,7 @@ public static class DesktopApp
         buildScene(context);
         if (world.Physics is PhysicsWorld physics && world.Services.Get<ColliderPointerSystem>() == null)
             ColliderPointerSystem.Install(world, new PhysicsPointerRaycaster(physics));
-        BenchReport? bench = context.Options.Bench ? new BenchReport(120) : null;
+        BenchReport? bench = context.Options.Measuring ? new BenchReport(120) : null;
         int code = window.Run(world, bench == null ? null : bench.AfterFrame);
         if (bench != null) Console.WriteLine(bench.Summary());
         world.Shutdown();

@@ -28,11 +28,12 @@ public static class DesktopCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
         var bench = new Option<bool>("--bench") { Description = "Draw the performance scene, report frame time and allocations, and exit." };
 
+        var measure = new Option<bool>("--measure") { Description = "Run uncapped and report frame time and allocations at the end." };
         var benchPlain = new Option<bool>("--bench-plain") { Description = "The bench with plain Raylib drawing instead of the game's renderer." };
 
         var root = new RootCommand("Kivo: a 3D physics slingshot game.")
         {
-            dataDir, headless, frames, screenshot, size, fullscreen, bench, benchPlain,
+            dataDir, headless, frames, screenshot, size, fullscreen, bench, benchPlain, measure,
         };
         root.SetAction(result =>
         {
@@ -49,6 +50,7 @@ public static class DesktopCommandLine
                 Fullscreen = result.GetValue(fullscreen),
                 Bench = result.GetValue(bench) || result.GetValue(benchPlain),
                 BenchPlain = result.GetValue(benchPlain),
+                Measure = result.GetValue(measure),
             });
         });
         return root.Parse(args).Invoke();

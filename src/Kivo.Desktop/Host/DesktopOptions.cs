@@ -16,4 +16,9 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     /// <summary>With <see cref="Bench"/>: draw the 3D scene with plain Raylib calls, as the yardstick.</summary>
     public bool BenchPlain { get; init; }
+    /// <summary>Report frame time and allocations of the normal scene at the end (frames are not capped).</summary>
+    public bool Measure { get; init; }
+
+    /// <summary>Frames run as fast as they go and a report is printed.</summary>
+    public bool Measuring => Bench || Measure;
 }

@@ -22,13 +22,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         public float Distance;
     }
 
-    sealed class FarthestFirst : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
-    }
-
     static readonly int TideId = ShaderGlobals.PropertyToId(ShaderGlobals.Tide);
-    static readonly IComparer<DrawItem> SortFarthestFirst = new FarthestFirst();
 
     readonly GpuMeshes meshes = new();
     readonly LitShader lit = new();
@@ -90,7 +84,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
 
         DrawWaters(registry.Waters, world);
 
-        if (transparentCount > 1) Array.Sort(transparent, 0, transparentCount, SortFarthestFirst);
+        SortFarthestFirst(transparent, transparentCount);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++)
         {
@@ -175,6 +169,25 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             DrawCalls++;
         }
         lit.SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
+    }
+
+    /// <summary>
+    /// Insertion sort: the see-through list is short and nearly sorted from the last frame, and
+    /// Array.Sort with a comparer allocates a delegate on every call.
+    /// </summary>
+    static void SortFarthestFirst(DrawItem[] items, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            DrawItem item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].Distance < item.Distance)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     void Queue(MeshRenderer renderer, int part, float distance)

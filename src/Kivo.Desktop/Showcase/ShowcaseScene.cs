@@ -56,7 +56,7 @@ public static class ShowcaseScene
         sea.Transform.Position = new Vector3(0, -1.1f, 0);
         WaterSurface water = sea.AddComponent<WaterSurface>();
         water.Size = new Vector2(240f, 240f);
-        water.Resolution = 90;
+        water.Resolution = 64;
         water.WaveHeight = 0.12f;
         water.TideHeight = 0.15f;
 
