@@ -56,6 +56,5 @@ internal sealed class PhysicsRawScene : IDisposable
         world.Step(PhysicsBenchLayout.H, false);
     }
 
-    public int Active() { int n = 0; foreach (var b in bodies) if (b.IsActive) n++; return n; }
     public void Dispose() => world.Dispose();
 }

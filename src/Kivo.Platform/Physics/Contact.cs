@@ -12,7 +12,9 @@ public sealed class Contact
     internal const int MaxPoints = 4;
 
     readonly ContactPoint[] points = new ContactPoint[MaxPoints];
-    int pointCount;
+    ContactPoints source;
+    bool flip;
+    bool pointsReady;
 
     internal Contact() { }
 
@@ -27,33 +29,43 @@ public sealed class Contact
     /// <summary>The other side's body, or null when it is a static collider (the body it had when the contact was seen).</summary>
     public RigidBody? OtherBody { get; private set; }
 
-    public ReadOnlySpan<ContactPoint> Points => points.AsSpan(0, pointCount);
-    public int PointCount => pointCount;
+    public ReadOnlySpan<ContactPoint> Points => ReadyPoints().AsSpan(0, source.Count);
+    public int PointCount => source.Count;
 
     public ContactPoint GetPoint(int index) =>
-        (uint)index < (uint)pointCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        (uint)index < (uint)source.Count ? ReadyPoints()[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The first point's normal, pointing from the other collider towards this one; zero without points.</summary>
-    public Vector3 Normal => pointCount > 0 ? points[0].Normal : Vector3.Zero;
+    public Vector3 Normal => source.Count > 0 ? ReadyPoints()[0].Normal : Vector3.Zero;
 
     /// <summary>This side's velocity minus the other side's, as the two went into the step.</summary>
     public Vector3 RelativeVelocity { get; private set; }
 
-    internal void Fill(Collider self, Collider other, RigidBody? otherBody, in ContactPoints source, bool flip, Vector3 relativeVelocity)
+    internal void Fill(Collider self, Collider other, RigidBody? otherBody, in ContactPoints points, bool flipNormals, Vector3 relativeVelocity)
     {
         Collider = self;
         Other = other;
         OtherBody = otherBody;
-        pointCount = source.Count;
-        for (int i = 0; i < pointCount; i++)
+        source = points;
+        flip = flipNormals;
+        pointsReady = false;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    // Most handlers never look at the points, so they are laid out only when asked for.
+    ContactPoint[] ReadyPoints()
+    {
+        if (pointsReady) return points;
+        for (int i = 0; i < source.Count; i++)
         {
             ContactPoint p = source[i];
             points[i] = flip ? p with { Normal = -p.Normal } : p;
         }
-        RelativeVelocity = relativeVelocity;
+        pointsReady = true;
+        return points;
     }
 
-    public override string ToString() => $"Contact({Collider} with {Other}, {pointCount} points)";
+    public override string ToString() => $"Contact({Collider} with {Other}, {source.Count} points)";
 }
 
 /// <summary>Up to four contact points held inline, so recording a contact does not allocate.</summary>

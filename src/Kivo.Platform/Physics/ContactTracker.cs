@@ -288,9 +288,9 @@ internal sealed class ContactTracker
             }
             else
             {
-                record.Fill(e.A, e.B, e.BodyB, in e.Points, flip: false, e.RelativeVelocity);
+                record.Fill(e.A, e.B, e.BodyB, in e.Points, flipNormals: false, e.RelativeVelocity);
                 NotifyContact(e.A, e.BodyA, e.Kind);
-                record.Fill(e.B, e.A, e.BodyA, in e.Points, flip: true, -e.RelativeVelocity);
+                record.Fill(e.B, e.A, e.BodyA, in e.Points, flipNormals: true, -e.RelativeVelocity);
                 NotifyContact(e.B, e.BodyB, e.Kind);
             }
         }
