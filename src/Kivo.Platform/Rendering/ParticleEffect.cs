@@ -60,7 +60,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Particles start within this radius of the centre.</summary>
     public float EmitRadius { get; set; }
 
-    /// <summary>Particles move in world space, so moving the emitter leaves a trail.</summary>
+    /// <summary>Emitting now. Particles move in world space, so a moving emitter leaves a trail.</summary>
     public bool IsPlaying { get; private set; }
     public int AliveCount => alive;
     public ReadOnlySpan<Particle> AliveParticles => pool.AsSpan(0, alive);
