@@ -91,9 +91,10 @@ public class CommandLineTests
     [Theory]
     [InlineData(null, null, false)]
     [InlineData(":0", null, true)]
-    [InlineData(null, "wayland-0", true)]
+    [InlineData(null, "wayland-0", false)]
+    [InlineData(":1", "wayland-0", true)]
     [InlineData("", "", false)]
-    public void A_display_is_found_through_x11_or_wayland(string? display, string? wayland, bool expected)
+    public void A_window_needs_a_named_x11_display(string? display, string? wayland, bool expected)
     {
         if (!OperatingSystem.IsLinux()) return;
         string? Env(string name) => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null };

@@ -22,7 +22,7 @@ public static class DesktopApp
             options = options with { Frames = options.Frames ?? 600 };
         }
         else if (options.Measure) options = options with { Frames = options.Frames ?? 600 };
-        if (!options.Headless && !DisplayCheck.HasDisplay())
+        if (!options.Headless && (!DisplayCheck.HasDisplay() || !DisplayCheck.DisplayAnswers()))
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
