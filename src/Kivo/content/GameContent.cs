@@ -12,8 +12,9 @@ public sealed partial class GameContent
     public const string TutorialSceneName = "Tutorial";
     public const string BiomeSelectionSceneName = "Biome Selection";
 
-    public GameContent()
+    public GameContent(PhysicsLayers layers)
     {
+        Layers = layers;
         Coin = new ItemDesc { AssetName = "Coin", NameLocaKey = "Coins", Subtype = KivoStoreUI.PayoutSubtype.Coin };
         PuzzlePiece = new ItemDesc { AssetName = "Puzzle Piece", NameLocaKey = "Puzzle Pieces", Subtype = KivoStoreUI.PayoutSubtype.PuzzlePiece };
         SceneSettings = new SceneSettings
@@ -38,6 +39,7 @@ public sealed partial class GameContent
         AddGameScenes();
     }
 
+    public PhysicsLayers Layers { get; }
     public ItemDesc Coin { get; }
     public ItemDesc PuzzlePiece { get; }
     public SceneSettings SceneSettings { get; }

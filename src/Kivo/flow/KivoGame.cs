@@ -34,11 +34,11 @@ public sealed class KivoGame
     public static KivoGame Boot(World world, DataDirectory dataDirectory, KivoGameOptions? options = null)
     {
         options ??= new KivoGameOptions();
-        PhysicsWorld.Attach(world);
+        PhysicsWorld physics = PhysicsWorld.Attach(world);
         EventSystem.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
-        var content = new GameContent();
+        var content = new GameContent(physics.Layers);
         var scenes = new SceneLoader(world, content.Registry);
 
         InjectionContainer project = scenes.ProjectContainer;
