@@ -31,9 +31,17 @@ public static class DesktopCommandLine
         var measure = new Option<bool>("--measure") { Description = "Run uncapped and report frame time and allocations at the end." };
         var benchPlain = new Option<bool>("--bench-plain") { Description = "The bench with plain Raylib drawing instead of the game's renderer." };
 
+        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game." };
+        var level = new Option<string?>("--level") { Description = "Boot straight into a level, as its portal would: BIOME:INDEX, for example \"Biome Forest:0\".", HelpName = "BIOME:INDEX" };
+        level.Validators.Add(r =>
+        {
+            string? text = r.GetValueOrDefault<string?>();
+            if (text != null && Kivo.BootTarget.Parse(text, out string? error) == null) r.AddError(error!);
+        });
+
         var root = new RootCommand("Kivo: a 3D physics slingshot game.")
         {
-            dataDir, headless, frames, screenshot, size, fullscreen, bench, benchPlain, measure,
+            dataDir, headless, frames, screenshot, size, fullscreen, bench, benchPlain, measure, showcase, level,
         };
         root.SetAction(result =>
         {
@@ -51,6 +59,8 @@ public static class DesktopCommandLine
                 Bench = result.GetValue(bench) || result.GetValue(benchPlain),
                 BenchPlain = result.GetValue(benchPlain),
                 Measure = result.GetValue(measure),
+                Showcase = result.GetValue(showcase),
+                Level = result.GetValue(level),
             });
         });
         return root.Parse(args).Invoke();

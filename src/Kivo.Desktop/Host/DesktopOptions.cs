@@ -19,6 +19,12 @@ public sealed record DesktopOptions
     /// <summary>Report frame time and allocations of the normal scene at the end (frames are not capped).</summary>
     public bool Measure { get; init; }
 
+    /// <summary>Show the renderer's showcase scene instead of the game.</summary>
+    public bool Showcase { get; init; }
+
+    /// <summary>Boot straight into a level, "BIOME:INDEX" (for example "Biome Forest:0").</summary>
+    public string? Level { get; init; }
+
     /// <summary>Frames run as fast as they go and a report is printed.</summary>
     public bool Measuring => Bench || Measure;
 }

@@ -62,6 +62,7 @@ sealed class GameWindow : IDisposable
         var clock = Stopwatch.StartNew();
         double last = 0;
         long frame = 0;
+        AppLifetime lifetime = AppLifetime.Of(world);
         while (!WindowShouldClose())
         {
             InputState state = InputState.Of(world);
@@ -79,7 +80,7 @@ sealed class GameWindow : IDisposable
             double frameWork = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             Audio?.Pump();
             frame++;
-            bool lastFrame = options.Frames is { } limit && frame >= limit;
+            bool lastFrame = (options.Frames is { } limit && frame >= limit) || lifetime.QuitRequested;
             if (lastFrame && options.Screenshot != null) SaveScreenshot(options.Screenshot);
             EndDrawing();
             afterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds, frameWork);
@@ -87,7 +88,7 @@ sealed class GameWindow : IDisposable
         }
         double seconds = clock.Elapsed.TotalSeconds;
         Log.Info($"Ran {frame} frames in {seconds:0.00} s ({(seconds > 0 ? frame / seconds : 0):0.0} frames per second).");
-        return 0;
+        return lifetime.ExitCode;
     }
 
     static void SaveScreenshot(string path)

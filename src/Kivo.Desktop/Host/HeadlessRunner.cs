@@ -20,13 +20,14 @@ static class HeadlessRunner
         try
         {
             long frame = 0;
-            while (!stop.IsCancellationRequested && (options.Frames is not { } limit || frame < limit))
+            AppLifetime lifetime = AppLifetime.Of(world);
+            while (!stop.IsCancellationRequested && !lifetime.QuitRequested && (options.Frames is not { } limit || frame < limit))
             {
                 world.RunFrame(Step);
                 frame++;
             }
             Log.Info($"Headless run finished after {frame} frames ({world.Time.TimeSinceStart:0.00} s of game time).");
-            return 0;
+            return lifetime.ExitCode;
         }
         finally
         {

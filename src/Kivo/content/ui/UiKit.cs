@@ -70,17 +70,19 @@ public static class UiKit
     /// <summary>A rounded panel with a soft shadow and a lighter edge, centred at the given size.</summary>
     public static RectTransform Panel(SceneObject parent, string name, Vector2 size, Vector2? offset = null)
     {
-        RectTransform shadow = Element(parent, name + " Shadow").Pin(Center, Center, (offset ?? Vector2.Zero) + new Vector2(0f, -8f), size);
+        // The shadow and the face are the panel's first children, so switching the panel off hides
+        // both and whatever is added to the panel draws above them.
+        RectTransform panel = Element(parent, name).Pin(Center, Center, offset ?? Vector2.Zero, size);
+        RectTransform shadow = Element(panel.Object, "Shadow").Pin(Center, Center, new Vector2(0f, -8f), size);
         Image shadowImage = shadow.Object.AddComponent<Image>();
         shadowImage.Sprite = PanelSprite;
         shadowImage.Color = ScreenPalette.Shadow;
         shadowImage.RaycastTarget = false;
 
-        RectTransform panel = Element(parent, name).Pin(Center, Center, offset ?? Vector2.Zero, size);
-        Image image = panel.Object.AddComponent<Image>();
+        Image image = Element(panel.Object, "Face").Stretch().Object.AddComponent<Image>();
         image.Sprite = PanelSprite;
         image.Color = ScreenPalette.Panel;
-        Outline edge = panel.Object.AddComponent<Outline>();
+        Outline edge = image.Object.AddComponent<Outline>();
         edge.EffectColor = ScreenPalette.PanelEdge;
         edge.EffectDistance = new Vector2(3f, -3f);
         return panel;
