@@ -68,6 +68,19 @@ sealed class CanvasDrawer : IFrameSystem
         var r = new Rectangle(rect.X + offset.X, screenHeight - (rect.Y + rect.Height) + offset.Y, rect.Width, rect.Height);
         Color color = RaylibConvert.ToColor(drawColor);
         Sprite? sprite = image.Sprite;
+        float turn = image.Rect?.ScreenRotation ?? 0f;
+        if (image.Fill == ImageFill.Radial)
+        {
+            DrawSlice(image, r, turn, color);
+            return;
+        }
+        if (MathF.Abs(turn) > 0.01f && image.Shape is ImageShape.Plain or ImageShape.Rounded)
+        {
+            // A turned box is drawn at its own size about its centre (the centre of its screen box); corners stay square.
+            Vector2 own = image.Rect!.ScreenSize;
+            DrawRectanglePro(new Rectangle(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, own.X, own.Y), own * 0.5f, -turn, color);
+            return;
+        }
         switch (image.Shape)
         {
             case ImageShape.Rounded:
@@ -86,6 +99,18 @@ sealed class CanvasDrawer : IFrameSystem
                 DrawRectangleRec(r, color);
                 break;
         }
+    }
+
+    /// <summary>A pie slice of the image's circle from its top, clockwise; the element's turn turns it.</summary>
+    static void DrawSlice(Image image, Rectangle r, float turn, Color color)
+    {
+        float sweep = image.FillAmount * 360f;
+        if (sweep <= 0.01f) return;
+        float radius = MathF.Min(image.Rect!.ScreenSize.X, image.Rect.ScreenSize.Y) * 0.5f;
+        // Raylib's angles run clockwise from +x on its y-down screen; ours turn counter-clockwise.
+        float start = -90f - turn;
+        int segments = Math.Clamp((int)(sweep / 4f), 4, 90);
+        DrawCircleSector(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), radius, start, start + sweep, segments, color);
     }
 
     void DrawCaret(TextLabel label, int screenHeight)

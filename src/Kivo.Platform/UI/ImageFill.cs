@@ -9,4 +9,6 @@ public enum ImageFill
     Vertical,
     /// <summary>From the left across <see cref="Image.FillAmount"/> of the width.</summary>
     Horizontal,
+    /// <summary>A pie slice from the top, clockwise, over <see cref="Image.FillAmount"/> of a full turn; it turns with the element.</summary>
+    Radial,
 }
