@@ -83,7 +83,7 @@ public sealed class VideoAdOverlay : Component
 
         // A star hopping across the card: the "video".
         float hop = MathF.Abs(MathF.Sin(p * MathF.PI * 5f));
-        bouncer.AnchoredPosition = new Vector2((p - 0.5f) * (PictureWidth - 160f), -60f + hop * 150f);
+        bouncer.AnchoredPosition = new Vector2((p - 0.5f) * (PictureWidth - 160f), -110f + hop * 140f);
         bouncer.Transform.LocalRotation = Rotations.AngleAxis(-p * 720f, Vector3.UnitZ);
 
         int seconds = showing.CountdownSeconds;
