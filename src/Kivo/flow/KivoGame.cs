@@ -38,6 +38,8 @@ public sealed class KivoGame
         EventSystem.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
+        AdUtils.Service = services.VideoAds;
+        VideoAdOverlay.Create(world, services.VideoAds);
         var content = new GameContent(physics.Layers);
         var scenes = new SceneLoader(world, content.Registry);
 
