@@ -65,6 +65,9 @@ sealed class GameWindow : IDisposable
         AppLifetime lifetime = AppLifetime.Of(world);
         while (!WindowShouldClose())
         {
+            // A minimised window is the desktop's "sent to the background": components hear of it.
+            bool minimised = IsWindowMinimized();
+            if (minimised != world.ApplicationPaused) world.SetApplicationPaused(minimised);
             InputState state = InputState.Of(world);
             input.Feed(state, Math.Max(1, GetScreenHeight()));
             if (state.GetKeyDown(Key.F11)) ToggleFullscreenMode();
