@@ -57,6 +57,7 @@ public sealed class WheelController : Component
     StepSequence tS;
     StepSequence lightTS;
     AudioSource? audioSource;
+    float lightPeakAlpha = 1f;
 
     float previousValue;
     readonly Action<float> turnBack;
@@ -105,6 +106,12 @@ public sealed class WheelController : Component
         DrawRand();
         arrowBeviour?.Blink(arrowBlinkCount, 0.1f);
         audioSource = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
+        // The light's own alpha is how bright it blinks; it starts dark.
+        if (sectorLight != null)
+        {
+            lightPeakAlpha = sectorLight.Color.W > 0f ? sectorLight.Color.W : 1f;
+            HideLight();
+        }
     }
 
     protected override void OnUpdate() => DrawRand();
@@ -285,7 +292,7 @@ public sealed class WheelController : Component
     void SetLightAlpha(float alpha)
     {
         Vector4 c = sectorLight!.Color;
-        sectorLight.Color = new Vector4(c.X, c.Y, c.Z, alpha);
+        sectorLight.Color = new Vector4(c.X, c.Y, c.Z, alpha * lightPeakAlpha);
     }
 
     void TurnReel(float degrees)

@@ -47,7 +47,7 @@ public static class PrizeWheelTemplate
         lightImage.Sprite = Sprite.Circle;
         lightImage.Fill = ImageFill.Radial;
         lightImage.FillAmount = 1f / sectorCount;
-        lightImage.Color = new Vector4(1f, 1f, 0.9f, 0f);
+        lightImage.Color = new Vector4(1f, 1f, 0.85f, 0.6f);
         lightImage.RaycastTarget = false;
         wheel.sectorLight = lightImage;
 

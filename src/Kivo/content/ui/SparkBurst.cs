@@ -10,7 +10,7 @@ public sealed class SparkBurst : Component
 
     public List<Image> sparks = new();
     public float lifeSeconds = 1.2f;
-    public float distance = 260f;
+    public float distance = 330f;
 
     float age;
 
