@@ -176,4 +176,30 @@ public class WheelControllerTests
         bed.SpinToResult();
         Assert.Equal(4, wheel.CurrentSector);
     }
+
+    [Fact]
+    public void Lamps_arrow_and_spin_sound_follow_the_moments_of_a_spin()
+    {
+        var bed = new WheelBed(8);
+        WheelController wheel = bed.Wheel;
+        LampsController lamps = wheel.lampsController!;
+        AudioSource audio = wheel.GetComponent<AudioSource>()!;
+        Assert.Equal(wheel.lampsFlashAtStart, lamps.Mode);
+        Assert.True(wheel.arrowBeviour!.IsBlinking);
+
+        wheel.StartSpin();
+        bed.RunFrame();
+        Assert.Equal(wheel.lampsFlashDuringSpin, lamps.Mode);
+        Assert.False(wheel.arrowBeviour.IsBlinking);
+        Assert.Same(wheel.spinSound, audio.Clip);
+        Assert.True(audio.Loop && audio.IsPlaying);
+
+        while (wheel.pointerAnimator!.Enabled || bed.Turn < 100f) bed.RunFrame(); // to the end of the main turn
+        Assert.Equal(wheel.lampsFlashEnd, lamps.Mode);
+
+        while (bed.Results == 0) bed.RunFrame();
+        Assert.True(wheel.arrowBeviour.IsBlinking);
+        bed.RunFrames(300);
+        Assert.False(audio.IsPlaying); // the loop stopped; the prize chime has rung out
+    }
 }
