@@ -1,0 +1,125 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// The row of biome portals in the hub: one portal per biome, 4.5 apart along the spawner's right axis,
+/// dragged sideways and snapped so one portal sits at the centre. Locked and teaser biomes carry a lock
+/// until <see cref="Unlock"/>, which does not charge: the hub's screen does.
+/// </summary>
+public sealed class PortalSpawner : Component
+{
+    public const float PortalSpacing = 4.5f;
+    public const string SnapKey = "snap";
+    public const string IceBiomeAssetName = "Biome Ice";
+
+    [Inject] public Biomes biomes = null!;
+    [Inject] public InjectionContainer container = null!;
+    [Inject] public LevelController levelController = null!;
+    [Inject] public GameDataController gameDataController = null!;
+    [Inject] public GooglePlayController googlePlayController = null!;
+
+    public float snapDuration = 0.15f;
+    public ObjectTemplate? unlockParticleEffect;
+
+    int index;
+    float[] xVals = [];
+    BiomePortal[] portals = [];
+    SceneObject?[] locks = [];
+    readonly Action<float> setX;
+
+    public PortalSpawner() => setX = SetX;
+
+    /// <summary>The portal chosen by the last <see cref="Snap"/>; the first until then.</summary>
+    public int Index => index;
+
+    public IReadOnlyList<float> XVals => xVals;
+    public IReadOnlyList<BiomePortal> Portals => portals;
+    public IReadOnlyList<SceneObject?> Locks => locks;
+
+    protected override void OnStart()
+    {
+        Biome[] list = biomes.BiomeList;
+        int n = list.Length;
+        xVals = new float[n];
+        portals = new BiomePortal[n];
+        locks = new SceneObject?[n];
+        for (int i = 0; i < n; i++)
+        {
+            Biome biome = list[i];
+            if (biome.Portal == null) throw new InvalidOperationException($"The biome \"{biome.AssetName}\" has no portal template.");
+            SceneObject portalObject = container.InstantiateTemplate(biome.Portal, Object);
+            xVals[i] = i * PortalSpacing;
+            portalObject.Transform.LocalPosition += Transform.Right * xVals[i];
+            BiomePortal portal = portalObject.GetComponentInChildren<BiomePortal>(includeInactive: true)
+                ?? throw new InvalidOperationException($"The portal template \"{biome.Portal.Name}\" has no {nameof(BiomePortal)}.");
+            portals[i] = portal;
+            portal.Biome = biome;
+            if (gameDataController.IsBiomeLocked(biome) || biome.Teaser) locks[i] = CreateLock(portalObject);
+        }
+    }
+
+    SceneObject? CreateLock(SceneObject portalObject)
+    {
+        if (biomes.PortalLockTemplate != null) return container.InstantiateTemplate(biomes.PortalLockTemplate, portalObject);
+        Log.Warning("The biomes have no portal lock template: a locked portal shows no lock.");
+        return null;
+    }
+
+    /// <summary>Moves the row by the horizontal part of a drag, between the last portal centred and the first.</summary>
+    public void OnDrag(Vector2 delta, float sensitivity)
+    {
+        if (xVals.Length == 0) return;
+        Vector3 position = Transform.Position;
+        float x = Math.Clamp(position.X + delta.X * sensitivity, -xVals[^1], xVals[0]);
+        Transform.Position = new Vector3(x, position.Y, position.Z);
+    }
+
+    public void Snap()
+    {
+        index = ClosestPortal();
+        if (xVals.Length == 0) return;
+        World.Animations.Animate(Object, SnapKey, Transform.Position.X, -xVals[index], snapDuration, Easing.Curve.EaseInCubic, setX);
+    }
+
+    public bool IsSnappedPortalTeased() => portals[index].Biome.Teaser;
+
+    public bool IsSnappedPortalLocked() => gameDataController.IsBiomeLocked(portals[index].Biome);
+
+    public WalletItem GetUnlockPrice() =>
+        portals[index].Biome.UnlockPrice ?? throw new InvalidOperationException($"The biome \"{portals[index].Biome.AssetName}\" has no unlock price.");
+
+    public void Unlock()
+    {
+        BiomePortal portal = portals[index];
+        if (portal.Biome.AssetName == IceBiomeAssetName)
+            googlePlayController.UnlockAchievement(GPGSIds.achievement_unlock_ice_biome, 100f);
+        levelController.UnlockBiome(portal.Biome);
+        if (unlockParticleEffect != null) World.Instantiate(unlockParticleEffect, portal.Object);
+        locks[index]?.Destroy();
+        locks[index] = null;
+    }
+
+    public string GetPortalName() => portals[ClosestPortal()].Biome.Name;
+
+    public void Enter() => portals[ClosestPortal()].Enter();
+
+    /// <summary>The portal nearest the centre now; exactly halfway goes to the later one.</summary>
+    public int ClosestPortal()
+    {
+        float d = MathF.Abs(Transform.Position.X);
+        for (int k = 0; k < xVals.Length - 1; k++)
+        {
+            if (d > xVals[k + 1]) continue;
+            return MathF.Abs(d - xVals[k + 1]) <= MathF.Abs(d - xVals[k]) ? k + 1 : k;
+        }
+        return 0;
+    }
+
+    void SetX(float x)
+    {
+        Vector3 position = Transform.Position;
+        Transform.Position = new Vector3(x, position.Y, position.Z);
+    }
+}
