@@ -1,0 +1,109 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// The skull collection screen: one row per group with its title, one card per skull with its picture,
+/// the cover still hiding it, the piece counter and the biome lock, and a close button.
+/// </summary>
+public static class CollectionScreenTemplate
+{
+    public const int SortOrder = 40;
+    public const string CollectionTitle = "Skull Collection";
+
+    /// <summary>The highlight of the biome names in the lock explanation.</summary>
+    public static readonly TextStyle BiomeNameStyle = new("C3") { Color = ScreenPalette.Title, Bold = true };
+
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 Center = new(0.5f);
+    static readonly Vector2 CardSize = new(130f, 130f);
+
+    /// <summary>The covers for 1 to 5 pieces found: less of the picture is hidden with every piece.</summary>
+    public static readonly Sprite?[] Masks =
+        [null, .. Enumerable.Range(1, 5).Select(n => Sprite.Rounded(UiKit.CardRadius, $"Cover {6 - n}/6"))];
+
+    /// <param name="puzzlePiece">The currency spent per tap.</param>
+    public static ObjectTemplate Create(ItemDesc puzzlePiece)
+    {
+        ArgumentNullException.ThrowIfNull(puzzlePiece);
+        TextStyleSheet.Default.Set(BiomeNameStyle);
+        ObjectTemplate item = Item(puzzlePiece);
+        return new ObjectTemplate("Collection Screen", root =>
+        {
+            SkullCollectionUI screen = UiKit.FadingScreen<SkullCollectionUI>(root, SortOrder, fadeSeconds: 0.4f);
+            screen.skullCollectionItemTemplate = item;
+            screen.groupTemplate = Group;
+            screen.groupStep = new Vector2(0f, -176f);
+            screen.itemStep = new Vector2(146f, 0f);
+
+            RectTransform panel = UiKit.Panel(root, "Panel", new Vector2(1180f, 680f));
+            UiKit.Title(panel.Object, CollectionTitle);
+            screen.container = UiKit.Element(panel.Object, "Groups").Set(TopLeft, Vector2.One, Top, new Vector2(0f, -92f), new Vector2(-40f, 520f)).Object;
+
+            Button close = UiKit.Button(panel.Object, "Close", "Close", ScreenPalette.Accent);
+            close.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 16f), new Vector2(220f, 56f));
+            close.OnClick.AddListener(screen.Hide);
+        });
+    }
+
+    static readonly ObjectTemplate Group = new("Skull Group", root =>
+    {
+        root.AddComponent<RectTransform>().Set(TopLeft, Vector2.One, Top, Vector2.Zero, new Vector2(0f, 170f));
+        SkullGroupUI group = root.AddComponent<SkullGroupUI>();
+        group.Text = UiKit.Label(root, "Name", "", 26f, ScreenPalette.Title, TextAlignment.MiddleLeft, bold: true);
+        group.Text.Rect!.Set(TopLeft, Vector2.One, TopLeft, new Vector2(10f, 0f), new Vector2(-20f, 34f));
+        group.Container = UiKit.Element(root, "Skulls").Set(TopLeft, TopLeft, TopLeft, new Vector2(10f, -38f), new Vector2(1100f, CardSize.Y)).Object;
+    });
+
+    static readonly ObjectTemplate ClickFx = new("Piece Click", root =>
+    {
+        root.AddComponent<RectTransform>().Stretch();
+        Image flash = root.AddComponent<Image>();
+        flash.Sprite = UiKit.CardSprite;
+        flash.Color = new Vector4(1f, 0.95f, 0.7f, 0.5f);
+        flash.RaycastTarget = false;
+        root.AddComponent<FadeAway>().seconds = 0.3f;
+    });
+
+    static ObjectTemplate Item(ItemDesc puzzlePiece) => new("Skull Card", root =>
+    {
+        root.AddComponent<RectTransform>().Pin(TopLeft, TopLeft, Vector2.Zero, CardSize);
+        Image face = root.AddComponent<Image>();
+        face.Sprite = UiKit.CardSprite;
+        face.Color = ScreenPalette.Card;
+        Button button = root.AddComponent<Button>();
+        SkullCollectionItem item = root.AddComponent<SkullCollectionItem>();
+        item.ConsumeItem = puzzlePiece;
+        item.usePuzzlePieceButton = button;
+        item.masks = Masks;
+        item.clickFx = ClickFx;
+
+        item.storyLocked = Picture(root, "Silhouette", new Vector4(0.12f, 0.1f, 0.2f, 1f));
+        item.storyThumbnail = Picture(root, "Picture", Vector4.One);
+        item.storyMask = Picture(root, "Cover", new Vector4(0.1f, 0.08f, 0.16f, 0.8f));
+
+        item.puzzlePiecesContainer = UiKit.Element(root, "Pieces").Pin(Bottom, Bottom, new Vector2(0f, 6f), new Vector2(90f, 28f)).Object;
+        Image badge = item.puzzlePiecesContainer.AddComponent<Image>();
+        badge.Sprite = UiKit.BarSprite;
+        badge.Color = ScreenPalette.Track;
+        badge.RaycastTarget = false;
+        item.puzzlePieces = UiKit.Label(item.puzzlePiecesContainer, "Count", "0/6", 18f, ScreenPalette.Text, bold: true);
+        item.puzzlePieces.Rect!.Stretch();
+
+        item.biomeLock = UiKit.Element(root, "Lock").Pin(Center, Center, Vector2.Zero, new Vector2(56f)).Object.AddComponent<Image>();
+        item.biomeLock.Sprite = Sprite.IconNamed("lock");
+        item.biomeLock.Color = ScreenPalette.Text;
+        item.biomeLock.RaycastTarget = false;
+    });
+
+    static Image Picture(SceneObject card, string name, Vector4 color)
+    {
+        Image image = UiKit.Element(card, name).Stretch(10f).Object.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}
