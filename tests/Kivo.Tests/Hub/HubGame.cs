@@ -30,6 +30,7 @@ internal sealed class HubGame : IDisposable
     public readonly Biome Forest, Ice, Sand, Lava;
     public readonly Biome[] BiomeList;
     public readonly GooglePlayController GooglePlay;
+    public readonly InputState Input;
 
     public static readonly ObjectTemplate PortalTemplate = new("Portal", root =>
     {
@@ -60,7 +61,22 @@ internal sealed class HubGame : IDisposable
             biome.Levels = Enumerable.Range(1, 2).Select(i => new LevelDesc { scene = new SceneField { m_name = biome.Name + " " + i } }).ToArray();
         }
 
+        Content.Collection.SkullGroups =
+        [
+            .. Content.Collection.SkullGroups,
+            new SkullCollection.SkullGroup
+            {
+                Name = "Sand skulls",
+                UnlockWithBiome = Sand,
+                Skulls = [new StorySkull { Name = "dune" }, new StorySkull { Name = "ember" }],
+            },
+        ];
+
         Physics = PhysicsWorld.Attach(World);
+        World.Screen.Width = 1280;
+        World.Screen.Height = 720;
+        Input = InputState.Of(World);
+        EventSystem.Of(World);
         var registry = new SceneRegistry();
         var installer = new SceneInstaller();
         foreach (string name in new[] { Splash, Tutorial, BiomeSelection }.Concat(BiomeList.SelectMany(b => b.Levels).Select(l => l.scene.name)))
@@ -94,6 +110,7 @@ internal sealed class HubGame : IDisposable
         project.BindInstance(new LayerDefinitions(Physics.Layers));
         project.BindInstance(new KivoUI { Name = UIManager.UIName.SimpleTextDialogue, Template = DialogueContent.SimpleTextDialogue });
         project.BindInstance(new KivoUI { Name = UIManager.UIName.Store, Template = StoreScreenTemplate.Create() });
+        project.BindInstance(new KivoUI { Name = UIManager.UIName.Collection, Template = CollectionScreenTemplate.Create(Content.Piece) });
         SceneObject holder = World.CreateObject("Project Context");
         holder.KeepAcrossScenes();
         GooglePlay = holder.AddComponent<GooglePlayController>();
@@ -138,6 +155,27 @@ internal sealed class HubGame : IDisposable
 
     public void NextFrame() => World.RunFrame(Frame);
 
+    /// <summary>One frame with the pointer at a screen point, pressed or not.</summary>
+    public void PointerFrame(Vector2 pointer, bool held)
+    {
+        Input.BeginFrame();
+        Input.SetPointer(pointer, held);
+        World.RunFrame(Frame);
+    }
+
+    public void Tap(Vector2 at)
+    {
+        PointerFrame(at, false);
+        PointerFrame(at, true);
+        PointerFrame(at, false);
+    }
+
+    public static Vector2 CenterOf(Component element)
+    {
+        UIRect rect = element.Object.GetComponent<RectTransform>()!.ScreenRect;
+        return rect.Min + rect.Size / 2f;
+    }
+
     public void RunFrames(int count) => World.RunFrames(count, Frame);
 
     /// <summary>Puts the row at a world x, as a drag would.</summary>
@@ -154,6 +192,12 @@ internal sealed class HubGame : IDisposable
         RunFrames(20);
         return Spawner.Index;
     }
+
+    /// <summary>The collection screen, made and shown as its button would.</summary>
+    public SkullCollectionUI OpenCollection() => Assert.IsType<SkullCollectionUI>(Screens.Show(UIManager.UIName.Collection));
+
+    /// <summary>The skin in the running scene's save.</summary>
+    public StorySkull Skin(int group, int skull) => Data.GetSkullCollection().SkullGroups[group].Skulls[skull]!;
 
     public GameData SavedFile() => SaveFileReader.Read(File.ReadAllBytes(Directory.SavePath));
 
