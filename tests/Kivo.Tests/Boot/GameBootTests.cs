@@ -1,0 +1,74 @@
+using System.Numerics;
+using Kivo.Platform;
+using Kivo.Tests.Progress;
+
+namespace Kivo.Tests.Boot;
+
+/// <summary>The whole game, headless: boot, scenes, the player's pointer.</summary>
+public class GameBootTests : IDisposable
+{
+    readonly TempDataDirectory directory = new();
+    readonly World world = new();
+
+    public void Dispose()
+    {
+        world.Shutdown();
+        directory.Dispose();
+    }
+
+    KivoGame Boot(BootTarget? level = null) =>
+        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level });
+
+    bool RunUntilScene(string name, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && world.ActiveScene.Name != name; i++) world.RunFrame(1f / 60f);
+        return world.ActiveScene.Name == name;
+    }
+
+    void Tap(Vector2 screenPoint)
+    {
+        InputState input = InputState.Of(world);
+        foreach (bool held in new[] { true, true, false, false })
+        {
+            input.BeginFrame();
+            input.SetPointer(screenPoint, held);
+            world.RunFrame(1f / 60f);
+        }
+    }
+
+    [Fact]
+    public void A_new_save_boots_through_the_splash_into_the_tutorial()
+    {
+        Boot();
+        world.RunFrame(1f / 60f); // a load completes at the start of the next frame
+        Assert.Equal(GameContent.SplashSceneName, world.ActiveScene.Name);
+        Assert.True(RunUntilScene(GameContent.TutorialSceneName));
+        Assert.NotNull(world.FindComponent<Throwable>());
+        Assert.True(File.Exists(directory.Directory.File("save.dat")));
+    }
+
+    [Fact]
+    public void The_level_flag_boots_into_that_level_with_its_plan()
+    {
+        Boot(new BootTarget(GameContent.ForestAssetName, 1));
+        Assert.True(RunUntilScene("Forest 2"));
+        world.RunFrames(5);
+        Assert.NotNull(world.FindComponent<Throwable>());
+        Assert.True(world.FindComponents<Module>().Count >= PoolSpawner.InitialModules);
+    }
+
+    [Fact]
+    public void Finishing_the_tutorial_leads_to_the_hub_whose_biome_button_enters_the_first_level()
+    {
+        Boot();
+        Assert.True(RunUntilScene(GameContent.TutorialSceneName));
+        SceneLoader.ContainerOf(world.ActiveScene)!.Resolve<LevelController>().FirstLevelFinish(GameContent.TutorialSceneName);
+        Assert.True(RunUntilScene(GameContent.BiomeSelectionSceneName));
+        world.RunFrames(3);
+
+        Button forest = world.FindComponents<Button>().Single(b => b.Object.Name == GameContent.ForestAssetName);
+        UIRect rect = forest.Object.GetComponent<RectTransform>()!.ScreenRect;
+        Tap(rect.Center);
+        Assert.True(RunUntilScene("Forest 1", 10));
+    }
+}
