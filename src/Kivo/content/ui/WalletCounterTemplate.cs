@@ -1,0 +1,43 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// A wallet counter: a dark pill with the currency's icon and amount, and the "+N" pop-up of each
+/// change below it. Pin its rectangle where the screen wants it.
+/// </summary>
+public static class WalletCounterTemplate
+{
+    public static readonly Vector2 Size = new(190f, 58f);
+
+    /// <param name="item">The currency counted.</param>
+    /// <param name="showTotalAmount">Off: counts what changed since the counter appeared.</param>
+    public static ObjectTemplate Create(ItemDesc item, bool showTotalAmount = true, string? name = null)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ObjectTemplate gain = RewardDisplayTemplate.Create();
+        return new ObjectTemplate(name ?? item.AssetName + " Counter", root =>
+        {
+            root.AddComponent<RectTransform>().Pin(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), Size);
+            Image pill = root.AddComponent<Image>();
+            pill.Sprite = UiKit.ButtonSprite;
+            pill.Color = ScreenPalette.Track;
+            pill.RaycastTarget = false;
+
+            WalletItemUI counter = root.AddComponent<WalletItemUI>();
+            counter.Item = item;
+            counter.showTotalAmount = showTotalAmount;
+            counter.itemGainShowcase = gain;
+
+            counter.Icon = UiKit.Element(root, "Icon").Pin(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f))
+                .Object.AddComponent<Image>();
+            counter.Icon.Color = ScreenPalette.Title;
+            counter.Icon.RaycastTarget = false;
+
+            counter.Amount = UiKit.Label(root, "Amount", "0", 30f, ScreenPalette.Text, TextAlignment.MiddleRight, bold: true);
+            counter.Amount.WordWrap = false;
+            counter.Amount.Rect!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(22f, 0f), new Vector2(-72f, 0f));
+        });
+    }
+}
