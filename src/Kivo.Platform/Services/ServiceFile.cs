@@ -3,9 +3,9 @@ using System.Text.Json;
 namespace Kivo.Platform.Services;
 
 /// <summary>
-/// Reading and writing the local services' JSON files. Writes go to a temporary file that is then
-/// moved over the old one, so a crash never leaves half a file. A file that cannot be read is moved
-/// aside (kept, with the reason in the log) and the service starts afresh.
+/// Reading and writing the local services' JSON files. Writes replace a file whole, so a crash never
+/// leaves half a file. A file that cannot be read is moved aside (kept, with the reason in the log)
+/// and the service starts afresh.
 /// </summary>
 public static class ServiceFile
 {
@@ -15,21 +15,8 @@ public static class ServiceFile
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
     };
 
-    public static void WriteAtomically(string path, string text)
-    {
-        string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        string temp = Path.Combine(directory, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
-        try
-        {
-            File.WriteAllText(temp, text);
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-    }
+    /// <summary>Replaces the file whole (see <see cref="AtomicFile"/>).</summary>
+    public static void WriteAtomically(string path, string text) => AtomicFile.WriteAllText(path, text);
 
     public static void WriteJson<T>(string path, T value) => WriteAtomically(path, JsonSerializer.Serialize(value, Json));
 
