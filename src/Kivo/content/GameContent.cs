@@ -34,6 +34,7 @@ public sealed partial class GameContent
         DefaultSkullCollection = new DefaultSkullCollection { Name = "Skulls" };
         BuildBiomes();
         BuildSkulls();
+        FortuneWheelSettings = WheelSettings();
         Registry = new SceneRegistry();
         Registry.Add(SplashScene());
         AddGameScenes();
@@ -46,6 +47,7 @@ public sealed partial class GameContent
     public Biomes Biomes { get; }
     public DefaultWallet DefaultWallet { get; }
     public DefaultSkullCollection DefaultSkullCollection { get; }
+    public FortuneWheelSettings FortuneWheelSettings { get; }
     public OrbitalCameraSettings CameraSettings { get; } = new();
     public SceneRegistry Registry { get; }
 
@@ -71,6 +73,7 @@ public sealed partial class GameContent
             Biomes = Biomes,
             DefaultSkullCollection = DefaultSkullCollection,
             DefaultWallet = DefaultWallet,
+            FortuneWheelSettings = FortuneWheelSettings,
             Uis = Uis.ToArray(),
         });
         return project;

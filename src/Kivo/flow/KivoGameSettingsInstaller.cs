@@ -10,6 +10,7 @@ public sealed class KivoGameSettingsInstaller : SettingsAssetInstaller
     public Biomes Biomes = new();
     public DefaultSkullCollection DefaultSkullCollection = new();
     public DefaultWallet DefaultWallet = new();
+    public FortuneWheelSettings FortuneWheelSettings = new();
 
     /// <summary>The screens known to the screen manager.</summary>
     public KivoUI[] Uis = [];
@@ -21,6 +22,7 @@ public sealed class KivoGameSettingsInstaller : SettingsAssetInstaller
         Container.BindInstance(Biomes);
         Container.BindInstance(DefaultSkullCollection);
         Container.BindInstance(DefaultWallet);
+        Container.BindInstance(FortuneWheelSettings);
         Container.BindInstance(new LayerDefinitions(PhysicsLayersOf(Container.World)));
         foreach (KivoUI ui in Uis) Container.BindInstance(ui);
     }

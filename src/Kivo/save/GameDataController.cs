@@ -181,6 +181,9 @@ public sealed class GameDataController
     public long GetNumberOfWheelSpins() => _data.numberOfWheelSpins;
     public long GetLastSpinTime() => _data.lastWheelSpinTime;
 
+    /// <summary>The clock this save's time stamps are taken from.</summary>
+    public IClock Clock => clock;
+
     // Changes: each writes the file unless said otherwise.
 
     /// <summary>Records the first start, once.</summary>

@@ -1,0 +1,30 @@
+using Kivo.Platform;
+
+namespace Kivo;
+
+public sealed partial class GameContent
+{
+    /// <summary>The sectors whose prizes are the big wins, in sector order.</summary>
+    public static readonly int[] WheelBigWinSectors = [3, 6];
+
+    /// <summary>A spin costs a little more than a level's end gift; coins and pieces alternate round the wheel.</summary>
+    FortuneWheelSettings WheelSettings() => new()
+    {
+        AssetName = "Fortune Wheel Settings",
+        CoinPrice = 30,
+        AdSpinFrequencyMinutes = 30f,
+        Rewards =
+        [
+            Prize(Coin, 20),
+            Prize(PuzzlePiece, 1),
+            Prize(Coin, 40),
+            Prize(PuzzlePiece, 3),
+            Prize(Coin, 10),
+            Prize(PuzzlePiece, 1),
+            Prize(Coin, 100),
+            Prize(PuzzlePiece, 2),
+        ],
+    };
+
+    static WalletItem Prize(ItemDesc item, int amount) => new() { itemDesc = item, name = item.AssetName, amount = amount };
+}
