@@ -27,7 +27,9 @@ internal sealed class FlowGame : IDisposable
     public readonly Biome Forest;
     public readonly GooglePlayController GooglePlay;
 
-    public FlowGame(int forestLevels = 5)
+    /// <param name="levelEnd">The level end screen; a recording stand-in unless given.</param>
+    /// <param name="bindProject">More project bindings, made before the first scene loads.</param>
+    public FlowGame(int forestLevels = 5, ObjectTemplate? levelEnd = null, Action<InjectionContainer>? bindProject = null)
     {
         Forest = Content.Forest;
         Forest.Levels = Enumerable.Range(0, forestLevels).Select(i => new LevelDesc
@@ -61,7 +63,8 @@ internal sealed class FlowGame : IDisposable
             TutorialScene = new SceneField { m_name = Tutorial },
         });
         project.BindInstance(new Biomes { BiomeList = [Forest, Content.Ice] });
-        project.BindInstance(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = LevelEndTemplate });
+        project.BindInstance(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = levelEnd ?? LevelEndTemplate });
+        bindProject?.Invoke(project);
         SceneObject holder = World.CreateObject("Project Context");
         holder.KeepAcrossScenes();
         GooglePlay = holder.AddComponent<GooglePlayController>();
