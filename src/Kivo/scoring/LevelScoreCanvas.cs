@@ -109,7 +109,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
 
     public void Set(int boxCounter, int coins, int fairyHits, int comboCount, bool isLevelComplete, Action? onRevive)
     {
-        // Shown again after a revive: what the earlier round still had running was settled at the press.
+        // Shown again after a revive: the earlier round's flights and offers end here.
         ClearEarlierRound();
 
         // The win count is read before this level is counted.
@@ -326,7 +326,8 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         foreach (SceneObject popup in flyingPopups) popup.Destroy();
         flyingPopups.Clear();
         movingPopup = null;
-        bonusCoins = 0;
+        // Normally settled by the button that led here; whatever is still owed is not lost.
+        SettleGift();
     }
 
     void Discard(SceneObject popup)

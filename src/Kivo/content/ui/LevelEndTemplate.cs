@@ -44,12 +44,12 @@ public static class LevelEndTemplate
 
         screen.BoxHits = CountRow(panel.Object, "Crates", "Crates", ScreenPalette.Accent, 0);
         screen.FairyHits = CountRow(panel.Object, "Fairies", "Fairies", ScreenPalette.Positive, 1);
-        screen.ComboCounter = CountRow(panel.Object, "Combos", "Best combo", ScreenPalette.Title, 2);
+        screen.ComboCounter = CountRow(panel.Object, "Combos", "Longest run", ScreenPalette.Title, 2);
 
-        (screen.DoubleCoinContainer, screen.DoubleCoinButton) = Offer(panel.Object, "Double Coins", "Double coins", ScreenPalette.Positive, VideoIcon);
-        (screen.ReviveContainer, screen.ReviveButton) = Offer(panel.Object, "Revive", "Revive", ScreenPalette.Negative, VideoIcon);
+        (screen.DoubleCoinContainer, screen.DoubleCoinButton) = Offer(panel.Object, "Double Coins", "Double coins", ScreenPalette.Positive, VideoIcon, -60f);
+        (screen.ReviveContainer, screen.ReviveButton) = Offer(panel.Object, "Revive", "Revive", ScreenPalette.Negative, VideoIcon, -60f);
         Button wheel;
-        (screen.WheelOfFortuneContainer, wheel) = Offer(panel.Object, "Fortune Wheel", "Spin the wheel", ScreenPalette.Accent, null, -80f);
+        (screen.WheelOfFortuneContainer, wheel) = Offer(panel.Object, "Fortune Wheel", "Spin the wheel", ScreenPalette.Accent, null, -140f);
         UISceneLoader loader = wheel.Object.AddComponent<UISceneLoader>();
         loader._button = wheel;
         loader.SceneName = FortuneWheelSceneName;
@@ -72,7 +72,7 @@ public static class LevelEndTemplate
     }
 
     /// <summary>A container holding one wide offer button; the video offers share a place, as only one shows.</summary>
-    static (SceneObject, Button) Offer(SceneObject panel, string name, string caption, Vector4 color, Sprite? icon, float y = -10f)
+    static (SceneObject, Button) Offer(SceneObject panel, string name, string caption, Vector4 color, Sprite? icon, float y)
     {
         RectTransform container = UiKit.Element(panel, name).Pin(Center, Center, new Vector2(0f, y), new Vector2(360f, 64f));
         Button button = UiKit.Button(container.Object, name + " Button", caption, color, 26f);

@@ -24,7 +24,8 @@ public static class RewardDisplayTemplate
         icon.Color = ScreenPalette.Title;
         icon.RaycastTarget = false;
         display.icon = icon;
-        display.amount.Rect!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(30f, 0f), new Vector2(-60f, 0f));
+        display.amount.Alignment = TextAlignment.MiddleLeft;
+        display.amount.Rect!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(32f, 0f), new Vector2(-64f, 0f));
     });
 
     /// <summary>The "Combo x" text alone, large enough to read over the level.</summary>
