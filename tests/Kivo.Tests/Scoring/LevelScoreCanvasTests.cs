@@ -270,7 +270,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
         LevelScoreCanvas screen = EndLevel(fairyHits: 0, maxCombo: 0, won: true);
         Assert.True(screen.WheelOfFortuneContainer.ActiveSelf); // no video spin yet: the first one is free to earn
 
-        game.Clock.UtcNow = DateTime.UtcNow;
         game.Data.OnWheelSpin();
         EndLevel(fairyHits: 0, maxCombo: 0, won: true);
         Assert.False(screen.WheelOfFortuneContainer.ActiveSelf);
