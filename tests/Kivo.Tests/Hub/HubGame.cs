@@ -41,6 +41,24 @@ internal sealed class HubGame : IDisposable
         portal.LockedPortalTeaser = DialogueContent.TeaserDialogue;
     }) { Position = new Vector3(0f, 1f, 0f) };
 
+    /// <summary>The hub's screen with plain parts: a full-screen drag area, the two buttons and the markers.</summary>
+    static void HubCanvas(SceneObject root, PortalSpawner spawner)
+    {
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>().Stretch();
+        BiomeSelectionCanvas hub = root.AddComponent<BiomeSelectionCanvas>();
+        hub.PortalSpawner = spawner;
+        UiKit.Element(root, "Drag Area").Stretch().Object.AddComponent<Image>();
+        hub.EnterButton = UiKit.Button(root, "Enter", "Play", ScreenPalette.Positive);
+        hub.EnterButton.Object.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 80f));
+        Button unlock = UiKit.Button(root, "Unlock", "", ScreenPalette.Title);
+        unlock.Object.GetComponent<RectTransform>()!.Pin(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(200f, 80f));
+        unlock.Object.AddComponent<UIImageButtonText>();
+        hub.UnlockButton = unlock.Object.GetComponent<UIImageButtonText>()!;
+        hub.WheelAttention = root.CreateChild("Wheel Attention");
+        hub.SkullCollectionAttention = root.CreateChild("Collection Attention");
+    }
+
     public static readonly ObjectTemplate LockTemplate = new("Lock", _ => { });
     public static readonly ObjectTemplate UnlockEffect = new("Unlock Effect", _ => { });
 
@@ -86,10 +104,11 @@ internal sealed class HubGame : IDisposable
             registry.Add(scene);
         }
         registry.TryGet(BiomeSelection, out SceneDefinition hub);
-        hub.Templates.Add(new ObjectTemplate("Portals", root =>
+        hub.Templates.Add(new ObjectTemplate("Hub", root =>
         {
-            PortalSpawner spawner = root.AddComponent<PortalSpawner>();
+            PortalSpawner spawner = root.CreateChild("Portals").AddComponent<PortalSpawner>();
             spawner.unlockParticleEffect = UnlockEffect;
+            HubCanvas(root.CreateChild("Hub Canvas"), spawner);
         }));
         hub.Templates.AddRange(hubTemplates);
         Loader = new SceneLoader(World, registry);
@@ -139,6 +158,8 @@ internal sealed class HubGame : IDisposable
     public Wallet Wallet => SceneContainer.Resolve<Wallet>();
     public UIManager Screens => SceneContainer.Resolve<UIManager>();
     public PortalSpawner Spawner => SceneContainer.FindInScene<PortalSpawner>()!;
+    public BiomeSelectionCanvas Hub => SceneContainer.FindInScene<BiomeSelectionCanvas>()!;
+    public string EnterLabel => Hub.EnterButton.Object.FindChild("Caption")!.GetComponent<TextLabel>()!.Text;
     public string ActiveScene => World.ActiveScene.Name;
 
     public int Coins

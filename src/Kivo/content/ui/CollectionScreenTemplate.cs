@@ -25,11 +25,13 @@ public static class CollectionScreenTemplate
     public static readonly Sprite?[] Masks =
         [null, .. Enumerable.Range(1, 5).Select(n => Sprite.Rounded(UiKit.CardRadius, $"Cover {6 - n}/6"))];
 
+    // Once per run: the lock explanation is shown by the shared dialogue screen with the default sheet.
+    static CollectionScreenTemplate() => TextStyleSheet.Default.Set(BiomeNameStyle);
+
     /// <param name="puzzlePiece">The currency spent per tap.</param>
     public static ObjectTemplate Create(ItemDesc puzzlePiece)
     {
         ArgumentNullException.ThrowIfNull(puzzlePiece);
-        TextStyleSheet.Default.Set(BiomeNameStyle);
         ObjectTemplate item = Item(puzzlePiece);
         return new ObjectTemplate("Collection Screen", root =>
         {

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// The biome selection scene, the game's hub: the row of portals under a dusk sky, and its screen
+/// with the enter and unlock buttons, the wallet counters, and the buttons to the collection, the
+/// wheel, the store and the games service's achievements and leaderboards.
+/// </summary>
+public static class HubSceneContent
+{
+    public const int CanvasSortOrder = 10;
+    public const string HubTitle = "Choose a biome";
+
+    static readonly Vector2 Center = new(0.5f);
+    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 Top = new(0.5f, 1f);
+    static readonly Vector2 TopRight = new(1f, 1f);
+    static readonly Vector2 BottomLeft = Vector2.Zero;
+    static readonly Vector2 SideButtonSize = new(210f, 64f);
+
+    public static SceneDefinition BiomeSelectionScene(GameContent content)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        HubBiomeContent.AddPortals(content.Biomes);
+        CurrencyArt.Apply(content.Coin, content.PuzzlePiece);
+        ObjectTemplate coins = WalletCounterTemplate.Create(content.Coin);
+        ObjectTemplate pieces = WalletCounterTemplate.Create(content.PuzzlePiece);
+        return new SceneDefinition(GameContent.BiomeSelectionSceneName)
+        {
+            Build = world =>
+            {
+                PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false);
+
+                SceneObject camera = world.CreateObject("Main Camera");
+                camera.Tag = Camera.MainCameraTag;
+                camera.Transform.Position = new Vector3(0f, 3.2f, -8.5f);
+                camera.Transform.LookAt(new Vector3(0f, 2f, 0f));
+                Camera view = camera.AddComponent<Camera>();
+                view.FieldOfView = 50f;
+                view.BackgroundColor = new Vector4(0.2f, 0.16f, 0.36f, 1f);
+                CourseBuilder.Light(world);
+                Ground(world);
+
+                SceneObject row = world.CreateObject("Portal Spawner");
+                PortalSpawner spawner = row.AddComponent<PortalSpawner>();
+                spawner.unlockParticleEffect = HubBiomeContent.UnlockEffect;
+
+                Screen(world, spawner, coins, pieces);
+            },
+        };
+    }
+
+    static void Ground(World world)
+    {
+        SceneObject ground = world.CreateObject("Ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 6f);
+        ground.Transform.LocalScale = new Vector3(80f, 1f, 40f);
+        MeshRenderer renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box;
+        Material grass = Material.FromHex("#3F6B4A");
+        grass.Faceted = true;
+        renderer.Material = grass;
+    }
+
+    static void Screen(World world, PortalSpawner spawner, ObjectTemplate coins, ObjectTemplate pieces)
+    {
+        SceneObject root = world.CreateObject("Hub Canvas");
+        root.AddComponent<Canvas>().SortOrder = CanvasSortOrder;
+        root.AddComponent<RectTransform>().Stretch();
+        BiomeSelectionCanvas hub = root.AddComponent<BiomeSelectionCanvas>();
+        hub.PortalSpawner = spawner;
+
+        // Takes the drags that move the row; anything drawn later is on top of it.
+        Image dragArea = UiKit.Element(root, "Drag Area").Stretch().Object.AddComponent<Image>();
+        dragArea.Color = Vector4.Zero;
+
+        TextLabel title = UiKit.Title(root, HubTitle, 52f);
+        title.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -16f), new Vector2(-600f, 70f));
+        TextLabel hint = UiKit.Label(root, "Hint", "Drag to look around", 22f, ScreenPalette.SubtleText);
+        hint.Rect!.Pin(Top, Top, new Vector2(0f, -86f), new Vector2(500f, 30f));
+
+        world.Instantiate(coins, root);
+        SceneObject pieceCounter = world.Instantiate(pieces, root);
+        pieceCounter.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(24f, -90f);
+
+        hub.EnterButton = UiKit.Button(root, "Enter", "Play", ScreenPalette.Positive, 38f);
+        hub.EnterButton.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 34f), new Vector2(300f, 92f));
+        hub.UnlockButton = UnlockButton(root);
+
+        SceneObject collection = SideButton(root, "Collection", 0, UIManager.UIName.Collection, ScreenPalette.Accent);
+        hub.SkullCollectionAttention = Attention(collection);
+        SceneObject wheel = SideButton(root, "Wheel", 1, UIManager.UIName.FortuneWheel, ScreenPalette.Accent);
+        hub.WheelAttention = Attention(wheel);
+        SideButton(root, "Store", 2, UIManager.UIName.Store, ScreenPalette.Positive);
+
+        Button achievements = UiKit.Button(root, "Achievements", "Achievements", ScreenPalette.Card, 22f);
+        achievements.Object.GetComponent<RectTransform>()!.Pin(BottomLeft, BottomLeft, new Vector2(24f, 24f), new Vector2(200f, 56f));
+        achievements.OnClick.AddListener(hub.ShowAchievements);
+        Button leaderboards = UiKit.Button(root, "Leaderboards", "Leaderboards", ScreenPalette.Card, 22f);
+        leaderboards.Object.GetComponent<RectTransform>()!.Pin(BottomLeft, BottomLeft, new Vector2(24f, 90f), new Vector2(200f, 56f));
+        leaderboards.OnClick.AddListener(hub.ShowLeaderboards);
+    }
+
+    /// <summary>The price of the snapped biome on a button: the currency's icon and the amount.</summary>
+    static UIImageButtonText UnlockButton(SceneObject root)
+    {
+        Button button = UiKit.Button(root, "Unlock", "", ScreenPalette.Title, 38f);
+        RectTransform rect = button.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 34f), new Vector2(300f, 92f));
+        TextLabel amount = rect.Object.FindChild("Caption")!.GetComponent<TextLabel>()!;
+        amount.Color = ScreenPalette.Shadow with { W = 1f };
+        amount.Rect!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(-30f, 0f), new Vector2(-80f, -12f));
+        amount.Alignment = TextAlignment.MiddleRight;
+        TextLabel caption = UiKit.Label(rect.Object, "Unlock", "Unlock", 20f, ScreenPalette.Shadow with { W = 1f }, bold: true);
+        caption.Rect!.Pin(Top, Top, new Vector2(0f, 24f), new Vector2(200f, 26f));
+        Image icon = UiKit.Element(rect.Object, "Icon").Pin(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(56f))
+            .Object.AddComponent<Image>();
+        icon.RaycastTarget = false;
+        icon.Color = Vector4.One;
+        UIImageButtonText unlock = rect.Object.AddComponent<UIImageButtonText>();
+        unlock.Wire(icon, button, amount);
+        return unlock;
+    }
+
+    static SceneObject SideButton(SceneObject root, string caption, int slot, UIManager.UIName screen, Vector4 color)
+    {
+        Button button = UiKit.Button(root, caption, caption, color, 28f);
+        button.Object.GetComponent<RectTransform>()!.Pin(TopRight, TopRight, new Vector2(-24f, -24f - slot * 80f), SideButtonSize);
+        button.Object.AddComponent<UIActor>().Menu = screen;
+        return button.Object;
+    }
+
+    /// <summary>A pulsing dot on the button's corner.</summary>
+    static SceneObject Attention(SceneObject button)
+    {
+        RectTransform dot = UiKit.Element(button, "Attention").Pin(new Vector2(0f, 1f), new Vector2(0.5f), new Vector2(6f, -6f), new Vector2(30f));
+        Image image = dot.Object.AddComponent<Image>();
+        image.Sprite = Sprite.Circle;
+        image.Color = ScreenPalette.Negative;
+        image.RaycastTarget = false;
+        dot.Object.AddComponent<UIPulse>();
+        return dot.Object;
+    }
+}
