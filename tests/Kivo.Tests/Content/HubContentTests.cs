@@ -1,0 +1,60 @@
+using Kivo.Platform;
+
+namespace Kivo.Tests.Content;
+
+public class HubContentTests
+{
+    static readonly ItemDesc Coin = new() { AssetName = "Coin", Subtype = KivoStoreUI.PayoutSubtype.Coin };
+    static readonly PhysicsLayers Layers = new();
+
+    [Fact]
+    public void The_ice_biome_is_locked_behind_coins_with_levels_of_its_own_and_the_volcano_only_teases()
+    {
+        Biome ice = HubBiomeContent.Ice(Coin, Layers);
+        Assert.Equal(PortalSpawner.IceBiomeAssetName, ice.AssetName);
+        Assert.True(ice.Locked);
+        Assert.False(ice.Teaser);
+        Assert.Same(Coin, ice.UnlockPrice!.itemDesc);
+        Assert.True(ice.UnlockPrice.amount > 0);
+        Assert.True(ice.Levels.Length >= 2);
+        Assert.All(ice.Levels, l => Assert.NotNull(l.spawnerData));
+        Assert.Equal(ice.Levels.Length, ice.Levels.Select(l => l.scene.name).Distinct().Count());
+
+        Biome volcano = HubBiomeContent.VolcanoTeaser();
+        Assert.True(volcano.Teaser);
+        Assert.NotEmpty(volcano.Levels);
+    }
+
+    [Fact]
+    public void Every_portal_has_its_trigger_and_portal_on_one_object_and_a_count_label()
+    {
+        var world = new World();
+        foreach (Biome biome in new[] { HubBiomeContent.Ice(Coin, Layers), HubBiomeContent.VolcanoTeaser() })
+        {
+            SceneObject portal = world.Instantiate(biome.Portal!);
+            BiomePortal gate = Assert.IsType<BiomePortal>(portal.GetComponentInChildren<BiomePortal>(includeInactive: true));
+            Assert.True(gate.Object.GetComponent<Collider>()!.IsTrigger);
+            Assert.NotNull(gate.ClearedLevelCount);
+            Assert.NotNull(gate.LockedPortalTeaser);
+        }
+    }
+
+    [Fact]
+    public void The_default_collection_has_a_group_per_biome_and_six_skins_that_throw_differently()
+    {
+        var forest = new Biome { AssetName = "Biome Forest" };
+        Biome ice = HubBiomeContent.Ice(Coin, Layers), volcano = HubBiomeContent.VolcanoTeaser();
+        SkullCollection.SkullGroup[] groups = HubBiomeContent.DefaultCollection(forest, ice, volcano);
+        Assert.Equal([forest, ice, volcano], groups.Select(g => g.UnlockWithBiome));
+        StorySkull[] skins = groups.SelectMany(g => g.Skulls).Select(s => s!).ToArray();
+        Assert.True(skins.Length >= 6);
+        Assert.Equal(skins.Length, skins.Select(s => s.Name).Distinct().Count());
+        Assert.Equal(6, skins[0].FoundPieces);
+
+        var world = new World();
+        var tuning = skins.Select(s => world.Instantiate(s.Skull!).GetComponent<Throwable>()!).Select(t => (t.Precision, t.TorqueMag)).ToArray();
+        Assert.Equal(skins.Length, tuning.Distinct().Count());
+        var looks = skins.Select(s => world.Instantiate(s.Skull!).GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Material.Color).ToArray();
+        Assert.Equal(skins.Length, looks.Distinct().Count());
+    }
+}
