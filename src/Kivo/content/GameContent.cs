@@ -34,6 +34,8 @@ public sealed partial class GameContent
         DefaultSkullCollection = new DefaultSkullCollection { Name = "Skulls" };
         BuildBiomes();
         BuildSkulls();
+        Uis.Add(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = LevelEndTemplate.Create() });
+        Uis.Add(new KivoUI { Name = UIManager.UIName.SimpleTextDialogue, Template = DialogueContent.SimpleTextDialogue });
         FortuneWheelSettings = WheelSettings();
         Registry = new SceneRegistry();
         Registry.Add(SplashScene());
@@ -73,6 +75,7 @@ public sealed partial class GameContent
             Biomes = Biomes,
             DefaultSkullCollection = DefaultSkullCollection,
             DefaultWallet = DefaultWallet,
+            RewardDisplay = RewardDisplayTemplate.Create(),
             FortuneWheelSettings = FortuneWheelSettings,
             Uis = Uis.ToArray(),
         });

@@ -10,6 +10,10 @@ public sealed class KivoGameSettingsInstaller : SettingsAssetInstaller
     public Biomes Biomes = new();
     public DefaultSkullCollection DefaultSkullCollection = new();
     public DefaultWallet DefaultWallet = new();
+
+    /// <summary>The "+N" reward pop-up the result screen sends flying.</summary>
+    public ObjectTemplate? RewardDisplay;
+
     public FortuneWheelSettings FortuneWheelSettings = new();
 
     /// <summary>The screens known to the screen manager.</summary>
@@ -22,6 +26,8 @@ public sealed class KivoGameSettingsInstaller : SettingsAssetInstaller
         Container.BindInstance(Biomes);
         Container.BindInstance(DefaultSkullCollection);
         Container.BindInstance(DefaultWallet);
+        // Only the result screen takes a plain template, so the binding is its alone.
+        if (RewardDisplay != null) Container.BindInstance(RewardDisplay).WhenInjectedInto<LevelScoreCanvas>();
         Container.BindInstance(FortuneWheelSettings);
         Container.BindInstance(new LayerDefinitions(PhysicsLayersOf(Container.World)));
         foreach (KivoUI ui in Uis) Container.BindInstance(ui);

@@ -29,6 +29,7 @@ public class KivoInstaller : ComponentInstaller
         Container.DeclareSignal<SkullCollection.CollectionModifiedSignal>();
         Container.DeclareSignal<DestructSignal>();
 
+        Container.BindSignal<PoolController.ComboController.ComboSignal>().ToMethodIfBound<DynamicCanvas>(d => d.Combo);
         Container.BindSignal<WalletModificationSignal>().ToMethod<Wallet>(w => w.WalletModification);
         Container.BindSignal<SkullCollection.CollectionModifiedSignal>().ToMethod<GameDataController>(g => g.CollectionModified);
         Container.BindSignal<ThrowableLaunchSignal>().ToMethod<PoolController.ComboController>(c => c.ThrowableLaunch);

@@ -5,6 +5,9 @@ namespace Kivo;
 /// <summary>Adds the in-game menus of a scene once it starts: the heads-up display, the frame-rate display and the pause menu.</summary>
 public sealed class MenuInstaller : ComponentInstaller
 {
+    /// <summary>The combo display, optional; made with the scene.</summary>
+    public ObjectTemplate? DynamicCanvas;
+
     /// <summary>The level's heads-up display (the counter strip), optional.</summary>
     public ObjectTemplate? HUDCanvas;
 
@@ -15,6 +18,8 @@ public sealed class MenuInstaller : ComponentInstaller
 
     public override void InstallBindings()
     {
+        if (DynamicCanvas != null)
+            Container.Bind<DynamicCanvas>().FromComponentInNewObject(DynamicCanvas).AsSingle().NonLazy();
     }
 
     protected override void OnStart()

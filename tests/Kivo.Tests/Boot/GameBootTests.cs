@@ -58,6 +58,23 @@ public class GameBootTests : IDisposable
     }
 
     [Fact]
+    public void Finishing_a_level_shows_the_result_screen_and_records_the_win()
+    {
+        Boot(new BootTarget(GameContent.ForestAssetName, 0));
+        Assert.True(RunUntilScene("Forest 1"));
+        InjectionContainer scene = SceneLoader.ContainerOf(world.ActiveScene)!;
+        scene.Resolve<LevelController>().LevelFinish();
+        world.RunFrames(30);
+
+        LevelScoreCanvas? screen = world.FindComponent<LevelScoreCanvas>();
+        Assert.NotNull(screen);
+        Assert.True(screen!.GetComponent<FadeInUI>()!.IsShown());
+        GameDataController data = scene.Resolve<GameDataController>();
+        Assert.Equal(1, data.GetNumberOfWins());
+        Assert.Single(data.GetLevels(), l => l.biomeName == "biome_forest" && l.index == 0);
+    }
+
+    [Fact]
     public void Finishing_the_tutorial_leads_to_the_hub_whose_biome_button_enters_the_first_level()
     {
         Boot();
