@@ -29,13 +29,13 @@ public class CompositionTests : IDisposable
     [Fact]
     public void Only_a_scene_with_a_skull_spawner_gets_the_skull_cameras()
     {
-        InjectionContainer bare = Load("Bare", w => PlaySceneFrame.Context(w, tutorial: false, isLevel: false));
+        InjectionContainer bare = Load("Bare", w => PlaySceneFrame.Context(w, tutorial: false, withCounterStrip: false));
         Assert.False(bare.HasBinding<FollowingBehaviour>());
         Assert.False(bare.HasBinding<ThrowableCameraController>());
 
         InjectionContainer level = Load("With Skull", w =>
         {
-            PlaySceneFrame.Context(w, tutorial: false, isLevel: true);
+            PlaySceneFrame.Context(w, tutorial: false, withCounterStrip: true);
             PlaySceneFrame.Skull(w, System.Numerics.Vector3.Zero);
             PlaySceneFrame.CameraRig(w, new System.Numerics.Vector3(0, 4, -7), 20f, 0f);
         });
@@ -47,7 +47,7 @@ public class CompositionTests : IDisposable
     [Fact]
     public void Menus_come_without_a_counter_strip_and_the_signals_reach_their_handlers()
     {
-        InjectionContainer scene = Load("Menus", w => PlaySceneFrame.Context(w, tutorial: true, isLevel: false));
+        InjectionContainer scene = Load("Menus", w => PlaySceneFrame.Context(w, tutorial: true, withCounterStrip: false));
         Assert.NotNull(world.FindComponent<FrameRateDisplay>());
         Assert.Null(world.FindComponent<DestroyedObjectCounter>(includeInactive: true));
 

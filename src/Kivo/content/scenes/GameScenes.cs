@@ -19,7 +19,7 @@ public sealed partial class GameContent
     {
         Build = world =>
         {
-            PlaySceneFrame.Context(world, tutorial: true, isLevel: false);
+            PlaySceneFrame.Context(world, tutorial: true, withCounterStrip: false);
             Vector3 start = new(0f, 0.6f, 0f);
             PlaySceneFrame.Skull(world, start);
             PlaySceneFrame.CameraRig(world, new Vector3(0f, 4f, -7f), 22f, 0f);
@@ -37,7 +37,7 @@ public sealed partial class GameContent
     {
         Build = world =>
         {
-            PlaySceneFrame.Context(world, tutorial: false, isLevel: true);
+            PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: true);
             PlaySceneFrame.Skull(world, new Vector3(0f, 0.6f, 0f));
             PlaySceneFrame.CameraRig(world, new Vector3(0f, 4f, -7f), 22f, 0f);
             CourseBuilder.Light(world);

@@ -10,7 +10,7 @@ public sealed partial class GameContent
     {
         Build = world =>
         {
-            PlaySceneFrame.Context(world, tutorial: false, isLevel: false);
+            PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false);
             SceneObject camera = world.CreateObject("Main Camera");
             camera.Tag = Camera.MainCameraTag;
             camera.AddComponent<Camera>();

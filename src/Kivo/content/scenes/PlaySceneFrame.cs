@@ -10,14 +10,14 @@ namespace Kivo;
 public static class PlaySceneFrame
 {
     /// <summary>The scene context: the game's installers and the in-game menus (in levels also the counter strip and the combo display).</summary>
-    public static SceneObject Context(World world, bool tutorial, bool isLevel)
+    public static SceneObject Context(World world, bool tutorial, bool withCounterStrip)
     {
         SceneObject context = world.CreateObject("Scene Context");
         KivoInstaller installer = tutorial ? context.AddComponent<KivoTutorialInstaller>() : context.AddComponent<KivoInstaller>();
         installer.I18N = LocalizationContent.I18N;
         MenuInstaller menus = context.AddComponent<MenuInstaller>();
-        menus.HUDCanvas = isLevel ? CounterStripTemplate.Create() : null;
-        menus.DynamicCanvas = isLevel ? DynamicCanvasTemplate.Create() : null;
+        menus.HUDCanvas = withCounterStrip ? CounterStripTemplate.Create() : null;
+        menus.DynamicCanvas = withCounterStrip ? DynamicCanvasTemplate.Create() : null;
         menus.FPSDisplay = FrameRateDisplayTemplate.Create();
         return context;
     }
