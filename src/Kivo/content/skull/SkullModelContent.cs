@@ -1,0 +1,46 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// The default skull skin's look: a round, big-eyed low-poly skull about one unit across (it fits a
+/// sphere collider of radius <see cref="SkullTuning.ColliderRadius"/>), with a drop shadow on the course.
+/// </summary>
+public static class SkullModelContent
+{
+    static readonly Material Bone = new(ColorHex.Parse("#F6F0DE")) { Name = "Skull Bone", Glossiness = 0.35f };
+    static readonly Material BoneShade = new(ColorHex.Parse("#E4D9BE")) { Name = "Skull Bone Shade", Glossiness = 0.2f };
+    static readonly Material Socket = new(ColorHex.Parse("#3A3447")) { Name = "Skull Socket", Glossiness = 0.6f };
+    static readonly Material Sparkle = new(ColorHex.Parse("#FFFFFF"), new Vector3(0.8f, 0.8f, 0.8f)) { Name = "Skull Eye Sparkle", Unlit = true };
+    static readonly Material Blush = new(new Vector4(1f, 0.55f, 0.6f, 0.55f)) { Name = "Skull Blush", Unlit = true };
+
+    /// <summary>The skull's mesh, facing +z (its eyes look forward).</summary>
+    public static readonly Mesh SkullMesh = Mesh.Composite("Skull",
+        // Cranium, a touch wider than tall, and the jaw below the face.
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(1f, 0.92f, 0.98f), Bone),
+        new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.3f, 0.14f), new Vector3(0.56f, 0.26f, 0.5f), Bone),
+        new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.44f, 0.16f), new Vector3(0.48f, 0.06f, 0.44f), BoneShade),
+        // Big round sockets with a sparkle each, and a small upside-down heart of a nose.
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.2f, 0.02f, 0.4f), new Vector3(0.3f, 0.32f, 0.2f), Socket),
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(0.2f, 0.02f, 0.4f), new Vector3(0.3f, 0.32f, 0.2f), Socket),
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.15f, 0.09f, 0.49f), new Vector3(0.08f), Sparkle),
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(0.25f, 0.09f, 0.49f), new Vector3(0.08f), Sparkle),
+        new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.14f, 0.46f), Rotations.Euler(0f, 0f, 45f), new Vector3(0.09f, 0.09f, 0.06f), Socket),
+        // Teeth: a dark line with three gaps of bone.
+        new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.32f, 0.395f), new Vector3(0.34f, 0.035f, 0.02f), Socket),
+        new MeshPart(MeshPrimitive.Box, new Vector3(-0.08f, -0.32f, 0.4f), new Vector3(0.025f, 0.1f, 0.02f), Socket),
+        new MeshPart(MeshPrimitive.Box, new Vector3(0.08f, -0.32f, 0.4f), new Vector3(0.025f, 0.1f, 0.02f), Socket),
+        // Rosy cheeks.
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.34f, -0.12f, 0.34f), new Vector3(0.14f, 0.08f, 0.05f), Blush),
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(0.34f, -0.12f, 0.34f), new Vector3(0.14f, 0.08f, 0.05f), Blush));
+
+    /// <summary>For <see cref="Throwable.Model"/>: created under the skull, so it turns with it.</summary>
+    public static readonly ObjectTemplate Model = new("Default Skull Model", root =>
+    {
+        MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = SkullMesh;
+        renderer.Material = Bone;
+        root.AddComponent<GroundShadow>().Size = 1.15f;
+    });
+}
