@@ -32,7 +32,7 @@ public static class ForestLayout
     /// <summary>Where the gate stands on a door module, from its front edge.</summary>
     public const float GateDistance = 1.2f;
     public const float GateWidth = 4f;
-    public const float GateHeight = 4.2f;
+    public const float GateHeight = 4.8f;
     public const float StartSize = 6f;
     public const float FinishRadius = 4.2f;
 

@@ -81,7 +81,7 @@ public sealed class ForestModules
         Decor(root, BushMesh, new Vector3(-2.5f, 0f, 2f), 70f, 0.7f);
         Decor(root, FlowerMesh, new Vector3(-1.2f, 0f, 2.4f), 0f, 1.2f);
         Decor(root, MushroomMesh, new Vector3(1.5f, 0f, -2.5f), 0f, 1f);
-        Slingshot(root, new Vector3(0f, 0f, -1.3f));
+        Slingshot(root, new Vector3(-1.6f, 0f, -0.6f));
     }
 
     void BuildStraight(SceneObject root)
@@ -283,7 +283,7 @@ public sealed class ForestModules
         Draw(arch, Composite("Forest Finish Arch",
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(-2.2f, 1.5f, 0f), new Vector3(0.35f, 1.5f, 0.35f), ForestPalette.Wood),
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(2.2f, 1.5f, 0f), new Vector3(0.35f, 1.5f, 0.35f), ForestPalette.Wood),
-            SceneryParts.Part(MeshPrimitive.Torus, new Vector3(0f, 3f, 0f), new Vector3(90f, 0f, 0f), new Vector3(5.1f, 5.1f, 2.2f), ForestPalette.Gold),
+            SceneryParts.Part(MeshPrimitive.Torus, new Vector3(0f, 3.1f, 0f), new Vector3(90f, 0f, 0f), new Vector3(5.2f, 1.4f, 5.2f), ForestPalette.Gold),
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, 6.1f, 0f), new Vector3(0.08f, 0.7f, 0.08f), ForestPalette.WoodDark),
             SceneryParts.Part(MeshPrimitive.Box, new Vector3(0.45f, 6.5f, 0f), new Vector3(0.9f, 0.55f, 0.04f), ForestPalette.FlagCloth)),
             ForestPalette.Gold);
@@ -291,7 +291,8 @@ public sealed class ForestModules
             SceneryParts.Part(MeshPrimitive.Sphere, Vector3.Zero, new Vector3(0.7f), ForestPalette.Gold),
             SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 0.5f, 0.4f), ForestPalette.Gold),
             SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, -0.5f, 0f), new Vector3(180f, 0f, 0f), new Vector3(0.4f, 0.5f, 0.4f), ForestPalette.Gold)),
-            ForestPalette.Gold, centre + new Vector3(0f, 3.4f, 0f));
+            ForestPalette.Gold, centre + new Vector3(0f, 2.4f, 0f));
+        star.Transform.LocalScale = new Vector3(1.5f);
         FloatMotion bob = star.AddComponent<FloatMotion>();
         bob.Height = 0.3f;
         bob.SpinDegreesPerSecond = 60f;

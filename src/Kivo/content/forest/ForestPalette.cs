@@ -59,8 +59,8 @@ public static class ForestPalette
     public static readonly Vector3 AmbientSky = new(0.52f, 0.58f, 0.66f);
     public static readonly Vector3 AmbientGround = new(0.34f, 0.30f, 0.24f);
     public static readonly Vector3 Sunlight = new(1f, 0.95f, 0.84f);
-    public static readonly Vector4 WaterShallow = new(0.32f, 0.80f, 0.76f, 0.86f);
-    public static readonly Vector4 WaterDeep = new(0.10f, 0.42f, 0.56f, 0.93f);
+    public static readonly Vector4 WaterShallow = new(0.26f, 0.64f, 0.66f, 0.9f);
+    public static readonly Vector4 WaterDeep = new(0.09f, 0.33f, 0.45f, 0.95f);
 
     static Material Lit(string name, string hex) => new(ColorHex.Parse(hex)) { Name = name };
 

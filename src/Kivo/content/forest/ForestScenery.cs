@@ -78,7 +78,7 @@ public static class ForestScenery
             foreach (float side in new[] { -1f, 1f })
             {
                 float x = side * Range(random, 14f, 34f);
-                Islet(root, new Vector3(x, WaterLevel + 0.1f, z + Range(random, -4f, 4f)), random);
+                Islet(root, new Vector3(x, WaterLevel + 0.45f, z + Range(random, -4f, 4f)), random);
             }
 
         // Rocks breaking the water, a little closer in.

@@ -15,7 +15,7 @@ public static class SkullModelContent
     static readonly Material Sparkle = new(ColorHex.Parse("#FFFFFF"), new Vector3(0.8f, 0.8f, 0.8f)) { Name = "Skull Eye Sparkle", Unlit = true };
     static readonly Material Blush = new(new Vector4(1f, 0.55f, 0.6f, 0.55f)) { Name = "Skull Blush", Unlit = true };
 
-    /// <summary>The skull's mesh, facing +z (its eyes look forward).</summary>
+    /// <summary>The skull's mesh, its eyes looking along +z.</summary>
     public static readonly Mesh SkullMesh = Mesh.Composite("Skull",
         // Cranium, a touch wider than tall, and the jaw below the face.
         new MeshPart(MeshPrimitive.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(1f, 0.92f, 0.98f), Bone),
@@ -42,5 +42,9 @@ public static class SkullModelContent
         renderer.Mesh = SkullMesh;
         renderer.Material = Bone;
         root.AddComponent<GroundShadow>().Size = 1.15f;
-    });
+    })
+    {
+        // Face the camera, which looks down the course from behind the skull.
+        Rotation = Rotations.Euler(0f, 180f, 0f),
+    };
 }

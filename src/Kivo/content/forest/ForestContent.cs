@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kivo.Platform;
+using static Kivo.ForestLayout;
+
+namespace Kivo;
+
+/// <summary>The forest biome's levels and scenes, built from its modules, props and scenery.</summary>
+public static class ForestContent
+{
+    /// <summary>Where the camera sits on its rig, which the following behaviour keeps behind the skull.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 4.6f, -6.2f);
+
+    /// <summary>Degrees the camera looks down: the skull sits low on the screen and two modules ahead show.</summary>
+    public const float CameraPitch = 15f;
+
+    public const float CameraFieldOfView = 55f;
+
+    /// <summary>The biome's content; the crates pay the given currencies.</summary>
+    public static ForestBiome Biome(ItemDesc coin, ItemDesc puzzlePiece)
+    {
+        var props = new ForestProps(coin, puzzlePiece);
+        var modules = new ForestModules(props);
+        var start = Pool("Forest Start Pool", modules.Start);
+        // The last template of a pool is never drawn first, so the gentlest kinds lead.
+        var easy = Pool("Forest Easy Pool", modules.Straight, modules.Wide, modules.Raised, modules.Gap);
+        var middle = Pool("Forest Middle Pool", modules.Straight, modules.Wide, modules.Narrow, modules.Raised,
+            modules.Gap, modules.Ramp, modules.TurnRight, modules.TurnLeft);
+        // A level has at most one door of each kind: the preview opens the first door it finds in the scene.
+        var swing = Pool("Forest Swing Door Pool", modules.SwingDoor);
+        var slide = Pool("Forest Slide Door Pool", modules.SlideDoor);
+        var finish = Pool("Forest Finish Pool", modules.Finish);
+
+        PoolSpawnerData Plan(int number, params (int Count, PlatformPool Pool)[] stretches) => new()
+        {
+            AssetName = $"Forest {number} Plan",
+            fairyTemplate = ForestProps.Fairy,
+            NOfFairies = 3,
+            Pools = [.. stretches.Select(s => new PlatformPools { nOfPlatforms = s.Count, Pool = s.Pool, LinearSelection = s.Pool.Platforms.Length == 1 })],
+        };
+
+        PoolSpawnerData[] levels =
+        [
+            Plan(1, (1, start), (3, easy), (1, swing), (2, easy), (1, finish)),
+            Plan(2, (1, start), (4, middle), (1, slide), (4, middle), (1, finish)),
+            Plan(3, (1, start), (4, middle), (1, swing), (3, middle), (1, slide), (3, middle), (1, finish)),
+        ];
+        LevelGoal[] goals =
+        [
+            new() { FairyHits = 1, LaunchLimit = 8, BoxHits = 2 },
+            new() { FairyHits = 2, LaunchLimit = 11, BoxHits = 4 },
+            new() { FairyHits = 3, LaunchLimit = 14, BoxHits = 5 },
+        ];
+        return new ForestBiome(props, modules, levels, goals, start, easy, middle, swing, slide, finish);
+    }
+
+    /// <summary>A level scene's world; the platforms come from the plan the pool spawner is given.</summary>
+    public static void BuildLevel(World world)
+    {
+        Surroundings(world);
+        world.CreateObject("Pool Spawner").AddComponent<PoolSpawner>();
+    }
+
+    /// <summary>The tutorial's world: start, a straight step, a wide island with crates, and the finish.</summary>
+    public static void BuildTutorial(World world, ForestModules modules)
+    {
+        Surroundings(world);
+        SceneObject course = world.CreateObject("Tutorial Course");
+        Chain(world, course, modules.Start, modules.Straight, modules.Wide, modules.TutorialFinish);
+    }
+
+    /// <summary>
+    /// Places templates one after the other as the pool spawner does: each entry on the previous exit,
+    /// the first at the origin. Returns the modules in order.
+    /// </summary>
+    public static List<Module> Chain(World world, SceneObject? parent, params ObjectTemplate[] templates)
+    {
+        var modules = new List<Module>();
+        Vector3 connection = Vector3.Zero;
+        for (int i = 0; i < templates.Length; i++)
+        {
+            SceneObject root = world.Instantiate(templates[i], parent, Vector3.Zero, templates[i].Rotation);
+            Module module = root.GetComponent<Module>() ?? throw new ArgumentException($"{templates[i]} has no Module.", nameof(templates));
+            Vector3 entry = i == 0 || module.In.Pivot == null ? Vector3.Zero : module.In.Pivot.Position;
+            root.Transform.Position = connection - entry;
+            connection = module.Out.Pivot?.Position ?? root.Transform.Position;
+            modules.Add(module);
+        }
+        return modules;
+    }
+
+    static void Surroundings(World world)
+    {
+        CameraRig(world);
+        ForestScenery.Light(world);
+        ForestScenery.Lake(world);
+        DeathWater(world);
+        ForestScenery.Surroundings(world);
+        SceneObject spawn = world.CreateObject("Spawn Point");
+        spawn.AddComponent<SpawnPoint>();
+        spawn.Transform.Position = SpawnPosition;
+    }
+
+    /// <summary>The rig the following behaviour moves; the camera rides on it, behind and above the skull.</summary>
+    static Camera CameraRig(World world)
+    {
+        SceneObject rig = world.CreateObject("Camera Rig");
+        rig.Transform.Position = SpawnPosition - new Vector3(0f, 0f, new OrbitalCameraSettings().distance);
+        rig.AddComponent<ThrowableCameraController>();
+        SceneObject eye = rig.CreateChild("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.Transform.LocalPosition = CameraOffset;
+        eye.Transform.LocalRotation = Rotations.Euler(CameraPitch, 0f, 0f);
+        Camera camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = CameraFieldOfView;
+        camera.FarClip = 500f;
+        camera.BackgroundColor = new Vector4(ForestPalette.SkyHorizon, 1f);
+        return camera;
+    }
+
+    /// <summary>The lake's trigger: it fills the water under the course, from its surface down.</summary>
+    static void DeathWater(World world)
+    {
+        SceneObject zone = world.CreateObject("Death Zone");
+        zone.Transform.Position = new Vector3(0f, WaterLevel - 0.1f, (ForestScenery.CourseStart + ForestScenery.CourseEnd) * 0.5f);
+        BoxCollider trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(400f, 8f, ForestScenery.CourseEnd - ForestScenery.CourseStart + 200f);
+        trigger.Center = new Vector3(0f, -4f, 0f);
+        trigger.IsTrigger = true;
+        zone.AddComponent<DeathZone>().HitParticle = ForestEffects.Splash;
+    }
+
+    static PlatformPool Pool(string name, params ObjectTemplate[] templates) => new() { AssetName = name, Platforms = templates };
+}

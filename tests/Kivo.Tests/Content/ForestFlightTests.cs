@@ -1,0 +1,158 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo.Tests.Content;
+
+/// <summary>
+/// The skull's tuning against the forest's distances: from the middle of a module, half the longest
+/// allowed pull lands on the next module (even with the launch deviation at its worst) and the
+/// longest pull lands beyond it, about two modules ahead.
+/// </summary>
+public class ForestFlightTests
+{
+    const int Width = 1280;
+    const int Height = 720;
+    static readonly ForestModules Modules = ForestContent.Biome(new ItemDesc { AssetName = "Coin" }, new ItemDesc { AssetName = "Puzzle" }).Modules;
+
+    static readonly string[] From = ["Start", "Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door"];
+    static readonly string[] Next = ["Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door", "Finish"];
+
+    public static TheoryData<string, string> Pairs()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string from in From)
+            foreach (string next in Next)
+                data.Add(from, next);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void Half_a_pull_lands_on_the_next_module_even_at_the_worst_deviation(string from, string next)
+    {
+        using var course = new Course(Template(from), Template(next), Modules.Straight, Modules.Straight);
+        float half = new ThrowableController().NormalizedStringLength * 0.5f;
+
+        foreach (Vector3 deviation in Deviations())
+            Assert.Same(course.Modules[1], course.Landing(half, deviation));
+    }
+
+    [Theory]
+    [MemberData(nameof(Pairs))]
+    public void The_longest_pull_lands_beyond_the_next_module(string from, string next)
+    {
+        if (next == "Finish") return; // nothing follows the finish
+        using var course = new Course(Template(from), Template(next), Modules.Straight, Modules.Straight);
+
+        Module? landing = course.Landing(new ThrowableController().NormalizedStringLength, Vector3.One);
+
+        Assert.NotNull(landing);
+        Assert.True(course.Modules.IndexOf(landing!) >= 2, $"A full pull from {from} lands on {landing!.Object.Name}.");
+    }
+
+    [Fact]
+    public void The_longest_pull_from_the_start_reaches_about_two_modules()
+    {
+        using var course = new Course(Modules.Start, Modules.Straight, Modules.Straight, Modules.Straight);
+
+        Assert.Same(course.Modules[2], course.Landing(new ThrowableController().NormalizedStringLength, Vector3.One));
+    }
+
+    /// <summary>Every way the launch deviation can shorten the components: each one kept or cut by 1 − precision.</summary>
+    static IEnumerable<Vector3> Deviations()
+    {
+        float cut = SkullTuning.Precision;
+        foreach (float x in new[] { 1f, cut })
+            foreach (float y in new[] { 1f, cut })
+                foreach (float z in new[] { 1f, cut })
+                    yield return new Vector3(x, y, z);
+    }
+
+    static ObjectTemplate Template(string kind) => kind switch
+    {
+        "Start" => Modules.Start,
+        "Straight" => Modules.Straight,
+        "Wide" => Modules.Wide,
+        "Narrow" => Modules.Narrow,
+        "Gap" => Modules.Gap,
+        "Raised" => Modules.Raised,
+        "Ramp" => Modules.Ramp,
+        "Turn Right" => Modules.TurnRight,
+        "Turn Left" => Modules.TurnLeft,
+        "Swing Door" => Modules.SwingDoor,
+        "Slide Door" => Modules.SlideDoor,
+        "Finish" => Modules.Finish,
+        _ => throw new ArgumentException(kind),
+    };
+
+    /// <summary>A chain of modules with the skull resting on the middle of the first.</summary>
+    sealed class Course : IDisposable
+    {
+        readonly World world = new();
+        readonly PhysicsWorld physics;
+        readonly RigidBody skull;
+        readonly Vector3[] flight = new Vector3[600];
+
+        public Course(params ObjectTemplate[] templates)
+        {
+            world.Screen.Width = Width;
+            world.Screen.Height = Height;
+            physics = PhysicsWorld.Attach(world);
+            Modules = ForestContent.Chain(world, null, templates);
+            SceneObject skullObject = world.CreateObject("Skull");
+            skullObject.Transform.Position = RestingPoint(Modules[0]);
+            skull = skullObject.AddComponent<RigidBody>();
+            skull.IsKinematic = true;
+            SkullTuning.Apply(null, skull);
+            world.RunFrames(1);
+            skull.IsKinematic = false;
+        }
+
+        public List<Module> Modules { get; }
+
+        /// <summary>
+        /// The module whose surface the predicted flight of a pull of this length (a screen fraction),
+        /// aimed at the next module, meets first, or null when it meets an obstacle or nothing.
+        /// </summary>
+        public Module? Landing(float pull, Vector3 deviation)
+        {
+            Vector3 from = skull.Transform.Position;
+            Vector3 aim = RestingPoint(Modules[1]) - from;
+            Vector2 direction = Vector2.Normalize(new Vector2(aim.X, aim.Z)) * pull;
+            var controller = new ThrowableController
+            {
+                Transform = skull.Transform,
+                ForceMultiplier = SkullTuning.ForceMultiplier,
+                Precision = SkullTuning.Precision,
+                // The pull runs from the pointer back to the press.
+                MousePressPosition = new Vector3(Width * 0.5f, Height * 0.6f, 0f),
+            };
+            controller.PointerPosition = controller.MousePressPosition - new Vector3(direction.X * Width, direction.Y * Height, 0f);
+            controller.UpdateForce(out bool allowed);
+            Assert.True(allowed);
+
+            skull.CalculateMovement(flight, 1f, Vector3.Zero, controller.ForceVector * deviation);
+            LayerMask solid = LayerMask.Of(ContentLayers.Platform, ContentLayers.Default);
+            Vector3 previous = from;
+            foreach (Vector3 point in flight)
+            {
+                Vector3 segment = point - previous;
+                if (segment.LengthSquared() > 0f && physics.Raycast(new Ray(previous, segment), out RaycastHit hit, segment.Length(), solid))
+                    return hit.Collider.Object.Layer == ContentLayers.Platform ? hit.Collider.Object.GetComponentInParent<Module>() : null;
+                previous = point;
+            }
+            return null;
+        }
+
+        /// <summary>Where the skull sits on the middle of a module's first surface.</summary>
+        static Vector3 RestingPoint(Module module)
+        {
+            BoxCollider surface = module.Object.GetComponentsInChildren<BoxCollider>()
+                .First(c => c.Object.Layer == ContentLayers.Platform);
+            Vector3 top = surface.Transform.TransformPoint(surface.Center + new Vector3(0f, surface.Size.Y * 0.5f, 0f));
+            return top + new Vector3(0f, SkullTuning.ColliderRadius, 0f);
+        }
+
+        public void Dispose() => world.Shutdown();
+    }
+}
