@@ -13,6 +13,7 @@ public static class HubBiomeContent
     public const string VolcanoAssetName = "Biome Volcano";
     public const int IceUnlockCoins = 300;
 
+    static readonly Sprite Silhouette = Sprite.IconNamed("skull");
     static readonly Quaternion Upright = Rotations.Euler(new Vector3(90f, 0f, 0f));
 
     /// <summary>The ice biome: two levels of its own, behind a coin price.</summary>
@@ -210,7 +211,7 @@ public static class HubBiomeContent
             Name = name,
             Skull = SkullTemplate.Create(name + " Skull", model, precision, torque),
             StoryThumbnail = Sprite.IconNamed("skull"),
-            StoryThumbnailBg = Sprite.Circle,
+            StoryThumbnailBg = Silhouette,
         };
         if (complete) skin.foundPieces = SkullCollectionItem.PiecesPerSkull;
         return skin;

@@ -35,7 +35,7 @@ public static class HubSceneContent
 
                 SceneObject camera = world.CreateObject("Main Camera");
                 camera.Tag = Camera.MainCameraTag;
-                camera.Transform.Position = new Vector3(0f, 3.2f, -8.5f);
+                camera.Transform.Position = new Vector3(0f, 3.4f, -10f);
                 camera.Transform.LookAt(new Vector3(0f, 2f, 0f));
                 Camera view = camera.AddComponent<Camera>();
                 view.FieldOfView = 50f;
@@ -78,7 +78,10 @@ public static class HubSceneContent
 
         TextLabel title = UiKit.Title(root, HubTitle, 52f);
         title.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -16f), new Vector2(-600f, 70f));
-        TextLabel hint = UiKit.Label(root, "Hint", "Drag to look around", 22f, ScreenPalette.SubtleText);
+        TextLabel hint = UiKit.Label(root, "Hint", "Drag to pick a portal", 24f, ScreenPalette.Text, bold: true);
+        Outline hintShadow = hint.Object.AddComponent<Outline>();
+        hintShadow.EffectColor = ScreenPalette.Shadow;
+        hintShadow.EffectDistance = new Vector2(2f, -2f);
         hint.Rect!.Pin(Top, Top, new Vector2(0f, -86f), new Vector2(500f, 30f));
 
         world.Instantiate(coins, root);

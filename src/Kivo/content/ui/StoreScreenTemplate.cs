@@ -15,14 +15,14 @@ public static class StoreScreenTemplate
     static readonly Vector2 Center = new(0.5f);
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
-    static readonly Vector2 OfferSize = new(280f, 240f);
+    static readonly Vector2 OfferSize = new(280f, 224f);
 
     public static ObjectTemplate Create() => new("Store Screen", Build);
 
     /// <summary>One pack: its icon, title, description and a price button.</summary>
     public static readonly ObjectTemplate Offer = new("Store Offer", root =>
     {
-        root.AddComponent<RectTransform>().Pin(Top, Top, new Vector2(-300f, -120f), OfferSize);
+        root.AddComponent<RectTransform>().Pin(Top, Top, new Vector2(-300f, -104f), OfferSize);
         Image card = root.AddComponent<Image>();
         card.Sprite = UiKit.CardSprite;
         card.Color = ScreenPalette.Card;
@@ -31,12 +31,13 @@ public static class StoreScreenTemplate
 
         item.itemImage = UiKit.Element(root, "Icon").Pin(Top, Top, new Vector2(0f, -14f), new Vector2(72f)).Object.AddComponent<Image>();
         item.itemImage.RaycastTarget = false;
+        item.itemImage.Color = ScreenPalette.Title;
 
         item.itemName = UiKit.Label(root, "Name", "", 24f, ScreenPalette.Title, bold: true);
-        item.itemName.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -92f), new Vector2(-20f, 32f));
+        item.itemName.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -88f), new Vector2(-20f, 32f));
 
         item.itemDescription = UiKit.Label(root, "Description", "", 17f, ScreenPalette.SubtleText);
-        item.itemDescription.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -124f), new Vector2(-24f, 44f));
+        item.itemDescription.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -118f), new Vector2(-24f, 40f));
 
         item.BuyButton = UiKit.Button(root, "Buy", "", ScreenPalette.Positive, 24f);
         item.BuyButton.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 14f), new Vector2(200f, 52f));
@@ -52,7 +53,7 @@ public static class StoreScreenTemplate
         UiKit.Title(panel.Object, StoreTitle);
         store.offersParent = UiKit.Element(panel.Object, "Offers").Stretch().Object;
         store.offerColumns = 3;
-        store.offerStep = new Vector2(300f, -256f);
+        store.offerStep = new Vector2(300f, -240f);
 
         Button close = UiKit.Button(panel.Object, "Close", "Close", ScreenPalette.Accent);
         close.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 18f), new Vector2(220f, 56f));
