@@ -6,7 +6,7 @@ namespace Kivo;
 /// <summary>
 /// The hub's screen: drags move the portal row, the end of a drag snaps it, and one button acts on the
 /// snapped portal: enter it, or buy its unlock. Lights the collection button while the player holds a
-/// puzzle piece, and signs in to the games service when signed out.
+/// puzzle piece and the wheel button while a free spin is due, and signs in to the games service when signed out.
 /// </summary>
 public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
 {
@@ -23,6 +23,7 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
     [Inject] public IKivoEventTracker eventTracker = null!;
     [Inject] public IAnalyticsEvents analyticsEvents = null!;
     [Inject] public GameDataController gameDataController = null!;
+    [Inject] public FortuneWheelSettings fortuneWheelSettings = null!;
     [Inject] public UIManager uiManager = null!;
     [Inject] public Wallet wallet = null!;
 
@@ -89,6 +90,7 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
         WheelAttention.SetActive(false);
         SkullCollectionAttention.SetActive(false);
         if (!gameDataController.IsBiomeEntered()) return;
+        if (KivoFortuneWheelController.EarnedASpin(gameDataController, fortuneWheelSettings.AdSpinFrequencyMinutes, 0)) WheelAttention.SetActive(true);
         puzzleItem = wallet.GetItem(KivoStoreUI.PayoutSubtype.PuzzlePiece).itemDesc!;
         SkullCollectionAttention.SetActive(wallet.Has(puzzleItem, 1));
         wallet.Modified += OnWalletModified;

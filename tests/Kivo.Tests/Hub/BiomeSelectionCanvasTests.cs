@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
+using Kivo.Tests.Flow;
 
 namespace Kivo.Tests.Hub;
 
@@ -129,7 +130,28 @@ public class BiomeSelectionCanvasTests
         game.Data.SaveFile();
         game.EnterHub();
         Assert.Equal(lit, game.Hub.SkullCollectionAttention.ActiveSelf);
-        Assert.False(game.Hub.WheelAttention.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, -1, false)]
+    [InlineData(true, -1, true)]
+    [InlineData(true, 29, false)]
+    [InlineData(true, 31, true)]
+    public void The_wheel_marker_shows_a_due_free_spin_once_a_biome_was_entered(bool entered, int minutesSinceVideoSpin, bool lit)
+    {
+        using var game = new HubGame();
+        if (entered) game.Data.SaveCurrentBiome(game.Forest);
+        if (minutesSinceVideoSpin >= 0)
+        {
+            game.Clock.UtcNow = FlowGame.Start - TimeSpan.FromMinutes(minutesSinceVideoSpin);
+            game.Data.OnWheelSpin();
+            game.Clock.UtcNow = FlowGame.Start;
+        }
+        game.Data.SaveFile();
+        game.EnterHub();
+        Assert.Equal(lit, game.Hub.WheelAttention.ActiveSelf);
+        game.Wallet.WalletModification(new WalletModificationSignal { ItemDesc = game.Content.Piece, Amount = 2 });
+        Assert.Equal(lit, game.Hub.WheelAttention.ActiveSelf);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ internal sealed class HubGame : IDisposable
     public readonly Biome[] BiomeList;
     public readonly GooglePlayController GooglePlay;
     public readonly InputState Input;
+    public readonly FortuneWheelSettings WheelSettings = new() { AdSpinFrequencyMinutes = 30f };
 
     public static readonly ObjectTemplate PortalTemplate = new("Portal", root =>
     {
@@ -127,6 +128,7 @@ internal sealed class HubGame : IDisposable
         });
         project.BindInstance(new Biomes { BiomeList = BiomeList, PortalLockTemplate = LockTemplate });
         project.BindInstance(new LayerDefinitions(Physics.Layers));
+        project.BindInstance(WheelSettings);
         project.BindInstance(new KivoUI { Name = UIManager.UIName.SimpleTextDialogue, Template = DialogueContent.SimpleTextDialogue });
         project.BindInstance(new KivoUI { Name = UIManager.UIName.Store, Template = StoreScreenTemplate.Create() });
         project.BindInstance(new KivoUI { Name = UIManager.UIName.Collection, Template = CollectionScreenTemplate.Create(Content.Piece) });
