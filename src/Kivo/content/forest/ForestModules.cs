@@ -281,11 +281,15 @@ public sealed class ForestModules
         SceneObject arch = root.CreateChild("Finish Arch");
         arch.Transform.LocalPosition = new Vector3(0f, 0f, r + 2.6f);
         Draw(arch, Composite("Forest Finish Arch",
-            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(-2.2f, 1.5f, 0f), new Vector3(0.35f, 1.5f, 0.35f), ForestPalette.Wood),
-            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(2.2f, 1.5f, 0f), new Vector3(0.35f, 1.5f, 0.35f), ForestPalette.Wood),
-            SceneryParts.Part(MeshPrimitive.Torus, new Vector3(0f, 3.1f, 0f), new Vector3(90f, 0f, 0f), new Vector3(5.2f, 1.4f, 5.2f), ForestPalette.Gold),
-            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, 6.1f, 0f), new Vector3(0.08f, 0.7f, 0.08f), ForestPalette.WoodDark),
-            SceneryParts.Part(MeshPrimitive.Box, new Vector3(0.45f, 6.5f, 0f), new Vector3(0.9f, 0.55f, 0.04f), ForestPalette.FlagCloth)),
+            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(-2.4f, 1.8f, 0f), new Vector3(0.36f, 1.8f, 0.36f), ForestPalette.Wood),
+            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(2.4f, 1.8f, 0f), new Vector3(0.36f, 1.8f, 0.36f), ForestPalette.Wood),
+            SceneryParts.Part(MeshPrimitive.Sphere, new Vector3(-2.4f, 4.05f, 0f), new Vector3(0.55f), ForestPalette.Gold),
+            SceneryParts.Part(MeshPrimitive.Sphere, new Vector3(2.4f, 4.05f, 0f), new Vector3(0.55f), ForestPalette.Gold),
+            SceneryParts.Box(new Vector3(0f, 3.7f, 0f), new Vector3(5.2f, 0.42f, 0.5f), ForestPalette.Gold),
+            SceneryParts.Box(new Vector3(0f, 3.05f, -0.05f), new Vector3(3.4f, 0.8f, 0.06f), ForestPalette.FlagCloth),
+            SceneryParts.Box(new Vector3(0f, 3.05f, -0.09f), new Vector3(2.6f, 0.12f, 0.02f), ForestPalette.Gold),
+            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, 4.6f, 0f), new Vector3(0.08f, 0.7f, 0.08f), ForestPalette.WoodDark),
+            SceneryParts.Box(new Vector3(0.45f, 5f, 0f), new Vector3(0.9f, 0.55f, 0.04f), ForestPalette.FlagCloth)),
             ForestPalette.Gold);
         SceneObject star = SceneryParts.Drawn(root, "Finish Star", Composite("Forest Star",
             SceneryParts.Part(MeshPrimitive.Sphere, Vector3.Zero, new Vector3(0.7f), ForestPalette.Gold),

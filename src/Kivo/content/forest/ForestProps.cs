@@ -78,11 +78,14 @@ public sealed class ForestProps
         collectable.OnHitParticleSystem = ForestEffects.FairySparkle;
     });
 
-    /// <summary>Grass: the skull stops rolling soon after it lands, with a thump and a puff of leaves.</summary>
+    /// <summary>
+    /// Grass holds the skull: its spin is wiped every step while it touches, so it slides to a stop where
+    /// it lands, even on the ramp, with a thump and a puff of leaves.
+    /// </summary>
     public static readonly PhysicsMaterialEx Grass = new()
     {
         AssetName = "Forest Grass",
-        AngularFriction = 6f,
+        AngularFriction = 50f,
         HitParticle = ForestEffects.LeafPuff,
     };
 
