@@ -18,7 +18,9 @@ public static class HubSceneContent
     static readonly Vector2 Top = new(0.5f, 1f);
     static readonly Vector2 TopRight = new(1f, 1f);
     static readonly Vector2 BottomLeft = Vector2.Zero;
+    static readonly Vector2 BottomRight = new(1f, 0f);
     static readonly Vector2 SideButtonSize = new(210f, 64f);
+    static readonly Vector2 ActionButtonSize = new(300f, 92f);
 
     public static SceneDefinition BiomeSelectionScene(GameContent content)
     {
@@ -42,6 +44,7 @@ public static class HubSceneContent
                 view.BackgroundColor = new Vector4(0.2f, 0.16f, 0.36f, 1f);
                 CourseBuilder.Light(world);
                 Ground(world);
+                Skull(world);
 
                 SceneObject row = world.CreateObject("Portal Spawner");
                 PortalSpawner spawner = row.AddComponent<PortalSpawner>();
@@ -52,9 +55,23 @@ public static class HubSceneContent
         };
     }
 
+    /// <summary>Where the skull waits, in front of the portals: thrown into one, it enters it.</summary>
+    public static readonly Vector3 SkullSpawnPoint = new(0f, 0.6f, -4f);
+
+    static void Skull(World world)
+    {
+        PlaySceneFrame.Skull(world, SkullSpawnPoint);
+        // The skull's camera follower moves this stand-in, so the hub's own camera keeps looking at the row.
+        SceneObject standIn = world.CreateObject("Skull Follower");
+        standIn.SetActive(false);
+        standIn.AddComponent<ThrowableCameraController>();
+    }
+
     static void Ground(World world)
     {
         SceneObject ground = world.CreateObject("Ground");
+        ground.Layer = world.Services.Get<PhysicsWorld>()?.Layers.NameToLayer(PhysicsLayers.PlatformName) ?? 0;
+        ground.AddComponent<BoxCollider>();
         ground.Transform.Position = new Vector3(0f, -0.5f, 6f);
         ground.Transform.LocalScale = new Vector3(80f, 1f, 40f);
         MeshRenderer renderer = ground.AddComponent<MeshRenderer>();
@@ -89,7 +106,7 @@ public static class HubSceneContent
         pieceCounter.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(24f, -90f);
 
         hub.EnterButton = UiKit.Button(root, "Enter", "Play", ScreenPalette.Positive, 38f);
-        hub.EnterButton.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 34f), new Vector2(300f, 92f));
+        hub.EnterButton.Object.GetComponent<RectTransform>()!.Pin(BottomRight, BottomRight, new Vector2(-24f, 24f), ActionButtonSize);
         hub.UnlockButton = UnlockButton(root);
 
         SceneObject collection = SideButton(root, "Collection", 0, UIManager.UIName.Collection, ScreenPalette.Accent);
@@ -110,7 +127,7 @@ public static class HubSceneContent
     static UIImageButtonText UnlockButton(SceneObject root)
     {
         Button button = UiKit.Button(root, "Unlock", "", ScreenPalette.Title, 38f);
-        RectTransform rect = button.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 34f), new Vector2(300f, 92f));
+        RectTransform rect = button.Object.GetComponent<RectTransform>()!.Pin(BottomRight, BottomRight, new Vector2(-24f, 24f), ActionButtonSize);
         TextLabel amount = rect.Object.FindChild("Caption")!.GetComponent<TextLabel>()!;
         amount.Color = ScreenPalette.Shadow with { W = 1f };
         amount.Rect!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(-30f, 0f), new Vector2(-80f, -12f));
