@@ -59,13 +59,28 @@ public class WalletItemUITests
         wallet.WalletModification(new WalletModificationSignal { ItemDesc = content.Coin, Amount = 25 });
         RewardDisplay gain = Assert.IsType<RewardDisplay>(counter.ItemGain);
         Assert.Equal("+25", gain.amount.Text);
-        Assert.Same(counter.Object, gain.Object.Parent);
+        Assert.True(gain.Transform.IsChildOf(counter.Transform));
         Assert.Equal(WalletItemUI.GainPosition, gain.GetComponent<RectTransform>()!.AnchoredPosition);
         Assert.Same(content.Coin.Icon, gain.icon!.Sprite);
 
         Assert.True(wallet.Consume(content.Coin, 10));
         Assert.Same(gain, counter.ItemGain);
         Assert.Equal("-10", gain.amount.Text);
-        Assert.Single(counter.Object.Transform.Children, c => c.Object.GetComponent<RewardDisplay>() != null);
+        Assert.Single(counter.Object.GetComponentsInChildren<RewardDisplay>(includeInactive: true));
+    }
+
+    [Fact]
+    public void The_pop_up_shows_for_a_moment_after_each_change_then_fades()
+    {
+        WalletItemUI counter = Counter(showTotalAmount: true);
+        wallet.WalletModification(new WalletModificationSignal { ItemDesc = content.Coin, Amount = 25 });
+        CanvasGroup pop = counter.ItemGain!.GetComponentInParent<CanvasGroup>()!;
+        world.RunFrames(30);
+        Assert.Equal(1f, pop.Alpha);
+        world.RunFrames(90);
+        Assert.Equal(0f, pop.Alpha);
+        wallet.WalletModification(new WalletModificationSignal { ItemDesc = content.Coin, Amount = 5 });
+        world.RunFrames(1);
+        Assert.Equal(1f, pop.Alpha);
     }
 }

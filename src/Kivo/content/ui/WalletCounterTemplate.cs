@@ -11,12 +11,23 @@ public static class WalletCounterTemplate
 {
     public static readonly Vector2 Size = new(190f, 58f);
 
+    /// <summary>The "+N" under a counter, there for a moment after each change.</summary>
+    static readonly ObjectTemplate Gain = new("Counter Gain", root =>
+    {
+        SceneObject display = root.World.Instantiate(RewardDisplayTemplate.Create(), root);
+        display.Name = "Display";
+        root.AddComponent<RectTransform>().Pin(new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(180f, 64f));
+        ChangeFlash flash = root.AddComponent<ChangeFlash>();
+        flash.group = root.AddComponent<CanvasGroup>();
+        flash.label = display.GetComponent<RewardDisplay>()!.amount;
+    });
+
     /// <param name="item">The currency counted.</param>
     /// <param name="showTotalAmount">Off: counts what changed since the counter appeared.</param>
     public static ObjectTemplate Create(ItemDesc item, bool showTotalAmount = true, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(item);
-        ObjectTemplate gain = RewardDisplayTemplate.Create();
+        ObjectTemplate gain = Gain;
         return new ObjectTemplate(name ?? item.AssetName + " Counter", root =>
         {
             root.AddComponent<RectTransform>().Pin(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -20f), Size);
