@@ -27,10 +27,15 @@ public static class KivoFortuneWheelController
         GetRemaining(gameDataController, spinFrequencyMinutes, cheatMinutes) < 0;
 
     /// <summary>The minutes part of the time left, two digits, then " minutes"; "00 minutes" once the gate is open.</summary>
-    public static string GetRemainingFormatted(GameDataController gameDataController, float spinFrequencyMinutes, int cheatMinutes)
+    public static string GetRemainingFormatted(GameDataController gameDataController, float spinFrequencyMinutes, int cheatMinutes) =>
+        FormatMinutes(RemainingMinutes(GetRemaining(gameDataController, spinFrequencyMinutes, cheatMinutes)));
+
+    /// <summary>The minutes part (0-59) of a remaining time; 0 once it is up.</summary>
+    public static int RemainingMinutes(long remainingTicks) => remainingTicks <= 0 ? 0 : new TimeSpan(remainingTicks).Minutes;
+
+    /// <summary>Two digits, then " minutes".</summary>
+    public static string FormatMinutes(int minutes)
     {
-        long remaining = GetRemaining(gameDataController, spinFrequencyMinutes, cheatMinutes);
-        int minutes = remaining <= 0 ? 0 : new TimeSpan(remaining).Minutes;
         string text = minutes > 9
             ? minutes.ToString(CultureInfo.InvariantCulture)
             : "0" + minutes.ToString(CultureInfo.InvariantCulture);

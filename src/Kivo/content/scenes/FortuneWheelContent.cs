@@ -4,6 +4,8 @@ namespace Kivo;
 
 public sealed partial class GameContent
 {
+    public const string FortuneWheelSceneName = "Fortune Wheel";
+
     /// <summary>The sectors whose prizes are the big wins, in sector order.</summary>
     public static readonly int[] WheelBigWinSectors = [3, 6];
 
@@ -27,4 +29,22 @@ public sealed partial class GameContent
     };
 
     static WalletItem Prize(ItemDesc item, int amount) => new() { itemDesc = item, name = item.AssetName, amount = amount };
+
+    /// <summary>The wheel's own scene: the screen with the wheel; its close button leads home to the biome selection.</summary>
+    SceneDefinition FortuneWheelScene()
+    {
+        CurrencyArt.Apply(Coin, PuzzlePiece);
+        ObjectTemplate screen = FortuneWheelScreenTemplate.Create(Coin, PuzzlePiece, FortuneWheelSettings.Rewards.Length, WheelBigWinSectors);
+        return new SceneDefinition(FortuneWheelSceneName)
+        {
+            Build = world =>
+            {
+                PlaySceneFrame.Context(world, false, false);
+                SceneObject camera = world.CreateObject("Main Camera");
+                camera.Tag = Camera.MainCameraTag;
+                camera.AddComponent<Camera>();
+                world.Instantiate(screen);
+            },
+        };
+    }
 }

@@ -9,6 +9,7 @@ public sealed partial class GameContent
     {
         Registry.Add(TutorialScene());
         Registry.Add(BiomeSelectionScene());
+        Registry.Add(FortuneWheelScene());
         foreach (Biome biome in Biomes.BiomeList)
             foreach (LevelDesc level in biome.Levels)
                 if (!Registry.Contains(level.scene.name)) Registry.Add(LevelScene(level.scene.name));
