@@ -58,6 +58,25 @@ public class ForestFlightTests
         Assert.Same(course.Modules[2], course.Landing(new ThrowableController().NormalizedStringLength, Vector3.One));
     }
 
+    [Theory]
+    [InlineData("Straight", "Straight", 0)]
+    [InlineData("Wide", "Straight", 0)]
+    [InlineData("Narrow", "Straight", 0)]
+    [InlineData("Raised", "Straight", 0)]
+    [InlineData("Ramp", "Straight", 0)]
+    [InlineData("Turn Right", "Straight", 0)]
+    [InlineData("Straight", "Gap", 1)]
+    public void Half_and_full_pulls_to_the_next_module_fly_through_its_fairy(string from, string next, int fairyModule)
+    {
+        using var course = new Course(Template(from), Template(next), Modules.Straight, Modules.Straight);
+        Vector3 fairy = course.Modules[fairyModule].Fairy.Pivot!.Position;
+        // The fairy's trigger and the skull's own size, less the fairy's bob.
+        float reach = 1f + SkullTuning.ColliderRadius - 0.3f;
+
+        foreach (float pull in new[] { 0.15f, 0.3f })
+            Assert.True(course.ClosestApproach(pull, fairy) < reach, $"a pull of {pull} from {from} misses the fairy");
+    }
+
     /// <summary>Every way the launch deviation can shorten the components: each one kept or cut by 1 − precision.</summary>
     static IEnumerable<Vector3> Deviations()
     {
@@ -116,6 +135,29 @@ public class ForestFlightTests
         /// </summary>
         public Module? Landing(float pull, Vector3 deviation)
         {
+            Vector3 from = Predict(pull, deviation);
+            LayerMask solid = LayerMask.Of(ContentLayers.Platform, ContentLayers.Default);
+            Vector3 previous = from;
+            foreach (Vector3 point in flight)
+            {
+                Vector3 segment = point - previous;
+                if (segment.LengthSquared() > 0f && physics.Raycast(new Ray(previous, segment), out RaycastHit hit, segment.Length(), solid))
+                    return hit.Collider.Object.Layer == ContentLayers.Platform ? hit.Collider.Object.GetComponentInParent<Module>() : null;
+                previous = point;
+            }
+            return null;
+        }
+
+        /// <summary>How close the first second and a half of the predicted flight comes to a point.</summary>
+        public float ClosestApproach(float pull, Vector3 point)
+        {
+            Predict(pull, Vector3.One);
+            return flight.Take(75).Min(p => Vector3.Distance(p, point));
+        }
+
+        /// <summary>Fills the flight with the prediction of a pull aimed at the next module; returns where it starts.</summary>
+        Vector3 Predict(float pull, Vector3 deviation)
+        {
             Vector3 from = skull.Transform.Position;
             Vector3 aim = RestingPoint(Modules[1]) - from;
             Vector2 direction = Vector2.Normalize(new Vector2(aim.X, aim.Z)) * pull;
@@ -132,16 +174,7 @@ public class ForestFlightTests
             Assert.True(allowed);
 
             skull.CalculateMovement(flight, 1f, Vector3.Zero, controller.ForceVector * deviation);
-            LayerMask solid = LayerMask.Of(ContentLayers.Platform, ContentLayers.Default);
-            Vector3 previous = from;
-            foreach (Vector3 point in flight)
-            {
-                Vector3 segment = point - previous;
-                if (segment.LengthSquared() > 0f && physics.Raycast(new Ray(previous, segment), out RaycastHit hit, segment.Length(), solid))
-                    return hit.Collider.Object.Layer == ContentLayers.Platform ? hit.Collider.Object.GetComponentInParent<Module>() : null;
-                previous = point;
-            }
-            return null;
+            return from;
         }
 
         /// <summary>Where the skull sits on the middle of a module's first surface.</summary>

@@ -34,6 +34,9 @@ public static class ForestLayout
     public const float GateWidth = 4f;
     public const float GateHeight = 4.8f;
     public const float StartSize = 6f;
+
+    /// <summary>How high fairies hover over the surface before their gap: both a half and a full pull pass through them there.</summary>
+    public const float FairyHeight = 3.1f;
     public const float FinishRadius = 4.2f;
 
     /// <summary>The lake's resting level; the tide moves it by up to <see cref="TideHeight"/>.</summary>

@@ -150,7 +150,7 @@ public sealed class ForestModules
         float start = ExtraGap;
         Slab(root, "Surface", new Vector3(0f, 0f, start + ModuleLength * 0.5f), ModuleWidth, ModuleLength, inset: true);
         // The fairy hangs over the long jump onto this island.
-        Connect(root, Vector3.Zero, new Vector3(0f, 0f, start + Pitch), new Vector3(0f, 2.6f, -0.4f));
+        Connect(root, Vector3.Zero, new Vector3(0f, 0f, start + Pitch), new Vector3(0f, FairyHeight + 0.5f, -0.4f));
         Crate(root, props.PuzzleCrate, new Vector3(-1.3f, 0f, start + 3.4f), -12f);
         Decor(root, PebbleMesh, new Vector3(1.8f, 0f, start + 0.6f), 0f, 0.6f);
         Decor(root, PinkFlowerMesh, new Vector3(1.6f, 0f, start + 4.3f), 0f, 1f);
@@ -160,7 +160,7 @@ public sealed class ForestModules
     void BuildRaised(SceneObject root)
     {
         Slab(root, "Surface", new Vector3(0f, RaisedHeight, ModuleLength * 0.5f), ModuleWidth, ModuleLength, inset: true);
-        Connect(root, Vector3.Zero, new Vector3(0f, 0f, Pitch), new Vector3(0f, RaisedHeight + 2.6f, ModuleLength + ForestLayout.Gap * 0.5f));
+        Connect(root, Vector3.Zero, new Vector3(0f, 0f, Pitch), new Vector3(0f, RaisedHeight + FairyHeight, ModuleLength + ForestLayout.Gap * 0.5f));
         Crate(root, props.CoinCrate, new Vector3(-1.3f, RaisedHeight, 3.5f), 30f);
         Decor(root, SmallPineMesh, new Vector3(1.7f, RaisedHeight, 0.7f), 0f, 0.6f);
         Decor(root, FlowerMesh, new Vector3(1.6f, RaisedHeight, 4.3f), 0f, 1f);
@@ -208,7 +208,7 @@ public sealed class ForestModules
         ForestProps.MakeSurface(surface, withInset: false);
 
         Connect(root, Vector3.Zero, new Vector3(TurnShift * side, 0f, Pitch),
-            new Vector3(TurnShift * 1.1f * side, 2.6f, ModuleLength + ForestLayout.Gap * 0.5f));
+            new Vector3(TurnShift * 0.8f * side, FairyHeight, ModuleLength + ForestLayout.Gap * 0.5f));
         Crate(root, props.CoinCrate, new Vector3(-0.4f * side, 0f, 3.4f), 25f);
         Decor(root, BlossomBushMesh, new Vector3(-1.4f * side, 0f, 0.6f), 0f, 0.55f);
         Decor(root, FlowerMesh, new Vector3(3.2f * side, 0f, 4.6f), 0f, 1f);
@@ -400,7 +400,7 @@ public sealed class ForestModules
 
     /// <summary>Over the gap after a standard surface, where a jump to the next module passes.</summary>
     static Vector3 FairyOverGap(float height = 0f, float length = ModuleLength) =>
-        new(0f, height + 2.6f, length + ForestLayout.Gap * 0.5f);
+        new(0f, height + FairyHeight, length + ForestLayout.Gap * 0.5f);
 
     static void Crate(SceneObject root, ObjectTemplate crate, Vector3 standingOn, float heading)
     {
