@@ -126,18 +126,17 @@ public static class HubSceneContent
     /// <summary>The price of the snapped biome on a button: the currency's icon and the amount.</summary>
     static UIImageButtonText UnlockButton(SceneObject root)
     {
-        Button button = UiKit.Button(root, "Unlock", "", ScreenPalette.Title, 38f);
+        Button button = UiKit.Button(root, "Unlock", "", ScreenPalette.Accent, 38f);
         RectTransform rect = button.Object.GetComponent<RectTransform>()!.Pin(BottomRight, BottomRight, new Vector2(-24f, 24f), ActionButtonSize);
         TextLabel amount = rect.Object.FindChild("Caption")!.GetComponent<TextLabel>()!;
-        amount.Color = ScreenPalette.Shadow with { W = 1f };
-        amount.Rect!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(-30f, 0f), new Vector2(-80f, -12f));
         amount.Alignment = TextAlignment.MiddleRight;
-        TextLabel caption = UiKit.Label(rect.Object, "Unlock", "Unlock", 20f, ScreenPalette.Shadow with { W = 1f }, bold: true);
-        caption.Rect!.Pin(Top, Top, new Vector2(0f, 24f), new Vector2(200f, 26f));
-        Image icon = UiKit.Element(rect.Object, "Icon").Pin(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(56f))
+        amount.Rect!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(-38f, 0f), new Vector2(-100f, -12f));
+        TextLabel caption = UiKit.Label(rect.Object, "Unlock", "Unlock", 26f, ScreenPalette.Text, TextAlignment.MiddleLeft, bold: true);
+        caption.Rect!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(0f, 0f), new Vector2(-40f, -12f));
+        Image icon = UiKit.Element(rect.Object, "Icon").Pin(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(52f))
             .Object.AddComponent<Image>();
         icon.RaycastTarget = false;
-        icon.Color = Vector4.One;
+        icon.Color = ScreenPalette.Title;
         UIImageButtonText unlock = rect.Object.AddComponent<UIImageButtonText>();
         unlock.Wire(icon, button, amount);
         return unlock;
