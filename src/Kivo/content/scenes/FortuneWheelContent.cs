@@ -30,9 +30,17 @@ public sealed partial class GameContent
 
     static WalletItem Prize(ItemDesc item, int amount) => new() { itemDesc = item, name = item.AssetName, amount = amount };
 
-    /// <summary>The wheel's own scene: the screen with the wheel; its close button leads home to the biome selection.</summary>
+    /// <summary>
+    /// The wheel's own scene: the screen with the wheel; its close button leads home to the biome
+    /// selection. The screen list's wheel entry (the hub's wheel button) leads here.
+    /// </summary>
     SceneDefinition FortuneWheelScene()
     {
+        Uis.Add(new KivoUI
+        {
+            Name = UIManager.UIName.FortuneWheel,
+            Template = new ObjectTemplate("Fortune Wheel Link", root => root.AddComponent<FortuneWheelSceneLink>().SceneName = FortuneWheelSceneName),
+        });
         CurrencyArt.Apply(Coin, PuzzlePiece);
         ObjectTemplate screen = FortuneWheelScreenTemplate.Create(Coin, PuzzlePiece, FortuneWheelSettings.Rewards.Length, WheelBigWinSectors);
         return new SceneDefinition(FortuneWheelSceneName)
