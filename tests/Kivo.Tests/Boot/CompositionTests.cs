@@ -37,7 +37,9 @@ public class CompositionTests : IDisposable
         {
             PlaySceneFrame.Context(w, tutorial: false, withCounterStrip: true);
             PlaySceneFrame.Skull(w, System.Numerics.Vector3.Zero);
-            PlaySceneFrame.CameraRig(w, new System.Numerics.Vector3(0, 4, -7), 20f, 0f);
+            SceneObject rig = w.CreateObject("Camera Rig");
+            rig.AddComponent<ThrowableCameraController>();
+            rig.AddComponent<Camera>();
         });
         Assert.True(level.HasBinding<FollowingBehaviour>());
         Assert.Same(world.FindComponent<ThrowableCameraController>(), level.Resolve<ThrowableCameraController>());

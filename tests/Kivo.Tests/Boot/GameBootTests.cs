@@ -75,7 +75,7 @@ public class GameBootTests : IDisposable
     }
 
     [Fact]
-    public void Finishing_the_tutorial_leads_to_the_hub_whose_biome_button_enters_the_first_level()
+    public void Finishing_the_tutorial_leads_to_the_hub_whose_play_button_enters_the_first_forest_level()
     {
         Boot();
         Assert.True(RunUntilScene(GameContent.TutorialSceneName));
@@ -83,8 +83,8 @@ public class GameBootTests : IDisposable
         Assert.True(RunUntilScene(GameContent.BiomeSelectionSceneName));
         world.RunFrames(3);
 
-        Button forest = world.FindComponents<Button>().Single(b => b.Object.Name == GameContent.ForestAssetName);
-        UIRect rect = forest.Object.GetComponent<RectTransform>()!.ScreenRect;
+        Button play = world.FindComponents<Button>().Single(b => b.Object.Name == "Enter");
+        UIRect rect = play.Object.GetComponent<RectTransform>()!.ScreenRect;
         Tap(rect.Center);
         Assert.True(RunUntilScene("Forest 1", 10));
     }

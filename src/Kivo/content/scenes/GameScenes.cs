@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kivo.Platform;
 
 namespace Kivo;
@@ -8,42 +7,33 @@ public sealed partial class GameContent
     partial void AddGameScenes()
     {
         Registry.Add(TutorialScene());
-        Registry.Add(BiomeSelectionScene());
+        Registry.Add(HubSceneContent.BiomeSelectionScene(this));
         Registry.Add(FortuneWheelScene());
         foreach (Biome biome in Biomes.BiomeList)
             foreach (LevelDesc level in biome.Levels)
-                if (!Registry.Contains(level.scene.name)) Registry.Add(LevelScene(level.scene.name));
+                if (!Registry.Contains(level.scene.name)) Registry.Add(LevelScene(level.scene.name, Forest.BuildLevel));
     }
 
-    /// <summary>The tutorial: a short straight course, the fairy's lesson of the pull, and the finish.</summary>
+    /// <summary>The tutorial: the fairy's lesson of the pull on a short fixed course to the tutorial's finish.</summary>
     SceneDefinition TutorialScene() => new(TutorialSceneName)
     {
         Build = world =>
         {
             PlaySceneFrame.Context(world, tutorial: true, withCounterStrip: false);
-            Vector3 start = new(0f, 0.6f, 0f);
-            PlaySceneFrame.Skull(world, start);
-            PlaySceneFrame.CameraRig(world, new Vector3(0f, 4f, -7f), 22f, 0f);
-            world.Instantiate(TutorialFlowContent.Tutorial, position: start);
-            CourseBuilder.Light(world);
-            CourseBuilder.DeathWater(world);
-            CourseBuilder.Pad(world, "Start", new Vector3(0f, 0f, 0f));
-            CourseBuilder.Pad(world, "Step", new Vector3(0f, 0f, 6f));
-            CourseBuilder.Finish(world, new Vector3(0f, 0f, 12f), tutorial: true);
+            PlaySceneFrame.Skull(world);
+            Forest.BuildTutorial(world);
+            world.Instantiate(TutorialFlowContent.Tutorial, position: ForestLayout.SpawnPosition);
         },
     };
 
     /// <summary>A level of a biome: its platforms come from the plan handed over by the level controller.</summary>
-    SceneDefinition LevelScene(string name) => new(name)
+    static SceneDefinition LevelScene(string name, Action<World> environment) => new(name)
     {
         Build = world =>
         {
             PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: true);
-            PlaySceneFrame.Skull(world, new Vector3(0f, 0.6f, 0f));
-            PlaySceneFrame.CameraRig(world, new Vector3(0f, 4f, -7f), 22f, 0f);
-            CourseBuilder.Light(world);
-            CourseBuilder.DeathWater(world);
-            world.CreateObject("Pool Spawner").AddComponent<PoolSpawner>();
+            PlaySceneFrame.Skull(world);
+            environment(world);
         },
     };
 }

@@ -5,7 +5,7 @@ namespace Kivo;
 
 /// <summary>
 /// The objects every playing scene shares, whatever its course looks like: the scene context with its
-/// installers, the skull's spawner and spawn point, and the camera rig that follows the skull.
+/// installers and the skull's spawner.
 /// </summary>
 public static class PlaySceneFrame
 {
@@ -22,29 +22,16 @@ public static class PlaySceneFrame
         return context;
     }
 
-    /// <summary>The selected skin's skull, placed at the spawn point when the scene is created.</summary>
-    public static void Skull(World world, Vector3 spawnPoint)
+    /// <summary>
+    /// The selected skin's skull, put at the scene's spawn point when the scene is created. Give a
+    /// position when the scene's surroundings do not bring a spawn point of their own.
+    /// </summary>
+    public static void Skull(World world, Vector3? spawnPoint = null)
     {
         world.CreateObject("Skull Spawner").AddComponent<KivoSkullSpawner>();
+        if (spawnPoint == null) return;
         SceneObject point = world.CreateObject("Spawn Point");
         point.AddComponent<SpawnPoint>();
-        point.Transform.Position = spawnPoint;
-    }
-
-    /// <summary>
-    /// The rig the following behaviour moves behind the skull; the camera sits on it, looking down the
-    /// course at the given pitch and heading.
-    /// </summary>
-    public static Camera CameraRig(World world, Vector3 position, float pitch, float heading, float fieldOfView = 55f)
-    {
-        SceneObject rig = world.CreateObject("Camera Rig");
-        rig.Tag = Camera.MainCameraTag;
-        rig.Transform.Position = position;
-        rig.Transform.EulerAngles = new Vector3(pitch, heading, 0f);
-        rig.AddComponent<ThrowableCameraController>();
-        Camera camera = rig.AddComponent<Camera>();
-        camera.FieldOfView = fieldOfView;
-        camera.FarClip = 400f;
-        return camera;
+        point.Transform.Position = spawnPoint.Value;
     }
 }
