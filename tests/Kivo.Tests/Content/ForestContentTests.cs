@@ -187,6 +187,23 @@ public class ForestContentTests : IDisposable
     }
 
     [Fact]
+    public void Each_level_has_its_own_light_and_its_own_spawner()
+    {
+        Assert.Equal(Forest.Levels.Length, Forest.BuildLevels.Length);
+        var horizons = new List<Vector3>();
+        foreach (Action<World> build in Forest.BuildLevels)
+        {
+            var level = new World();
+            PhysicsWorld.Attach(level);
+            build(level);
+            Assert.Single(level.FindComponents<PoolSpawner>());
+            horizons.Add(RenderSettings.Of(level).SkyHorizonColor);
+            level.Shutdown();
+        }
+        Assert.Equal(horizons.Count, horizons.Distinct().Count());
+    }
+
+    [Fact]
     public void The_tutorial_course_joins_its_modules_and_ends_at_the_tutorial_finish()
     {
         Forest.BuildTutorial(world);

@@ -52,6 +52,9 @@ public sealed class ForestBiome
     /// <summary>Builds a level scene's world: camera rig, light, lake and death zone, scenery, spawn point and the pool spawner.</summary>
     public Action<World> BuildLevel => ForestContent.BuildLevel;
 
+    /// <summary>The same for each level in its own light (morning, noon, evening), in the order of <see cref="Levels"/>.</summary>
+    public Action<World>[] BuildLevels { get; } = [.. ForestMood.Levels.Select(mood => (Action<World>)(world => ForestContent.BuildLevel(world, mood)))];
+
     /// <summary>Builds the tutorial's world: the same surroundings and a short fixed course ending at the tutorial's finish.</summary>
     public Action<World> BuildTutorial => world => ForestContent.BuildTutorial(world, Modules);
 }

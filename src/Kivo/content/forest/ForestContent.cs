@@ -53,17 +53,20 @@ public static class ForestContent
         return new ForestBiome(props, modules, levels, goals, start, easy, middle, swing, slide, finish);
     }
 
-    /// <summary>A level scene's world; the platforms come from the plan the pool spawner is given.</summary>
-    public static void BuildLevel(World world)
+    /// <summary>A level scene's world in the morning light; the platforms come from the plan the pool spawner is given.</summary>
+    public static void BuildLevel(World world) => BuildLevel(world, ForestMood.Morning);
+
+    /// <summary>A level scene's world in the given light.</summary>
+    public static void BuildLevel(World world, ForestMood mood)
     {
-        Surroundings(world);
+        Surroundings(world, mood);
         world.CreateObject("Pool Spawner").AddComponent<PoolSpawner>();
     }
 
     /// <summary>The tutorial's world: start, a straight step, a wide island with crates, and the finish.</summary>
     public static void BuildTutorial(World world, ForestModules modules)
     {
-        Surroundings(world);
+        Surroundings(world, ForestMood.Morning);
         SceneObject course = world.CreateObject("Tutorial Course");
         Chain(world, course, modules.Start, modules.Straight, modules.Wide, modules.TutorialFinish);
     }
@@ -88,13 +91,13 @@ public static class ForestContent
         return modules;
     }
 
-    static void Surroundings(World world)
+    static void Surroundings(World world, ForestMood mood)
     {
+        ForestScenery.Light(world, mood);
         CameraRig(world);
-        ForestScenery.Light(world);
         ForestScenery.Lake(world);
         DeathWater(world);
-        ForestScenery.Surroundings(world);
+        ForestScenery.Surroundings(world, mood.ScenerySeed);
         SceneObject spawn = world.CreateObject("Spawn Point");
         spawn.AddComponent<SpawnPoint>();
         spawn.Transform.Position = SpawnPosition;
@@ -113,7 +116,7 @@ public static class ForestContent
         Camera camera = eye.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
         camera.FarClip = 500f;
-        camera.BackgroundColor = new Vector4(ForestPalette.SkyHorizon, 1f);
+        camera.BackgroundColor = new Vector4(RenderSettings.Of(world).SkyHorizonColor, 1f);
         return camera;
     }
 
