@@ -3,7 +3,8 @@ using Kivo.Platform.Services;
 
 /// <summary>
 /// Stands between the store screen and the purchase service: starts the service, buys by product id
-/// and passes every reported purchase on. Purchases are answered complete at once; nothing is held.
+/// and passes every reported purchase on. A purchase is answered complete at once once passed on; one
+/// that nobody can take yet is left with the service.
 /// </summary>
 public sealed class KivoIAPManager : IPurchaseListener
 {
@@ -13,6 +14,7 @@ public sealed class KivoIAPManager : IPurchaseListener
     public const string PurchasingMessage = "Purchasing product asychronously: '{0}'";
     public const string ProcessPurchaseMessage = "ProcessPurchase ";
     public const string PurchaseFailedMessage = "Purcahse fail ";
+    public const string NoHandlerMessage = "Purchase kept until a store can credit it: ";
 
     readonly IPurchaseService service;
     IStoreController? controller;
@@ -73,7 +75,14 @@ public sealed class KivoIAPManager : IPurchaseListener
     public PurchaseProcessingResult ProcessPurchase(PurchaseEvent purchase)
     {
         Log.Info(ProcessPurchaseMessage + purchase);
-        OnProcessPurchase?.Invoke(purchase);
+        // Nobody to credit it yet (the store is still starting, or its screen is gone): a purchase
+        // answered complete now would be paid for and lost, so the service keeps it for the next store.
+        if (OnProcessPurchase == null)
+        {
+            Log.Warning(NoHandlerMessage + purchase.PurchasedProduct.Id);
+            return PurchaseProcessingResult.Pending;
+        }
+        OnProcessPurchase.Invoke(purchase);
         return PurchaseProcessingResult.Complete;
     }
 

@@ -52,6 +52,13 @@ public partial class KivoStoreUI : FadeInUI
         myIAPManager.Initialize(OnStoreInitialized);
     }
 
+    // A screen that is gone must not credit a wallet nobody shows or saves any more.
+    protected override void OnRemoved()
+    {
+        base.OnRemoved();
+        if (myIAPManager != null) myIAPManager.OnProcessPurchase -= OnPurchase;
+    }
+
     public PayoutSubtype Resolve(string subtypeString)
     {
         switch (subtypeString)

@@ -118,4 +118,58 @@ public class StoreTests
         Assert.Contains("Purchasing product asychronously: 'coins'", log.Messages(LogLevel.Info));
         Assert.NotNull(bed.Question.Shown);
     }
+
+    [Fact]
+    public void A_purchase_question_left_open_by_an_earlier_store_screen_is_asked_again_by_the_next()
+    {
+        using var bed = new StoreBed(StoreBed.Catalog(StoreBed.Pack("coins", "Coin", 500)));
+        bed.RunFrames(2);
+        bed.Store.Offers[0].BuyButton.OnClick.Invoke();
+        PurchaseConfirmation open = bed.Service.PendingConfirmation!;
+        bed.Store.Object.Destroy();
+        bed.RunFrames(1);
+
+        PurchaseConfirmPanel question = NextStore(bed).Object.GetComponentInChildren<PurchaseConfirmPanel>(includeInactive: true)!;
+        Assert.Same(open, question.Shown);
+        Assert.True(question.panel.ActiveSelf);
+        Assert.Equal("Buy coins title for " + KivoStoreUI.FormatPrice(0.99m, "USD") + "?", question.question.Text);
+
+        int before = bed.Wallet.GetItem(bed.Content.Coin).amount;
+        question.confirmButton.OnClick.Invoke();
+        bed.RunFrames(3);
+        Assert.Equal(before + 500, bed.Wallet.GetItem(bed.Content.Coin).amount);
+        Assert.False(question.panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_purchase_paid_after_its_store_screen_went_is_kept_and_credited_by_the_next_store()
+    {
+        using var bed = new StoreBed(StoreBed.Catalog(StoreBed.Pack("coins", "Coin", 500)));
+        bed.RunFrames(2);
+        int before = bed.Wallet.GetItem(bed.Content.Coin).amount;
+        bed.Store.Offers[0].BuyButton.OnClick.Invoke();
+        bed.Store.Object.Destroy();
+        bed.RunFrames(1);
+        bed.Service.PendingConfirmation!.Confirm();
+        bed.RunFrames(3);
+        Assert.Equal(before, bed.Wallet.GetItem(bed.Content.Coin).amount);
+        Assert.Equal(1, bed.Service.UndeliveredCount);
+
+        NextStore(bed);
+        bed.RunFrames(3);
+        Assert.Equal(before + 500, bed.Wallet.GetItem(bed.Content.Coin).amount);
+        Assert.Equal(0, bed.Service.UndeliveredCount);
+        Assert.Single(bed.Tracker.Events);
+    }
+
+    static KivoStoreUI NextStore(StoreBed bed)
+    {
+        var container = new InjectionContainer(bed.World);
+        container.BindSignalBus().DeclareSignal<FadeInUI.ViewSignal>();
+        container.BindInstance(bed.Wallet);
+        container.BindInstance<IKivoEventTracker>(bed.Tracker);
+        container.BindInstance<IAnalyticsEvents>(bed.Events);
+        container.Build();
+        return container.InstantiateComponent<KivoStoreUI>(StoreScreenTemplate.Create());
+    }
 }
