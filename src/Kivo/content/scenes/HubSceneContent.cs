@@ -42,7 +42,7 @@ public static class HubSceneContent
                 Camera view = camera.AddComponent<Camera>();
                 view.FieldOfView = 50f;
                 view.BackgroundColor = new Vector4(0.2f, 0.16f, 0.36f, 1f);
-                ForestScenery.Light(world);
+                ForestScenery.Light(world, ForestMood.Evening);
                 Ground(world);
                 Skull(world);
 
