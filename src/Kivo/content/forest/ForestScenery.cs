@@ -29,6 +29,9 @@ public static class ForestScenery
         new MeshPart(MeshPrimitive.Cone, new Vector3(0f, 0.5f, 0f), Vector3.One, ForestPalette.Pine),
         new MeshPart(MeshPrimitive.Cone, new Vector3(0.3f, 0.35f, 0.1f), new Vector3(0.7f, 0.7f, 0.7f), ForestPalette.PineLight));
 
+    /// <summary>Sky, fog, ambient light and the sun of the morning.</summary>
+    public static void Light(World world) => Light(world, ForestMood.Morning);
+
     /// <summary>Sky, fog, ambient light and the sun of a mood.</summary>
     public static void Light(World world, ForestMood mood)
     {
