@@ -1,0 +1,52 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo.Bench.Game;
+
+/// <summary>
+/// One frame of the first forest level, headless, while the player aims: physics, every component,
+/// the counter strip and the preview predicting and redrawing the path under a held pull.
+/// </summary>
+public sealed class LevelFrameBench : IBenchmark
+{
+    const float Frame = 1f / 60f;
+
+    World world = null!;
+    InputState input = null!;
+    Vector2 press;
+    int frame;
+
+    public string Name => "Game: a level frame while aiming (physics, components, preview)";
+    public string Budget => "1 ms";
+
+    public void Setup()
+    {
+        string directory = Path.Combine(Path.GetTempPath(), "kivo-bench-" + Guid.NewGuid().ToString("N"));
+        world = new World();
+        KivoGame.Boot(world, new DataDirectory(directory), new KivoGameOptions { Level = new BootTarget(GameContent.ForestAssetName, 0) });
+        for (int i = 0; i < 600 && world.ActiveScene.Name != "Forest 1"; i++) world.RunFrame(Frame);
+        if (world.ActiveScene.Name != "Forest 1") throw new InvalidOperationException("The level did not load.");
+        world.RunFrames(120, Frame); // the skull settles on its first module
+        input = InputState.Of(world);
+        press = new Vector2(world.Screen.Width / 2f, world.Screen.Height * 0.6f);
+        Feed(held: true, press);
+        Run();
+        LineRenderer? path = world.FindComponent<Throwable>()?.GetComponent<LineRenderer>();
+        if (path == null || path.PositionCount == 0) throw new InvalidOperationException("The pull does not show a path.");
+    }
+
+    public void Run()
+    {
+        // Swing the pull back and forth within the allowed cone so the path changes every frame.
+        frame++;
+        float sway = MathF.Sin(frame * 0.05f) * 60f;
+        Feed(held: true, press + new Vector2(sway, -120f));
+    }
+
+    void Feed(bool held, Vector2 position)
+    {
+        input.BeginFrame();
+        input.SetPointer(position, held);
+        world.RunFrame(Frame);
+    }
+}
