@@ -4,7 +4,11 @@ using Kivo.Tests.Progress;
 
 namespace Kivo.Tests.Hub;
 
-/// <summary>The real hub in the whole game, headless: its portals and the skull thrown into one.</summary>
+/// <summary>
+/// The real hub in the whole game, headless: its portals and the skull thrown into one. The skull's
+/// landings reach the level spawners' static instances, so these run on their own.
+/// </summary>
+[Collection(Kivo.Tests.Throwing.SpawnerInstances.Name)]
 public class HubBootTests : IDisposable
 {
     readonly TempDataDirectory directory = new();
