@@ -52,7 +52,7 @@ public sealed partial class GameContent
     public DefaultWallet DefaultWallet { get; }
     public DefaultSkullCollection DefaultSkullCollection { get; }
     public FortuneWheelSettings FortuneWheelSettings { get; }
-    public OrbitalCameraSettings CameraSettings { get; } = new();
+    public OrbitalCameraSettings CameraSettings { get; } = new() { targetTag = SkullTemplate.PlayerTag };
     public SceneRegistry Registry { get; }
 
     /// <summary>The screens the screen manager can show.</summary>
