@@ -134,6 +134,24 @@ public class ForestContentTests : IDisposable
         Assert.True(collectable.animator!.HasParameter(collectable.hitHash));
     }
 
+    public static TheoryData<string> EffectNames() => ["Forest Leaf Puff", "Forest Crate Dust", "Forest Fairy Sparkle", "Forest Splash", "Forest Revive Sparkle"];
+
+    [Theory]
+    [MemberData(nameof(EffectNames))]
+    public void One_shot_effects_play_and_then_remove_themselves(string name)
+    {
+        ObjectTemplate template = new[] { ForestEffects.LeafPuff, ForestEffects.CrateDust, ForestEffects.FairySparkle, ForestEffects.Splash, ForestEffects.Revive }
+            .Single(t => t.Name == name);
+        SceneObject effect = world.Instantiate(template);
+
+        world.RunFrames(3);
+        Assert.False(effect.IsRemoved);
+        Assert.True(effect.GetComponent<ParticleEffect>()!.AliveCount > 0);
+
+        world.RunFrames(60 * 5);
+        Assert.True(effect.IsRemoved);
+    }
+
     [Fact]
     public void Every_level_runs_from_the_start_pool_through_middles_to_the_finish_pool()
     {

@@ -17,6 +17,7 @@ public sealed class EffectLifetime : Component
     {
         age += Time.DeltaTime;
         // The first frame gives a burst the chance to emit.
-        if (age > Time.DeltaTime && (effect == null || !effect.IsAlive) || age >= MaxSeconds) Object.Destroy();
+        bool finished = age > Time.DeltaTime && (effect == null || !effect.IsAlive);
+        if (finished || age >= MaxSeconds) Object.Destroy();
     }
 }
