@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Kivo.Platform;
 using static Kivo.ForestLayout;
@@ -421,18 +422,11 @@ public sealed class ForestModules
             SceneryParts.Part(MeshPrimitive.Box, new Vector3(0f, 1.18f, 0.02f), new Vector3(0.9f, 0.05f, 0.05f), ForestPalette.MushroomCap)),
             ForestPalette.WoodDark, at);
 
-    static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
+    // Templates build on whichever thread creates them (tests run in parallel), so the cache must be safe to share.
+    static readonly ConcurrentDictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
 
     /// <summary>Each named shape is made once and shared by every copy of the modules that use it.</summary>
-    static Mesh Composite(string name, params MeshPart[] parts)
-    {
-        if (!Meshes.TryGetValue(name, out Mesh? mesh))
-        {
-            mesh = Mesh.Composite(name, parts);
-            Meshes.Add(name, mesh);
-        }
-        return mesh;
-    }
+    static Mesh Composite(string name, params MeshPart[] parts) => Meshes.GetOrAdd(name, _ => Mesh.Composite(name, parts));
 
     static void Draw(SceneObject obj, Mesh mesh, Material material)
     {
