@@ -60,6 +60,9 @@ public sealed class World
 
     public bool ApplicationPaused { get; private set; }
 
+    /// <summary>Set while <see cref="Shutdown"/> removes everything: removal hooks can tell closing from a scene change.</summary>
+    public bool IsShuttingDown { get; private set; }
+
     /// <summary>
     /// While a scene is being built its new roots go to that scene and stay not live (no hooks) until
     /// the loader has injected them; they collect in <paramref name="held"/>. Null ends the hold.
@@ -293,6 +296,7 @@ public sealed class World
     /// <summary>Removes every object of every scene, survivors included (the game is closing).</summary>
     public void Shutdown()
     {
+        IsShuttingDown = true;
         foreach (Scene scene in AllScenes().ToArray())
             foreach (SceneObject root in scene.Roots.ToArray()) RemoveNow(root);
         SweepLists();

@@ -50,6 +50,7 @@ public class KivoInstaller : ComponentInstaller
 
         Container.Bind<LevelController>().AsSingle();
         Container.BindInterfacesAndSelfTo<LevelScorer>().AsSingle();
+        Container.InstantiateTemplate(SaveOnExit.Template);
 
         if (Container.FindInScene<KivoSkullSpawner>() != null)
         {

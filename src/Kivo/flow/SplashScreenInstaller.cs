@@ -16,5 +16,6 @@ public sealed class SplashScreenInstaller : ComponentInstaller
         Container.Bind<LevelController>().AsSingle();
         Container.BindInterfacesAndSelfTo<LevelScorer>().AsSingle();
         Container.Bind<PoolController.ComboController>().AsSingle();
+        Container.InstantiateTemplate(SaveOnExit.Template);
     }
 }

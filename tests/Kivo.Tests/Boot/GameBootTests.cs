@@ -75,6 +75,20 @@ public class GameBootTests : IDisposable
     }
 
     [Fact]
+    public void Coins_earned_since_the_last_save_point_are_written_when_the_game_closes()
+    {
+        KivoGame game = Boot(new BootTarget(GameContent.ForestAssetName, 0));
+        Assert.True(RunUntilScene("Forest 1"));
+        InjectionContainer scene = SceneLoader.ContainerOf(world.ActiveScene)!;
+        scene.Resolve<SignalBus>().Fire(new WalletModificationSignal { ItemDesc = game.Content.Coin, Amount = 7 });
+
+        world.Shutdown();
+
+        var reread = new GameDataController(game.Content.DefaultWallet, game.Content.DefaultSkullCollection, directory.Directory, SystemClock.Instance);
+        Assert.Equal(7, reread.GetWallet().GetItem(KivoStoreUI.PayoutSubtype.Coin).amount);
+    }
+
+    [Fact]
     public void Finishing_the_tutorial_leads_to_the_hub_whose_play_button_enters_the_first_forest_level()
     {
         Boot();
