@@ -131,7 +131,7 @@ public sealed class ForestModules
         foreach (float z in new[] { 0.6f, ModuleLength - 0.6f })
         {
             SceneryParts.Drawn(root, "Pier", Composite("Forest Pier",
-                SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, -3.6f, 0f), new Vector3(1.6f, 3f, 1.4f), ForestPalette.Stone),
+                SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, -5.6f, 0f), new Vector3(1.6f, 5f, 1.4f), ForestPalette.Stone),
                 SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, -0.8f, 0f), new Vector3(1.3f, 0.2f, 1.1f), ForestPalette.Moss)),
                 ForestPalette.Stone, new Vector3(0f, 0f, z));
             foreach (float x in new[] { -1f, 1f })
@@ -203,7 +203,7 @@ public sealed class ForestModules
             SceneryParts.Box(Vector3.Zero, new Vector3(ModuleWidth, SurfaceThickness, along), ForestPalette.Grass),
             SceneryParts.Box(new Vector3(0f, SurfaceThickness * 0.5f + 0.015f, 0f), new Vector3(ModuleWidth * 0.92f, 0.03f, along * 0.94f), ForestPalette.GrassLight),
             SceneryParts.Box(new Vector3(0f, -SurfaceThickness * 0.5f - 0.7f, 0f), new Vector3(ModuleWidth - 0.25f, 1.4f, along - 0.25f), ForestPalette.Soil),
-            SceneryParts.Box(new Vector3(0f, -SurfaceThickness * 0.5f - 4.4f, 0f), new Vector3(ModuleWidth - 0.8f, 6f, along - 0.8f), ForestPalette.Stone)),
+            SceneryParts.Box(new Vector3(0f, -SurfaceThickness * 0.5f - 6.4f, 0f), new Vector3(ModuleWidth - 0.8f, 10f, along - 0.8f), ForestPalette.Stone)),
             ForestPalette.Grass);
         SceneryParts.Solid(surface, new Vector3(ModuleWidth, SurfaceThickness, along));
         ForestProps.MakeSurface(surface, withInset: false);
@@ -269,7 +269,7 @@ public sealed class ForestModules
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, SurfaceThickness * 0.5f + 0.03f, 0f), new Vector3(3.2f, 0.02f, 3.2f), ForestPalette.Gold),
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, SurfaceThickness * 0.5f + 0.04f, 0f), new Vector3(2.4f, 0.02f, 2.4f), ForestPalette.GrassLight),
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, -1.2f, 0f), new Vector3(2f * r - 0.3f, 0.9f, 2f * r - 0.3f), ForestPalette.Soil),
-            SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, -5.1f, 0f), new Vector3(180f, 0f, 0f), new Vector3(2f * r - 0.6f, 6f, 2f * r - 0.6f), ForestPalette.Stone)),
+            SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, -6.6f, 0f), new Vector3(180f, 0f, 0f), new Vector3(2f * r - 0.6f, 9f, 2f * r - 0.6f), ForestPalette.Stone)),
             ForestPalette.Grass);
         // A square inside the round top, so that no landing looks like it stands on air.
         float inner = r * 1.38f;
@@ -383,12 +383,12 @@ public sealed class ForestModules
         return surface;
     }
 
-    /// <summary>Soil and then stone under a surface, down into the lake; it has no collider.</summary>
+    /// <summary>Soil and then stone under a surface, deep into the lake even after a few ramps up; it has no collider.</summary>
     static void Pillar(SceneObject root, Vector3 top, float width, float length) =>
         SceneryParts.Drawn(root, "Pillar", Composite("Forest Pillar " + width + "x" + length,
             SceneryParts.Box(new Vector3(0f, -0.7f, 0f), new Vector3(width - 0.25f, 1.4f, length - 0.25f), ForestPalette.Soil),
             SceneryParts.Box(new Vector3(0f, -1.45f, 0f), new Vector3(width - 0.15f, 0.12f, length - 0.15f), ForestPalette.SoilDark),
-            SceneryParts.Box(new Vector3(0f, -4.4f, 0f), new Vector3(width - 0.8f, 6f, length - 0.8f), ForestPalette.Stone)),
+            SceneryParts.Box(new Vector3(0f, -6.4f, 0f), new Vector3(width - 0.8f, 10f, length - 0.8f), ForestPalette.Stone)),
             ForestPalette.Soil, top);
 
     static void Connect(SceneObject root, Vector3 entry, Vector3 exit, Vector3? fairy)
