@@ -46,7 +46,9 @@ public static class DesktopApp
             if (options.Headless)
             {
                 buildScene(context);
-                return HeadlessRunner.Run(world, options);
+                int code = HeadlessRunner.Run(world, options);
+                world.Shutdown(); // the game writes what it must keep
+                return code;
             }
             return RunWindowed(context, buildScene);
         }
