@@ -13,19 +13,22 @@ public class HeadlessRunTests
         try
         {
             World? world = null;
+            SceneObject? skull = null;
             int code = DesktopApp.Run(new DesktopOptions { Headless = true, Frames = 90, DataDir = dir }, context =>
             {
                 world = context.World;
                 Assert.Equal(dir, context.DataDirectory.Path);
                 ShowcaseScene.Build(context);
+                skull = context.World.AllRootObjects().Single(o => o.Name == "Skull");
             });
             Assert.Equal(0, code);
             Assert.NotNull(world);
             Assert.Equal(90, world.Time.FrameCount);
             Assert.Equal(1.5, world.Time.TimeSinceStart, 3);
-            // The skull has fallen from 7.5 m onto the platform (and may still bounce a little).
-            SceneObject skull = world.AllRootObjects().Single(o => o.Name == "Skull");
-            Assert.InRange(skull.Transform.Position.Y, 0.5f, 2.5f);
+            // The skull has fallen from 7.5 m onto the platform (and may still bounce a little); the
+            // world was closed after the run, so read where it was left.
+            Assert.NotNull(skull);
+            Assert.InRange(skull!.Transform.Position.Y, 0.5f, 2.5f);
             string log = File.ReadAllText(Path.Combine(dir, "kivo.log"));
             Assert.Contains("Headless run finished after 90 frames", log);
         }
