@@ -10,29 +10,22 @@ namespace Kivo;
 public static class SkullTemplate
 {
     public const string PlayerTag = "Player";
-    public const float Radius = 0.3f;
-    public const float Mass = 1f;
 
-    /// <summary>Force per pull fraction: with the longest pull (0.3 of the screen) this reaches about two modules.</summary>
-    public const float DefaultForceMultiplier = 1150f;
-
-    public static ObjectTemplate Create(string name, ObjectTemplate model, float precision = 0.9f, float torqueMag = 0f,
-        float forceMultiplier = DefaultForceMultiplier) => new(name, root => Build(root, model, precision, torqueMag, forceMultiplier))
+    /// <summary>A skin with the game's tuning (see <see cref="SkullTuning"/>) and its own accuracy and spin.</summary>
+    public static ObjectTemplate Create(string name, ObjectTemplate model, float precision = SkullTuning.Precision,
+        float torqueMag = SkullTuning.TorqueMag) => new(name, root => Build(root, model, precision, torqueMag))
     {
         Tag = PlayerTag,
         Position = new Vector3(0f, 1f, 0f),
     };
 
-    static void Build(SceneObject root, ObjectTemplate model, float precision, float torqueMag, float forceMultiplier)
+    static void Build(SceneObject root, ObjectTemplate model, float precision, float torqueMag)
     {
         PhysicsLayers layers = root.World.Services.Get<PhysicsWorld>()?.Layers ?? new PhysicsLayers();
         root.Layer = layers.NameToLayer("Throwable");
 
-        root.AddComponent<SphereCollider>().Radius = Radius;
+        SphereCollider collider = root.AddComponent<SphereCollider>();
         RigidBody body = root.AddComponent<RigidBody>();
-        body.Mass = Mass;
-        body.Drag = 0.05f;
-        body.AngularDrag = 0.6f;
         body.IsKinematic = true; // the spawner lets it go once it stands at the spawn point
 
         LineRenderer line = root.AddComponent<LineRenderer>();
@@ -55,9 +48,9 @@ public static class SkullTemplate
         Throwable throwable = root.AddComponent<Throwable>();
         throwable.Model = model;
         throwable.ModelParent = pivot.Transform;
+        SkullTuning.Apply(throwable, body, trajectory, collider);
         throwable.Precision = precision;
         throwable.TorqueMag = torqueMag;
-        throwable.ForceMultiplier = forceMultiplier;
         throwable.rigidBody = body;
         throwable.trajectoryRenderer = trajectory;
         throwable.animator = animator;

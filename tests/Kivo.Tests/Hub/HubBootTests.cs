@@ -61,8 +61,8 @@ public class HubBootTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.22f)]
-    [InlineData(0.26f)]
+    [InlineData(0.09f)]
+    [InlineData(0.14f)]
     public void The_skull_pulled_straight_back_flies_into_the_forest_portal_and_starts_its_first_level(float pull)
     {
         EnterHub();
@@ -78,7 +78,7 @@ public class HubBootTests : IDisposable
         EnterHub();
         float height = world.Screen.Height;
         var from = new Vector2(world.Screen.Width * 0.5f, height * 0.5f);
-        Pull(from, from - new Vector2(0f, 0.08f * height));
+        Pull(from, from - new Vector2(0f, 0.04f * height));
         world.RunFrames(180);
         Assert.Equal(GameContent.BiomeSelectionSceneName, world.ActiveScene.Name);
 
@@ -87,7 +87,7 @@ public class HubBootTests : IDisposable
         spawner.Snap();
         world.RunFrames(30);
         using LogCapture log = Log.Capture();
-        Pull(from, from - new Vector2(0f, 0.24f * height));
+        Pull(from, from - new Vector2(0f, 0.12f * height));
         world.RunFrames(120);
         Assert.Equal(GameContent.BiomeSelectionSceneName, world.ActiveScene.Name);
         Assert.Contains("Locked Biome!", log.Messages(LogLevel.Info));

@@ -10,8 +10,15 @@ public sealed partial class GameContent
         Registry.Add(HubSceneContent.BiomeSelectionScene(this));
         Registry.Add(FortuneWheelScene());
         foreach (Biome biome in Biomes.BiomeList)
-            foreach (LevelDesc level in biome.Levels)
-                if (!Registry.Contains(level.scene.name)) Registry.Add(LevelScene(level.scene.name, Forest.BuildLevel));
+            for (int i = 0; i < biome.Levels.Length; i++)
+            {
+                string name = biome.Levels[i].scene.name;
+                // Each forest level has its own sky; the other biomes' levels stand in the forest's morning for now.
+                Action<World> environment = biome.AssetName == ForestBiome.AssetName && i < Forest.BuildLevels.Length
+                    ? Forest.BuildLevels[i]
+                    : Forest.BuildLevel;
+                if (!Registry.Contains(name)) Registry.Add(LevelScene(name, environment));
+            }
     }
 
     /// <summary>The tutorial: the fairy's lesson of the pull on a short fixed course to the tutorial's finish.</summary>

@@ -83,7 +83,7 @@ public static class HubBiomeContent
             UnlockWithBiome = forest,
             Skulls =
             [
-                Skin("Classic", "#F4EEDC", precision: 0.9f, torque: 0f, complete: true),
+                Skin("Classic", "#F6F0DE", precision: 0.9f, torque: 0f, complete: true, model: SkullModelContent.Model),
                 Skin("Mossy", "#8CCB6A", precision: 0.95f, torque: 2f),
                 Skin("Bark", "#A0642F", precision: 0.85f, torque: 6f),
             ],
@@ -192,24 +192,14 @@ public static class HubBiomeContent
         return count;
     }
 
-    static StorySkull Skin(string name, string boneHex, float precision, float torque, bool complete = false)
+    /// <param name="torque">The skin's spin, in multiples of the game's tuned spin.</param>
+    static StorySkull Skin(string name, string boneHex, float precision, float torque, bool complete = false, ObjectTemplate? model = null)
     {
-        Material bone = Material.FromHex(boneHex);
-        Material socket = Material.FromHex("#2B2230");
-        var model = new ObjectTemplate(name + " Model", root =>
-        {
-            MeshRenderer renderer = root.AddComponent<MeshRenderer>();
-            renderer.Mesh = Mesh.Composite(name + " Skull",
-                new MeshPart(MeshPrimitive.Sphere, Vector3.Zero, new Vector3(0.6f), bone),
-                new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.2f, 0.08f), new Vector3(0.36f, 0.22f, 0.36f), bone),
-                new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.12f, 0.04f, 0.24f), new Vector3(0.15f), socket),
-                new MeshPart(MeshPrimitive.Sphere, new Vector3(0.12f, 0.04f, 0.24f), new Vector3(0.15f), socket));
-            renderer.Material = bone;
-        });
+        model ??= SkullModelContent.Tinted(name, boneHex);
         var skin = new StorySkull
         {
             Name = name,
-            Skull = SkullTemplate.Create(name + " Skull", model, precision, torque),
+            Skull = SkullTemplate.Create(name + " Skull", model, precision, torque * SkullTuning.TorqueMag),
             StoryThumbnail = Sprite.IconNamed("skull"),
             StoryThumbnailBg = Silhouette,
         };

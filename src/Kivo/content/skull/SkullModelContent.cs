@@ -16,7 +16,33 @@ public static class SkullModelContent
     static readonly Material Blush = new(new Vector4(1f, 0.55f, 0.6f, 0.55f)) { Name = "Skull Blush", Unlit = true };
 
     /// <summary>The skull's mesh, its eyes looking along +z.</summary>
-    public static readonly Mesh SkullMesh = Mesh.Composite("Skull",
+    public static readonly Mesh SkullMesh = BuildMesh("Skull", Bone, BoneShade);
+
+    /// <summary>For <see cref="Throwable.Model"/>: created under the skull, so it turns with it.</summary>
+    public static readonly ObjectTemplate Model = Create("Default Skull Model", SkullMesh, Bone);
+
+    /// <summary>The same skull in another bone colour, for the other skins.</summary>
+    public static ObjectTemplate Tinted(string name, string boneHex)
+    {
+        Vector4 colour = ColorHex.Parse(boneHex);
+        var bone = new Material(colour) { Name = name + " Bone", Glossiness = 0.35f };
+        var shade = new Material(new Vector4(colour.X * 0.9f, colour.Y * 0.9f, colour.Z * 0.9f, 1f)) { Name = name + " Bone Shade", Glossiness = 0.2f };
+        return Create(name + " Model", BuildMesh(name + " Skull", bone, shade), bone);
+    }
+
+    static ObjectTemplate Create(string name, Mesh mesh, Material bone) => new(name, root =>
+    {
+        MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = bone;
+        root.AddComponent<GroundShadow>().Size = 1.15f;
+    })
+    {
+        // Face the camera, which looks down the course from behind the skull.
+        Rotation = Rotations.Euler(0f, 180f, 0f),
+    };
+
+    static Mesh BuildMesh(string name, Material Bone, Material BoneShade) => Mesh.Composite(name,
         // Cranium, a touch wider than tall, and the jaw below the face.
         new MeshPart(MeshPrimitive.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(1f, 0.92f, 0.98f), Bone),
         new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.3f, 0.14f), new Vector3(0.56f, 0.26f, 0.5f), Bone),
@@ -35,16 +61,4 @@ public static class SkullModelContent
         new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.34f, -0.12f, 0.34f), new Vector3(0.14f, 0.08f, 0.05f), Blush),
         new MeshPart(MeshPrimitive.Sphere, new Vector3(0.34f, -0.12f, 0.34f), new Vector3(0.14f, 0.08f, 0.05f), Blush));
 
-    /// <summary>For <see cref="Throwable.Model"/>: created under the skull, so it turns with it.</summary>
-    public static readonly ObjectTemplate Model = new("Default Skull Model", root =>
-    {
-        MeshRenderer renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = SkullMesh;
-        renderer.Material = Bone;
-        root.AddComponent<GroundShadow>().Size = 1.15f;
-    })
-    {
-        // Face the camera, which looks down the course from behind the skull.
-        Rotation = Rotations.Euler(0f, 180f, 0f),
-    };
 }
