@@ -14,6 +14,11 @@ public static class Program
             return;
         }
         BootTarget? level = context.Options.Level == null ? null : BootTarget.Parse(context.Options.Level, out _);
-        KivoGame.Boot(context.World, context.DataDirectory, new KivoGameOptions { Level = level });
+        KivoGame.Boot(context.World, context.DataDirectory, new KivoGameOptions
+        {
+            Level = level,
+            AutoPlay = context.Options.AutoPlay,
+            AutoPlayFrameLimit = context.Options.Frames,
+        });
     }
 }

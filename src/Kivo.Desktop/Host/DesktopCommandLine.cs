@@ -39,9 +39,11 @@ public static class DesktopCommandLine
             if (text != null && Kivo.BootTarget.Parse(text, out string? error) == null) r.AddError(error!);
         });
 
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself; the exit code tells whether it finished the level (0) or not." };
+
         var root = new RootCommand("Kivo: a 3D physics slingshot game.")
         {
-            dataDir, headless, frames, screenshot, size, fullscreen, bench, benchPlain, measure, showcase, level,
+            dataDir, headless, frames, screenshot, size, fullscreen, bench, benchPlain, measure, showcase, level, autoplay,
         };
         root.SetAction(result =>
         {
@@ -61,6 +63,7 @@ public static class DesktopCommandLine
                 Measure = result.GetValue(measure),
                 Showcase = result.GetValue(showcase),
                 Level = result.GetValue(level),
+                AutoPlay = result.GetValue(autoplay),
             });
         });
         return root.Parse(args).Invoke();

@@ -25,6 +25,9 @@ public sealed record DesktopOptions
     /// <summary>Boot straight into a level, "BIOME:INDEX" (for example "Biome Forest:0").</summary>
     public string? Level { get; init; }
 
+    /// <summary>The game plays itself and the exit code reports whether it finished.</summary>
+    public bool AutoPlay { get; init; }
+
     /// <summary>Frames run as fast as they go and a report is printed.</summary>
     public bool Measuring => Bench || Measure;
 }

@@ -1,0 +1,339 @@
+using System.Globalization;
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Lets the game play itself with the pointer a player would use. At the start of every frame it feeds
+/// the world's input: it taps dialogue panels away, waits while the skull flies, and once the skull rests
+/// it plans a pull onto the next module, presses, drags there over a few frames and lets go (the first
+/// press also clears the tutorial overlay). It ends the run when the level or the tutorial is finished
+/// (exit code 0), when the skull is lost (2, no revive is taken) or at the frame limit (1).
+/// </summary>
+public sealed class AutoPlayer
+{
+    public const int DefaultFrameLimit = 20000;
+    public const int ExitFinished = 0;
+    public const int ExitTimedOut = 1;
+    public const int ExitSkullLost = 2;
+
+    const int RestFramesBeforeAiming = 12;
+    const float RestSpeed = 0.05f;
+    const float CameraRestStep = 0.002f;
+    const int DragFrames = 6;
+    const int HoldFrames = 4;
+    const int DoorHoldFrames = 60;
+    const int FramesAfterTap = 20;
+    const int OutcomeCheckInterval = 5;
+    const int MaxScriptSteps = 128;
+
+    readonly World world;
+    readonly int frameLimit;
+    readonly Action step;
+    readonly PullPlanner planner = new();
+    readonly List<Module> modules = new();
+    readonly List<DialogueView> dialogues = new();
+    readonly List<LevelFinishTarget> finishTargets = new();
+    readonly List<DeathZone> deathZones = new();
+    readonly (Vector2 Position, bool Held)[] script = new (Vector2, bool)[MaxScriptSteps];
+    int scriptLength;
+    int scriptIndex;
+    bool replanAfterScript;
+
+    Vector2 pointer;
+    bool held;
+    Vector2 lastFed;
+    bool lastHeld;
+    Vector2 pendingPull;
+    int frame;
+    bool finished;
+
+    Scene? scene;
+    Throwable? skull;
+    LevelController? tutorialController;
+    bool tutorialDoneAtStart;
+    int restFrames;
+    Vector3 lastCamera;
+    int shots;
+
+    AutoPlayer(World world, int frameLimit)
+    {
+        this.world = world;
+        this.frameLimit = frameLimit;
+        step = Step;
+    }
+
+    /// <summary>Frames played so far.</summary>
+    public int Frame => frame;
+
+    /// <summary>Launches made so far, over every scene.</summary>
+    public int Shots => shots;
+
+    /// <summary>Starts playing the world from its next frame on; it stops at <paramref name="frameLimit"/> frames.</summary>
+    public static AutoPlayer Attach(World world, int frameLimit = DefaultFrameLimit)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(frameLimit, 1);
+        var player = new AutoPlayer(world, frameLimit);
+        world.AtNextFrameStart(player.step);
+        Log.Info($"Autoplay on; the run ends after {frameLimit} frames at the latest.");
+        return player;
+    }
+
+    void Step()
+    {
+        if (finished) return;
+        frame++;
+        if (world.ActiveScene != scene) OnSceneChanged(world.ActiveScene);
+        if (CheckOutcome()) return;
+        if (frame >= frameLimit)
+        {
+            End(ExitTimedOut, $"not finished within {frameLimit} frames");
+            return;
+        }
+        world.AtNextFrameStart(step);
+        Decide();
+        Feed();
+    }
+
+    // ---- the outcome ----
+
+    void OnSceneChanged(Scene next)
+    {
+        // Leaving the tutorial for the hub is its finish even when the save had it done already.
+        if (tutorialController != null && next.Name == GameContent.BiomeSelectionSceneName && !LostInScene())
+        {
+            End(ExitFinished, "the tutorial is finished");
+            return;
+        }
+        scene = next;
+        skull = null;
+        tutorialController = null;
+        restFrames = 0;
+        scriptLength = scriptIndex = 0;
+        replanAfterScript = false;
+        held = false;
+    }
+
+    bool CheckOutcome()
+    {
+        if (finished) return true;
+        if (tutorialController == null && world.FindComponent<FirstLevelFinishTarget>() is { } tutorialFinish)
+        {
+            tutorialController = tutorialFinish.levelController;
+            tutorialDoneAtStart = tutorialController.IsFirstLevelCompleted();
+        }
+        if (tutorialController != null && !tutorialDoneAtStart && tutorialController.IsFirstLevelCompleted())
+        {
+            End(ExitFinished, "the tutorial is finished");
+            return true;
+        }
+        if (frame % OutcomeCheckInterval != 0) return false;
+        world.FindComponents(false, finishTargets);
+        foreach (LevelFinishTarget target in finishTargets)
+        {
+            if (!target._isEntered) continue;
+            End(ExitFinished, $"level '{world.ActiveScene.Name}' is finished");
+            return true;
+        }
+        if (LostInScene())
+        {
+            End(ExitSkullLost, $"the skull was lost in '{world.ActiveScene.Name}'");
+            return true;
+        }
+        return false;
+    }
+
+    bool LostInScene()
+    {
+        world.FindComponents(false, deathZones);
+        foreach (DeathZone zone in deathZones)
+            if (zone.deathTriggered) return true;
+        return false;
+    }
+
+    void End(int code, string reason)
+    {
+        finished = true;
+        held = false;
+        Feed();
+        Log.Info($"Autoplay: {reason} after {frame} frames and {shots} launches; exit code {code}.");
+        AppLifetime.Of(world).Quit(code);
+    }
+
+    // ---- what the pointer does this frame ----
+
+    void Decide()
+    {
+        if (scriptIndex < scriptLength)
+        {
+            (pointer, held) = script[scriptIndex++];
+            return;
+        }
+        if (replanAfterScript)
+        {
+            replanAfterScript = false;
+            FinishDoorPull();
+            return;
+        }
+        held = false;
+        if (TapDialogue()) return;
+        Throwable? throwable = FindSkull();
+        if (throwable == null || throwable.Controller == null || !IsResting(throwable)) return;
+        UIManager ui = throwable.uIManager;
+        if (ui.IsUIInView || ui.IsDialogueInView) return;
+        Aim(throwable);
+    }
+
+    bool TapDialogue()
+    {
+        world.FindComponents(false, dialogues);
+        foreach (DialogueView view in dialogues)
+        {
+            if (view.trigger == null || !view.trigger.Object.ActiveInHierarchy) continue;
+            RectTransform? rect = view.trigger.Object.GetComponent<RectTransform>();
+            if (rect == null) continue;
+            Vector2 at = rect.ScreenRect.Center;
+            BeginScript();
+            Add(at, true, 2);
+            Add(at, false, FramesAfterTap);
+            (pointer, held) = script[scriptIndex++];
+            return true;
+        }
+        return false;
+    }
+
+    Throwable? FindSkull()
+    {
+        if (skull != null && !skull.Object.IsRemoved) return skull;
+        skull = world.FindComponent<Throwable>();
+        return skull;
+    }
+
+    bool IsResting(Throwable throwable)
+    {
+        RigidBody? body = throwable.rigidBody;
+        Vector3 camera = Camera.Main(world)?.Transform.Position ?? Vector3.Zero;
+        bool cameraStill = Vector3.Distance(camera, lastCamera) < CameraRestStep;
+        lastCamera = camera;
+        bool still = body != null && (body.IsKinematic || body.Velocity.Length() < RestSpeed) && !throwable.Controller!.IsFlying;
+        restFrames = still && cameraStill ? restFrames + 1 : 0;
+        return restFrames >= RestFramesBeforeAiming;
+    }
+
+    Vector2 PressPoint => new(world.Screen.Width * 0.5f, world.Screen.Height * 0.62f);
+
+    void Aim(Throwable throwable)
+    {
+        restFrames = 0;
+        int current = CollectCourse(throwable);
+        bool open = planner.TryPlan(throwable, modules, current, throughDoors: false, out Vector2 pull);
+        float score = planner.Score;
+        if (open && score > 0f)
+        {
+            Shoot(pull, "");
+            return;
+        }
+        if (planner.TryPlan(throwable, modules, current, throughDoors: true, out Vector2 doorPull) && planner.CrossesDoor &&
+            (!open || planner.Score > score))
+        {
+            // Show the preview through the door until it has opened, then aim again.
+            Log.Info("Autoplay: aiming through a door to open it.");
+            BeginScript();
+            Drag(doorPull, DoorHoldFrames);
+            replanAfterScript = true;
+            pendingPull = doorPull;
+            (pointer, held) = script[scriptIndex++];
+            return;
+        }
+        if (open)
+        {
+            Shoot(pull, "");
+            return;
+        }
+        string next = current + 1 < modules.Count ? $"'{modules[current + 1].Object.Name}' at {modules[current + 1].Transform.Position}" : "none";
+        Log.Warning($"Autoplay: no pull lands past module {current} of {modules.Count} (skull at {throwable.Transform.Position}, next {next}); trying the longest straight pull.");
+        Shoot(new Vector2(0f, 0.29f * world.Screen.Height), " (blind)");
+    }
+
+    void FinishDoorPull()
+    {
+        Throwable? throwable = FindSkull();
+        Vector2 pull = pendingPull;
+        shots++;
+        if (throwable != null && planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: false, out Vector2 clear))
+            pull = clear;
+        Log.Info($"Autoplay: launch {shots} past the door, pull {Describe(pull)}, score {Describe(planner.Score)}.");
+        Vector2 end = PressPoint - pull;
+        BeginScript();
+        Vector2 from = pointer;
+        for (int i = 1; i <= DragFrames; i++) Add(Vector2.Lerp(from, end, i / (float)DragFrames), true, 1);
+        Add(end, true, HoldFrames);
+        Add(end, false, 1);
+        (pointer, held) = script[scriptIndex++];
+    }
+
+    void Shoot(Vector2 pull, string note)
+    {
+        Log.Info($"Autoplay: launch {shots + 1}, pull {Describe(pull)}, score {Describe(planner.Score)}, lands in {planner.Landings} of 8 deviations{note}.");
+        BeginScript();
+        Drag(pull, HoldFrames);
+        Add(PressPoint - pull, false, 1);
+        (pointer, held) = script[scriptIndex++];
+        shots++;
+    }
+
+    /// <summary>Press at the press point, move to the end of the pull over a few frames and stay there.</summary>
+    void Drag(Vector2 pull, int holdFrames)
+    {
+        Vector2 start = PressPoint;
+        Vector2 end = start - pull;
+        Add(start, true, 1);
+        for (int i = 1; i <= DragFrames; i++) Add(Vector2.Lerp(start, end, i / (float)DragFrames), true, 1);
+        Add(end, true, holdFrames);
+    }
+
+    /// <summary>The course in order (the spawner's chain, or the scene's modules) and the index of the module the skull is on.</summary>
+    int CollectCourse(Throwable throwable)
+    {
+        modules.Clear();
+        if (PoolSpawner.Instance is { } spawner && !spawner.Object.IsRemoved && spawner.Object.Scene == world.ActiveScene)
+            modules.AddRange(spawner.platformInstanceList);
+        else world.FindComponents(false, modules);
+
+        Module? under = null;
+        if (world.Services.Get<PhysicsWorld>() is { } physics && throwable.trajectoryRenderer is { } renderer &&
+            physics.Raycast(new Ray(throwable.Transform.Position, -Vector3.UnitY), out RaycastHit hit, 3f, renderer.CullingMask))
+            under = hit.Collider.Object.GetComponentInParent<Module>(true);
+        under ??= throwable.lastModuleLanded;
+        int index = under == null ? -1 : modules.IndexOf(under);
+        return Math.Max(index, 0);
+    }
+
+    static string Describe(Vector2 pull) =>
+        $"({pull.X.ToString("F1", CultureInfo.InvariantCulture)}, {pull.Y.ToString("F1", CultureInfo.InvariantCulture)}) px";
+
+    static string Describe(float score) => score.ToString("F2", CultureInfo.InvariantCulture);
+
+    void BeginScript() => scriptLength = scriptIndex = 0;
+
+    void Add(Vector2 position, bool down, int frames)
+    {
+        for (int i = 0; i < frames && scriptLength < script.Length; i++) script[scriptLength++] = (position, down);
+    }
+
+    /// <summary>
+    /// Puts this frame's pointer into the input. The window may have fed the real mouse already, so the
+    /// previous synthetic reading is restored first: the edges then come from the autoplayer alone.
+    /// </summary>
+    void Feed()
+    {
+        InputState input = InputState.Of(world);
+        input.BeginFrame();
+        input.SetPointer(lastFed, lastHeld);
+        input.BeginFrame();
+        input.SetPointer(pointer, held);
+        lastFed = pointer;
+        lastHeld = held;
+    }
+}

@@ -1,0 +1,277 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Finds a pull (in screen pixels, from the press back to the pointer) whose predicted flight lands the
+/// skull on a module ahead of it. Pulls are mapped to forces by the skull's own rule and flights come
+/// from the game's own prediction; every pull is also tried with each launch deviation the skull's
+/// precision allows, and the pull whose worst case lands deepest inside a surface wins.
+/// </summary>
+public sealed class PullPlanner
+{
+    // The preview shows one second; a full pull flies longer, so the same prediction runs on further.
+    const int PredictedSteps = 240;
+    const int LengthSamples = 28;
+    const int AngleSamples = 31;
+    const float MaxSideAngleDegrees = 32f;
+    const int RobustCandidates = 32;
+    const float MinUpNormal = 0.7f;
+    const float MarginCap = 1.5f;
+    const float FinishBonus = 2f;
+    const float Invalid = -100f;
+    const int Deviations = 8;
+    const float RollSampleSpacing = 0.5f;
+    const float SupportDepth = 1.5f;
+    const float MaxRoll = 60f;
+
+    readonly ThrowableController rule = new();
+    readonly Vector3[] path = new Vector3[PredictedSteps];
+    readonly (Vector2 Pull, float Score)[] best = new (Vector2, float)[RobustCandidates];
+
+    // Set for one planning pass.
+    Throwable skull = null!;
+    IReadOnlyList<Module> course = null!;
+    PhysicsWorld physics = null!;
+    LayerMask landMask;
+    LayerMask doorMask;
+    int current;
+    bool doorsBlock;
+    float radius;
+
+    /// <summary>The best pull's worst-case score: above zero every deviation lands on a module ahead.</summary>
+    public float Score { get; private set; }
+
+    /// <summary>In how many of the eight launch deviations the chosen pull lands ahead.</summary>
+    public int Landings { get; private set; }
+
+    /// <summary>Whether the chosen pull's nominal path runs through a door leaf.</summary>
+    public bool CrossesDoor { get; private set; }
+
+    /// <summary>
+    /// Searches the allowed pulls for one that lands past module <paramref name="currentModule"/> of
+    /// <paramref name="modules"/>. With <paramref name="throughDoors"/> door leaves do not stop the path
+    /// (the preview opens the door it runs through). Returns false when no pull lands ahead at all; when no
+    /// pull is safe, the one that lands in most deviations (<see cref="Score"/> is then at its lowest).
+    /// </summary>
+    public bool TryPlan(Throwable throwable, IReadOnlyList<Module> modules, int currentModule, bool throughDoors, out Vector2 pull)
+    {
+        pull = Vector2.Zero;
+        Score = Invalid;
+        Landings = 0;
+        CrossesDoor = false;
+        ThrowableController? own = throwable.Controller;
+        TrajectoryRenderer? renderer = throwable.trajectoryRenderer;
+        PhysicsWorld? world = throwable.World.Services.Get<PhysicsWorld>();
+        if (own == null || throwable.rigidBody == null || world == null || modules.Count == 0) return false;
+
+        skull = throwable;
+        course = modules;
+        physics = world;
+        current = currentModule;
+        doorsBlock = !throughDoors;
+        landMask = renderer?.CullingMask ?? LayerMask.Everything;
+        doorMask = renderer?.LevelDoorMask ?? default;
+        radius = throwable.GetComponent<SphereCollider>()?.Radius ?? 0f;
+        rule.Transform = throwable.Transform;
+        rule.ForceMultiplier = own.ForceMultiplier;
+        rule.ThrowableAngle = own.ThrowableAngle;
+        rule.NormalizedStringLength = own.NormalizedStringLength;
+
+        int kept = 0;
+        ScreenInfo screen = throwable.World.Screen;
+        for (int a = 0; a < AngleSamples; a++)
+        {
+            float side = (a / (float)(AngleSamples - 1) * 2f - 1f) * MaxSideAngleDegrees * MathF.PI / 180f;
+            for (int l = 1; l <= LengthSamples; l++)
+            {
+                float length = rule.NormalizedStringLength * 0.995f * l / LengthSamples;
+                var candidate = new Vector2(MathF.Sin(side) * length * screen.Width, MathF.Cos(side) * length * screen.Height);
+                if (!ForceOf(candidate, out Vector3 force)) continue;
+                float score = Evaluate(force, out _);
+                if (score <= Invalid) continue;
+                kept = Keep(candidate, score, kept);
+            }
+        }
+        if (kept == 0) return false;
+        // Each deviation is as likely as any other: the pull that lands in most of them wins, and among
+        // pulls that always land, the one whose worst landing is deepest.
+        float precisionGap = 1f - own.Precision;
+        float bestRank = float.NegativeInfinity;
+        for (int i = 0; i < kept; i++)
+        {
+            ForceOf(best[i].Pull, out Vector3 force);
+            float worst = best[i].Score;
+            float sum = best[i].Score;
+            int landed = 1;
+            for (int mask = 1; mask < Deviations; mask++)
+            {
+                float score = Evaluate(Deviate(force, mask, precisionGap), out _);
+                worst = MathF.Min(worst, score);
+                if (score <= Invalid) continue;
+                landed++;
+                sum += score;
+            }
+            float rank = landed == Deviations ? 1000f + worst : landed * 10f + sum / landed;
+            if (rank <= bestRank) continue;
+            bestRank = rank;
+            pull = best[i].Pull;
+            Score = worst;
+            Landings = landed;
+        }
+        ForceOf(pull, out Vector3 chosen);
+        bool savedDoors = doorsBlock;
+        doorsBlock = true;
+        Evaluate(chosen, out bool door);
+        doorsBlock = savedDoors;
+        CrossesDoor = door;
+        return true;
+    }
+
+    /// <summary>The skull's launch force for a pull, by its own rule; false when the pull is not allowed.</summary>
+    bool ForceOf(Vector2 pull, out Vector3 force)
+    {
+        rule.MousePressPosition = Vector3.Zero;
+        rule.PointerPosition = new Vector3(-pull.X, -pull.Y, 0f);
+        rule.UpdateForce(out bool allowed);
+        force = rule.ForceVector;
+        return allowed;
+    }
+
+    /// <summary>The launch deviation lowers each chosen component by its share of the missing precision.</summary>
+    static Vector3 Deviate(Vector3 f, int mask, float gap) => new(
+        (mask & 1) != 0 ? f.X - gap * MathF.Abs(f.X) : f.X,
+        (mask & 2) != 0 ? f.Y - gap * MathF.Abs(f.Y) : f.Y,
+        (mask & 4) != 0 ? f.Z - gap * MathF.Abs(f.Z) : f.Z);
+
+    int Keep(Vector2 pull, float score, int kept)
+    {
+        if (kept < best.Length)
+        {
+            best[kept] = (pull, score);
+            return kept + 1;
+        }
+        int worst = 0;
+        for (int i = 1; i < kept; i++)
+            if (best[i].Score < best[worst].Score) worst = i;
+        if (score > best[worst].Score) best[worst] = (pull, score);
+        return kept;
+    }
+
+    /// <summary>How well the predicted flight of this force lands: the depth inside the surface it first meets, less a little per module skipped.</summary>
+    float Evaluate(Vector3 force, out bool hitsDoor)
+    {
+        hitsDoor = false;
+        RigidBody body = skull.rigidBody!;
+        TrajectoryRenderer? renderer = skull.trajectoryRenderer;
+        Vector3 velocity = body.IsKinematic ? Vector3.Zero : body.Velocity;
+        Vector3 gravity = body.UseGravity ? physics.Gravity : Vector3.Zero;
+        RigidbodyExtension.CalculateMovement(body.Position, velocity, gravity, path, renderer?.timeBetweenStep ?? 1f,
+            Vector3.Zero, force, body.Mass, body.Drag, body.World.Time.FixedDeltaTime);
+
+        LayerMask mask = landMask | doorMask;
+        Vector3 from = body.Position;
+        for (int i = 0; i < path.Length; i++)
+        {
+            Vector3 segment = path[i] - from;
+            float length = segment.Length();
+            if (length > 1e-6f && physics.Raycast(new Ray(from, segment), out RaycastHit hit, length, mask))
+            {
+                if (doorMask.Contains(hit.Collider.Layer))
+                {
+                    hitsDoor = true;
+                    if (doorsBlock) return Invalid;
+                    mask = landMask;
+                    // Look again past the leaf on the same segment.
+                    if (!physics.Raycast(new Ray(from, segment), out hit, length, mask))
+                    {
+                        from = path[i];
+                        continue;
+                    }
+                }
+                float seconds = MathF.Max(1f, MathF.Ceiling(renderer?.timeBetweenStep ?? 1f)) * body.World.Time.FixedDeltaTime;
+                return Landing(hit, segment / seconds);
+            }
+            from = path[i];
+        }
+        return Invalid;
+    }
+
+    /// <summary>
+    /// Scores a first touch: the finish target wins outright; elsewhere the skull rolls on after it lands,
+    /// so the touch counts by where that roll ends: on a surface of a module ahead, the deeper inside the better.
+    /// </summary>
+    float Landing(in RaycastHit hit, Vector3 velocity)
+    {
+        if (IsFinish(hit.Collider.Object)) return MarginOf(hit.Point, hit.Collider) + FinishBonus;
+        if (hit.Normal.Y < MinUpNormal) return Invalid;
+        if (ModuleIndex(hit.Collider) <= current) return Invalid;
+
+        Vector3 centre = hit.Point + hit.Normal * radius;
+        var horizontal = new Vector3(velocity.X, 0f, velocity.Z);
+        float speed = horizontal.Length();
+        float roll = speed > 1e-3f ? RollDistance(speed, hit.Collider) : 0f;
+        Vector3 direction = speed > 1e-3f ? horizontal / speed : Vector3.Zero;
+        if (roll > 0f && physics.Raycast(new Ray(centre, direction), out RaycastHit wall, roll + radius, landMask | doorMask))
+        {
+            if (IsFinish(wall.Collider.Object)) return MarginOf(wall.Point, wall.Collider) + FinishBonus;
+            // Stopped against a wall the skull could not leave again: a launch always rises at 45°.
+            // A door in the way opens when it is aimed through.
+            if (!doorMask.Contains(wall.Collider.Layer)) return Invalid;
+            roll = MathF.Max(0f, wall.Distance - radius);
+        }
+
+        // The whole roll must stay on surfaces; where it ends decides the score.
+        Collider? support = null;
+        Vector3 rest = centre;
+        int samples = (int)MathF.Ceiling(roll / RollSampleSpacing);
+        for (int k = 0; k <= samples; k++)
+        {
+            Vector3 at = centre + direction * (samples == 0 ? 0f : roll * k / samples);
+            if (!physics.Raycast(new Ray(at, -Vector3.UnitY), out RaycastHit ground, radius + SupportDepth, landMask)) return Invalid;
+            if (IsFinish(ground.Collider.Object)) return MarginOf(ground.Point, ground.Collider) + FinishBonus;
+            support = ground.Collider;
+            rest = ground.Point;
+        }
+        int index = ModuleIndex(support!);
+        if (index <= current) return Invalid;
+        return MathF.Min(MarginOf(rest, support!), MarginCap) - 0.5f * (index - current - 1);
+    }
+
+    /// <summary>
+    /// How far a ball landing at this speed rolls: friction first takes its slip (a solid ball keeps 5/7 of
+    /// the speed), then the linear drag and the surface's spin drag slow the roll down exponentially.
+    /// </summary>
+    float RollDistance(float landingSpeed, Collider surface)
+    {
+        RigidBody body = skull.rigidBody!;
+        float spinDrag = surface.Object.GetComponent<global::Platform>()?.PhysicsMaterialEx?.AngularFriction ?? body.AngularDrag;
+        float decay = body.Drag + spinDrag * 2f / 7f;
+        float rolling = landingSpeed * 5f / 7f;
+        return decay > 1e-3f ? MathF.Min(rolling / decay, MaxRoll) : MaxRoll;
+    }
+
+    static bool IsFinish(SceneObject obj) => obj.GetComponent<LevelFinishTarget>() != null || obj.GetComponent<FirstLevelFinishTarget>() != null;
+
+    static float MarginOf(Vector3 point, Collider collider)
+    {
+        Bounds bounds = collider.Bounds;
+        return MathF.Min(
+            MathF.Min(point.X - bounds.Min.X, bounds.Max.X - point.X),
+            MathF.Min(point.Z - bounds.Min.Z, bounds.Max.Z - point.Z));
+    }
+
+    int ModuleIndex(Collider collider)
+    {
+        Module? module = collider.Object.GetComponentInParent<Module>(true);
+        return module == null ? -1 : IndexOf(module);
+    }
+
+    int IndexOf(Module module)
+    {
+        for (int i = 0; i < course.Count; i++)
+            if (ReferenceEquals(course[i], module)) return i;
+        return -1;
+    }
+}

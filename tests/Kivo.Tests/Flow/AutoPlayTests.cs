@@ -1,0 +1,57 @@
+using Kivo.Platform;
+using Kivo.Tests.Progress;
+
+namespace Kivo.Tests.Flow;
+
+/// <summary>The game playing itself, headless, from boot to the end of a level or of the tutorial.</summary>
+public class AutoPlayTests : IDisposable
+{
+    const int FrameLimit = 12000;
+
+    readonly TempDataDirectory directory = new();
+    readonly World world = new();
+
+    public void Dispose()
+    {
+        world.Shutdown();
+        directory.Dispose();
+    }
+
+    /// <summary>Plays until the autoplayer ends the run; returns its exit code and its account of the run.</summary>
+    (int Code, string Account) Play(BootTarget? level, int seed)
+    {
+        using LogCapture log = Log.Capture();
+        world.Random = new GameRandom(seed);
+        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level, AutoPlay = true, AutoPlayFrameLimit = FrameLimit });
+        AppLifetime lifetime = AppLifetime.Of(world);
+        for (int i = 0; i <= FrameLimit && !lifetime.QuitRequested; i++) world.RunFrame(1f / 60f);
+        Assert.True(lifetime.QuitRequested, "the autoplayer must end the run by itself");
+        string account = string.Join("\n", log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Autoplay", StringComparison.Ordinal)));
+        return (lifetime.ExitCode, account);
+    }
+
+    public static TheoryData<int, int> Levels()
+    {
+        var data = new TheoryData<int, int>();
+        for (int level = 0; level < 3; level++)
+            for (int seed = 1; seed <= 3; seed++) data.Add(level, seed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_of_the_forest_is_finished(int level, int seed)
+    {
+        (int code, string account) = Play(new BootTarget(GameContent.ForestAssetName, level), seed);
+        Assert.True(code == AutoPlayer.ExitFinished, account);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_new_save_plays_through_the_dialogue_and_finishes_the_tutorial(int seed)
+    {
+        (int code, string account) = Play(null, seed);
+        Assert.True(code == AutoPlayer.ExitFinished, account);
+    }
+}
