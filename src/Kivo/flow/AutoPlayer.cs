@@ -22,10 +22,12 @@ public sealed class AutoPlayer
     const float RestSpeed = 0.05f;
     const float CameraRestStep = 0.002f;
     const int DragFrames = 6;
-    const int HoldFrames = 4;
+    const int HoldFrames = 12;
+    const int SettleFrames = 2;
     const int DoorHoldFrames = 60;
     const int FramesAfterTap = 20;
     const int OutcomeCheckInterval = 5;
+    const int LessonWaitFrames = 600;
     const int MaxScriptSteps = 128;
 
     readonly World world;
@@ -46,6 +48,7 @@ public sealed class AutoPlayer
     Vector2 lastFed;
     bool lastHeld;
     Vector2 pendingPull;
+    string pendingNote = "";
     int frame;
     bool finished;
 
@@ -54,6 +57,9 @@ public sealed class AutoPlayer
     LevelController? tutorialController;
     bool tutorialDoneAtStart;
     int restFrames;
+    int sceneFrames;
+    bool hasLesson;
+    bool lessonSeen;
     Vector3 lastCamera;
     int shots;
 
@@ -85,6 +91,7 @@ public sealed class AutoPlayer
         if (finished) return;
         frame++;
         if (world.ActiveScene != scene) OnSceneChanged(world.ActiveScene);
+        if (sceneFrames++ == 1) hasLesson = world.FindComponent<TutorialFlow>() != null;
         if (CheckOutcome()) return;
         if (frame >= frameLimit)
         {
@@ -107,6 +114,9 @@ public sealed class AutoPlayer
             return;
         }
         scene = next;
+        sceneFrames = 0;
+        lessonSeen = false;
+        hasLesson = false;
         skull = null;
         tutorialController = null;
         restFrames = 0;
@@ -173,7 +183,7 @@ public sealed class AutoPlayer
         if (replanAfterScript)
         {
             replanAfterScript = false;
-            FinishDoorPull();
+            Release();
             return;
         }
         held = false;
@@ -182,6 +192,7 @@ public sealed class AutoPlayer
         if (throwable == null || throwable.Controller == null || !IsResting(throwable)) return;
         UIManager ui = throwable.uIManager;
         if (ui.IsUIInView || ui.IsDialogueInView) return;
+        if (WaitingForLesson(ui)) return;
         Aim(throwable);
     }
 
@@ -194,6 +205,7 @@ public sealed class AutoPlayer
             RectTransform? rect = view.trigger.Object.GetComponent<RectTransform>();
             if (rect == null) continue;
             Vector2 at = rect.ScreenRect.Center;
+            Log.Info($"Autoplay: tapped the dialogue panel '{view.Object.Name}'.");
             BeginScript();
             Add(at, true, 2);
             Add(at, false, FramesAfterTap);
@@ -203,12 +215,38 @@ public sealed class AutoPlayer
         return false;
     }
 
+    /// <summary>A scene with tutorial guidance gets its lesson heard first: the dialogue, then the overlay the first press clears.</summary>
+    bool WaitingForLesson(UIManager ui)
+    {
+        if (lessonSeen || !hasLesson || sceneFrames >= LessonWaitFrames) return false;
+        lessonSeen = ui.IsTutorialInView;
+        return !lessonSeen;
+    }
+
     Throwable? FindSkull()
     {
         if (skull != null && !skull.Object.IsRemoved) return skull;
         skull = world.FindComponent<Throwable>();
         return skull;
     }
+
+    /// <summary>Tells how the last launch went against its prediction, once, when the skull first touches down and when it rests.</summary>
+    void Report(Throwable throwable, bool resting)
+    {
+        if (!flightReported && throwable.Controller!.IsFlying) inFlight = true;
+        if (inFlight && !throwable.Controller!.IsFlying && !landingReported)
+        {
+            landingReported = true;
+            Log.Info($"Autoplay: touched down at {throwable.Transform.Position} (predicted {planner.PredictedLanding}).");
+        }
+        if (inFlight && resting && !flightReported)
+        {
+            flightReported = true;
+            Log.Info($"Autoplay: rests at {throwable.Transform.Position} (predicted {planner.PredictedRest}).");
+        }
+    }
+
+    bool inFlight, landingReported, flightReported = true;
 
     bool IsResting(Throwable throwable)
     {
@@ -218,6 +256,7 @@ public sealed class AutoPlayer
         lastCamera = camera;
         bool still = body != null && (body.IsKinematic || body.Velocity.Length() < RestSpeed) && !throwable.Controller!.IsFlying;
         restFrames = still && cameraStill ? restFrames + 1 : 0;
+        Report(throwable, still);
         return restFrames >= RestFramesBeforeAiming;
     }
 
@@ -231,56 +270,65 @@ public sealed class AutoPlayer
         float score = planner.Score;
         if (open && score > 0f)
         {
-            Shoot(pull, "");
+            Shoot(pull, HoldFrames, "");
             return;
         }
         if (planner.TryPlan(throwable, modules, current, throughDoors: true, out Vector2 doorPull) && planner.CrossesDoor &&
             (!open || planner.Score > score))
         {
             // Show the preview through the door until it has opened, then aim again.
-            Log.Info("Autoplay: aiming through a door to open it.");
-            BeginScript();
-            Drag(doorPull, DoorHoldFrames);
-            replanAfterScript = true;
-            pendingPull = doorPull;
-            (pointer, held) = script[scriptIndex++];
+            Shoot(doorPull, DoorHoldFrames, " (through the door the preview opened)");
             return;
         }
         if (open)
         {
-            Shoot(pull, "");
+            Shoot(pull, HoldFrames, "");
             return;
         }
-        string next = current + 1 < modules.Count ? $"'{modules[current + 1].Object.Name}' at {modules[current + 1].Transform.Position}" : "none";
-        Log.Warning($"Autoplay: no pull lands past module {current} of {modules.Count} (skull at {throwable.Transform.Position}, next {next}); trying the longest straight pull.");
-        Shoot(new Vector2(0f, 0.29f * world.Screen.Height), " (blind)");
+        Vector2 full = new(0f, 0.29f * world.Screen.Height);
+        Log.Warning($"Autoplay: no pull lands past module {current} of {modules.Count} (skull at {throwable.Transform.Position}, next {NextModule(current)}); " +
+                    $"a full straight pull meets {planner.Explain(full)}, a half one {planner.Explain(full * 0.5f)}; trying the full one.");
+        Shoot(full, HoldFrames, " (blind)");
     }
 
-    void FinishDoorPull()
+    /// <summary>
+    /// Aims once more from the held press, now that the camera has settled behind the pull and any door
+    /// the preview ran through has opened, moves to that pull and lets go.
+    /// </summary>
+    void Release()
     {
         Throwable? throwable = FindSkull();
         Vector2 pull = pendingPull;
         shots++;
-        if (throwable != null && planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: false, out Vector2 clear))
-            pull = clear;
-        Log.Info($"Autoplay: launch {shots} past the door, pull {Describe(pull)}, score {Describe(planner.Score)}.");
+        if (throwable != null && planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: false, out Vector2 again))
+            pull = again;
+        Log.Info($"Autoplay: launch {shots}, pull {Describe(pull)}, score {Describe(planner.Score)}, lands in {planner.Landings} of 8 deviations{pendingNote}.");
+        if (planner.Landings < 8 && throwable != null)
+        {
+            int current = CollectCourse(throwable);
+            Log.Info($"Autoplay: no landing is safe from module {current} '{modules[current].Object.Name}' at {throwable.Transform.Position}; " +
+                     $"next {NextModule(current)}; a straight half pull meets {planner.Explain(new Vector2(0f, 0.15f * world.Screen.Height))}.");
+        }
+        // Leaves the chosen flight as the prediction the landing report compares with.
+        planner.Explain(pull);
         Vector2 end = PressPoint - pull;
         BeginScript();
         Vector2 from = pointer;
-        for (int i = 1; i <= DragFrames; i++) Add(Vector2.Lerp(from, end, i / (float)DragFrames), true, 1);
-        Add(end, true, HoldFrames);
+        for (int i = 1; i <= SettleFrames; i++) Add(Vector2.Lerp(from, end, i / (float)SettleFrames), true, 1);
+        Add(end, true, SettleFrames);
         Add(end, false, 1);
+        inFlight = landingReported = flightReported = false;
         (pointer, held) = script[scriptIndex++];
     }
 
-    void Shoot(Vector2 pull, string note)
+    void Shoot(Vector2 pull, int holdFrames, string note)
     {
-        Log.Info($"Autoplay: launch {shots + 1}, pull {Describe(pull)}, score {Describe(planner.Score)}, lands in {planner.Landings} of 8 deviations{note}.");
         BeginScript();
-        Drag(pull, HoldFrames);
-        Add(PressPoint - pull, false, 1);
+        Drag(pull, holdFrames);
+        replanAfterScript = true;
+        pendingPull = pull;
+        pendingNote = note;
         (pointer, held) = script[scriptIndex++];
-        shots++;
     }
 
     /// <summary>Press at the press point, move to the end of the pull over a few frames and stay there.</summary>
@@ -309,6 +357,9 @@ public sealed class AutoPlayer
         int index = under == null ? -1 : modules.IndexOf(under);
         return Math.Max(index, 0);
     }
+
+    string NextModule(int current) =>
+        current + 1 < modules.Count ? $"'{modules[current + 1].Object.Name}' at {modules[current + 1].Transform.Position}" : "none";
 
     static string Describe(Vector2 pull) =>
         $"({pull.X.ToString("F1", CultureInfo.InvariantCulture)}, {pull.Y.ToString("F1", CultureInfo.InvariantCulture)}) px";

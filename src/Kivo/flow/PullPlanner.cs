@@ -16,9 +16,11 @@ public sealed class PullPlanner
     const int LengthSamples = 28;
     const int AngleSamples = 31;
     const float MaxSideAngleDegrees = 32f;
-    const int RobustCandidates = 32;
+    const int RobustCandidates = 96;
     const float MinUpNormal = 0.7f;
-    const float MarginCap = 1.5f;
+    const float MarginCap = 3f;
+    /// <summary>A landing closer than this to an edge counts as a miss: the skull's own error is about that much.</summary>
+    const float SafeMargin = 0.4f;
     const float FinishBonus = 2f;
     const float Invalid = -100f;
     const int Deviations = 8;
@@ -28,6 +30,7 @@ public sealed class PullPlanner
 
     readonly ThrowableController rule = new();
     readonly Vector3[] path = new Vector3[PredictedSteps];
+    readonly RaycastHit[] hits = new RaycastHit[8];
     readonly (Vector2 Pull, float Score)[] best = new (Vector2, float)[RobustCandidates];
 
     // Set for one planning pass.
@@ -104,16 +107,16 @@ public sealed class PullPlanner
             ForceOf(best[i].Pull, out Vector3 force);
             float worst = best[i].Score;
             float sum = best[i].Score;
-            int landed = 1;
+            int landed = best[i].Score >= SafeMargin ? 1 : 0;
             for (int mask = 1; mask < Deviations; mask++)
             {
                 float score = Evaluate(Deviate(force, mask, precisionGap), out _);
                 worst = MathF.Min(worst, score);
-                if (score <= Invalid) continue;
+                if (score < SafeMargin) continue;
                 landed++;
                 sum += score;
             }
-            float rank = landed == Deviations ? 1000f + worst : landed * 10f + sum / landed;
+            float rank = landed == Deviations ? 1000f + worst : landed * 10f + (landed > 0 ? sum / landed : 0f);
             if (rank <= bestRank) continue;
             bestRank = rank;
             pull = best[i].Pull;
@@ -126,8 +129,28 @@ public sealed class PullPlanner
         Evaluate(chosen, out bool door);
         doorsBlock = savedDoors;
         CrossesDoor = door;
+        Evaluate(chosen, out _);
         return true;
     }
+
+    /// <summary>What the undeviated flight of a pull first meets, for the log; the last plan's skull and course are used.</summary>
+    public string Explain(Vector2 pull)
+    {
+        if (skull == null || !ForceOf(pull, out Vector3 force)) return "a pull that is not allowed";
+        float score = Evaluate(force, out bool door);
+        if (firstTouch == null) return "nothing: it flies past everything";
+        Module? module = firstTouch.Object.GetComponentInParent<Module>(true);
+        string where = module == null ? "no module" : $"module {IndexOf(module)} '{module.Object.Name}'";
+        return $"'{firstTouch.Object.Name}' of {where} at {firstTouch.Transform.Position}{(door ? " (a door)" : "")}, score {score:F2}";
+    }
+
+    Collider? firstTouch;
+    Vector3 landing;
+    Vector3 restPoint;
+
+    /// <summary>Where the last explained or chosen pull first touches and where its roll ends, as predicted.</summary>
+    public Vector3 PredictedLanding => landing;
+    public Vector3 PredictedRest => restPoint;
 
     /// <summary>The skull's launch force for a pull, by its own rule; false when the pull is not allowed.</summary>
     bool ForceOf(Vector2 pull, out Vector3 force)
@@ -163,6 +186,7 @@ public sealed class PullPlanner
     float Evaluate(Vector3 force, out bool hitsDoor)
     {
         hitsDoor = false;
+        firstTouch = null;
         RigidBody body = skull.rigidBody!;
         TrajectoryRenderer? renderer = skull.trajectoryRenderer;
         Vector3 velocity = body.IsKinematic ? Vector3.Zero : body.Velocity;
@@ -170,32 +194,50 @@ public sealed class PullPlanner
         RigidbodyExtension.CalculateMovement(body.Position, velocity, gravity, path, renderer?.timeBetweenStep ?? 1f,
             Vector3.Zero, force, body.Mass, body.Drag, body.World.Time.FixedDeltaTime);
 
-        LayerMask mask = landMask | doorMask;
+        LayerMask mask = doorsBlock ? landMask | doorMask : landMask;
         Vector3 from = body.Position;
+        float seconds = MathF.Max(1f, MathF.Ceiling(renderer?.timeBetweenStep ?? 1f)) * body.World.Time.FixedDeltaTime;
         for (int i = 0; i < path.Length; i++)
         {
             Vector3 segment = path[i] - from;
-            float length = segment.Length();
-            if (length > 1e-6f && physics.Raycast(new Ray(from, segment), out RaycastHit hit, length, mask))
+            if (segment.LengthSquared() > 1e-12f && SweepBall(from, segment, mask, out RaycastHit hit))
             {
+                firstTouch = hit.Collider;
                 if (doorMask.Contains(hit.Collider.Layer))
                 {
                     hitsDoor = true;
-                    if (doorsBlock) return Invalid;
-                    mask = landMask;
-                    // Look again past the leaf on the same segment.
-                    if (!physics.Raycast(new Ray(from, segment), out hit, length, mask))
-                    {
-                        from = path[i];
-                        continue;
-                    }
+                    return Invalid;
                 }
-                float seconds = MathF.Max(1f, MathF.Ceiling(renderer?.timeBetweenStep ?? 1f)) * body.World.Time.FixedDeltaTime;
                 return Landing(hit, segment / seconds);
             }
+            if (!doorsBlock && !hitsDoor && SweepBall(from, segment, doorMask, out _)) hitsDoor = true;
             from = path[i];
         }
         return Invalid;
+    }
+
+    /// <summary>
+    /// The first thing the ball meets moving along a segment: rays from its centre and from its bottom,
+    /// top and both sides stand in for its volume.
+    /// </summary>
+    bool SweepBall(Vector3 from, Vector3 segment, LayerMask mask, out RaycastHit first)
+    {
+        first = default;
+        float length = segment.Length();
+        Vector3 direction = segment / length;
+        Vector3 side = Vector3.Cross(Vector3.UnitY, direction);
+        side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * radius : Vector3.UnitX * radius;
+        Vector3 up = Vector3.UnitY * radius;
+        bool found = false;
+        for (int k = 0; k < 5; k++)
+        {
+            Vector3 offset = k switch { 0 => -up, 1 => Vector3.Zero, 2 => side, 3 => -side, _ => up };
+            if (!Cast(new Ray(from + offset, direction), out RaycastHit hit, length, mask)) continue;
+            if (found && hit.Distance >= first.Distance) continue;
+            first = hit;
+            found = true;
+        }
+        return found;
     }
 
     /// <summary>
@@ -204,6 +246,7 @@ public sealed class PullPlanner
     /// </summary>
     float Landing(in RaycastHit hit, Vector3 velocity)
     {
+        landing = restPoint = hit.Point;
         if (IsFinish(hit.Collider.Object)) return MarginOf(hit.Point, hit.Collider) + FinishBonus;
         if (hit.Normal.Y < MinUpNormal) return Invalid;
         if (ModuleIndex(hit.Collider) <= current) return Invalid;
@@ -213,7 +256,7 @@ public sealed class PullPlanner
         float speed = horizontal.Length();
         float roll = speed > 1e-3f ? RollDistance(speed, hit.Collider) : 0f;
         Vector3 direction = speed > 1e-3f ? horizontal / speed : Vector3.Zero;
-        if (roll > 0f && physics.Raycast(new Ray(centre, direction), out RaycastHit wall, roll + radius, landMask | doorMask))
+        if (roll > 0f && Cast(new Ray(centre, direction), out RaycastHit wall, roll + radius, landMask | doorMask))
         {
             if (IsFinish(wall.Collider.Object)) return MarginOf(wall.Point, wall.Collider) + FinishBonus;
             // Stopped against a wall the skull could not leave again: a launch always rises at 45°.
@@ -225,14 +268,15 @@ public sealed class PullPlanner
         // The whole roll must stay on surfaces; where it ends decides the score.
         Collider? support = null;
         Vector3 rest = centre;
+        restPoint = rest;
         int samples = (int)MathF.Ceiling(roll / RollSampleSpacing);
         for (int k = 0; k <= samples; k++)
         {
             Vector3 at = centre + direction * (samples == 0 ? 0f : roll * k / samples);
-            if (!physics.Raycast(new Ray(at, -Vector3.UnitY), out RaycastHit ground, radius + SupportDepth, landMask)) return Invalid;
+            if (!Cast(new Ray(at, -Vector3.UnitY), out RaycastHit ground, radius + SupportDepth, landMask)) return Invalid;
             if (IsFinish(ground.Collider.Object)) return MarginOf(ground.Point, ground.Collider) + FinishBonus;
             support = ground.Collider;
-            rest = ground.Point;
+            restPoint = rest = ground.Point;
         }
         int index = ModuleIndex(support!);
         if (index <= current) return Invalid;
@@ -266,6 +310,20 @@ public sealed class PullPlanner
     {
         Module? module = collider.Object.GetComponentInParent<Module>(true);
         return module == null ? -1 : IndexOf(module);
+    }
+
+    /// <summary>The nearest solid thing on a ray: triggers (fairies, the water) are flown through.</summary>
+    bool Cast(Ray ray, out RaycastHit hit, float length, LayerMask mask)
+    {
+        int count = physics.RaycastNonAlloc(ray, hits, length, mask);
+        for (int i = 0; i < count; i++)
+        {
+            if (hits[i].Collider.IsTrigger) continue;
+            hit = hits[i];
+            return true;
+        }
+        hit = default;
+        return false;
     }
 
     int IndexOf(Module module)

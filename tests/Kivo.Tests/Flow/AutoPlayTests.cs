@@ -53,5 +53,6 @@ public class AutoPlayTests : IDisposable
     {
         (int code, string account) = Play(null, seed);
         Assert.True(code == AutoPlayer.ExitFinished, account);
+        Assert.Contains("tapped the dialogue panel", account);
     }
 }
