@@ -24,6 +24,8 @@ public sealed class PullPlanner
     const float FinishBonus = 2f;
     const float Invalid = -100f;
     const int Deviations = 8;
+    /// <summary>Score given up per module flown over: the next module is the aim, further ones a fallback.</summary>
+    const float SkipPenalty = 1.5f;
     const float RollSampleSpacing = 0.5f;
     const float SupportDepth = 1.5f;
     const float MaxRoll = 60f;
@@ -34,7 +36,8 @@ public sealed class PullPlanner
     readonly (Vector2 Pull, float Score)[] best = new (Vector2, float)[RobustCandidates];
 
     // Set for one planning pass.
-    Throwable skull = null!;
+    RigidBody body = null!;
+    TrajectoryRenderer? renderer;
     IReadOnlyList<Module> course = null!;
     PhysicsWorld physics = null!;
     LayerMask landMask;
@@ -42,6 +45,7 @@ public sealed class PullPlanner
     int current;
     bool doorsBlock;
     float radius;
+    float precision;
 
     /// <summary>The best pull's worst-case score: above zero every deviation lands on a module ahead.</summary>
     public float Score { get; private set; }
@@ -61,29 +65,45 @@ public sealed class PullPlanner
     public bool TryPlan(Throwable throwable, IReadOnlyList<Module> modules, int currentModule, bool throughDoors, out Vector2 pull)
     {
         pull = Vector2.Zero;
+        if (throwable.Controller == null || throwable.rigidBody == null)
+        {
+            Score = Invalid;
+            Landings = 0;
+            CrossesDoor = false;
+            return false;
+        }
+        float ballRadius = throwable.GetComponent<SphereCollider>()?.Radius ?? 0f;
+        return TryPlan(throwable.rigidBody, throwable.Controller, throwable.trajectoryRenderer, ballRadius, modules, currentModule, throughDoors, out pull);
+    }
+
+    /// <summary>The same search for a skull given by its parts: its body, its launch rule, its preview and its ball's radius.</summary>
+    public bool TryPlan(RigidBody skullBody, ThrowableController launch, TrajectoryRenderer? preview, float ballRadius,
+        IReadOnlyList<Module> modules, int currentModule, bool throughDoors, out Vector2 pull)
+    {
+        pull = Vector2.Zero;
         Score = Invalid;
         Landings = 0;
         CrossesDoor = false;
-        ThrowableController? own = throwable.Controller;
-        TrajectoryRenderer? renderer = throwable.trajectoryRenderer;
-        PhysicsWorld? world = throwable.World.Services.Get<PhysicsWorld>();
-        if (own == null || throwable.rigidBody == null || world == null || modules.Count == 0) return false;
+        PhysicsWorld? world = skullBody.World.Services.Get<PhysicsWorld>();
+        if (world == null || modules.Count == 0) return false;
 
-        skull = throwable;
+        body = skullBody;
+        renderer = preview;
         course = modules;
         physics = world;
         current = currentModule;
         doorsBlock = !throughDoors;
-        landMask = renderer?.CullingMask ?? LayerMask.Everything;
-        doorMask = renderer?.LevelDoorMask ?? default;
-        radius = throwable.GetComponent<SphereCollider>()?.Radius ?? 0f;
-        rule.Transform = throwable.Transform;
-        rule.ForceMultiplier = own.ForceMultiplier;
-        rule.ThrowableAngle = own.ThrowableAngle;
-        rule.NormalizedStringLength = own.NormalizedStringLength;
+        landMask = preview?.CullingMask ?? LayerMask.Everything;
+        doorMask = preview?.LevelDoorMask ?? default;
+        radius = ballRadius;
+        rule.Transform = skullBody.Transform;
+        rule.ForceMultiplier = launch.ForceMultiplier;
+        rule.ThrowableAngle = launch.ThrowableAngle;
+        rule.NormalizedStringLength = launch.NormalizedStringLength;
+        precision = launch.Precision;
 
         int kept = 0;
-        ScreenInfo screen = throwable.World.Screen;
+        ScreenInfo screen = skullBody.World.Screen;
         for (int a = 0; a < AngleSamples; a++)
         {
             float side = (a / (float)(AngleSamples - 1) * 2f - 1f) * MaxSideAngleDegrees * MathF.PI / 180f;
@@ -100,7 +120,7 @@ public sealed class PullPlanner
         if (kept == 0) return false;
         // Each deviation is as likely as any other: the pull that lands in most of them wins, and among
         // pulls that always land, the one whose worst landing is deepest.
-        float precisionGap = 1f - own.Precision;
+        float precisionGap = 1f - precision;
         float bestRank = float.NegativeInfinity;
         for (int i = 0; i < kept; i++)
         {
@@ -136,7 +156,7 @@ public sealed class PullPlanner
     /// <summary>What the undeviated flight of a pull first meets, for the log; the last plan's skull and course are used.</summary>
     public string Explain(Vector2 pull)
     {
-        if (skull == null || !ForceOf(pull, out Vector3 force)) return "a pull that is not allowed";
+        if (body == null || !ForceOf(pull, out Vector3 force)) return "a pull that is not allowed";
         float score = Evaluate(force, out bool door);
         if (firstTouch == null) return "nothing: it flies past everything";
         Module? module = firstTouch.Object.GetComponentInParent<Module>(true);
@@ -187,8 +207,6 @@ public sealed class PullPlanner
     {
         hitsDoor = false;
         firstTouch = null;
-        RigidBody body = skull.rigidBody!;
-        TrajectoryRenderer? renderer = skull.trajectoryRenderer;
         Vector3 velocity = body.IsKinematic ? Vector3.Zero : body.Velocity;
         Vector3 gravity = body.UseGravity ? physics.Gravity : Vector3.Zero;
         RigidbodyExtension.CalculateMovement(body.Position, velocity, gravity, path, renderer?.timeBetweenStep ?? 1f,
@@ -280,7 +298,7 @@ public sealed class PullPlanner
         }
         int index = ModuleIndex(support!);
         if (index <= current) return Invalid;
-        return MathF.Min(MarginOf(rest, support!), MarginCap) - 0.5f * (index - current - 1);
+        return MathF.Min(MarginOf(rest, support!), MarginCap) - SkipPenalty * (index - current - 1);
     }
 
     /// <summary>
@@ -289,7 +307,6 @@ public sealed class PullPlanner
     /// </summary>
     float RollDistance(float landingSpeed, Collider surface)
     {
-        RigidBody body = skull.rigidBody!;
         float spinDrag = surface.Object.GetComponent<global::Platform>()?.PhysicsMaterialEx?.AngularFriction ?? body.AngularDrag;
         float decay = body.Drag + spinDrag * 2f / 7f;
         float rolling = landingSpeed * 5f / 7f;

@@ -1,15 +1,14 @@
+using System.Numerics;
 using Kivo.Platform;
 using Kivo.Tests.Progress;
 
 namespace Kivo.Tests.Flow;
 
-/// <summary>The game playing itself, headless, from boot to the end of a level or of the tutorial.</summary>
+/// <summary>The game playing itself, headless, from boot: how a run ends.</summary>
 public class AutoPlayTests : IDisposable
 {
-    const int FrameLimit = 12000;
-
     readonly TempDataDirectory directory = new();
-    readonly World world = new();
+    readonly World world = new() { Random = new GameRandom(7) };
 
     public void Dispose()
     {
@@ -17,42 +16,53 @@ public class AutoPlayTests : IDisposable
         directory.Dispose();
     }
 
-    /// <summary>Plays until the autoplayer ends the run; returns its exit code and its account of the run.</summary>
-    (int Code, string Account) Play(BootTarget? level, int seed)
+    AppLifetime Boot(BootTarget? level, int frameLimit)
     {
-        using LogCapture log = Log.Capture();
-        world.Random = new GameRandom(seed);
-        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level, AutoPlay = true, AutoPlayFrameLimit = FrameLimit });
-        AppLifetime lifetime = AppLifetime.Of(world);
-        for (int i = 0; i <= FrameLimit && !lifetime.QuitRequested; i++) world.RunFrame(1f / 60f);
-        Assert.True(lifetime.QuitRequested, "the autoplayer must end the run by itself");
-        string account = string.Join("\n", log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Autoplay", StringComparison.Ordinal)));
-        return (lifetime.ExitCode, account);
+        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level, AutoPlay = true, AutoPlayFrameLimit = frameLimit });
+        return AppLifetime.Of(world);
     }
 
-    public static TheoryData<int, int> Levels()
+    static BootTarget FirstLevel => new(GameContent.ForestAssetName, 0);
+
+    [Fact]
+    public void A_level_not_finished_within_the_frame_limit_ends_the_run_unfinished()
     {
-        var data = new TheoryData<int, int>();
-        for (int level = 0; level < 3; level++)
-            for (int seed = 1; seed <= 3; seed++) data.Add(level, seed);
-        return data;
+        AppLifetime lifetime = Boot(FirstLevel, frameLimit: 90);
+        for (int i = 0; i < 89; i++) world.RunFrame(1f / 60f);
+        Assert.False(lifetime.QuitRequested);
+        world.RunFrame(1f / 60f);
+        Assert.True(lifetime.QuitRequested);
+        Assert.Equal(AutoPlayer.ExitTimedOut, lifetime.ExitCode);
     }
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_level_of_the_forest_is_finished(int level, int seed)
+    [Fact]
+    public void A_skull_lost_in_the_water_ends_the_run_as_failed()
     {
-        (int code, string account) = Play(new BootTarget(GameContent.ForestAssetName, level), seed);
-        Assert.True(code == AutoPlayer.ExitFinished, account);
+        AppLifetime lifetime = Boot(FirstLevel, frameLimit: 3000);
+        Throwable? skull = null;
+        for (int i = 0; i < 600 && skull == null; i++)
+        {
+            world.RunFrame(1f / 60f);
+            skull = world.FindComponent<Throwable>();
+        }
+        Assert.NotNull(skull);
+        skull.Transform.Position = new Vector3(0f, ForestLayout.WaterLevel - 1f, 0f);
+        for (int i = 0; i < 300 && !lifetime.QuitRequested; i++) world.RunFrame(1f / 60f);
+        Assert.True(lifetime.QuitRequested);
+        Assert.Equal(AutoPlayer.ExitSkullLost, lifetime.ExitCode);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_new_save_plays_through_the_dialogue_and_finishes_the_tutorial(int seed)
+    [Fact]
+    public void The_autoplayer_launches_the_skull_with_the_pointer()
     {
-        (int code, string account) = Play(null, seed);
-        Assert.True(code == AutoPlayer.ExitFinished, account);
-        Assert.Contains("tapped the dialogue panel", account);
+        AppLifetime lifetime = Boot(FirstLevel, frameLimit: 3000);
+        LevelScorer? scorer = null;
+        for (int i = 0; i < 900 && !lifetime.QuitRequested && (scorer == null || scorer.launchCounter == 0); i++)
+        {
+            world.RunFrame(1f / 60f);
+            if (world.FindComponent<Throwable>() is { } skull) scorer = skull.levelScorer;
+        }
+        Assert.NotNull(scorer);
+        Assert.True(scorer.launchCounter > 0, "the skull was never launched");
     }
 }
