@@ -83,7 +83,7 @@ public static class HubBiomeContent
             UnlockWithBiome = forest,
             Skulls =
             [
-                Skin("Classic", "#F6F0DE", precision: 0.9f, torque: 0f, complete: true, model: SkullModelContent.Model),
+                Skin("Classic", "#F6F0DE", precision: SkullTuning.Precision, torque: 0f, complete: true, model: SkullModelContent.Model),
                 Skin("Mossy", "#8CCB6A", precision: 0.95f, torque: 2f),
                 Skin("Bark", "#A0642F", precision: 0.85f, torque: 6f),
             ],
