@@ -26,7 +26,7 @@ public sealed class AutoPlayer
     const int SettleFrames = 2;
     const int DoorHoldFrames = 60;
     const int FramesAfterTap = 20;
-    const int OutcomeCheckInterval = 5;
+    const int SkullSearchInterval = 10;
     const int LessonWaitFrames = 600;
     const int MaxScriptSteps = 128;
 
@@ -91,11 +91,16 @@ public sealed class AutoPlayer
         if (finished) return;
         frame++;
         if (world.ActiveScene != scene) OnSceneChanged(world.ActiveScene);
-        if (sceneFrames++ == 1) hasLesson = world.FindComponent<TutorialFlow>() != null;
+        // Scenes are built by the frame that loads them; what they hold is looked at once, the frame after.
+        if (sceneFrames++ == 1)
+        {
+            hasLesson = world.FindComponent<TutorialFlow>() != null;
+            Survey();
+        }
         if (CheckOutcome()) return;
         if (frame >= frameLimit)
         {
-            End(ExitTimedOut, $"not finished within {frameLimit} frames");
+            End(ExitTimedOut, $"not finished within {frameLimit} frames (in '{world.ActiveScene.Name}')");
             return;
         }
         world.AtNextFrameStart(step);
@@ -115,6 +120,8 @@ public sealed class AutoPlayer
         }
         scene = next;
         sceneFrames = 0;
+        finishTargets.Clear();
+        deathZones.Clear();
         lessonSeen = false;
         hasLesson = false;
         skull = null;
@@ -125,21 +132,32 @@ public sealed class AutoPlayer
         held = false;
     }
 
-    bool CheckOutcome()
+    /// <summary>
+    /// Finds what tells the outcome: the finish targets, the death zones and the tutorial's finish. Done
+    /// when a scene starts and before each aim (the platform chain grows as the skull lands), so that the
+    /// frames in between only read flags.
+    /// </summary>
+    void Survey()
     {
-        if (finished) return true;
+        finishTargets.Clear();
+        world.FindComponents(false, finishTargets);
+        deathZones.Clear();
+        world.FindComponents(false, deathZones);
         if (tutorialController == null && world.FindComponent<FirstLevelFinishTarget>() is { } tutorialFinish)
         {
             tutorialController = tutorialFinish.levelController;
             tutorialDoneAtStart = tutorialController.IsFirstLevelCompleted();
         }
+    }
+
+    bool CheckOutcome()
+    {
+        if (finished) return true;
         if (tutorialController != null && !tutorialDoneAtStart && tutorialController.IsFirstLevelCompleted())
         {
             End(ExitFinished, "the tutorial is finished");
             return true;
         }
-        if (frame % OutcomeCheckInterval != 0) return false;
-        world.FindComponents(false, finishTargets);
         foreach (LevelFinishTarget target in finishTargets)
         {
             if (!target._isEntered) continue;
@@ -156,7 +174,6 @@ public sealed class AutoPlayer
 
     bool LostInScene()
     {
-        world.FindComponents(false, deathZones);
         foreach (DeathZone zone in deathZones)
             if (zone.deathTriggered) return true;
         return false;
@@ -187,9 +204,10 @@ public sealed class AutoPlayer
             return;
         }
         held = false;
-        if (TapDialogue()) return;
         Throwable? throwable = FindSkull();
-        if (throwable == null || throwable.Controller == null || !IsResting(throwable)) return;
+        if (throwable == null || throwable.Controller == null) return;
+        if (throwable.uIManager.IsDialogueInView && TapDialogue()) return;
+        if (!IsResting(throwable)) return;
         UIManager ui = throwable.uIManager;
         if (ui.IsUIInView || ui.IsDialogueInView) return;
         if (WaitingForLesson(ui)) return;
@@ -198,6 +216,7 @@ public sealed class AutoPlayer
 
     bool TapDialogue()
     {
+        dialogues.Clear();
         world.FindComponents(false, dialogues);
         foreach (DialogueView view in dialogues)
         {
@@ -223,10 +242,11 @@ public sealed class AutoPlayer
         return !lessonSeen;
     }
 
+    /// <summary>The scene's skull; while there is none, looked for a few times a second only.</summary>
     Throwable? FindSkull()
     {
         if (skull != null && !skull.Object.IsRemoved) return skull;
-        skull = world.FindComponent<Throwable>();
+        skull = sceneFrames % SkullSearchInterval == 0 ? world.FindComponent<Throwable>() : null;
         return skull;
     }
 
@@ -265,6 +285,7 @@ public sealed class AutoPlayer
     void Aim(Throwable throwable)
     {
         restFrames = 0;
+        Survey();
         int current = CollectCourse(throwable);
         bool open = planner.TryPlan(throwable, modules, current, throughDoors: false, out Vector2 pull);
         float score = planner.Score;
