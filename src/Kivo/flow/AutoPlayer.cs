@@ -24,7 +24,7 @@ public sealed class AutoPlayer
     const int DragFrames = 6;
     const int HoldFrames = 12;
     const int SettleFrames = 2;
-    const int DoorHoldFrames = 60;
+    const int DoorHoldFrames = 75;
     const int FramesAfterTap = 20;
     const int SkullSearchInterval = 10;
     const int LessonWaitFrames = 600;
@@ -206,9 +206,10 @@ public sealed class AutoPlayer
         held = false;
         Throwable? throwable = FindSkull();
         if (throwable == null || throwable.Controller == null) return;
-        if (throwable.uIManager.IsDialogueInView && TapDialogue()) return;
-        if (!IsResting(throwable)) return;
+        // A dialogue panel says it is in view as a screen does.
         UIManager ui = throwable.uIManager;
+        if ((ui.IsDialogueInView || ui.IsUIInView) && TapDialogue()) return;
+        if (!IsResting(throwable)) return;
         if (ui.IsUIInView || ui.IsDialogueInView) return;
         if (WaitingForLesson(ui)) return;
         Aim(throwable);
@@ -295,10 +296,10 @@ public sealed class AutoPlayer
             return;
         }
         if (planner.TryPlan(throwable, modules, current, throughDoors: true, out Vector2 doorPull) && planner.CrossesDoor &&
-            (!open || planner.Score > score))
+            (!open || planner.Score > score) && planner.TryFindDoorOpener(doorPull, out Vector2 opener))
         {
-            // Show the preview through the door until it has opened, then aim again.
-            Shoot(doorPull, DoorHoldFrames, " (through the door the preview opened)");
+            // Hold a preview that runs into the door until the door has opened, then aim again.
+            Shoot(opener, DoorHoldFrames, " (past the door the preview opened)");
             return;
         }
         if (open)
@@ -331,7 +332,9 @@ public sealed class AutoPlayer
                      $"next {NextModule(current)}; a straight half pull meets {planner.Explain(new Vector2(0f, 0.15f * world.Screen.Height))}.");
         }
         // Leaves the chosen flight as the prediction the landing report compares with.
-        planner.Explain(pull);
+        if (planner.Explain(pull).Contains("(a door)", StringComparison.Ordinal))
+            Log.Warning("Autoplay: a closed door is in the way; the preview opens only the first door of each kind in the scene " +
+                        $"(the first sliding door is '{world.FindComponent<SlidingDoor>()?.Object.Parent?.Name}', the first swinging door '{world.FindComponent<LevelDoor>()?.Object.Parent?.Parent?.Name}').");
         Vector2 end = PressPoint - pull;
         BeginScript();
         Vector2 from = pointer;

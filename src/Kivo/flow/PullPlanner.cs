@@ -13,6 +13,8 @@ public sealed class PullPlanner
 {
     // The preview shows one second; a full pull flies longer, so the same prediction runs on further.
     const int PredictedSteps = 240;
+    /// <summary>Points the skull's own preview draws.</summary>
+    const int PreviewSteps = 60;
     const int LengthSamples = 28;
     const int AngleSamples = 31;
     const float MaxSideAngleDegrees = 32f;
@@ -151,6 +153,54 @@ public sealed class PullPlanner
         CrossesDoor = door;
         Evaluate(chosen, out _);
         return true;
+    }
+
+    /// <summary>
+    /// A pull whose preview, as the skull draws it (its first points, the centre line only), runs into a
+    /// door leaf, so that holding it opens the door; the one nearest to <paramref name="near"/>. Uses the
+    /// skull and course of the last plan.
+    /// </summary>
+    public bool TryFindDoorOpener(Vector2 near, out Vector2 opener)
+    {
+        opener = Vector2.Zero;
+        if (body == null || renderer == null) return false;
+        float bestDistance = float.PositiveInfinity;
+        ScreenInfo screen = body.World.Screen;
+        LayerMask either = landMask | doorMask;
+        Span<Vector3> preview = path.AsSpan(0, PreviewSteps);
+        for (int a = 0; a < AngleSamples; a++)
+        {
+            float side = (a / (float)(AngleSamples - 1) * 2f - 1f) * MaxSideAngleDegrees * MathF.PI / 180f;
+            for (int l = 1; l <= LengthSamples; l++)
+            {
+                float length = rule.NormalizedStringLength * 0.995f * l / LengthSamples;
+                var candidate = new Vector2(MathF.Sin(side) * length * screen.Width, MathF.Cos(side) * length * screen.Height);
+                float distance = Vector2.Distance(candidate, near);
+                if (distance >= bestDistance || !ForceOf(candidate, out Vector3 force)) continue;
+                body.CalculateMovement(preview, renderer.timeBetweenStep, Vector3.Zero, force);
+                if (!PreviewMeetsDoor(preview, either)) continue;
+                bestDistance = distance;
+                opener = candidate;
+            }
+        }
+        return bestDistance < float.PositiveInfinity;
+    }
+
+    /// <summary>The preview's own test: a door anywhere on a segment opens it, otherwise the first hit ends the line.</summary>
+    bool PreviewMeetsDoor(ReadOnlySpan<Vector3> points, LayerMask either)
+    {
+        for (int i = 0; i < points.Length - 1; i++)
+        {
+            Vector3 segment = points[i + 1] - points[i];
+            float length = segment.Length();
+            if (length < 1e-6f) continue;
+            int count = physics.RaycastNonAlloc(new Ray(points[i], segment), hits, length, either);
+            if (count == 0) continue;
+            for (int k = 0; k < count; k++)
+                if (doorMask.Contains(hits[k].Collider.Layer)) return true;
+            return false;
+        }
+        return false;
     }
 
     /// <summary>What the undeviated flight of a pull first meets, for the log; the last plan's skull and course are used.</summary>

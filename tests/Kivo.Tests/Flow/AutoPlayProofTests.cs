@@ -1,0 +1,63 @@
+using Kivo.Platform;
+using Kivo.Tests.Progress;
+
+namespace Kivo.Tests.Flow;
+
+/// <summary>
+/// Every level of the forest and the tutorial can be finished with the pointer alone: the autoplayer
+/// plays each from boot to the finish, headless. On a failure the message is the autoplayer's account.
+/// </summary>
+public class AutoPlayProofTests : IDisposable
+{
+    const int FrameLimit = 12000;
+
+    readonly TempDataDirectory directory = new();
+    readonly World world = new();
+
+    public void Dispose()
+    {
+        world.Shutdown();
+        directory.Dispose();
+    }
+
+    /// <summary>Plays until the autoplayer ends the run; returns its exit code and its account of the run.</summary>
+    (int Code, string Account) Play(BootTarget? level, int seed)
+    {
+        using LogCapture log = Log.Capture();
+        world.Random = new GameRandom(seed);
+        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level, AutoPlay = true, AutoPlayFrameLimit = FrameLimit });
+        AppLifetime lifetime = AppLifetime.Of(world);
+        for (int i = 0; i <= FrameLimit && !lifetime.QuitRequested; i++) world.RunFrame(1f / 60f);
+        Assert.True(lifetime.QuitRequested, "the autoplayer must end the run by itself");
+        string account = string.Join("\n", log.Lines.Select(l => l.Message).Where(m => m.StartsWith("Autoplay", StringComparison.Ordinal)));
+        return (lifetime.ExitCode, account);
+    }
+
+    public static TheoryData<int, int> Levels()
+    {
+        var data = new TheoryData<int, int>();
+        // Each seed draws another plan of modules for the level.
+        int levels = ForestContent.Biome(new ItemDesc { AssetName = "Coin" }, new ItemDesc { AssetName = "Puzzle" }).Levels.Length;
+        for (int level = 0; level < levels; level++)
+            for (int seed = 1; seed <= 2; seed++) data.Add(level, seed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_of_the_forest_is_finished(int level, int seed)
+    {
+        (int code, string account) = Play(new BootTarget(GameContent.ForestAssetName, level), seed);
+        Assert.True(code == AutoPlayer.ExitFinished, account);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_new_save_plays_through_the_dialogue_and_finishes_the_tutorial(int seed)
+    {
+        (int code, string account) = Play(null, seed);
+        Assert.True(code == AutoPlayer.ExitFinished, account);
+        Assert.Contains("tapped the dialogue panel", account);
+    }
+}
