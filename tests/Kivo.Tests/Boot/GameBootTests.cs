@@ -7,51 +7,28 @@ namespace Kivo.Tests.Boot;
 /// <summary>The whole game, headless: boot, scenes, the player's pointer.</summary>
 public class GameBootTests : IDisposable
 {
-    readonly TempDataDirectory directory = new();
-    readonly World world = new();
+    readonly HeadlessGame game = new();
 
-    public void Dispose()
-    {
-        world.Shutdown();
-        directory.Dispose();
-    }
+    World world => game.World;
 
-    KivoGame Boot(BootTarget? level = null) =>
-        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level });
-
-    bool RunUntilScene(string name, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames && world.ActiveScene.Name != name; i++) world.RunFrame(1f / 60f);
-        return world.ActiveScene.Name == name;
-    }
-
-    void Tap(Vector2 screenPoint)
-    {
-        InputState input = InputState.Of(world);
-        foreach (bool held in new[] { true, true, false, false })
-        {
-            input.BeginFrame();
-            input.SetPointer(screenPoint, held);
-            world.RunFrame(1f / 60f);
-        }
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void A_new_save_boots_through_the_splash_into_the_tutorial()
     {
-        Boot();
+        game.Boot();
         world.RunFrame(1f / 60f); // a load completes at the start of the next frame
         Assert.Equal(GameContent.SplashSceneName, world.ActiveScene.Name);
-        Assert.True(RunUntilScene(GameContent.TutorialSceneName));
+        Assert.True(game.RunUntilScene(GameContent.TutorialSceneName));
         Assert.NotNull(world.FindComponent<Throwable>());
-        Assert.True(File.Exists(directory.Directory.File("save.dat")));
+        Assert.True(File.Exists(game.Directory.File("save.dat")));
     }
 
     [Fact]
     public void The_level_flag_boots_into_that_level_with_its_plan()
     {
-        Boot(new BootTarget(GameContent.ForestAssetName, 1));
-        Assert.True(RunUntilScene("Forest 2"));
+        game.Boot(new BootTarget(GameContent.ForestAssetName, 1));
+        Assert.True(game.RunUntilScene("Forest 2"));
         world.RunFrames(5);
         Assert.NotNull(world.FindComponent<Throwable>());
         Assert.True(world.FindComponents<Module>().Count >= PoolSpawner.InitialModules);
@@ -60,9 +37,9 @@ public class GameBootTests : IDisposable
     [Fact]
     public void Finishing_a_level_shows_the_result_screen_and_records_the_win()
     {
-        Boot(new BootTarget(GameContent.ForestAssetName, 0));
-        Assert.True(RunUntilScene("Forest 1"));
-        InjectionContainer scene = SceneLoader.ContainerOf(world.ActiveScene)!;
+        game.Boot(new BootTarget(GameContent.ForestAssetName, 0));
+        Assert.True(game.RunUntilScene("Forest 1"));
+        InjectionContainer scene = game.Scene;
         scene.Resolve<LevelController>().LevelFinish();
         world.RunFrames(30);
 
@@ -77,29 +54,25 @@ public class GameBootTests : IDisposable
     [Fact]
     public void Coins_earned_since_the_last_save_point_are_written_when_the_game_closes()
     {
-        KivoGame game = Boot(new BootTarget(GameContent.ForestAssetName, 0));
-        Assert.True(RunUntilScene("Forest 1"));
-        InjectionContainer scene = SceneLoader.ContainerOf(world.ActiveScene)!;
-        scene.Resolve<SignalBus>().Fire(new WalletModificationSignal { ItemDesc = game.Content.Coin, Amount = 7 });
+        GameContent content = game.Boot(new BootTarget(GameContent.ForestAssetName, 0)).Content;
+        Assert.True(game.RunUntilScene("Forest 1"));
+        game.Scene.Resolve<SignalBus>().Fire(new WalletModificationSignal { ItemDesc = content.Coin, Amount = 7 });
 
         world.Shutdown();
 
-        var reread = new GameDataController(game.Content.DefaultWallet, game.Content.DefaultSkullCollection, directory.Directory, SystemClock.Instance);
+        var reread = new GameDataController(content.DefaultWallet, content.DefaultSkullCollection, game.Directory, SystemClock.Instance);
         Assert.Equal(7, reread.GetWallet().GetItem(KivoStoreUI.PayoutSubtype.Coin).amount);
     }
 
     [Fact]
     public void Finishing_the_tutorial_leads_to_the_hub_whose_play_button_enters_the_first_forest_level()
     {
-        Boot();
-        Assert.True(RunUntilScene(GameContent.TutorialSceneName));
-        SceneLoader.ContainerOf(world.ActiveScene)!.Resolve<LevelController>().FirstLevelFinish(GameContent.TutorialSceneName);
-        Assert.True(RunUntilScene(GameContent.BiomeSelectionSceneName));
+        game.EnterHub();
         world.RunFrames(3);
 
         Button play = world.FindComponents<Button>().Single(b => b.Object.Name == "Enter");
         UIRect rect = play.Object.GetComponent<RectTransform>()!.ScreenRect;
-        Tap(rect.Center);
-        Assert.True(RunUntilScene("Forest 1", 10));
+        game.Tap(rect.Center);
+        Assert.True(game.RunUntilScene("Forest 1", 10));
     }
 }

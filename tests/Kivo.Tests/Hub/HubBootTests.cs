@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Progress;
 
 namespace Kivo.Tests.Hub;
@@ -11,49 +12,17 @@ namespace Kivo.Tests.Hub;
 [Collection(Kivo.Tests.Throwing.SpawnerInstances.Name)]
 public class HubBootTests : IDisposable
 {
-    readonly TempDataDirectory directory = new();
-    readonly World world = new();
+    readonly HeadlessGame game = new();
 
-    public void Dispose()
-    {
-        world.Shutdown();
-        directory.Dispose();
-    }
+    World world => game.World;
 
-    bool RunUntilScene(string name, int maxFrames = 600)
-    {
-        for (int i = 0; i < maxFrames && world.ActiveScene.Name != name; i++) world.RunFrame(1f / 60f);
-        return world.ActiveScene.Name == name;
-    }
-
-    void EnterHub()
-    {
-        KivoGame.Boot(world, directory.Directory, new KivoGameOptions());
-        Assert.True(RunUntilScene(GameContent.TutorialSceneName));
-        SceneLoader.ContainerOf(world.ActiveScene)!.Resolve<LevelController>().FirstLevelFinish(GameContent.TutorialSceneName);
-        Assert.True(RunUntilScene(GameContent.BiomeSelectionSceneName));
-        world.RunFrames(90);
-    }
-
-    void Pull(Vector2 from, Vector2 to)
-    {
-        InputState input = InputState.Of(world);
-        void Frame(Vector2 at, bool held)
-        {
-            input.BeginFrame();
-            input.SetPointer(at, held);
-            world.RunFrame(1f / 60f);
-        }
-        Frame(from, false);
-        Frame(from, true);
-        for (int i = 1; i <= 12; i++) Frame(Vector2.Lerp(from, to, i / 12f), true);
-        Frame(to, false);
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void The_hub_shows_a_portal_per_biome_with_locks_on_the_ice_and_the_teaser()
     {
-        EnterHub();
+        game.EnterHub();
+        world.RunFrames(90); // the skull settles in front of the portals
         PortalSpawner spawner = world.FindComponent<PortalSpawner>()!;
         Assert.Equal(["biome_forest", "biome_ice", "biome_volcano"], spawner.Portals.Select(p => p.Biome.Name));
         Assert.Equal([false, true, true], spawner.Locks.Select(l => l != null));
@@ -65,20 +34,22 @@ public class HubBootTests : IDisposable
     [InlineData(0.14f)]
     public void The_skull_pulled_straight_back_flies_into_the_forest_portal_and_starts_its_first_level(float pull)
     {
-        EnterHub();
+        game.EnterHub();
+        world.RunFrames(90); // the skull settles in front of the portals
         float height = world.Screen.Height;
         var from = new Vector2(world.Screen.Width * 0.5f, height * 0.5f);
-        Pull(from, from - new Vector2(0f, pull * height));
-        Assert.True(RunUntilScene("Forest 1", 240));
+        game.Pull(from, from - new Vector2(0f, pull * height));
+        Assert.True(game.RunUntilScene("Forest 1", 240));
     }
 
     [Fact]
     public void A_short_pull_falls_short_and_a_throw_into_the_locked_ice_portal_only_logs()
     {
-        EnterHub();
+        game.EnterHub();
+        world.RunFrames(90); // the skull settles in front of the portals
         float height = world.Screen.Height;
         var from = new Vector2(world.Screen.Width * 0.5f, height * 0.5f);
-        Pull(from, from - new Vector2(0f, 0.04f * height));
+        game.Pull(from, from - new Vector2(0f, 0.04f * height));
         world.RunFrames(180);
         Assert.Equal(GameContent.BiomeSelectionSceneName, world.ActiveScene.Name);
 
@@ -87,7 +58,7 @@ public class HubBootTests : IDisposable
         spawner.Snap();
         world.RunFrames(30);
         using LogCapture log = Log.Capture();
-        Pull(from, from - new Vector2(0f, 0.12f * height));
+        game.Pull(from, from - new Vector2(0f, 0.12f * height));
         world.RunFrames(120);
         Assert.Equal(GameContent.BiomeSelectionSceneName, world.ActiveScene.Name);
         Assert.Contains("Locked Biome!", log.Messages(LogLevel.Info));
