@@ -75,8 +75,8 @@ static class ShaderSources
                 base = mix(deepColor, colDiffuse, clamp(fresnel * 1.5 + 0.25, 0.0, 1.0));
             }
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * specular;
-            vec3 color = unlit > 0.5 ? base.rgb : base.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
+            float shine = pow(max(dot(n, h), 0.0), 40.0) * specular;
+            vec3 color = unlit > 0.5 ? base.rgb : base.rgb * (ambient + lightColor * diffuse) + lightColor * shine;
             color += emission;
             float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, length(toCamera)) : 0.0;
             color = mix(color, fogColor, fog);

@@ -49,7 +49,7 @@ public class KivoInstaller : ComponentInstaller
         Container.Bind<SkullCollection>().FromResolveGetter<GameDataController>(g => g.GetSkullCollection()).AsSingle();
 
         Container.Bind<LevelController>().AsSingle();
-        Container.BindInterfacesAndSelfTo<LevelScorer>().AsSingle();
+        Container.Bind<LevelScorer>().AsSingle();
         Container.InstantiateTemplate(SaveOnExit.Template);
 
         if (Container.FindInScene<KivoSkullSpawner>() != null)

@@ -14,7 +14,7 @@ public sealed class SplashScreenInstaller : ComponentInstaller
         Container.Bind<SkullCollection>().FromResolveGetter<GameDataController>(g => g.GetSkullCollection()).AsSingle();
         Container.Bind<UIManager>().AsSingle();
         Container.Bind<LevelController>().AsSingle();
-        Container.BindInterfacesAndSelfTo<LevelScorer>().AsSingle();
+        Container.Bind<LevelScorer>().AsSingle();
         Container.Bind<PoolController.ComboController>().AsSingle();
         Container.InstantiateTemplate(SaveOnExit.Template);
     }

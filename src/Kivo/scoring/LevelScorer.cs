@@ -7,7 +7,7 @@ namespace Kivo;
 /// Counts what happens in one level, turns the counts into the level's result record, reports the
 /// leaderboards and achievements that follow from them, and opens the result screen.
 /// </summary>
-public sealed class LevelScorer : ITraveledDistance
+public sealed class LevelScorer
 {
     readonly GooglePlayController googlePlayController;
     readonly PoolController.ComboController comboController;
