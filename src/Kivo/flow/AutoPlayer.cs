@@ -49,6 +49,8 @@ public sealed class AutoPlayer
     bool lastHeld;
     Vector2 pendingPull;
     string pendingNote = "";
+    // The held pull only opened a door: the launch is aimed afresh rather than near it.
+    bool aimAgainFully;
     int frame;
     bool finished;
 
@@ -300,6 +302,7 @@ public sealed class AutoPlayer
         {
             // Hold a preview that runs into the door until the door has opened, then aim again.
             Shoot(opener, DoorHoldFrames, " (past the door the preview opened)");
+            aimAgainFully = true;
             return;
         }
         if (open)
@@ -322,8 +325,11 @@ public sealed class AutoPlayer
         Throwable? throwable = FindSkull();
         Vector2 pull = pendingPull;
         shots++;
-        if (throwable != null && planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: false, out Vector2 again))
-            pull = again;
+        Vector2 again = pull;
+        bool planned = throwable != null && (aimAgainFully
+            ? planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: false, out again)
+            : planner.TryPlanNear(pendingPull, out again));
+        if (planned) pull = again;
         Log.Info($"Autoplay: launch {shots}, pull {Describe(pull)}, score {Describe(planner.Score)}, lands in {planner.Landings} of 8 deviations{pendingNote}.");
         if (planner.Landings < 8 && throwable != null)
         {
@@ -352,6 +358,7 @@ public sealed class AutoPlayer
         replanAfterScript = true;
         pendingPull = pull;
         pendingNote = note;
+        aimAgainFully = false;
         (pointer, held) = script[scriptIndex++];
     }
 

@@ -15,10 +15,14 @@ public sealed class PullPlanner
     const int PredictedSteps = 240;
     /// <summary>Points the skull's own preview draws.</summary>
     const int PreviewSteps = 60;
-    const int LengthSamples = 28;
-    const int AngleSamples = 31;
-    const float MaxSideAngleDegrees = 32f;
-    const int RobustCandidates = 96;
+    const int LengthSamples = 16;
+    const int AngleSamples = 17;
+    const float MaxSide = 32f * MathF.PI / 180f;
+    /// <summary>Pulls kept from the sweeps; the best of them are tried with every deviation.</summary>
+    const int KeptCandidates = 160;
+    const int RefinedCandidates = 16;
+    const int RobustCandidates = 48;
+    const int NearSteps = 3;
     const float MinUpNormal = 0.7f;
     const float MarginCap = 3f;
     /// <summary>A landing closer than this to an edge counts as a miss: the skull's own error is about that much.</summary>
@@ -28,6 +32,8 @@ public sealed class PullPlanner
     const int Deviations = 8;
     /// <summary>Score given up per module flown over: the next module is the aim, further ones a fallback.</summary>
     const float SkipPenalty = 1.5f;
+    const float ClearanceAhead = 1.5f;
+    const float CrampedPenalty = 1f;
     const float RollSampleSpacing = 0.5f;
     const float SupportDepth = 1.5f;
     const float MaxRoll = 60f;
@@ -35,7 +41,7 @@ public sealed class PullPlanner
     readonly ThrowableController rule = new();
     readonly Vector3[] path = new Vector3[PredictedSteps];
     readonly RaycastHit[] hits = new RaycastHit[8];
-    readonly (Vector2 Pull, float Score)[] best = new (Vector2, float)[RobustCandidates];
+    readonly Candidate[] best = new Candidate[KeptCandidates];
 
     // Set for one planning pass.
     RigidBody body = null!;
@@ -104,22 +110,79 @@ public sealed class PullPlanner
         rule.NormalizedStringLength = launch.NormalizedStringLength;
         precision = launch.Precision;
 
+        // A coarse sweep of the allowed pulls, then a finer look around the best of them.
         int kept = 0;
-        ScreenInfo screen = skullBody.World.Screen;
+        float angleStep = 2f * MaxSide / (AngleSamples - 1);
+        float lengthStep = rule.NormalizedStringLength * 0.995f / LengthSamples;
         for (int a = 0; a < AngleSamples; a++)
-        {
-            float side = (a / (float)(AngleSamples - 1) * 2f - 1f) * MaxSideAngleDegrees * MathF.PI / 180f;
             for (int l = 1; l <= LengthSamples; l++)
-            {
-                float length = rule.NormalizedStringLength * 0.995f * l / LengthSamples;
-                var candidate = new Vector2(MathF.Sin(side) * length * screen.Width, MathF.Cos(side) * length * screen.Height);
-                if (!ForceOf(candidate, out Vector3 force)) continue;
-                float score = Evaluate(force, out _);
-                if (score <= Invalid) continue;
-                kept = Keep(candidate, score, kept);
-            }
+                kept = Consider(-MaxSide + a * angleStep, l * lengthStep, kept);
+        SortKept(kept);
+        int refined = Math.Min(kept, RefinedCandidates);
+        for (int i = 0; i < refined; i++)
+        {
+            (float side, float length) = (best[i].Side, best[i].Length);
+            for (int da = -1; da <= 1; da++)
+                for (int dl = -1; dl <= 1; dl++)
+                    if (da != 0 || dl != 0) kept = Consider(side + da * angleStep * 0.5f, length + dl * lengthStep * 0.5f, kept);
         }
+        return Choose(kept, out pull);
+    }
+
+    /// <summary>
+    /// Aims again from where the last plan left off, looking only close to <paramref name="near"/> (the
+    /// skull has not moved; the camera or a door may have).
+    /// </summary>
+    public bool TryPlanNear(Vector2 near, out Vector2 pull)
+    {
+        pull = near;
+        Score = Invalid;
+        Landings = 0;
+        CrossesDoor = false;
+        if (body == null) return false;
+        doorsBlock = true;
+        ScreenInfo screen = body.World.Screen;
+        var n = new Vector2(near.X / screen.Width, near.Y / screen.Height);
+        float side0 = MathF.Atan2(n.X, n.Y);
+        float length0 = n.Length();
+        float angleStep = 2f * MaxSide / (AngleSamples - 1) * 0.5f;
+        float lengthStep = rule.NormalizedStringLength * 0.995f / LengthSamples * 0.5f;
+        int kept = 0;
+        for (int da = -NearSteps; da <= NearSteps; da++)
+            for (int dl = -NearSteps; dl <= NearSteps; dl++)
+                kept = Consider(side0 + da * angleStep, length0 + dl * lengthStep, kept);
+        return Choose(kept, out pull);
+    }
+
+    /// <summary>Predicts one pull, given by its angle from straight down and its length as a screen fraction, and keeps it when it lands.</summary>
+    int Consider(float side, float length, int kept)
+    {
+        if (length <= 0f || MathF.Abs(side) > MaxSide) return kept;
+        ScreenInfo screen = body.World.Screen;
+        var candidate = new Vector2(MathF.Sin(side) * length * screen.Width, MathF.Cos(side) * length * screen.Height);
+        if (!ForceOf(candidate, out Vector3 force)) return kept;
+        float score = Evaluate(force, out _);
+        return score <= Invalid ? kept : Keep(candidate, side, length, score, kept);
+    }
+
+    /// <summary>Best first; an insertion sort, as the list is short and sorting must not allocate.</summary>
+    void SortKept(int kept)
+    {
+        for (int i = 1; i < kept; i++)
+        {
+            Candidate entry = best[i];
+            int j = i - 1;
+            for (; j >= 0 && best[j].Score < entry.Score; j--) best[j + 1] = best[j];
+            best[j + 1] = entry;
+        }
+    }
+
+    bool Choose(int kept, out Vector2 pull)
+    {
+        pull = Vector2.Zero;
         if (kept == 0) return false;
+        SortKept(kept);
+        kept = Math.Min(kept, RobustCandidates);
         // Each deviation is as likely as any other: the pull that lands in most of them wins, and among
         // pulls that always land, the one whose worst landing is deepest.
         float precisionGap = 1f - precision;
@@ -170,7 +233,7 @@ public sealed class PullPlanner
         Span<Vector3> preview = path.AsSpan(0, PreviewSteps);
         for (int a = 0; a < AngleSamples; a++)
         {
-            float side = (a / (float)(AngleSamples - 1) * 2f - 1f) * MaxSideAngleDegrees * MathF.PI / 180f;
+            float side = (a / (float)(AngleSamples - 1) * 2f - 1f) * MaxSide;
             for (int l = 1; l <= LengthSamples; l++)
             {
                 float length = rule.NormalizedStringLength * 0.995f * l / LengthSamples;
@@ -238,19 +301,22 @@ public sealed class PullPlanner
         (mask & 2) != 0 ? f.Y - gap * MathF.Abs(f.Y) : f.Y,
         (mask & 4) != 0 ? f.Z - gap * MathF.Abs(f.Z) : f.Z);
 
-    int Keep(Vector2 pull, float score, int kept)
+    int Keep(Vector2 pull, float side, float length, float score, int kept)
     {
+        var entry = new Candidate(pull, side, length, score);
         if (kept < best.Length)
         {
-            best[kept] = (pull, score);
+            best[kept] = entry;
             return kept + 1;
         }
         int worst = 0;
         for (int i = 1; i < kept; i++)
             if (best[i].Score < best[worst].Score) worst = i;
-        if (score > best[worst].Score) best[worst] = (pull, score);
+        if (score > best[worst].Score) best[worst] = entry;
         return kept;
     }
+
+    readonly record struct Candidate(Vector2 Pull, float Side, float Length, float Score);
 
     /// <summary>How well the predicted flight of this force lands: the depth inside the surface it first meets, less a little per module skipped.</summary>
     float Evaluate(Vector3 force, out bool hitsDoor)
@@ -348,7 +414,11 @@ public sealed class PullPlanner
         }
         int index = ModuleIndex(support!);
         if (index <= current) return Invalid;
-        return MathF.Min(MarginOf(rest, support!), MarginCap) - SkipPenalty * (index - current - 1);
+        float score = MathF.Min(MarginOf(rest, support!), MarginCap) - SkipPenalty * (index - current - 1);
+        // Resting right in front of a wall or a closed gate leaves the next launch little room.
+        if (direction != Vector3.Zero && Cast(new Ray(rest + Vector3.UnitY * radius, direction), out _, radius + ClearanceAhead, landMask | doorMask))
+            score -= CrampedPenalty;
+        return score;
     }
 
     /// <summary>
