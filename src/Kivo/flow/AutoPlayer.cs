@@ -292,13 +292,14 @@ public sealed class AutoPlayer
         int current = CollectCourse(throwable);
         bool open = planner.TryPlan(throwable, modules, current, throughDoors: false, out Vector2 pull);
         float score = planner.Score;
+        float rank = planner.Rank;
         if (open && score > 0f)
         {
             Shoot(pull, HoldFrames, "");
             return;
         }
         if (planner.TryPlan(throwable, modules, current, throughDoors: true, out Vector2 doorPull) && planner.CrossesDoor &&
-            (!open || planner.Score > score) && planner.TryFindDoorOpener(doorPull, out Vector2 opener))
+            (!open || planner.Rank > rank) && planner.TryFindDoorOpener(doorPull, out Vector2 opener))
         {
             // Hold a preview that runs into the door until the door has opened, then aim again.
             Shoot(opener, DoorHoldFrames, " (past the door the preview opened)");

@@ -58,6 +58,9 @@ public sealed class PullPlanner
     /// <summary>The best pull's worst-case score: above zero every deviation lands on a module ahead.</summary>
     public float Score { get; private set; }
 
+    /// <summary>How good the chosen pull is, for comparing plans: deviations that land first, then the depth of the landings.</summary>
+    public float Rank { get; private set; }
+
     /// <summary>In how many of the eight launch deviations the chosen pull lands ahead.</summary>
     public int Landings { get; private set; }
 
@@ -91,6 +94,7 @@ public sealed class PullPlanner
         pull = Vector2.Zero;
         Score = Invalid;
         Landings = 0;
+        Rank = float.NegativeInfinity;
         CrossesDoor = false;
         PhysicsWorld? world = skullBody.World.Services.Get<PhysicsWorld>();
         if (world == null || modules.Count == 0) return false;
@@ -138,6 +142,7 @@ public sealed class PullPlanner
         pull = near;
         Score = Invalid;
         Landings = 0;
+        Rank = float.NegativeInfinity;
         CrossesDoor = false;
         if (body == null) return false;
         doorsBlock = true;
@@ -204,6 +209,7 @@ public sealed class PullPlanner
             float rank = landed == Deviations ? 1000f + worst : landed * 10f + (landed > 0 ? sum / landed : 0f);
             if (rank <= bestRank) continue;
             bestRank = rank;
+            Rank = rank;
             pull = best[i].Pull;
             Score = worst;
             Landings = landed;

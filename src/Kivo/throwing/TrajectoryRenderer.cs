@@ -95,10 +95,11 @@ public sealed class TrajectoryRenderer : Component
                 // otherwise the nearest hit is the obstacle.
                 int count = physics.RaycastNonAlloc(ray, segmentHits, length, either);
                 if (count == 0) continue;
-                if (HitsDoor(count) || (count == segmentHits.Length && physics.Raycast(ray, out _, length, LevelDoorMask)))
+                int door = DoorHit(count);
+                RaycastHit doorHit = door >= 0 ? segmentHits[door] : default;
+                if (door >= 0 || (count == segmentHits.Length && physics.Raycast(ray, out doorHit, length, LevelDoorMask)))
                 {
-                    FindActive<SlidingDoor>(World)?.Open();
-                    FindActive<LevelDoor>(World)?.Open();
+                    OpenDoor(doorHit.Collider);
                     lineEnd = i;
                     break;
                 }
@@ -115,11 +116,29 @@ public sealed class TrajectoryRenderer : Component
         lr.SetPositions(linePoints.AsSpan(0, lineEnd + 1));
     }
 
-    bool HitsDoor(int count)
+    int DoorHit(int count)
     {
         for (int k = 0; k < count; k++)
-            if (LevelDoorMask.Contains(segmentHits[k].Collider.Layer)) return true;
-        return false;
+            if (LevelDoorMask.Contains(segmentHits[k].Collider.Layer)) return k;
+        return -1;
+    }
+
+    /// <summary>
+    /// Opens the door whose leaf the path runs into, so that every door of a course can be opened; a leaf
+    /// that belongs to no door opens the first door of each kind in the scene.
+    /// </summary>
+    void OpenDoor(Collider? leaf)
+    {
+        SlidingDoor? sliding = leaf?.Object.GetComponentInParent<SlidingDoor>();
+        LevelDoor? swinging = leaf?.Object.GetComponentInParent<LevelDoor>();
+        if (sliding != null || swinging != null)
+        {
+            sliding?.Open();
+            swinging?.Open();
+            return;
+        }
+        FindActive<SlidingDoor>(World)?.Open();
+        FindActive<LevelDoor>(World)?.Open();
     }
 
     void PlaceSpotlight(in RaycastHit hit)

@@ -99,6 +99,20 @@ public class TrajectoryRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_path_into_a_door_leaf_opens_that_door_and_no_other()
+    {
+        SlidingDoor first = bed.World.CreateObject("first sliding door").AddComponent<SlidingDoor>();
+        LevelDoor swinging = bed.World.CreateObject("swinging door").AddComponent<LevelDoor>();
+        SlidingDoor second = Wall("second sliding door", 3.09f, doorLayer, 0.004f).AddComponent<SlidingDoor>();
+
+        trajectory.DrawMovementLine();
+
+        Assert.True(second._open || second._sliding);
+        Assert.False(first._open || first._sliding);
+        Assert.False(swinging._opening || swinging._open);
+    }
+
+    [Fact]
     public void The_spotlight_is_hidden_when_the_path_meets_nothing_and_destroyed_when_the_preview_is_switched_off()
     {
         SceneObject wall = Wall("wall", 2.05f, obstacleLayer);
