@@ -51,6 +51,8 @@ public sealed class AutoPlayer
     string pendingNote = "";
     // The held pull only opened a door: the launch is aimed afresh rather than near it.
     bool aimAgainFully;
+    // The held pull is a hop on the skull's own module.
+    bool hopping;
     int frame;
     bool finished;
 
@@ -311,6 +313,16 @@ public sealed class AutoPlayer
             Shoot(pull, HoldFrames, "");
             return;
         }
+        planner.Repositioning = true;
+        bool hop = planner.TryPlan(throwable, modules, current, throughDoors: false, out Vector2 hopPull);
+        planner.Repositioning = false;
+        if (hop)
+        {
+            Log.Info($"Autoplay: nothing ahead can be reached from {throwable.Transform.Position}; hopping to a better place on module {current}.");
+            Shoot(hopPull, HoldFrames, " (a hop on the same module)");
+            hopping = true;
+            return;
+        }
         Vector2 full = new(0f, 0.29f * world.Screen.Height);
         Log.Warning($"Autoplay: no pull lands past module {current} of {modules.Count} (skull at {throwable.Transform.Position}, next {NextModule(current)}); " +
                     $"a full straight pull meets {planner.Explain(full)}, a half one {planner.Explain(full * 0.5f)}; trying the full one.");
@@ -327,9 +339,11 @@ public sealed class AutoPlayer
         Vector2 pull = pendingPull;
         shots++;
         Vector2 again = pull;
+        planner.Repositioning = hopping;
         bool planned = throwable != null && (aimAgainFully
             ? planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: false, out again)
             : planner.TryPlanNear(pendingPull, out again));
+        planner.Repositioning = false;
         if (planned) pull = again;
         Log.Info($"Autoplay: launch {shots}, pull {Describe(pull)}, score {Describe(planner.Score)}, lands in {planner.Landings} of 8 deviations{pendingNote}.");
         if (planner.Landings < 8 && throwable != null)
@@ -360,6 +374,7 @@ public sealed class AutoPlayer
         pendingPull = pull;
         pendingNote = note;
         aimAgainFully = false;
+        hopping = false;
         (pointer, held) = script[scriptIndex++];
     }
 

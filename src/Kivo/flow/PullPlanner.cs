@@ -64,6 +64,12 @@ public sealed class PullPlanner
     /// <summary>In how many of the eight launch deviations the chosen pull lands ahead.</summary>
     public int Landings { get; private set; }
 
+    /// <summary>
+    /// Also counts landings on the module the skull is on, for a hop to a better place on it when
+    /// nothing ahead can be reached from where it stands.
+    /// </summary>
+    public bool Repositioning { get; set; }
+
     /// <summary>Whether the chosen pull's nominal path runs through a door leaf.</summary>
     public bool CrossesDoor { get; private set; }
 
@@ -206,7 +212,8 @@ public sealed class PullPlanner
                 landed++;
                 sum += score;
             }
-            float rank = landed == Deviations ? 1000f + worst : landed * 10f + (landed > 0 ? sum / landed : 0f);
+            // The undeviated landing breaks ties between pulls that are never safe.
+            float rank = landed == Deviations ? 1000f + worst : landed * 10f + (landed > 0 ? sum / landed : 0f) + best[i].Score * 0.01f;
             if (rank <= bestRank) continue;
             bestRank = rank;
             Rank = rank;
@@ -389,7 +396,7 @@ public sealed class PullPlanner
         landing = restPoint = hit.Point;
         if (IsFinish(hit.Collider.Object)) return MarginOf(hit.Point, hit.Collider) + FinishBonus;
         if (hit.Normal.Y < MinUpNormal) return Invalid;
-        if (ModuleIndex(hit.Collider) <= current) return Invalid;
+        if (ModuleIndex(hit.Collider) < current + (Repositioning ? 0 : 1)) return Invalid;
 
         Vector3 centre = hit.Point + hit.Normal * radius;
         var horizontal = new Vector3(velocity.X, 0f, velocity.Z);
@@ -419,7 +426,7 @@ public sealed class PullPlanner
             restPoint = rest = ground.Point;
         }
         int index = ModuleIndex(support!);
-        if (index <= current) return Invalid;
+        if (index < current + (Repositioning ? 0 : 1)) return Invalid;
         float score = MathF.Min(MarginOf(rest, support!), MarginCap) - SkipPenalty * (index - current - 1);
         // Resting right in front of a wall or a closed gate leaves the next launch little room.
         if (direction != Vector3.Zero && Cast(new Ray(rest + Vector3.UnitY * radius, direction), out _, radius + ClearanceAhead, landMask | doorMask))
