@@ -17,7 +17,7 @@ public sealed class PullPlannerBench : IBenchmark
     readonly PullPlanner planner = new();
 
     public string Name => "Flow: one autoplay aim over a forest course";
-    public string Budget => "60 ms, 0 B";
+    public string Budget => "30 ms, 0 B";
 
     public void Setup()
     {

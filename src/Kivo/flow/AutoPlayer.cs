@@ -354,8 +354,7 @@ public sealed class AutoPlayer
         }
         // Leaves the chosen flight as the prediction the landing report compares with.
         if (planner.Explain(pull).Contains("(a door)", StringComparison.Ordinal))
-            Log.Warning("Autoplay: a closed door is in the way; the preview opens only the first door of each kind in the scene " +
-                        $"(the first sliding door is '{world.FindComponent<SlidingDoor>()?.Object.Parent?.Name}', the first swinging door '{world.FindComponent<LevelDoor>()?.Object.Parent?.Parent?.Name}').");
+            Log.Warning("Autoplay: the launch meets a door that is still closed; the preview opens a door only when its line runs into the leaf.");
         Vector2 end = PressPoint - pull;
         BeginScript();
         Vector2 from = pointer;

@@ -23,6 +23,8 @@ public sealed class PullPlanner
     const int RefinedCandidates = 16;
     const int RobustCandidates = 48;
     const int NearSteps = 3;
+    /// <summary>How far aside, as a share of the pull, a door opener's line must still meet the door.</summary>
+    const float OpenerTolerance = 0.04f;
     const float MinUpNormal = 0.7f;
     const float MarginCap = 3f;
     /// <summary>A landing closer than this to an edge counts as a miss: the skull's own error is about that much.</summary>
@@ -241,6 +243,8 @@ public sealed class PullPlanner
         opener = Vector2.Zero;
         if (body == null || renderer == null) return false;
         float bestDistance = float.PositiveInfinity;
+        float graze = float.PositiveInfinity;
+        Vector2 grazing = Vector2.Zero;
         ScreenInfo screen = body.World.Screen;
         LayerMask either = landMask | doorMask;
         Span<Vector3> preview = path.AsSpan(0, PreviewSteps);
@@ -252,14 +256,29 @@ public sealed class PullPlanner
                 float length = rule.NormalizedStringLength * 0.995f * l / LengthSamples;
                 var candidate = new Vector2(MathF.Sin(side) * length * screen.Width, MathF.Cos(side) * length * screen.Height);
                 float distance = Vector2.Distance(candidate, near);
-                if (distance >= bestDistance || !ForceOf(candidate, out Vector3 force)) continue;
-                body.CalculateMovement(preview, renderer.timeBetweenStep, Vector3.Zero, force);
-                if (!PreviewMeetsDoor(preview, either)) continue;
+                if (distance >= bestDistance || !OpensDoor(candidate, preview, either)) continue;
+                // A line that only grazes the leaf may miss it once the camera settles a little differently.
+                Vector2 across = new Vector2(candidate.Y, -candidate.X) * OpenerTolerance;
+                bool firm = OpensDoor(candidate + across, preview, either) && OpensDoor(candidate - across, preview, either);
+                if (!firm)
+                {
+                    if (distance < graze) (graze, grazing) = (distance, candidate);
+                    continue;
+                }
                 bestDistance = distance;
                 opener = candidate;
             }
         }
-        return bestDistance < float.PositiveInfinity;
+        if (bestDistance < float.PositiveInfinity) return true;
+        opener = grazing;
+        return graze < float.PositiveInfinity;
+    }
+
+    bool OpensDoor(Vector2 pull, Span<Vector3> preview, LayerMask either)
+    {
+        if (!ForceOf(pull, out Vector3 force)) return false;
+        body.CalculateMovement(preview, renderer!.timeBetweenStep, Vector3.Zero, force);
+        return PreviewMeetsDoor(preview, either);
     }
 
     /// <summary>The preview's own test: a door anywhere on a segment opens it, otherwise the first hit ends the line.</summary>
