@@ -5,7 +5,7 @@ using Kivo.Platform;
 namespace Kivo;
 
 /// <summary>
-/// The in-level counter strip: launch and fairy counts, a pulse for each break, fairy and launch, and
+/// The in-level counter strip: launch, fairy and crate counts, a pulse for each break, fairy and launch, and
 /// a bar filled with the distance travelled. The level scorer reaches it through <see cref="Instance"/>.
 /// </summary>
 public sealed class DestroyedObjectCounter : Component
@@ -17,7 +17,6 @@ public sealed class DestroyedObjectCounter : Component
     // The game runs on one thread; one strip per thread keeps parallel test runs apart.
     [ThreadStatic] static DestroyedObjectCounter? instance;
 
-    /// <summary>Kept with its editor text: breaks only pulse.</summary>
     public TextLabel? boxHitText;
     public TextLabel? fairyHitText;
     public TextLabel? launchHitText;
@@ -41,7 +40,11 @@ public sealed class DestroyedObjectCounter : Component
 
     protected override void OnCreate() => instance = this;
 
-    public void BoxHit(int boxHitCounter) => boxAnimator?.SetTrigger(hitHash);
+    public void BoxHit(int boxHitCounter)
+    {
+        boxAnimator?.SetTrigger(hitHash);
+        if (boxHitText != null) boxHitText.Text = boxHitCounter.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void FairyHit(int fairyHitCounter)
     {
