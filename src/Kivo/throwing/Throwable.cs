@@ -58,6 +58,12 @@ public sealed class Throwable : Component, IContactHandler
 
     public ThrowableController? Controller => controller;
 
+    /// <summary>The screens the skull waits for: it takes no pull while one of them is in view.</summary>
+    public UIManager UI => uIManager;
+
+    /// <summary>The module the skull last came to rest on (null before its first landing).</summary>
+    public Module? LastModuleLanded => lastModuleLanded;
+
     protected override void OnCreate()
     {
         if (Model != null) World.Instantiate(Model, (ModelParent ?? Transform).Object);
