@@ -181,13 +181,23 @@ public sealed class Throwable : Component, IContactHandler
         animator?.SetTrigger(_deadAnimationHash);
     }
 
-    /// <summary>Puts the skull back above its last module (where it is, when it never landed) and lets it move again.</summary>
+    /// <summary>
+    /// Puts the skull back, still, on the safe spot of its last module (where it is, when it never landed)
+    /// and lets it move again.
+    /// </summary>
     public void Revive()
     {
         // A sink still running would pull the skull back down to where it died.
         sinkAnimation.Stop();
-        if (lastModuleLanded != null) Transform.Position = lastModuleLanded.Transform.Position + Vector3.UnitY;
+        if (lastModuleLanded != null) Transform.Position = lastModuleLanded.RevivePosition;
         else Log.Warning("Revive before any landing: the skull stays where it is.");
+        if (rigidBody != null)
+        {
+            // The fall's speed and spin must not carry over onto the module.
+            rigidBody.Velocity = Vector3.Zero;
+            rigidBody.AngularVelocity = Vector3.Zero;
+        }
+        Transform.Rotation = Quaternion.Identity;
 
         if (SpawnFx != null)
         {
