@@ -51,7 +51,7 @@ public sealed class GameDataController
     public void LoadFile()
     {
         Logger.Log("load from: " + filePath);
-        if (!File.Exists(filePath))
+        if (!SaveFileSource.IsPresent(filePath))
         {
             Logger.Log("Save file not found. Creating anew");
             _data = new GameData(defaultWallet, defaultSkullCollection);
@@ -60,10 +60,13 @@ public sealed class GameDataController
         GameData loaded;
         try
         {
-            loaded = SaveFileReader.Read(File.ReadAllBytes(filePath));
+            loaded = SaveFileReader.Read(SaveFileSource.ReadAllBytes(filePath));
+            loaded.Validate(defaultWallet, defaultSkullCollection);
         }
-        catch (SaveFileFormatException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever stops the file from being read or understood, the player gets a new save and
+            // the old file is kept for whoever wants to look at it.
             damagedFileInPlace = true;
             string? keptAs = SetAsideDamagedFile(out string failure);
             Log.Error(keptAs != null
@@ -73,7 +76,6 @@ public sealed class GameDataController
             return;
         }
         _data = loaded;
-        _data.Validate(defaultWallet, defaultSkullCollection);
         Logger.Log("Save file found. First skull name: " + FirstSkullName());
     }
 
@@ -82,7 +84,7 @@ public sealed class GameDataController
         Logger.Log("save to: " + filePath);
         if (damagedFileInPlace)
         {
-            if (!File.Exists(filePath)) damagedFileInPlace = false;
+            if (!SaveFileSource.IsPresent(filePath)) damagedFileInPlace = false;
             else if (SetAsideDamagedFile(out string failure) == null)
             {
                 Log.Error($"The save was not written: the damaged save file could not be moved aside ({failure}).");
@@ -337,7 +339,8 @@ public sealed class GameDataController
             {
                 string target = filePath + ".damaged-" + stamp + (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
                 if (File.Exists(target)) continue;
-                File.Move(filePath, target, overwrite: false);
+                if (SaveFileSource.IsDirectory(filePath)) Directory.Move(filePath, target);
+                else File.Move(filePath, target, overwrite: false);
                 damagedFileInPlace = false;
                 return target;
             }
