@@ -24,6 +24,9 @@ public sealed class GameDataController
     // A damaged save still in place must be moved aside before anything may be written over it.
     bool damagedFileInPlace;
 
+    // A stand-in for the saved selection is reported once per scene, not at each question.
+    bool selectionWarned;
+
     public GameDataController(DefaultWallet defaultWallet, DefaultSkullCollection defaultSkullCollection, DataDirectory dataDirectory, IClock clock)
     {
         Logger.Enable(true);
@@ -62,6 +65,7 @@ public sealed class GameDataController
         {
             loaded = SaveFileReader.Read(SaveFileSource.ReadAllBytes(filePath));
             loaded.Validate(defaultWallet, defaultSkullCollection);
+            loaded.RepairImpossibleValues();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -124,21 +128,31 @@ public sealed class GameDataController
     }
 
     /// <summary>
-    /// The selected skin. When the saved selection lies outside the collection (content changed since),
-    /// the first skin stands in; the saved indices are kept until the player selects again.
+    /// The selected skin. When the saved selection lies outside the collection, or names a skin this
+    /// version's content no longer has (so it has no model), the first default skin with a model stands
+    /// in; the saved record is kept as it is until the player selects again.
     /// </summary>
     public StorySkull GetSelectedSkull()
     {
         SkullCollection.SkullGroup[] groups = _data.SkullCollection.SkullGroups;
         int groupIndex = _data.SelectedSkullGroupIndex;
         int skullIndex = _data.SelectedSkullIndex;
+        StorySkull? selected = null;
         if (groupIndex >= 0 && groupIndex < groups.Length)
         {
             StorySkull?[] skulls = groups[groupIndex].Skulls;
-            if (skullIndex >= 0 && skullIndex < skulls.Length && skulls[skullIndex] is { } selected) return selected;
+            if (skullIndex >= 0 && skullIndex < skulls.Length) selected = skulls[skullIndex];
         }
-        StorySkull fallback = FirstSkull() ?? throw new InvalidOperationException("The skull collection holds no skull.");
-        Log.Warning($"The selected skull (group {groupIndex}, skull {skullIndex}) is not in the collection; {fallback.Name} is used instead.");
+        if (selected?.Skull != null) return selected;
+        StorySkull fallback = FirstSkullWithModel(defaultSkullCollection) ?? selected ?? FirstSkull()
+            ?? throw new InvalidOperationException("The skull collection holds no skull.");
+        if (!selectionWarned)
+        {
+            selectionWarned = true;
+            Log.Warning(selected == null
+                ? $"The selected skull (group {groupIndex}, skull {skullIndex}) is not in the collection; {fallback.Name} is used instead."
+                : $"The selected skull {selected.Name} is not in this version of the game; {fallback.Name} is used instead.");
+        }
         return fallback;
     }
 
@@ -186,7 +200,7 @@ public sealed class GameDataController
     /// <summary>The clock this save's time stamps are taken from.</summary>
     public IClock Clock => clock;
 
-    // Changes: each writes the file unless said otherwise.
+    // Changes: each writes the file unless said otherwise. Counters stop at their largest value.
 
     /// <summary>Records the first start, once.</summary>
     public void OnLoad()
@@ -198,46 +212,47 @@ public sealed class GameDataController
 
     public void OnLevelEnter()
     {
-        _data.numberOfPlays++;
+        _data.numberOfPlays = MathEx.SaturatingAdd(_data.numberOfPlays, 1);
         SaveFile();
     }
 
     public void OnLevelSuccess()
     {
-        _data.numberOfWins++;
+        _data.numberOfWins = MathEx.SaturatingAdd(_data.numberOfWins, 1);
         SaveFile();
     }
 
     public void BoxDestroyed()
     {
-        _data.numberOfDestroyedBoxes++;
+        _data.numberOfDestroyedBoxes = MathEx.SaturatingAdd(_data.numberOfDestroyedBoxes, 1);
         SaveFile();
     }
 
     public void FairyHit()
     {
-        _data.numberOfFairyHits++;
+        _data.numberOfFairyHits = MathEx.SaturatingAdd(_data.numberOfFairyHits, 1);
         SaveFile();
     }
 
     public void OnRevive()
     {
-        _data.numberOfRevives++;
+        _data.numberOfRevives = MathEx.SaturatingAdd(_data.numberOfRevives, 1);
         SaveFile();
     }
 
     public void OnWheelSpin()
     {
         _data.lastWheelSpinTime = clock.UtcNow.Ticks;
-        _data.numberOfWheelSpins++;
+        _data.numberOfWheelSpins = MathEx.SaturatingAdd(_data.numberOfWheelSpins, 1);
         SaveFile();
     }
 
     /// <summary>In memory only; reaches the file with the next write.</summary>
-    public void OnCoinCollected(int amount) => _data.numberOfCoinsCollected += amount;
+    public void OnCoinCollected(int amount) => _data.numberOfCoinsCollected = MathEx.SaturatingAdd(_data.numberOfCoinsCollected, amount);
 
     /// <summary>In memory only; reaches the file with the next write.</summary>
-    public void OnPuzzlePieceCollected(int amount) => _data.numberOfPuzzlePiecesCollected += amount;
+    public void OnPuzzlePieceCollected(int amount) =>
+        _data.numberOfPuzzlePiecesCollected = MathEx.SaturatingAdd(_data.numberOfPuzzlePiecesCollected, amount);
 
     /// <summary>Stores the biome's asset name, not its Name.</summary>
     public void SaveCurrentBiome(Biome biome)
@@ -356,6 +371,18 @@ public sealed class GameDataController
     {
         SkullCollection.SkullGroup[] groups = _data.SkullCollection.SkullGroups;
         return groups.Length > 0 && groups[0].Skulls.Length > 0 ? groups[0].Skulls[0]?.Name ?? "" : "";
+    }
+
+    static StorySkull? FirstSkullWithModel(SkullCollection collection)
+    {
+        foreach (SkullCollection.SkullGroup group in collection.SkullGroups)
+        {
+            foreach (StorySkull? skull in group.Skulls)
+            {
+                if (skull?.Skull != null) return skull;
+            }
+        }
+        return null;
     }
 
     StorySkull? FirstSkull()
