@@ -10,12 +10,6 @@ public sealed record KivoGameOptions
     public BootTarget? Level { get; init; }
 
     public LocalServicesSettings Services { get; init; } = new();
-
-    /// <summary>The game plays itself with the pointer and ends the run with the outcome (<see cref="AutoPlayer"/>).</summary>
-    public bool AutoPlay { get; init; }
-
-    /// <summary>With <see cref="AutoPlay"/>: frames before the run ends unfinished (null: <see cref="AutoPlayer.DefaultFrameLimit"/>).</summary>
-    public int? AutoPlayFrameLimit { get; init; }
 }
 
 /// <summary>
@@ -62,7 +56,6 @@ public sealed class KivoGame
         scenes.BuildProject(content.Project());
 
         scenes.LoadScene(GameContent.SplashSceneName);
-        if (options.AutoPlay) AutoPlayer.Attach(world, options.AutoPlayFrameLimit ?? AutoPlayer.DefaultFrameLimit);
         return new KivoGame(world, content, scenes, services);
     }
 }

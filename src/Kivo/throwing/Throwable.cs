@@ -58,6 +58,12 @@ public sealed class Throwable : Component, IContactHandler
 
     public ThrowableController? Controller => controller;
 
+    /// <summary>The screens the skull waits for: it takes no pull while one of them is in view.</summary>
+    public UIManager UI => uIManager;
+
+    /// <summary>The module the skull last came to rest on (null before its first landing).</summary>
+    public Module? LastModuleLanded => lastModuleLanded;
+
     protected override void OnCreate()
     {
         if (Model != null) World.Instantiate(Model, (ModelParent ?? Transform).Object);
@@ -175,13 +181,23 @@ public sealed class Throwable : Component, IContactHandler
         animator?.SetTrigger(_deadAnimationHash);
     }
 
-    /// <summary>Puts the skull back above its last module (where it is, when it never landed) and lets it move again.</summary>
+    /// <summary>
+    /// Puts the skull back, still, on the safe spot of its last module (where it is, when it never landed)
+    /// and lets it move again.
+    /// </summary>
     public void Revive()
     {
         // A sink still running would pull the skull back down to where it died.
         sinkAnimation.Stop();
-        if (lastModuleLanded != null) Transform.Position = lastModuleLanded.Transform.Position + Vector3.UnitY;
+        if (lastModuleLanded != null) Transform.Position = lastModuleLanded.RevivePosition;
         else Log.Warning("Revive before any landing: the skull stays where it is.");
+        if (rigidBody != null)
+        {
+            // The fall's speed and spin must not carry over onto the module.
+            rigidBody.Velocity = Vector3.Zero;
+            rigidBody.AngularVelocity = Vector3.Zero;
+        }
+        Transform.Rotation = Quaternion.Identity;
 
         if (SpawnFx != null)
         {

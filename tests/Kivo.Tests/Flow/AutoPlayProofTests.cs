@@ -1,3 +1,4 @@
+using Kivo.Autoplay;
 using Kivo.Platform;
 using Kivo.Tests.Progress;
 using Kivo.Tests.Throwing;
@@ -27,7 +28,8 @@ public class AutoPlayProofTests : IDisposable
     {
         using LogCapture log = Log.Capture();
         world.Random = new GameRandom(seed);
-        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level, AutoPlay = true, AutoPlayFrameLimit = FrameLimit });
+        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level });
+        AutoPlayer.Attach(world, FrameLimit);
         AppLifetime lifetime = AppLifetime.Of(world);
         for (int i = 0; i <= FrameLimit && !lifetime.QuitRequested; i++) world.RunFrame(1f / 60f);
         Assert.True(lifetime.QuitRequested, "the autoplayer must end the run by itself");

@@ -1,3 +1,4 @@
+using Kivo.Autoplay;
 using System.Numerics;
 using Kivo.Platform;
 using Kivo.Tests.Progress;
@@ -20,7 +21,8 @@ public class AutoPlayTests : IDisposable
 
     AppLifetime Boot(BootTarget? level, int frameLimit)
     {
-        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level, AutoPlay = true, AutoPlayFrameLimit = frameLimit });
+        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level });
+        AutoPlayer.Attach(world, frameLimit);
         return AppLifetime.Of(world);
     }
 

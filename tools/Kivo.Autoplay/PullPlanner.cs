@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kivo.Platform;
 
-namespace Kivo;
+namespace Kivo.Autoplay;
 
 /// <summary>
 /// Finds a pull (in screen pixels, from the press back to the pointer) whose predicted flight lands the
