@@ -4,7 +4,6 @@ using Kivo.Platform;
 namespace Kivo.Tests.Throwing;
 
 // The spawners' current instances are static: these tests run apart from the others.
-[Collection(SpawnerInstances.Name)]
 public class ThrowableTests : IDisposable
 {
     static readonly int Stun = AnimationController.StringToHash("stun");
