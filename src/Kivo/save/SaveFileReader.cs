@@ -235,17 +235,30 @@ public static class SaveFileReader
             name = "";
             return false;
         }
-        name = json.GetString()!;
+        name = Text(ref json);
         Advance(ref json);
         return true;
     }
 
     static string ReadString(ref Utf8JsonReader json) => json.TokenType switch
     {
-        JsonTokenType.String => json.GetString()!,
+        JsonTokenType.String => Text(ref json),
         JsonTokenType.Null => "",
         _ => throw new SaveFileFormatException($"a text was expected, found {json.TokenType}"),
     };
+
+    /// <summary>The current string token; bytes that are not UTF-8, or a lone surrogate escape, are refused.</summary>
+    static string Text(ref Utf8JsonReader json)
+    {
+        try
+        {
+            return json.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new SaveFileFormatException($"a text at byte {json.TokenStartIndex} is not valid UTF-8");
+        }
+    }
 
     static int ReadInt(ref Utf8JsonReader json, string member)
     {

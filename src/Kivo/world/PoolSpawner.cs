@@ -15,8 +15,8 @@ public sealed class PoolSpawner : Component, IPlatformPlan
     /// <summary>Modules placed at once when the level starts.</summary>
     public const int InitialModules = 7;
 
-    /// <summary>The spawner created last; one whose object was removed (a previous scene) counts as absent.</summary>
-    public static PoolSpawner? Instance { get; private set; }
+    /// <summary>The spawner created last (<see cref="CurrentInstances"/>); one whose object was removed (a previous scene) counts as absent.</summary>
+    public static PoolSpawner? Instance => CurrentInstances.PoolSpawner;
 
     [Inject] public PoolSpawnerData PoolSpawnerData = null!;
     [Inject] public InjectionContainer container = null!;
@@ -42,7 +42,7 @@ public sealed class PoolSpawner : Component, IPlatformPlan
 
     public int TotalNOfPlatforms => totalNOfPlatforms;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => CurrentInstances.PoolSpawner = this;
 
     protected override void OnStart()
     {

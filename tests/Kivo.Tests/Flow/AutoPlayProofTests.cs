@@ -9,7 +9,6 @@ namespace Kivo.Tests.Flow;
 /// Every level of the forest and the tutorial can be finished with the pointer alone: the autoplayer
 /// plays each from boot to the finish, headless. On a failure the message is the autoplayer's account.
 /// </summary>
-[Collection(SpawnerInstances.Name)]
 public class AutoPlayProofTests : IDisposable
 {
     const int FrameLimit = 12000;

@@ -7,7 +7,6 @@ using Kivo.Tests.Throwing;
 namespace Kivo.Tests.Flow;
 
 /// <summary>The game playing itself, headless, from boot: how a run ends.</summary>
-[Collection(SpawnerInstances.Name)]
 public class AutoPlayTests : IDisposable
 {
     readonly TempDataDirectory directory = new();

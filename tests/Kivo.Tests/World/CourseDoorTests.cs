@@ -10,7 +10,6 @@ namespace Kivo.Tests.LevelWorld;
 /// module before the door, a straight pull of any middling strength, held, opens the door and lights it,
 /// and the released skull goes through.
 /// </summary>
-[Collection(SpawnerInstances.Name)]
 public class CourseDoorTests : IDisposable
 {
     static readonly Vector2 Press = new(640f, 420f);

@@ -9,7 +9,6 @@ namespace Kivo.Tests.LevelWorld;
 /// A revive holds on every kind of module: the skull falls into the water from that module, the result
 /// screen's revive puts it back, and with no input it comes to rest there, twice in a row.
 /// </summary>
-[Collection(SpawnerInstances.Name)]
 public class ReviveTests : IDisposable
 {
     readonly HeadlessGame game = new();
