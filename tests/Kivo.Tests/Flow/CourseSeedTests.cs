@@ -8,7 +8,6 @@ namespace Kivo.Tests.Flow;
 /// A level keeps its course until it is finished: retrying it, or going home and coming back, plays the
 /// same modules and fairies; once finished, the next start draws a new course.
 /// </summary>
-[Collection(SpawnerInstances.Name)]
 public class CourseSeedTests : IDisposable
 {
     readonly HeadlessGame game = new();
