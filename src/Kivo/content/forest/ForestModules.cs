@@ -283,9 +283,10 @@ public sealed class ForestModules
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, -1.2f, 0f), new Vector3(2f * r - 0.3f, 0.9f, 2f * r - 0.3f), ForestPalette.Soil),
             SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, -6.6f, 0f), new Vector3(180f, 0f, 0f), new Vector3(2f * r - 0.6f, 9f, 2f * r - 0.6f), ForestPalette.Stone)),
             ForestPalette.Grass);
-        // A square inside the round top, so that no landing looks like it stands on air.
-        float inner = r * 1.38f;
-        SceneryParts.Solid(surface, new Vector3(inner, SurfaceThickness, inner));
+        // Round like the drawn top, so a landing anywhere on the grass is carried.
+        CylinderCollider solid = surface.AddComponent<CylinderCollider>();
+        solid.Radius = r;
+        solid.Height = SurfaceThickness;
         ForestProps.MakeSurface(surface, withInset: false);
         if (tutorial) surface.AddComponent<FirstLevelFinishTarget>();
         else surface.AddComponent<LevelFinishTarget>();

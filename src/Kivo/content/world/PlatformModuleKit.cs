@@ -111,7 +111,7 @@ public sealed class PlatformModuleKit
         target.Layer = 0;
         target.Transform.LocalPosition = new Vector3(0, 0.1f, Length / 2);
         target.Transform.LocalScale = new Vector3(2.6f, 0.2f, 2.6f);
-        target.AddComponent<BoxCollider>();
+        target.AddComponent<CylinderCollider>(); // round like the disc it stands for
         target.AddComponent<LevelFinishTarget>();
         MeshRenderer disc = target.AddComponent<MeshRenderer>();
         disc.Mesh = Mesh.Composite("Finish Disc",
