@@ -197,6 +197,7 @@ public sealed class LevelController
         record.index = levelIndexObject.index;
         record.timePlayed = elapsed;
         gameDataController.OnLevelSuccess();
+        if (PlanOf(levelIndexObject.index) is { } plan) gameDataController.ForgetPlanSeed(plan.AssetName);
         gameDataController.SaveLevelData(record);
         googlePlayController.ReportAchievements(AchievementMoment.LevelFinish, gameDataController.GetNumberOfWins());
         eventTracker.Track(analyticsEvents.LevelSuccess,
@@ -207,6 +208,9 @@ public sealed class LevelController
             new("progress", 100),
         ]);
     }
+
+    PoolSpawnerData? PlanOf(int index) =>
+        currentBiome != null && index >= 0 && index < currentBiome.Levels.Length ? currentBiome.Levels[index].spawnerData : null;
 
     /// <summary>The skull was lost: shows the result with the revive offer; nothing is saved.</summary>
     public void LevelFailed(Action onRevive)

@@ -38,6 +38,9 @@ public sealed class GameData
     public bool MusicDisabled;
     public int numberOfRevives;
 
+    /// <summary>The courses of levels started and not yet finished.</summary>
+    public List<LevelPlanSeed> PlanSeeds = new();
+
     /// <summary>A new save: the default wallet and collection themselves, everything else at its start.</summary>
     public GameData(DefaultWallet defaultWallet, DefaultSkullCollection defaultSkullCollection)
     {

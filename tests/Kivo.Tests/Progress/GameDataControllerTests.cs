@@ -59,7 +59,7 @@ public sealed class GameDataControllerTests : IDisposable
             "\"firstLaunchTime\":" + Now.Ticks, "\"lastWheelSpinTime\":0",
             "\"Biomes\":[]", "\"Levels\":[]",
             "\"TutorialCompleted\":false", "\"BiomeTutorialCompleted\":false", "\"FirstLevelCompleted\":false", "\"MusicDisabled\":false",
-            "\"numberOfRevives\":0",
+            "\"numberOfRevives\":0", "\"PlanSeeds\":[]",
         ];
         byte[] expected = Encoding.UTF8.GetBytes("{" + string.Join(",", members) + "}\n");
 
