@@ -115,6 +115,8 @@ public sealed class Throwable : Component, IContactHandler
         isDragStarted = false;
         isHovering = false;
         trajectoryRenderer?.SetVisible(false);
+        // A pull still held when the game was paused (the pause menu, by its button or Esc) is called off.
+        if (Time.TimeScale == 0f) return;
         controller!.UpdateForce(out bool allowed);
         if (!allowed) return;
         SetAsKinematic(false);
