@@ -13,8 +13,8 @@ public class KivoInstaller : ComponentInstaller
     /// <summary>The localisation service object, created in every scene.</summary>
     public ObjectTemplate? I18N;
 
-    /// <summary>The video-ad service's game identifier, a setting of the product.</summary>
-    public static string gameId => ProductSettings.Current.AdGameId;
+    /// <summary>The video-ad service's game identifier, a setting of the product (bound in the project container).</summary>
+    public string gameId => Container.Resolve<ProductSettings>().AdGameId;
 
     public override void InstallBindings()
     {
