@@ -33,7 +33,7 @@ public static class HubSceneContent
         {
             Build = world =>
             {
-                PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false);
+                PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false, PauseButtonTemplate.InHub());
 
                 SceneObject camera = world.CreateObject("Main Camera");
                 camera.Tag = Camera.MainCameraTag;
