@@ -11,7 +11,6 @@ namespace Kivo;
 public sealed class LandingCameraCues : Component
 {
     const int MaxPredictedSteps = 250;
-    const int StillStepsForRest = 12;
 
     public Orientation? Orientation;
 
@@ -23,6 +22,9 @@ public sealed class LandingCameraCues : Component
 
     /// <summary>Slower than this (units per second) on a platform counts as lying still.</summary>
     public float RestSpeed = 0.15f;
+
+    /// <summary>Seconds the skull lies still before it counts as at rest; the landing view holds that long.</summary>
+    public float RestSeconds = 0.5f;
 
     [Inject] internal SignalBus signalBus = null!;
     [Inject] internal LayerDefinitions layers = null!;
@@ -60,7 +62,7 @@ public sealed class LandingCameraCues : Component
             || (body.Velocity.Length() < RestSpeed && skull.Controller is { IsFlying: false } && skull.isTouchingPlatform);
         stillSteps = still ? stillSteps + 1 : 0;
         // The launch force acts on the step after the release: the skull is not at rest just because it has not left yet.
-        if (stillSteps < StillStepsForRest) return;
+        if (stillSteps * Time.FixedDeltaTime < RestSeconds) return;
         awaitingRest = false;
         Orientation.AtRest();
     }

@@ -40,7 +40,10 @@ public sealed class PanPinchZoom : Component
     internal bool wasZoomingLastFrame;
     internal Vector2[] lastZoomPositions = new Vector2[2];
 
+    // A camera created in the same scene registers only once its object starts: look again then.
     protected override void OnCreate() => cam = Camera.Main(World);
+
+    protected override void OnStart() => cam ??= Camera.Main(World);
 
     protected override void OnLateUpdate()
     {

@@ -27,6 +27,9 @@ public static class ForestContent
     /// <summary>Seconds the camera takes to move to the landing view and back.</summary>
     public const float LandingMoveSeconds = 1.2f;
 
+    /// <summary>Flights predicted at least this long get the landing view.</summary>
+    public const float LongFlightSeconds = 1.4f;
+
     /// <summary>
     /// The pull, as a share of the screen, to the share of the widening: the longest pull the skull
     /// accepts (0.3) already widens nearly all the way, longer ones add the rest.
@@ -138,7 +141,11 @@ public static class ForestContent
         Orientation orientation = mover.AddComponent<Orientation>();
         orientation.LandingCamera = landingView;
         orientation.TransitionDuration = LandingMoveSeconds;
-        rig.AddComponent<LandingCameraCues>().Orientation = orientation;
+        LandingCameraCues cues = rig.AddComponent<LandingCameraCues>();
+        cues.Orientation = orientation;
+        // The view arrives as the skull comes down, on flights long enough to leave the usual view behind.
+        cues.LandingLead = LandingMoveSeconds;
+        cues.LongFlight = LongFlightSeconds;
 
         SceneObject eye = mover.CreateChild("Main Camera");
         eye.Tag = Camera.MainCameraTag;
