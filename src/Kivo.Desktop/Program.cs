@@ -1,4 +1,4 @@
-using Kivo.Desktop.Showcase;
+using Kivo.Autoplay;
 
 namespace Kivo.Desktop;
 
@@ -8,17 +8,8 @@ public static class Program
 
     static void Start(HostContext context)
     {
-        if (context.Options.Showcase)
-        {
-            ShowcaseScene.Build(context);
-            return;
-        }
         BootTarget? level = context.Options.Level == null ? null : BootTarget.Parse(context.Options.Level, out _);
-        KivoGame.Boot(context.World, context.DataDirectory, new KivoGameOptions
-        {
-            Level = level,
-            AutoPlay = context.Options.AutoPlay,
-            AutoPlayFrameLimit = context.Options.Frames,
-        });
+        KivoGame.Boot(context.World, context.DataDirectory, new KivoGameOptions { Level = level });
+        if (context.Options.AutoPlay) AutoPlayer.Attach(context.World, context.Options.Frames ?? AutoPlayer.DefaultFrameLimit);
     }
 }

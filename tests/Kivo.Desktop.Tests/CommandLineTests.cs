@@ -40,7 +40,7 @@ public class CommandLineTests
         Assert.Equal("shot.png", o.Screenshot);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.Fullscreen);
-        Assert.False(o.Bench);
+        Assert.False(o.Measure);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Kivo.Desktop;
-using Kivo.Desktop.Showcase;
+using Kivo.Showcase;
 using Kivo.Platform;
 
 namespace Kivo.Desktop.Tests;

@@ -10,12 +10,6 @@ public sealed record KivoGameOptions
     public BootTarget? Level { get; init; }
 
     public LocalServicesSettings Services { get; init; } = new();
-
-    /// <summary>The game plays itself with the pointer and ends the run with the outcome (<see cref="AutoPlayer"/>).</summary>
-    public bool AutoPlay { get; init; }
-
-    /// <summary>With <see cref="AutoPlay"/>: frames before the run ends unfinished (null: <see cref="AutoPlayer.DefaultFrameLimit"/>).</summary>
-    public int? AutoPlayFrameLimit { get; init; }
 }
 
 /// <summary>
@@ -44,7 +38,6 @@ public sealed class KivoGame
         EventSystem.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
-        AdUtils.Service = services.VideoAds;
         VideoAdOverlay.Create(world, services.VideoAds);
         var content = new GameContent(physics.Layers);
         var scenes = new SceneLoader(world, content.Registry);
@@ -54,6 +47,8 @@ public sealed class KivoGame
         project.BindInstance<IClock>(world.Clock);
         project.BindInstance<IGamesService>(services.Games);
         project.BindInstance<IVideoAdService>(services.VideoAds);
+        project.BindInstance(new AdUtils(services.VideoAds));
+        project.BindInstance(ProductSettings.LoadShipped());
         project.BindInstance<IPurchaseService>(services.Purchases);
         project.BindInstance<ISocialSdk>(services.Social);
         project.BindInstance(services.Localization);
@@ -62,7 +57,6 @@ public sealed class KivoGame
         scenes.BuildProject(content.Project());
 
         scenes.LoadScene(GameContent.SplashSceneName);
-        if (options.AutoPlay) AutoPlayer.Attach(world, options.AutoPlayFrameLimit ?? AutoPlayer.DefaultFrameLimit);
         return new KivoGame(world, content, scenes, services);
     }
 }

@@ -22,8 +22,8 @@ public class KivoInstaller : ComponentInstaller
     /// <summary>The input settings bound for the scene's camera behaviours.</summary>
     public InputSettings TouchCameraSettings = new() { AssetName = "Touch Camera Settings", SpeedMultiplier = 100f };
 
-    /// <summary>The video-ad service's game identifier, a setting of the product.</summary>
-    public static string gameId => ProductSettings.Current.AdGameId;
+    /// <summary>The video-ad service's game identifier, a setting of the product (bound in the project container).</summary>
+    public string gameId => Container.Resolve<ProductSettings>().AdGameId;
 
     public override void InstallBindings()
     {

@@ -1,3 +1,4 @@
+using Kivo.Autoplay;
 using System.Numerics;
 using Kivo.Platform;
 using Kivo.Tests.Progress;
@@ -6,7 +7,6 @@ using Kivo.Tests.Throwing;
 namespace Kivo.Tests.Flow;
 
 /// <summary>The game playing itself, headless, from boot: how a run ends.</summary>
-[Collection(SpawnerInstances.Name)]
 public class AutoPlayTests : IDisposable
 {
     readonly TempDataDirectory directory = new();
@@ -20,7 +20,8 @@ public class AutoPlayTests : IDisposable
 
     AppLifetime Boot(BootTarget? level, int frameLimit)
     {
-        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level, AutoPlay = true, AutoPlayFrameLimit = frameLimit });
+        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level });
+        AutoPlayer.Attach(world, frameLimit);
         return AppLifetime.Of(world);
     }
 

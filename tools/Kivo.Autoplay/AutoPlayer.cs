@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Kivo.Platform;
 
-namespace Kivo;
+namespace Kivo.Autoplay;
 
 /// <summary>
 /// Lets the game play itself with the pointer a player would use. At the start of every frame it feeds
@@ -211,7 +211,7 @@ public sealed class AutoPlayer
         Throwable? throwable = FindSkull();
         if (throwable == null || throwable.Controller == null) return;
         // A dialogue panel says it is in view as a screen does.
-        UIManager ui = throwable.uIManager;
+        UIManager ui = throwable.UI;
         if ((ui.IsDialogueInView || ui.IsUIInView) && TapDialogue()) return;
         if (!IsResting(throwable)) return;
         if (ui.IsUIInView || ui.IsDialogueInView) return;
@@ -399,7 +399,7 @@ public sealed class AutoPlayer
         if (world.Services.Get<PhysicsWorld>() is { } physics && throwable.trajectoryRenderer is { } renderer &&
             physics.Raycast(new Ray(throwable.Transform.Position, -Vector3.UnitY), out RaycastHit hit, 3f, renderer.CullingMask))
             under = hit.Collider.Object.GetComponentInParent<Module>(true);
-        under ??= throwable.lastModuleLanded;
+        under ??= throwable.LastModuleLanded;
         int index = under == null ? -1 : modules.IndexOf(under);
         return Math.Max(index, 0);
     }
