@@ -33,7 +33,7 @@ public static class HubSceneContent
         {
             Build = world =>
             {
-                PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false);
+                PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false, PauseButtonTemplate.InHub());
 
                 SceneObject camera = CameraRig(world).Object;
                 camera.Transform.LocalPosition = new Vector3(0f, 3.4f, -10f);
