@@ -104,7 +104,7 @@ public sealed class FortuneWheelCanvas : Component
         if (!AdUtils.HandleRewardedVideoShowResult(result, eventTracker, analyticsEvents)) return;
         StartSpin();
         gameDataController.OnWheelSpin();
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_20_wheel_of_fortune, gameDataController.GetNumberOfWheelSpins() / 20f * 100f);
+        googlePlayController.ReportAchievements(AchievementMoment.AdWheelSpin, gameDataController.GetNumberOfWheelSpins());
     }
 
     public void StartSpin()

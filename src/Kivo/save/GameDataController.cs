@@ -254,6 +254,24 @@ public sealed class GameDataController
     public void OnPuzzlePieceCollected(int amount) =>
         _data.numberOfPuzzlePiecesCollected = MathEx.SaturatingAdd(_data.numberOfPuzzlePiecesCollected, amount);
 
+    /// <summary>
+    /// The seed of the course of the level with this plan: the one kept since the level was last started
+    /// unfinished, else a new one drawn from <paramref name="random"/> and kept (and saved) from now on.
+    /// </summary>
+    public int GetPlanSeed(string plan, GameRandom random)
+    {
+        foreach (LevelPlanSeed kept in _data.PlanSeeds)
+            if (kept != null && string.Equals(kept.plan, plan, StringComparison.Ordinal)) return kept.seed;
+        int seed = random.Range(1, int.MaxValue);
+        _data.PlanSeeds.Add(new LevelPlanSeed { plan = plan, seed = seed });
+        SaveFile();
+        return seed;
+    }
+
+    /// <summary>The level was finished: its next start draws a new course.</summary>
+    public void ForgetPlanSeed(string plan) =>
+        _data.PlanSeeds.RemoveAll(kept => kept == null || string.Equals(kept.plan, plan, StringComparison.Ordinal));
+
     /// <summary>Stores the biome's asset name, not its Name.</summary>
     public void SaveCurrentBiome(Biome biome)
     {

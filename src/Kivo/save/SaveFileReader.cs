@@ -62,6 +62,7 @@ public static class SaveFileReader
                 case "FirstLevelCompleted": data.FirstLevelCompleted = ReadBool(ref json, name); break;
                 case "MusicDisabled": data.MusicDisabled = ReadBool(ref json, name); break;
                 case "numberOfRevives": data.numberOfRevives = ReadInt(ref json, name); break;
+                case "PlanSeeds": ReadList(ref json, name, data.PlanSeeds, ReadPlanSeed); break;
                 default: json.Skip(); break;
             }
         }
@@ -192,6 +193,22 @@ public static class SaveFileReader
             }
         }
         return level;
+    }
+
+    static LevelPlanSeed ReadPlanSeed(ref Utf8JsonReader json)
+    {
+        Expect(ref json, JsonTokenType.StartObject, "a course seed");
+        var seed = new LevelPlanSeed();
+        while (NextMember(ref json, out string name))
+        {
+            switch (name)
+            {
+                case "plan": seed.plan = ReadString(ref json); break;
+                case "seed": seed.seed = ReadInt(ref json, name); break;
+                default: json.Skip(); break;
+            }
+        }
+        return seed;
     }
 
     delegate T ElementReader<T>(ref Utf8JsonReader json);

@@ -53,6 +53,7 @@ public static class LevelEndTemplate
         if (wheelScreen != null) overlay.Screen = WheelOver(root, wheelScreen, overlay);
 
         (screen.HomeButton, _) = IconButton(panel.Object, "Home", HomeIcon, ScreenPalette.Card, -150f);
+        screen.HomeButton.Object.AddComponent<EscapeButton>();
         (screen.ReplayButton, screen.ReplayButtonImage) = IconButton(panel.Object, "Replay", ReplayIcon, ScreenPalette.Accent, 150f);
         screen.NextIcon = NextIcon;
     }
