@@ -124,6 +124,8 @@ public sealed class Throwable : Component, IContactHandler
         trajectoryRenderer?.SetVisible(false);
         // A tap, or a pull brought back to where it began, throws nothing and counts nothing.
         if (!IsPastDragThreshold()) return;
+        // A pull still held when the game was paused (the pause menu, by its button or Esc) is called off.
+        if (Time.TimeScale == 0f) return;
         controller!.UpdateForce(out bool allowed);
         if (!allowed) return;
         SetAsKinematic(false);

@@ -28,7 +28,7 @@ public class AutoPlayProofTests : IDisposable
         using LogCapture log = Log.Capture();
         world.Random = new GameRandom(seed);
         KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level });
-        AutoPlayer.Attach(world, FrameLimit);
+        AutoPlayer.Attach(world, FrameLimit, level);
         AppLifetime lifetime = AppLifetime.Of(world);
         for (int i = 0; i <= FrameLimit && !lifetime.QuitRequested; i++) world.RunFrame(1f / 60f);
         Assert.True(lifetime.QuitRequested, "the autoplayer must end the run by itself");
