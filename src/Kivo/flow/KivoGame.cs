@@ -38,7 +38,7 @@ public sealed class KivoGame
         EventSystem.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
-        VideoAdOverlay.Create(world, services.VideoAds);
+        VideoAdOverlay.Create(world, services.VideoAds, VideoAdOverlayTemplate.Create());
         var content = new GameContent(physics.Layers);
         var scenes = new SceneLoader(world, content.Registry);
 
