@@ -21,11 +21,20 @@ public static class ServiceFile
     public static void WriteJson<T>(string path, T value) => WriteAtomically(path, JsonSerializer.Serialize(value, Json));
 
     /// <summary>
-    /// Reads a JSON file. A missing file gives null. A broken one is renamed to "name.broken-TIMESTAMP",
+    /// Takes the value's JSON now and replaces the file with it on the service file writer's thread,
+    /// off the frame; <paramref name="onWritten"/> (on that thread) says whether it worked.
+    /// </summary>
+    public static void WriteJsonLater<T>(string path, T value, Action<bool>? onWritten = null) =>
+        BackgroundFileWriter.Shared.Replace(path, JsonSerializer.Serialize(value, Json), onWritten);
+
+    /// <summary>
+    /// Reads a JSON file, after the writes queued for it. A missing file gives null. A broken one is renamed to "name.broken-TIMESTAMP",
     /// logged as an error, and gives null.
     /// </summary>
     public static T? ReadJson<T>(string path) where T : class
     {
+        // A write still queued must land first, or the read would see an older file.
+        BackgroundFileWriter.Shared.Flush();
         if (!File.Exists(path)) return null;
         string text;
         try { text = File.ReadAllText(path); }

@@ -11,6 +11,9 @@ public sealed record KivoGameOptions
 
     public LocalServicesSettings Services { get; init; } = new();
 
+    /// <summary>The product's settings; the shipped file when not given.</summary>
+    public ProductSettings? Product { get; init; }
+
     /// <summary>The game plays itself with the pointer and ends the run with the outcome (<see cref="AutoPlayer"/>).</summary>
     public bool AutoPlay { get; init; }
 
@@ -43,6 +46,13 @@ public sealed class KivoGame
         PhysicsWorld physics = PhysicsWorld.Attach(world);
         EventSystem.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
+        ProductSettings product = options.Product ?? ProductSettings.Current;
+        AttributionSettings given = options.Services.Attribution;
+        var attribution = new AttributionSettings
+        {
+            DeveloperKey = string.IsNullOrEmpty(given.DeveloperKey) ? BuildSettings.AttributionDeveloperKey : given.DeveloperKey,
+            AppId = string.IsNullOrEmpty(given.AppId) ? product.ApplicationId : given.AppId,
+        };
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
         AdUtils.Service = services.VideoAds;
         VideoAdOverlay.Create(world, services.VideoAds);
@@ -56,10 +66,15 @@ public sealed class KivoGame
         project.BindInstance<IVideoAdService>(services.VideoAds);
         project.BindInstance<IPurchaseService>(services.Purchases);
         project.BindInstance<ISocialSdk>(services.Social);
+        project.BindInstance<IAnalyticsService>(services.Analytics);
+        project.BindInstance<IMetricsService>(services.Metrics);
+        project.BindInstance<IMessagingService>(services.Messaging);
+        project.BindInstance<IAttributionService>(services.Attribution);
+        project.BindInstance(attribution);
         project.BindInstance(services.Localization);
         project.BindInstance(services.WebPages);
         if (options.Level != null) project.BindInstance(options.Level);
-        scenes.BuildProject(content.Project());
+        scenes.BuildProject(content.Project(product.LinkAnalyticsSignIn));
 
         scenes.LoadScene(GameContent.SplashSceneName);
         if (options.AutoPlay) AutoPlayer.Attach(world, options.AutoPlayFrameLimit ?? AutoPlayer.DefaultFrameLimit);

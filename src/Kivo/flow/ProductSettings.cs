@@ -16,6 +16,12 @@ public sealed class ProductSettings
     public string AdGameId { get; set; } = "";
     public string ApplicationId { get; set; } = "";
 
+    /// <summary>
+    /// Binds the app-analytics tracker in the project so that each games-service sign-in is linked to
+    /// the analytics service's own sign-in. Off in the shipped game: its events go to the social SDK.
+    /// </summary>
+    public bool LinkAnalyticsSignIn { get; set; }
+
     /// <summary>The shipped settings, read once; a missing or broken file gives empty identifiers and a warning.</summary>
     public static ProductSettings Current => current ??= Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
 
