@@ -1,9 +1,10 @@
 using Kivo.Desktop;
-using Kivo.Desktop.Showcase;
+using Kivo.Showcase;
 using Kivo.Platform;
 
 namespace Kivo.Desktop.Tests;
 
+[Collection(ConsoleAndLog.Name)]
 public class HeadlessRunTests
 {
     [Fact]

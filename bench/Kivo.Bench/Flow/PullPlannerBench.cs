@@ -1,3 +1,4 @@
+using Kivo.Autoplay;
 using Kivo.Platform;
 
 namespace Kivo.Bench.Flow;

@@ -8,21 +8,22 @@ namespace Kivo.Desktop;
 /// <summary>
 /// The program's frame: parses the command line, opens the data directory and the log, builds the
 /// first scene with the given builder and runs it in a window (or headless). The game plugs its
-/// boot in here; the showcase is one such builder.
+/// boot in here; the renderer's showcase tool plugs in its own scenes.
 /// </summary>
 public static class DesktopApp
 {
-    public static int Run(string[] args, Action<HostContext> buildScene) =>
-        DesktopCommandLine.Invoke(args, options => Run(options, buildScene));
+    /// <param name="refuse">Looks at the options before anything opens; a reason given ends the run with exit code 2.</param>
+    public static int Run(string[] args, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null) =>
+        DesktopCommandLine.Invoke(args, options => Run(options, buildScene, refuse));
 
-    public static int Run(DesktopOptions options, Action<HostContext> buildScene)
+    public static int Run(DesktopOptions options, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null)
     {
-        if (options.Bench)
+        if (refuse?.Invoke(options) is { } reason)
         {
-            buildScene = Showcase.BenchScene.Build;
-            options = options with { Frames = options.Frames ?? 600 };
+            Console.Error.WriteLine(reason);
+            return 2;
         }
-        else if (options.Measure) options = options with { Frames = options.Frames ?? 600 };
+        if (options.Measure) options = options with { Frames = options.Frames ?? 600 };
         if (!options.Headless && (!DisplayCheck.HasDisplay() || !DisplayCheck.DisplayAnswers()))
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -71,7 +72,7 @@ public static class DesktopApp
         World world = context.World;
         world.Screen.Width = context.Options.Width;
         world.Screen.Height = context.Options.Height;
-        using var plain = context.Options.BenchPlain ? new PlainRaylibRenderer() : null;
+        using var plain = context.Options.PlainRenderer ? new PlainRaylibRenderer() : null;
         world.AddSystem(FramePhase.Draw, plain != null ? plain : window.Renderer);
         world.AddSystem(FramePhase.Draw, new CanvasDrawer(window.Fonts, window.Text));
         world.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(window.Fonts, window.Text));
@@ -80,7 +81,7 @@ public static class DesktopApp
         buildScene(context);
         if (world.Physics is PhysicsWorld physics && world.Services.Get<ColliderPointerSystem>() == null)
             ColliderPointerSystem.Install(world, new PhysicsPointerRaycaster(physics));
-        BenchReport? bench = context.Options.Measuring ? new BenchReport(120) : null;
+        BenchReport? bench = context.Options.Measure ? new BenchReport(120) : null;
         int code = window.Run(world, bench == null ? null : bench.AfterFrame);
         if (bench != null) Console.WriteLine(bench.Summary());
         Close(world);

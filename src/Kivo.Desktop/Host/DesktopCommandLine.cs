@@ -6,17 +6,46 @@ namespace Kivo.Desktop;
 /// <summary>The program's flags, parsed with System.CommandLine.</summary>
 public static class DesktopCommandLine
 {
-    /// <summary>Parses the arguments and runs the program with them; returns the exit code.</summary>
+    /// <summary>Parses the game's arguments and runs the program with them; returns the exit code.</summary>
     public static int Invoke(string[] args, Func<DesktopOptions, int> run)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Directory for the save, the log and local service files.", HelpName = "DIR" };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window; frames advance at a fixed step." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var level = new Option<string?>("--level") { Description = "Boot straight into a level, as its portal would: BIOME:INDEX, for example \"Biome Forest:0\".", HelpName = "BIOME:INDEX" };
+        level.Validators.Add(r =>
         {
-            // Reading the value of a token that is not a number throws; the parser reports those itself.
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 1) r.AddError("--frames needs a positive number.");
+            string? text = r.GetValueOrDefault<string?>();
+            if (text != null && Kivo.BootTarget.Parse(text, out string? error) == null) r.AddError(error!);
         });
+        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself; the exit code tells whether it finished the level (0) or not." };
+        return Invoke(args, "Kivo: a 3D physics slingshot game.",
+            (options, result) => run(options with { Level = result.GetValue(level), AutoPlay = result.GetValue(autoplay) }),
+            level, autoplay);
+    }
+
+    /// <summary>
+    /// The flags every Kivo program shares (window, data directory, frames, measuring) with a program's
+    /// own added (<paramref name="toolFlags"/>); the program reads those from the parse result.
+    /// </summary>
+    public static int Invoke(string[] args, string description, Func<DesktopOptions, ParseResult, int> run, params Option[] toolFlags)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Directory for the save, the log and local service files.", HelpName = "DIR" };
+        dataDir.Validators.Add(r =>
+        {
+            // An empty path would silently fall back to the default directory.
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir needs a directory path.");
+        });
+        var headless = new Option<bool>("--headless") { Description = "Run without a window; frames advance at a fixed step." };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Stop after N frames.",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1)
+                    return n;
+                r.AddError($"--frames needs a positive number; got '{(r.Tokens.Count == 1 ? r.Tokens[0].Value : "")}'.");
+                return null;
+            },
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to FILE as PNG.", HelpName = "FILE" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, for example 1280x720.", HelpName = "WxH" };
         size.Validators.Add(r =>
@@ -26,25 +55,12 @@ public static class DesktopCommandLine
                 r.AddError($"--size expects WIDTHxHEIGHT between {WindowSize.Minimum} and {WindowSize.Maximum} pixels, for example 1280x720; got '{text}'.");
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-        var bench = new Option<bool>("--bench") { Description = "Draw the performance scene, report frame time and allocations, and exit." };
-
         var measure = new Option<bool>("--measure") { Description = "Run uncapped and report frame time and allocations at the end." };
-        var benchPlain = new Option<bool>("--bench-plain") { Description = "The bench with plain Raylib drawing instead of the game's renderer." };
-
-        var showcase = new Option<bool>("--showcase") { Description = "Show the renderer's showcase scene instead of the game." };
-        var level = new Option<string?>("--level") { Description = "Boot straight into a level, as its portal would: BIOME:INDEX, for example \"Biome Forest:0\".", HelpName = "BIOME:INDEX" };
-        level.Validators.Add(r =>
+        var root = new RootCommand(description)
         {
-            string? text = r.GetValueOrDefault<string?>();
-            if (text != null && Kivo.BootTarget.Parse(text, out string? error) == null) r.AddError(error!);
-        });
-
-        var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself; the exit code tells whether it finished the level (0) or not." };
-
-        var root = new RootCommand("Kivo: a 3D physics slingshot game.")
-        {
-            dataDir, headless, frames, screenshot, size, fullscreen, bench, benchPlain, measure, showcase, level, autoplay,
+            dataDir, headless, frames, screenshot, size, fullscreen, measure,
         };
+        foreach (Option flag in toolFlags) root.Options.Add(flag);
         root.SetAction(result =>
         {
             int width = 1280, height = 720;
@@ -58,13 +74,8 @@ public static class DesktopCommandLine
                 Width = width,
                 Height = height,
                 Fullscreen = result.GetValue(fullscreen),
-                Bench = result.GetValue(bench) || result.GetValue(benchPlain),
-                BenchPlain = result.GetValue(benchPlain),
                 Measure = result.GetValue(measure),
-                Showcase = result.GetValue(showcase),
-                Level = result.GetValue(level),
-                AutoPlay = result.GetValue(autoplay),
-            });
+            }, result);
         });
         return root.Parse(args).Invoke();
     }

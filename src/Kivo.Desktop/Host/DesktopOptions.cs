@@ -12,22 +12,14 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
-    /// <summary>Measure frame time and allocations of the performance scene, then exit.</summary>
-    public bool Bench { get; init; }
-    /// <summary>With <see cref="Bench"/>: draw the 3D scene with plain Raylib calls, as the yardstick.</summary>
-    public bool BenchPlain { get; init; }
-    /// <summary>Report frame time and allocations of the normal scene at the end (frames are not capped).</summary>
+    /// <summary>Report frame time and allocations at the end (frames are not capped).</summary>
     public bool Measure { get; init; }
-
-    /// <summary>Show the renderer's showcase scene instead of the game.</summary>
-    public bool Showcase { get; init; }
+    /// <summary>Draw the 3D scene with plain Raylib calls, the yardstick the renderer is measured against.</summary>
+    public bool PlainRenderer { get; init; }
 
     /// <summary>Boot straight into a level, "BIOME:INDEX" (for example "Biome Forest:0").</summary>
     public string? Level { get; init; }
 
     /// <summary>The game plays itself and the exit code reports whether it finished.</summary>
     public bool AutoPlay { get; init; }
-
-    /// <summary>Frames run as fast as they go and a report is printed.</summary>
-    public bool Measuring => Bench || Measure;
 }

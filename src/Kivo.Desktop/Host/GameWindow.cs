@@ -36,14 +36,14 @@ sealed class GameWindow : IDisposable
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (!options.Measuring) flags |= ConfigFlags.VSyncHint;
+        if (!options.Measure) flags |= ConfigFlags.VSyncHint;
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, "Kivo");
         if (!IsWindowReady()) return null;
         var window = new GameWindow(options);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum);
-        if (!options.Measuring) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
+        if (!options.Measure) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
         if (options.Fullscreen) window.ToggleFullscreenMode();
         window.Renderer = new SceneRenderer();
         window.Fonts = new FontSet();

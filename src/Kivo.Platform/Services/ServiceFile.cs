@@ -28,8 +28,9 @@ public static class ServiceFile
         BackgroundFileWriter.Shared.Replace(path, JsonSerializer.Serialize(value, Json), onWritten);
 
     /// <summary>
-    /// Reads a JSON file, after the writes queued for it. A missing file gives null. A broken one is renamed to "name.broken-TIMESTAMP",
-    /// logged as an error, and gives null.
+    /// Reads a JSON file, after the writes queued for it. A missing file gives null. Lists and dictionaries are read entry by entry, a
+    /// bad entry logged and skipped (<see cref="EntryByEntryConverter"/>). A file that is broken as a
+    /// whole is renamed to "name.broken-TIMESTAMP", logged as an error, and gives null.
     /// </summary>
     public static T? ReadJson<T>(string path) where T : class
     {
@@ -45,11 +46,12 @@ public static class ServiceFile
         }
         try
         {
-            T? value = JsonSerializer.Deserialize<T>(text, Json);
+            var reading = new JsonSerializerOptions(Json) { Converters = { new EntryByEntryConverter(path) } };
+            T? value = JsonSerializer.Deserialize<T>(text, reading);
             if (value != null) return value;
             KeepAside(path, "it holds no data");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             KeepAside(path, e.Message);
         }

@@ -34,11 +34,13 @@ public sealed partial class GameContent
         DefaultSkullCollection = new DefaultSkullCollection { Name = "Skulls" };
         BuildBiomes();
         BuildSkulls();
-        Uis.Add(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = LevelEndTemplate.Create() });
+        FortuneWheelSettings = WheelSettings();
+        ObjectTemplate wheelScreen = FortuneWheelScreenTemplate.Create(Coin, PuzzlePiece, FortuneWheelSettings.Rewards.Length, WheelBigWinSectors);
+        Uis.Add(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = LevelEndTemplate.Create(wheelScreen) });
         Uis.Add(new KivoUI { Name = UIManager.UIName.SimpleTextDialogue, Template = DialogueContent.SimpleTextDialogue });
         Uis.Add(new KivoUI { Name = UIManager.UIName.Store, Template = StoreScreenTemplate.Create() });
+        Uis.Add(new KivoUI { Name = UIManager.UIName.InGameMenu, Template = PauseMenuTemplate.Create() });
         Uis.Add(new KivoUI { Name = UIManager.UIName.Collection, Template = CollectionScreenTemplate.Create(PuzzlePiece) });
-        FortuneWheelSettings = WheelSettings();
         Registry = new SceneRegistry();
         Registry.Add(SplashScene());
         AddGameScenes();

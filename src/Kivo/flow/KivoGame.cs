@@ -13,12 +13,6 @@ public sealed record KivoGameOptions
 
     /// <summary>The product's settings; the shipped file when not given.</summary>
     public ProductSettings? Product { get; init; }
-
-    /// <summary>The game plays itself with the pointer and ends the run with the outcome (<see cref="AutoPlayer"/>).</summary>
-    public bool AutoPlay { get; init; }
-
-    /// <summary>With <see cref="AutoPlay"/>: frames before the run ends unfinished (null: <see cref="AutoPlayer.DefaultFrameLimit"/>).</summary>
-    public int? AutoPlayFrameLimit { get; init; }
 }
 
 /// <summary>
@@ -46,7 +40,7 @@ public sealed class KivoGame
         PhysicsWorld physics = PhysicsWorld.Attach(world);
         EventSystem.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
-        ProductSettings product = options.Product ?? ProductSettings.Current;
+        ProductSettings product = options.Product ?? ProductSettings.LoadShipped();
         AttributionSettings given = options.Services.Attribution;
         var attribution = new AttributionSettings
         {
@@ -54,7 +48,6 @@ public sealed class KivoGame
             AppId = string.IsNullOrEmpty(given.AppId) ? product.ApplicationId : given.AppId,
         };
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
-        AdUtils.Service = services.VideoAds;
         VideoAdOverlay.Create(world, services.VideoAds);
         var content = new GameContent(physics.Layers);
         var scenes = new SceneLoader(world, content.Registry);
@@ -64,6 +57,8 @@ public sealed class KivoGame
         project.BindInstance<IClock>(world.Clock);
         project.BindInstance<IGamesService>(services.Games);
         project.BindInstance<IVideoAdService>(services.VideoAds);
+        project.BindInstance(new AdUtils(services.VideoAds));
+        project.BindInstance(product);
         project.BindInstance<IPurchaseService>(services.Purchases);
         project.BindInstance<ISocialSdk>(services.Social);
         project.BindInstance<IAnalyticsService>(services.Analytics);
@@ -77,7 +72,6 @@ public sealed class KivoGame
         scenes.BuildProject(content.Project(product.LinkAnalyticsSignIn));
 
         scenes.LoadScene(GameContent.SplashSceneName);
-        if (options.AutoPlay) AutoPlayer.Attach(world, options.AutoPlayFrameLimit ?? AutoPlayer.DefaultFrameLimit);
         return new KivoGame(world, content, scenes, services);
     }
 }

@@ -32,6 +32,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     [Inject] public IAnalyticsEvents analyticsEvents = null!;
     [Inject] public UIManager uiManager = null!;
     [Inject] public Wallet wallet = null!;
+    [Inject] public AdUtils adUtils = null!;
     [Inject] public FortuneWheelSettings FortuneWheelSettings = null!;
     [Inject] public GameDataController GameDataController = null!;
 
@@ -85,6 +86,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     readonly Action onDoubleCoin;
     readonly Action onReviveButton;
     readonly Action onWheelButton;
+    readonly Action onWheelClosed;
     readonly Action onHomeButton;
     readonly Action onReplayButton;
     readonly Action<AdShowResult> onDoubleCoinResult;
@@ -95,6 +97,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         onDoubleCoin = OnDoubleCoinButton;
         onReviveButton = OnReviveButton;
         onWheelButton = SettleGift;
+        onWheelClosed = WheelClosed;
         onHomeButton = OnHomeButton;
         onReplayButton = OnReplayButton;
         onDoubleCoinResult = HandleDoubleCoinVideoShowResult;
@@ -113,8 +116,8 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         ClearEarlierRound();
 
         // The win count is read before this level is counted.
-        if (isLevelComplete && AdUtils.IsInterstitialWin(GameDataController.GetNumberOfWins()) && AdUtils.IsVideoReady(AdUtils.levelSuccess))
-            AdUtils.ShowVideo(AdUtils.levelSuccess, IgnoreResult);
+        if (isLevelComplete && AdUtils.IsInterstitialWin(GameDataController.GetNumberOfWins()) && adUtils.IsVideoReady(AdUtils.levelSuccess))
+            adUtils.ShowVideo(AdUtils.levelSuccess, IgnoreResult);
 
         this.coins = coins;
         this.fairyHits = fairyHits;
@@ -140,16 +143,30 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
 
         coinItem = wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).itemDesc;
 
-        bool canSpin = coinItem != null && wallet.Has(coinItem, FortuneWheelSettings.CoinPrice)
-                       || KivoFortuneWheelController.EarnedASpin(GameDataController, FortuneWheelSettings.AdSpinFrequencyMinutes, 0);
-        WheelOfFortuneContainer.SetActive(canSpin);
-        WheelOfFortuneContainer.GetComponentInChildren<UISceneLoader>(includeInactive: true)?.SetBeforeLoadAction(onWheelButton);
+        WheelOfFortuneContainer.SetActive(CanSpin());
+        if (WheelOfFortuneContainer.GetComponentInChildren<FortuneWheelOverlay>(includeInactive: true) is { } wheel)
+        {
+            wheel.SetBeforeOpenAction(onWheelButton);
+            wheel.Closed -= onWheelClosed;
+            wheel.Closed += onWheelClosed;
+        }
 
         ReviveButton.OnClick.AddListener(onReviveButton);
         HomeButton.OnClick.AddListener(onHomeButton);
         ReplayButton.OnClick.AddListener(onReplayButton);
 
         if (isLevelComplete && NextIcon != null) ReplayButtonImage.Sprite = NextIcon;
+    }
+
+    bool CanSpin() =>
+        coinItem != null && wallet.Has(coinItem, FortuneWheelSettings.CoinPrice)
+        || KivoFortuneWheelController.EarnedASpin(GameDataController, FortuneWheelSettings.AdSpinFrequencyMinutes, 0);
+
+    /// <summary>Back from the wheel: the total shows what the wheel took and gave, and the offer stays only while a spin is still to be had.</summary>
+    void WheelClosed()
+    {
+        Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
+        WheelOfFortuneContainer.SetActive(CanSpin());
     }
 
     /// <summary>5 coins a fairy, for up to three fairies.</summary>
@@ -197,7 +214,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
 
     public IEnumerator DisplayAdButtonsWhenAdIsReady(bool isLevelComplete)
     {
-        while (!AdUtils.IsVideoReady(AdUtils.rewardedVideo)) yield return AdCheckInterval;
+        while (!adUtils.IsVideoReady(AdUtils.rewardedVideo)) yield return AdCheckInterval;
         (isLevelComplete ? DoubleCoinContainer : ReviveContainer).SetActive(true);
         yield return null;
     }
@@ -279,13 +296,13 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     void OnDoubleCoinButton()
     {
         SettleGift();
-        if (AdUtils.IsVideoReady(AdUtils.rewardedVideo)) AdUtils.ShowVideo(AdUtils.rewardedVideo, onDoubleCoinResult);
+        if (adUtils.IsVideoReady(AdUtils.rewardedVideo)) adUtils.ShowVideo(AdUtils.rewardedVideo, onDoubleCoinResult);
     }
 
     void OnReviveButton()
     {
         SettleGift();
-        if (AdUtils.IsVideoReady(AdUtils.rewardedVideo)) AdUtils.ShowVideo(AdUtils.rewardedVideo, onReviveResult);
+        if (adUtils.IsVideoReady(AdUtils.rewardedVideo)) adUtils.ShowVideo(AdUtils.rewardedVideo, onReviveResult);
     }
 
     void OnHomeButton()

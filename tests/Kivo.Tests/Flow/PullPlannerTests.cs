@@ -1,3 +1,4 @@
+using Kivo.Autoplay;
 using System.Numerics;
 using Kivo.Platform;
 

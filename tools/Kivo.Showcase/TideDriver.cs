@@ -1,12 +1,12 @@
 using Kivo.Platform;
 
-namespace Kivo.Desktop.Showcase;
+namespace Kivo.Showcase;
 
 /// <summary>Moves the global "_Tide" value slowly up and down; every water surface follows it.</summary>
 sealed class TideDriver : Component
 {
     public float Period { get; set; } = 12f;
 
-    protected internal override void OnUpdate() =>
+    protected override void OnUpdate() =>
         ShaderGlobals.SetFloat(ShaderGlobals.Tide, MathF.Sin((float)Time.TimeSinceStart * 2f * MathF.PI / Period));
 }

@@ -1,6 +1,6 @@
 using Kivo.Platform;
 
-namespace Kivo.Desktop.Showcase;
+namespace Kivo.Showcase;
 
 /// <summary>Puffs dust and thuds the first time its body touches something.</summary>
 sealed class LandingEffect : Component, IContactHandler

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kivo.Platform;
 
-namespace Kivo.Desktop.Showcase;
+namespace Kivo.Showcase;
 
 /// <summary>A soft dark disc on the floor under a target, smaller and fainter the higher the target is.</summary>
 sealed class BlobShadow : Component
@@ -10,7 +10,7 @@ sealed class BlobShadow : Component
     public float FloorY { get; set; }
     public float Size { get; set; } = 1.4f;
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         if (Target == null) return;
         Vector3 p = Target.Position;

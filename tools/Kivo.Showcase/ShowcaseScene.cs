@@ -1,10 +1,11 @@
 using System.Numerics;
+using Kivo.Desktop;
 using Kivo.Platform;
 
-namespace Kivo.Desktop.Showcase;
+namespace Kivo.Showcase;
 
 /// <summary>
-/// The scene shown until the game boots: a lit island platform in the sea, a skull dropping onto it
+/// The renderer's showcase: a lit island platform in the sea, a skull dropping onto it
 /// with a dust burst, its flight path, a fairy with a sparkle trail, a portal ring, trees and crates,
 /// and a panel whose button changes its label.
 /// </summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kivo.Platform;
 using Image = Kivo.Platform.Image;
 
-namespace Kivo.Desktop.Showcase;
+namespace Kivo.Showcase;
 
 /// <summary>The showcase's panel: a title, a label and a button that changes the label, on a canvas.</summary>
 static class ShowcasePanel

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Kivo.Desktop;
 using Kivo.Platform;
 
-namespace Kivo.Desktop.Showcase;
+namespace Kivo.Showcase;
 
 /// <summary>
 /// The performance scene: 300 meshes of mixed primitives on a grid, a 61-point line and a
@@ -71,7 +72,7 @@ public static class BenchScene
     /// <summary>Rewrites the line's points every frame, as the trajectory preview does.</summary>
     sealed class WavingLine : Component
     {
-        protected internal override void OnLateUpdate()
+        protected override void OnLateUpdate()
         {
             LineRenderer line = GetComponent<LineRenderer>()!;
             float t = (float)Time.TimeSinceStart;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kivo.Platform;
 
-namespace Kivo.Desktop.Showcase;
+namespace Kivo.Showcase;
 
 /// <summary>Floats its object up and down and turns it slowly (fairies, portals).</summary>
 sealed class Bob : Component
@@ -13,9 +13,9 @@ sealed class Bob : Component
     public float SpinDegreesPerSecond { get; set; }
     public float Phase { get; set; }
 
-    protected internal override void OnStart() => origin = Transform.LocalPosition;
+    protected override void OnStart() => origin = Transform.LocalPosition;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float t = (float)Time.TimeSinceStart * Speed + Phase;
         Transform.LocalPosition = origin + new Vector3(0, MathF.Sin(t) * Height, 0);
