@@ -48,7 +48,7 @@ public sealed class KivoGame
             AppId = string.IsNullOrEmpty(given.AppId) ? product.ApplicationId : given.AppId,
         };
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
-        VideoAdOverlay.Create(world, services.VideoAds);
+        VideoAdOverlay.Create(world, services.VideoAds, VideoAdOverlayTemplate.Create());
         var content = new GameContent(physics.Layers);
         var scenes = new SceneLoader(world, content.Registry);
 
