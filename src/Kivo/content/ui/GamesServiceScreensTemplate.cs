@@ -93,6 +93,12 @@ public static class GamesServiceScreensTemplate
         background.Rect!.Pin(TopLeft, TopLeft, position, size);
         var card = background.Object.AddComponent<AchievementCard>();
         card.background = background;
+        card.cardColor = ScreenPalette.Card;
+        card.unlockedCardColor = ScreenPalette.CardDone;
+        card.progressTextColor = ScreenPalette.SubtleText;
+        card.unlockedTextColor = ScreenPalette.Positive;
+        card.fillColor = ScreenPalette.Accent;
+        card.unlockedFillColor = ScreenPalette.Title;
 
         card.title = UiKit.Label(background.Object, "Title", "", 17f, ScreenPalette.Text, TextAlignment.UpperLeft, bold: true);
         card.title.WordWrap = false;
