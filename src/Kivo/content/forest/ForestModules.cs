@@ -314,19 +314,12 @@ public sealed class ForestModules
         FloatMotion bob = star.AddComponent<FloatMotion>();
         bob.Height = 0.3f;
         bob.SpinDegreesPerSecond = 60f;
-        ParticleEffect glitter = star.AddComponent<ParticleEffect>();
-        glitter.Looping = true;
-        glitter.EmissionRate = 14f;
-        glitter.MinSpeed = 0.3f;
-        glitter.MaxSpeed = 0.9f;
-        glitter.MinSize = 0.08f;
-        glitter.MaxSize = 0.16f;
-        glitter.MinLifetime = 1f;
-        glitter.MaxLifetime = 1.8f;
-        glitter.Gravity = new Vector3(0f, -0.4f, 0f);
-        glitter.StartColor = new Vector4(1f, 0.92f, 0.5f, 1f);
-        glitter.EndColor = new Vector4(1f, 0.98f, 0.85f, 0f);
-        glitter.EmitRadius = 0.6f;
+        new ParticlePreset
+        {
+            Looping = true, EmissionRate = 14f, EmitRadius = 0.6f,
+            MinSpeed = 0.3f, MaxSpeed = 0.9f, MinSize = 0.08f, MaxSize = 0.16f, MinLifetime = 1f, MaxLifetime = 1.8f,
+            Gravity = new Vector3(0f, -0.4f, 0f), StartColor = new Vector4(1f, 0.92f, 0.5f, 1f), EndColor = new Vector4(1f, 0.98f, 0.85f, 0f),
+        }.AddTo(star);
 
         Decor(root, SmallPineMesh, new Vector3(-3f, 0f, r + 2.4f), 15f, 0.8f);
         Decor(root, SmallPineMesh, new Vector3(3.1f, 0f, r + 2.2f), 70f, 0.7f);
