@@ -70,9 +70,10 @@ sealed class GameWindow : IDisposable
         AppLifetime lifetime = AppLifetime.Of(world);
         while (!WindowShouldClose())
         {
-            // A minimised window is the desktop's "sent to the background": components hear of it.
-            bool minimised = IsWindowMinimized();
-            if (minimised != world.ApplicationPaused) world.SetApplicationPaused(minimised);
+            // A minimised window, or one another window took the focus from, is the desktop's "sent to
+            // the background"; restoring or focusing it again brings the game back. Components hear of both.
+            bool background = IsWindowMinimized() || !IsWindowFocused();
+            if (background != world.ApplicationPaused) world.SetApplicationPaused(background);
             InputState state = InputState.Of(world);
             input.Feed(state, Math.Max(1, GetScreenHeight()));
             PlayerSettings settings = PlayerSettings.Of(world);

@@ -61,14 +61,16 @@ public sealed partial class GameContent
     public List<KivoUI> Uis { get; } = new();
 
     /// <summary>The project context: the games-service controller, the social SDK and the settings.</summary>
-    public SceneDefinition Project()
+    /// <param name="linkAnalyticsSignIn">Binds the app-analytics tracker for the games-service sign-in (a product switch).</param>
+    public SceneDefinition Project(bool linkAnalyticsSignIn = false)
     {
         var project = new SceneDefinition("Project");
         project.Templates.Add(new ObjectTemplate("Project Context", root =>
         {
             root.AddComponent<GooglePlayController>();
-            root.AddComponent<KivoProjectInstaller>().FacebookInstantiator =
-                new ObjectTemplate("Social SDK", o => o.AddComponent<FacebookInstantiator>());
+            KivoProjectInstaller installer = root.AddComponent<KivoProjectInstaller>();
+            installer.FacebookInstantiator = new ObjectTemplate("Social SDK", o => o.AddComponent<FacebookInstantiator>());
+            installer.LinkAnalyticsSignIn = linkAnalyticsSignIn;
         }));
         project.Templates.Add(GamesServiceScreensTemplate.Create());
         project.Installers.Add(new KivoGameSettingsInstaller

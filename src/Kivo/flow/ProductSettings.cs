@@ -15,6 +15,12 @@ public sealed class ProductSettings
     public string AdGameId { get; set; } = "";
     public string ApplicationId { get; set; } = "";
 
+    /// <summary>
+    /// Binds the app-analytics tracker in the project so that each games-service sign-in is linked to
+    /// the analytics service's own sign-in. Off in the shipped game: its events go to the social SDK.
+    /// </summary>
+    public bool LinkAnalyticsSignIn { get; set; }
+
     /// <summary>The privacy policy's web page (the pause menu's "Privacy" button).</summary>
     public string PrivacyUrl { get; set; } = "";
 
