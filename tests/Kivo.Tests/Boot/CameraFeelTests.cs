@@ -52,6 +52,7 @@ public class CameraFeelTests : IDisposable
         EnterLevel();
 
         Assert.IsType<TouchInput>(game.Scene.Resolve<IInput>());
+        Assert.False(game.Scene.HasBinding<LookAtBehaviour>());
         Assert.Same(game.Scene.Resolve<InputSettings>(), ((TouchInput)game.Scene.Resolve<IInput>()).Settings);
         Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.Contains("tagged", StringComparison.Ordinal));
         FollowingBehaviour follow = game.Scene.Resolve<FollowingBehaviour>();
