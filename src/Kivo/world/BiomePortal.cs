@@ -38,36 +38,39 @@ public sealed class BiomePortal : Component, ITriggerHandler
     /// <summary>Writes the labels from the save; again after the biome is bought.</summary>
     public void ShowProgress()
     {
+        (int cleared, int stars) = Finished();
         if (ClearedLevelCount != null)
-            ClearedLevelCount.Text = levelController.GetNextLevelInBiome(Biome).ToString(CultureInfo.InvariantCulture) + " / " +
+            ClearedLevelCount.Text = cleared.ToString(CultureInfo.InvariantCulture) + " / " +
                                      Biome.Levels.Length.ToString(CultureInfo.InvariantCulture);
         if (NameLabel != null) NameLabel.Text = LocalizationManager.For(World).Get(Biome.Name);
         if (StarCount != null)
-            StarCount.Text = StarsWon().ToString(CultureInfo.InvariantCulture) + " / " +
+            StarCount.Text = stars.ToString(CultureInfo.InvariantCulture) + " / " +
                              (Biome.Levels.Length * LevelStars.Most).ToString(CultureInfo.InvariantCulture);
         if (PriceLabel != null) ShowPrice(PriceLabel);
     }
 
-    /// <summary>The stars of every level of the biome the save holds a finish for.</summary>
-    public int StarsWon()
+    /// <summary>How many of the biome's levels the save holds a finish for, and their stars.</summary>
+    public (int Cleared, int Stars) Finished()
     {
-        int stars = 0;
+        int cleared = 0, stars = 0;
         List<LevelData> finished = gameDataController.GetLevels();
         for (int i = 0; i < Biome.Levels.Length; i++)
         {
             foreach (LevelData level in finished)
             {
                 if (level.index != i || !string.Equals(level.biomeName, Biome.Name, StringComparison.Ordinal)) continue;
+                cleared++;
                 stars += LevelStars.Of(level, Biome.Levels[i].goal);
                 break;
             }
         }
-        return stars;
+        return (cleared, stars);
     }
 
     void ShowPrice(TextLabel label)
     {
         bool locked = Biome.Teaser || gameDataController.IsBiomeLocked(Biome);
+        // The label sits on its tag; the tag goes with the lock.
         SceneObject shown = label.Object.Parent ?? label.Object;
         shown.SetActive(locked);
         if (!locked) return;

@@ -174,9 +174,9 @@ public static class HubBiomeContent
         canvasObject.AddComponent<RectTransform>().Stretch();
         WorldPointLabel follow = canvasObject.AddComponent<WorldPointLabel>();
         follow.target = portal.Transform;
-        follow.offset = new Vector3(0f, 4.3f, 0f);
+        follow.offset = new Vector3(0f, 3.75f, 0f);
 
-        RectTransform card = UiKit.Element(canvasObject, "Card").Pin(Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(230f, 96f));
+        RectTransform card = UiKit.Element(canvasObject, "Card").Pin(Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(210f, 88f));
         follow.element = card;
         Image back = card.Object.AddComponent<Image>();
         back.Sprite = UiKit.CardSprite;
@@ -186,24 +186,32 @@ public static class HubBiomeContent
 
         TextLabel name = UiKit.Label(card.Object, "Name", "", 30f, ScreenPalette.Title, bold: true);
         name.WordWrap = false;
-        name.Rect!.Pin(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(220f, 40f));
+        name.Rect!.Pin(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(200f, 38f));
         biomePortal.NameLabel = name;
 
-        Image star = UiKit.Element(card.Object, "Star").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(14f, 12f), new Vector2(32f, 32f))
+        Image star = UiKit.Element(card.Object, "Star").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(12f, 10f), new Vector2(30f, 30f))
             .Object.AddComponent<Image>();
         star.Sprite = LevelEndTemplate.StarIcon;
         star.Color = new Vector4(1f, 0.82f, 0.25f, 1f);
         star.RaycastTarget = false;
-        biomePortal.StarCount = SmallCount(card.Object, "Stars", new Vector2(50f, 10f));
+        biomePortal.StarCount = SmallCount(card.Object, "Stars", new Vector2(46f, 8f));
 
-        Image check = UiKit.Element(card.Object, "Cleared Icon").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(124f, 14f), new Vector2(28f, 28f))
+        Image check = UiKit.Element(card.Object, "Cleared Icon").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(114f, 12f), new Vector2(26f, 26f))
             .Object.AddComponent<Image>();
         check.Sprite = Sprite.IconNamed("check");
         check.Color = ScreenPalette.Positive;
         check.RaycastTarget = false;
-        biomePortal.ClearedLevelCount = SmallCount(card.Object, "Levels", new Vector2(156f, 10f));
+        biomePortal.ClearedLevelCount = SmallCount(card.Object, "Levels", new Vector2(144f, 8f));
 
-        RectTransform pill = UiKit.Element(card.Object, "Price").Pin(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(170f, 44f));
+        // The price hangs on the plinth, under the lock.
+        SceneObject tagObject = portal.CreateChild("Price Canvas");
+        tagObject.AddComponent<Canvas>().SortOrder = 1;
+        tagObject.AddComponent<RectTransform>().Stretch();
+        WorldPointLabel tagFollow = tagObject.AddComponent<WorldPointLabel>();
+        tagFollow.target = portal.Transform;
+        tagFollow.offset = new Vector3(0f, 0.3f, 0.8f);
+        RectTransform pill = UiKit.Element(tagObject, "Price").Pin(Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 44f));
+        tagFollow.element = pill;
         Image pillBack = pill.Object.AddComponent<Image>();
         pillBack.Sprite = UiKit.ButtonSprite;
         pillBack.Color = ScreenPalette.Accent;
