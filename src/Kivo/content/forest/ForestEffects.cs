@@ -116,6 +116,6 @@ public static class ForestEffects
     static ObjectTemplate OneShot(string name, Action<SceneObject> build) => new(name, root =>
     {
         build(root);
-        root.AddComponent<EffectLifetime>();
+        OneShotMotion.Add(root, root.GetComponent<ParticleEffect>()!);
     });
 }

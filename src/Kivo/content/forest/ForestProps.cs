@@ -51,6 +51,11 @@ public sealed class ForestProps
         });
         animator.DefaultState = hover;
         hover.AddTransition(away).WhenTrigger("onHit");
+        // Now and then it twirls; once it has flown off, it goes out with its trail.
+        CreatureAnimation.Fidget(animator, hover, FairyTwirl);
+        AnimationState gone = animator.AddState("Gone");
+        away.AddTransition(gone).AfterExitTime();
+        away.AddBehaviour(new DisableAfterMotion());
 
         SceneObject look = root.World.Instantiate(FairyCompanionContent.Companion, flight);
         look.Transform.LocalScale = new Vector3(1.3f);
@@ -77,6 +82,13 @@ public sealed class ForestProps
         collectable.animator = animator;
         collectable.OnHitParticleSystem = ForestEffects.FairySparkle;
     });
+
+    /// <summary>A fairy's idle fidget: one turn on the spot.</summary>
+    public static readonly ProceduralClip FairyTwirl = new("Fairy Twirl", ProceduralClip.Motion.Spin, 1.2f)
+    {
+        Amount = 360f,
+        Curve = Easing.Curve.EaseInOutSine,
+    };
 
     /// <summary>
     /// Grass holds the skull: its spin is wiped every step while it touches, so it slides to a stop where
