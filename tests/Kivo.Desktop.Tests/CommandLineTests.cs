@@ -2,15 +2,18 @@ using Kivo.Desktop;
 
 namespace Kivo.Desktop.Tests;
 
+[Collection(ConsoleAndLog.Name)]
 public class CommandLineTests
 {
-    static (int Code, DesktopOptions? Options) Parse(params string[] args)
+    static (int Code, DesktopOptions? Options) Parse(params string[] args) => Parse(TextWriter.Null, args);
+
+    static (int Code, DesktopOptions? Options) Parse(TextWriter errors, params string[] args)
     {
         DesktopOptions? seen = null;
         var stdout = Console.Out;
         var stderr = Console.Error;
         Console.SetOut(TextWriter.Null);
-        Console.SetError(TextWriter.Null);
+        Console.SetError(errors);
         try
         {
             int code = DesktopCommandLine.Invoke(args, o =>
@@ -64,6 +67,23 @@ public class CommandLineTests
         (int code, DesktopOptions? o) = Parse(args);
         Assert.NotEqual(0, code);
         Assert.Null(o);
+    }
+
+    [Theory]
+    [InlineData("--frames needs a positive number", "--frames", "abc")]
+    [InlineData("--frames needs a positive number", "--frames", "-3")]
+    [InlineData("--frames needs a positive number", "--frames", "99999999999")]
+    [InlineData("--data-dir needs a directory", "--data-dir", "")]
+    [InlineData("--data-dir needs a directory", "--data-dir", "  ")]
+    public void A_bad_value_is_named_in_words_a_person_reads(string message, params string[] args)
+    {
+        var errors = new StringWriter();
+        (int code, DesktopOptions? o) = Parse(errors, args);
+
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+        Assert.Contains(message, errors.ToString());
+        Assert.DoesNotContain("System.", errors.ToString());
     }
 
     [Fact]

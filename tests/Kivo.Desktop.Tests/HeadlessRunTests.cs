@@ -4,6 +4,7 @@ using Kivo.Platform;
 
 namespace Kivo.Desktop.Tests;
 
+[Collection(ConsoleAndLog.Name)]
 public class HeadlessRunTests
 {
     [Fact]

@@ -9,7 +9,9 @@ namespace Kivo.Autoplay;
 /// the world's input: it taps dialogue panels away, waits while the skull flies, and once the skull rests
 /// it plans a pull onto the next module, presses, drags there over a few frames and lets go (the first
 /// press also clears the tutorial overlay). It ends the run when the level or the tutorial is finished
-/// (exit code 0), when the skull is lost (2, no revive is taken) or at the frame limit (1).
+/// (exit code 0), when the skull is lost (2, no revive is taken) or at the frame limit (1). Only the
+/// level it was asked to play counts as finished, or the tutorial when it was asked for none; finishing
+/// anything else ends the run with exit code 3.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -17,6 +19,7 @@ public sealed class AutoPlayer
     public const int ExitFinished = 0;
     public const int ExitTimedOut = 1;
     public const int ExitSkullLost = 2;
+    public const int ExitNotAsked = 3;
 
     const int RestFramesBeforeAiming = 12;
     const float RestSpeed = 0.05f;
@@ -32,6 +35,7 @@ public sealed class AutoPlayer
 
     readonly World world;
     readonly int frameLimit;
+    readonly BootTarget? asked;
     readonly Action step;
     readonly PullPlanner planner = new();
     readonly List<Module> modules = new();
@@ -67,10 +71,11 @@ public sealed class AutoPlayer
     Vector3 lastCamera;
     int shots;
 
-    AutoPlayer(World world, int frameLimit)
+    AutoPlayer(World world, int frameLimit, BootTarget? asked)
     {
         this.world = world;
         this.frameLimit = frameLimit;
+        this.asked = asked;
         step = Step;
     }
 
@@ -80,11 +85,14 @@ public sealed class AutoPlayer
     /// <summary>Launches made so far, over every scene.</summary>
     public int Shots => shots;
 
-    /// <summary>Starts playing the world from its next frame on; it stops at <paramref name="frameLimit"/> frames.</summary>
-    public static AutoPlayer Attach(World world, int frameLimit = DefaultFrameLimit)
+    /// <summary>
+    /// Starts playing the world from its next frame on; it stops at <paramref name="frameLimit"/> frames.
+    /// </summary>
+    /// <param name="asked">The level to finish; null asks for the tutorial.</param>
+    public static AutoPlayer Attach(World world, int frameLimit = DefaultFrameLimit, BootTarget? asked = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frameLimit, 1);
-        var player = new AutoPlayer(world, frameLimit);
+        var player = new AutoPlayer(world, frameLimit, asked);
         world.AtNextFrameStart(player.step);
         Log.Info($"Autoplay on; the run ends after {frameLimit} frames at the latest.");
         return player;
@@ -119,7 +127,7 @@ public sealed class AutoPlayer
         // Leaving the tutorial for the hub is its finish even when the save had it done already.
         if (tutorialController != null && next.Name == GameContent.BiomeSelectionSceneName && !LostInScene())
         {
-            End(ExitFinished, "the tutorial is finished");
+            EndTutorial();
             return;
         }
         scene = next;
@@ -159,13 +167,14 @@ public sealed class AutoPlayer
         if (finished) return true;
         if (tutorialController != null && !tutorialDoneAtStart && tutorialController.IsFirstLevelCompleted())
         {
-            End(ExitFinished, "the tutorial is finished");
+            EndTutorial();
             return true;
         }
         foreach (LevelFinishTarget target in finishTargets)
         {
             if (!target._isEntered) continue;
-            End(ExitFinished, $"level '{world.ActiveScene.Name}' is finished");
+            if (IsAskedLevel(target.levelController)) End(ExitFinished, $"level '{world.ActiveScene.Name}' is finished");
+            else End(ExitNotAsked, $"level '{world.ActiveScene.Name}' is finished, but the run was asked for {AskedText}");
             return true;
         }
         if (LostInScene())
@@ -175,6 +184,22 @@ public sealed class AutoPlayer
         }
         return false;
     }
+
+    void EndTutorial()
+    {
+        if (asked == null) End(ExitFinished, "the tutorial is finished");
+        else End(ExitNotAsked, $"the tutorial is finished, but the run was asked for {AskedText}");
+    }
+
+    bool IsAskedLevel(LevelController controller)
+    {
+        if (asked == null) return false;
+        Biome? biome = controller.CurrentBiome;
+        return biome != null && biome.AssetName == asked.BiomeAssetName && asked.LevelIndex < biome.Levels.Length
+            && biome.Levels[asked.LevelIndex].scene.name == world.ActiveScene.Name;
+    }
+
+    string AskedText => asked == null ? "the tutorial" : $"level {asked}";
 
     bool LostInScene()
     {

@@ -469,6 +469,11 @@ public sealed class PullPlanner
 
     static float MarginOf(Vector3 point, Collider collider)
     {
+        if (collider is CylinderCollider round)
+        {
+            Vector3 centre = round.Transform.TransformPoint(round.Center);
+            return round.WorldRadius - Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(centre.X, centre.Z));
+        }
         Bounds bounds = collider.Bounds;
         return MathF.Min(
             MathF.Min(point.X - bounds.Min.X, bounds.Max.X - point.X),

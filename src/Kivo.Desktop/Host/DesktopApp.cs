@@ -11,11 +11,17 @@ namespace Kivo.Desktop;
 /// </summary>
 public static class DesktopApp
 {
-    public static int Run(string[] args, Action<HostContext> buildScene) =>
-        DesktopCommandLine.Invoke(args, options => Run(options, buildScene));
+    /// <param name="refuse">Looks at the options before anything opens; a reason given ends the run with exit code 2.</param>
+    public static int Run(string[] args, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null) =>
+        DesktopCommandLine.Invoke(args, options => Run(options, buildScene, refuse));
 
-    public static int Run(DesktopOptions options, Action<HostContext> buildScene)
+    public static int Run(DesktopOptions options, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null)
     {
+        if (refuse?.Invoke(options) is { } reason)
+        {
+            Console.Error.WriteLine(reason);
+            return 2;
+        }
         if (options.Measure) options = options with { Frames = options.Frames ?? 600 };
         if (!options.Headless && (!DisplayCheck.HasDisplay() || !DisplayCheck.DisplayAnswers()))
         {

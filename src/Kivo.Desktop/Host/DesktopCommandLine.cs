@@ -28,13 +28,24 @@ public static class DesktopCommandLine
     public static int Invoke(string[] args, string description, Func<DesktopOptions, ParseResult, int> run, params Option[] toolFlags)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Directory for the save, the log and local service files.", HelpName = "DIR" };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window; frames advance at a fixed step." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-        frames.Validators.Add(r =>
+        dataDir.Validators.Add(r =>
         {
-            // Reading the value of a token that is not a number throws; the parser reports those itself.
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 1) r.AddError("--frames needs a positive number.");
+            // An empty path would silently fall back to the default directory.
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir needs a directory path.");
         });
+        var headless = new Option<bool>("--headless") { Description = "Run without a window; frames advance at a fixed step." };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Stop after N frames.",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1)
+                    return n;
+                r.AddError($"--frames needs a positive number; got '{(r.Tokens.Count == 1 ? r.Tokens[0].Value : "")}'.");
+                return null;
+            },
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last frame to FILE as PNG.", HelpName = "FILE" };
         var size = new Option<string?>("--size") { Description = "Window size in pixels, for example 1280x720.", HelpName = "WxH" };
         size.Validators.Add(r =>

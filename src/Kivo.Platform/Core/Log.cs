@@ -9,7 +9,7 @@ public static class Log
 {
     static readonly object Gate = new();
     static readonly AsyncLocal<LogCapture?> CurrentCapture = new();
-    static StreamWriter? file;
+    static LogFile? file;
 
     /// <summary>Whether lines are echoed to standard error. Tests switch it off to keep output short.</summary>
     public static bool WriteToStandardError { get; set; } = !IsUnderTest();
@@ -30,15 +30,25 @@ public static class Log
         }
     }
 
-    /// <summary>Opens (appending) the log file; the previous run's file is kept as "kivo.log.old".</summary>
+    /// <summary>
+    /// Opens the log file; the previous run's file is kept as "kivo.log.old". A file that cannot be
+    /// written (a full disk) never stops the game (<see cref="LogFile"/>).
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
             file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (File.Exists(path)) File.Move(path, path + ".old", overwrite: true);
-            file = new StreamWriter(path, append: false) { AutoFlush = true };
+            try
+            {
+                if (File.Exists(path)) File.Move(path, path + ".old", overwrite: true);
+            }
+            catch (IOException)
+            {
+                // The old file stays where it is and this run's lines follow it.
+            }
+            file = new LogFile(path, Console.Error);
         }
     }
 

@@ -10,12 +10,11 @@ namespace Kivo.Platform;
 /// </summary>
 public abstract class Collider : Component
 {
-    static int lastId;
-
     Vector3 center;
     bool isTrigger;
 
-    internal readonly int Id = Interlocked.Increment(ref lastId);
+    /// <summary>Unique in the collider's world, in the order colliders were added.</summary>
+    internal int Id { get; private set; }
 
     /// <summary>The volume's centre in the object's local space.</summary>
     public Vector3 Center
@@ -66,6 +65,8 @@ public abstract class Collider : Component
 
     /// <summary>Half the volume's thinnest dimension.</summary>
     internal abstract float SmallestHalfExtent(Vector3 absScale);
+
+    internal override void OnAttached() => Id = World.NextColliderId();
 
     protected internal override void OnEnabled() => World.Services.Get<PhysicsWorld>()?.Register(this);
 

@@ -24,6 +24,11 @@ internal sealed class ColliderCapsuleShape(Collider owner, float radius, float l
     public Collider Owner { get; } = owner;
 }
 
+internal sealed class ColliderCylinderShape(Collider owner, float height, float radius) : CylinderShape(height, radius), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
 /// <summary>A primitive moved and turned inside its body's frame (an offset centre, a child object, a capsule axis).</summary>
 internal sealed class ColliderTransformedShape(Collider owner, RigidBodyShape primitive, JVector translation, JMatrix transformation)
     : TransformedShape(primitive, translation, transformation), IColliderShape

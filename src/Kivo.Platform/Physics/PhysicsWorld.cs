@@ -98,7 +98,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// </summary>
     void SyncMovedTransforms(bool force)
     {
-        if (!force && Transform.AnyChange == syncedTransformChange) return;
+        if (!force && World.TransformChanges == syncedTransformChange) return;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody body = bodies[i];
@@ -110,7 +110,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             body.SyncedVersion = t.Version;
         }
         PrepareColliders();
-        syncedTransformChange = Transform.AnyChange;
+        syncedTransformChange = World.TransformChanges;
     }
 
     /// <summary>Applies gravity, forces and drag.</summary>
@@ -203,7 +203,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             for (int k = 0; k < own.Count; k++) own[k].SeenVersion = own[k].Transform.Version;
         }
         // What was just written is in step with the bodies already.
-        syncedTransformChange = Transform.AnyChange;
+        syncedTransformChange = World.TransformChanges;
     }
 
     void PurgeForbiddenContacts()

@@ -25,6 +25,9 @@ public abstract class Component
     internal bool StartQueued;
     internal ComponentHooks Hooks = null!;
 
+    /// <summary>Runs once the component is on its object, before any lifecycle hook.</summary>
+    internal virtual void OnAttached() { }
+
     /// <summary>Switching a component off stops its frame hooks; its object stays as it is.</summary>
     public bool Enabled
     {

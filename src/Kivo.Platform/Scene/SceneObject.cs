@@ -153,6 +153,7 @@ public sealed class SceneObject
         if (IsRemoved) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to removed object '{Name}'.");
         component.Object = this;
         component.Hooks = ComponentHooks.For(component.GetType());
+        component.OnAttached();
         components.Add(component);
         World.Register(component);
         if (Live && activeInHierarchy) World.Activate(component);

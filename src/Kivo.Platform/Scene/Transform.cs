@@ -18,7 +18,14 @@ public sealed class Transform
     Quaternion worldRotation;
     bool worldDirty = true;
 
-    internal Transform(SceneObject owner) => Object = owner;
+    // Kept here as well: a pose change bumps the world's change counter, on a hot path.
+    readonly World world;
+
+    internal Transform(SceneObject owner)
+    {
+        Object = owner;
+        world = owner.World;
+    }
 
     public SceneObject Object { get; }
     public Transform? Parent => parent;
@@ -205,13 +212,10 @@ public sealed class Transform
         return parent == null ? world : Quaternion.Normalize(Quaternion.Concatenate(world, Quaternion.Inverse(parent.Rotation)));
     }
 
-    /// <summary>Bumped on a pose change of any transform, so observers can skip a scan when nothing moved.</summary>
-    internal static int AnyChange;
-
     void MarkDirty()
     {
         Version++;
-        AnyChange++;
+        world.TransformChanges++;
         worldDirty = true;
         foreach (Transform c in children) c.MarkDirty();
     }

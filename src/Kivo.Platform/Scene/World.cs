@@ -63,6 +63,19 @@ public sealed class World
     /// <summary>Set while <see cref="Shutdown"/> removes everything: removal hooks can tell closing from a scene change.</summary>
     public bool IsShuttingDown { get; private set; }
 
+    // ---- counters of this world alone, so that one world never sees another's changes ----
+
+    /// <summary>Bumped on a pose change of any transform here, so observers can skip a scan when nothing moved.</summary>
+    internal int TransformChanges;
+    int lastColliderId;
+    int lastLayoutStamp;
+
+    /// <summary>A collider id not used before in this world; contact pairs are keyed and ordered by it.</summary>
+    internal int NextColliderId() => ++lastColliderId;
+
+    /// <summary>A layout stamp not used before in this world: rectangles lay out again when their frame's stamp moves.</summary>
+    internal int NextLayoutStamp() => ++lastLayoutStamp;
+
     /// <summary>
     /// While a scene is being built its new roots go to that scene and stay not live (no hooks) until
     /// the loader has injected them; they collect in <paramref name="held"/>. Null ends the hold.

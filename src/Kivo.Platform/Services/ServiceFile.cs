@@ -21,8 +21,9 @@ public static class ServiceFile
     public static void WriteJson<T>(string path, T value) => WriteAtomically(path, JsonSerializer.Serialize(value, Json));
 
     /// <summary>
-    /// Reads a JSON file. A missing file gives null. A broken one is renamed to "name.broken-TIMESTAMP",
-    /// logged as an error, and gives null.
+    /// Reads a JSON file. A missing file gives null. Lists and dictionaries are read entry by entry, a
+    /// bad entry logged and skipped (<see cref="EntryByEntryConverter"/>). A file that is broken as a
+    /// whole is renamed to "name.broken-TIMESTAMP", logged as an error, and gives null.
     /// </summary>
     public static T? ReadJson<T>(string path) where T : class
     {
@@ -36,11 +37,12 @@ public static class ServiceFile
         }
         try
         {
-            T? value = JsonSerializer.Deserialize<T>(text, Json);
+            var reading = new JsonSerializerOptions(Json) { Converters = { new EntryByEntryConverter(path) } };
+            T? value = JsonSerializer.Deserialize<T>(text, reading);
             if (value != null) return value;
             KeepAside(path, "it holds no data");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             KeepAside(path, e.Message);
         }

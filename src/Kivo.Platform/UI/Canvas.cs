@@ -105,6 +105,6 @@ public sealed class Canvas : Component
         float logWidth = MathF.Log2(width / referenceResolution.X);
         float logHeight = MathF.Log2(height / referenceResolution.Y);
         scaleFactor = MathF.Pow(2f, MathEx.LerpUnclamped(logWidth, logHeight, matchWidthOrHeight));
-        frameStamp = LayoutFrame.NextStamp();
+        frameStamp = World.NextLayoutStamp();
     }
 }

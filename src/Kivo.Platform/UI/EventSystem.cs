@@ -41,6 +41,22 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>True when the pointer was over a ray-cast target this frame.</summary>
     public bool IsPointerOverElement => pointer.PointerCurrentRaycast != null;
 
+    /// <summary>
+    /// True when the element under the pointer keeps a press to itself: a button or anything else that
+    /// takes presses or clicks, or a plain panel. Only a surface that takes nothing but drags (a row
+    /// scrolled by dragging anywhere) leaves the press to the world behind it as well.
+    /// </summary>
+    public bool IsPointerOverPressTarget
+    {
+        get
+        {
+            SceneObject? hit = pointer.PointerCurrentRaycast;
+            if (hit == null) return false;
+            if (FindHandler<IPointerDownHandler>(hit) != null || FindHandler<IPointerClickHandler>(hit) != null) return true;
+            return FindHandler<IDragHandler>(hit) == null && FindHandler<IBeginDragHandler>(hit) == null;
+        }
+    }
+
     /// <summary>The element that has the keyboard (an input field being edited), if any.</summary>
     public IFocusHandler? Focused => focused;
 

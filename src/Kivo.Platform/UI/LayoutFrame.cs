@@ -5,7 +5,8 @@ namespace Kivo.Platform;
 /// <summary>
 /// What a rectangle transform is laid out against: its parent's size in the parent's own units and the
 /// mapping from those units (origin at the parent's bottom-left corner) to screen pixels. The stamp
-/// changes whenever any of it does, so children can tell when to lay themselves out again.
+/// changes whenever any of it does (stamps come from the world), so children can tell when to lay
+/// themselves out again.
 /// </summary>
 internal readonly struct LayoutFrame
 {
@@ -19,8 +20,4 @@ internal readonly struct LayoutFrame
     public Matrix3x2 UnitsToPixels { get; }
     public Vector2 SizeInUnits { get; }
     public int Stamp { get; }
-
-    static int lastStamp;
-
-    public static int NextStamp() => Interlocked.Increment(ref lastStamp);
 }

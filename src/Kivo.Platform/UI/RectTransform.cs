@@ -224,7 +224,7 @@ public sealed class RectTransform : Component
             max = Vector2.Max(max, corner);
         }
         screenRect = new UIRect(min, max - min);
-        stamp = LayoutFrame.NextStamp();
+        stamp = World.NextLayoutStamp();
     }
 
     /// <summary>A rectangle on a canvas object is laid out against the canvas; others against the nearest rectangle or canvas above.</summary>

@@ -37,6 +37,7 @@ public sealed partial class GameContent
         Uis.Add(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = LevelEndTemplate.Create() });
         Uis.Add(new KivoUI { Name = UIManager.UIName.SimpleTextDialogue, Template = DialogueContent.SimpleTextDialogue });
         Uis.Add(new KivoUI { Name = UIManager.UIName.Store, Template = StoreScreenTemplate.Create() });
+        Uis.Add(new KivoUI { Name = UIManager.UIName.InGameMenu, Template = PauseMenuTemplate.Create() });
         Uis.Add(new KivoUI { Name = UIManager.UIName.Collection, Template = CollectionScreenTemplate.Create(PuzzlePiece) });
         FortuneWheelSettings = WheelSettings();
         Registry = new SceneRegistry();

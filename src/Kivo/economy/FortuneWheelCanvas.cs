@@ -19,6 +19,7 @@ public sealed class FortuneWheelCanvas : Component
     [Inject] public FortuneWheelSettings fortuneWheelSettings = null!;
     [Inject] public SignalBus signalBus = null!;
     [Inject] public Wallet wallet = null!;
+    [Inject] public AdUtils adUtils = null!;
     [Inject] public IKivoEventTracker eventTracker = null!;
     [Inject] public IAnalyticsEvents analyticsEvents = null!;
     [Inject] public UIManager uiManager = null!;
@@ -95,7 +96,7 @@ public sealed class FortuneWheelCanvas : Component
     public void OnAdButtonClick()
     {
         eventTracker.Track(analyticsEvents.WheelSpinByAd, Array.Empty<AnalyticsParameter>());
-        if (AdUtils.IsVideoReady(AdUtils.rewardedVideo)) AdUtils.ShowVideo(AdUtils.rewardedVideo, onVideoShown);
+        if (adUtils.IsVideoReady(AdUtils.rewardedVideo)) adUtils.ShowVideo(AdUtils.rewardedVideo, onVideoShown);
     }
 
     public void HandleVideoShowResult(Platform.Services.AdShowResult result)
@@ -103,7 +104,7 @@ public sealed class FortuneWheelCanvas : Component
         if (!AdUtils.HandleRewardedVideoShowResult(result, eventTracker, analyticsEvents)) return;
         StartSpin();
         gameDataController.OnWheelSpin();
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_20_wheel_of_fortune, gameDataController.GetNumberOfWheelSpins() / 20f * 100f);
+        googlePlayController.ReportAchievements(AchievementMoment.AdWheelSpin, gameDataController.GetNumberOfWheelSpins());
     }
 
     public void StartSpin()
@@ -149,7 +150,7 @@ public sealed class FortuneWheelCanvas : Component
             return;
         }
         long remaining = KivoFortuneWheelController.GetRemaining(gameDataController, fortuneWheelSettings.AdSpinFrequencyMinutes, cheatMinutes);
-        if (remaining < 0 && AdUtils.IsVideoReady(AdUtils.rewardedVideo))
+        if (remaining < 0 && adUtils.IsVideoReady(AdUtils.rewardedVideo))
         {
             if (face == Face.Ad) return;
             face = Face.Ad;

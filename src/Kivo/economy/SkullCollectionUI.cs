@@ -12,9 +12,6 @@ public sealed class SkullCollectionUI : FadeInUI
 {
     public const string LockedText = "Unlock <style=C3>{0}</style> biome to access this skull.";
 
-    /// <summary>Groups with a completed skin needed for the skull-collector achievement.</summary>
-    public const float CollectorGroups = 3f;
-
     [Inject] public GooglePlayController googlePlayController = null!;
     [Inject] public GameDataController gameDataController = null!;
     [Inject] public IAnalyticsEvents analyticsEvents = null!;
@@ -100,7 +97,7 @@ public sealed class SkullCollectionUI : FadeInUI
         signalBus.Fire(new SkullCollection.CollectionModifiedSignal());
         item.UpdateFoundPieces();
         if (skull.FoundPieces < SkullCollectionItem.PiecesPerSkull) return;
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_skull_collector, GroupsWithCompleteSkull() / CollectorGroups * 100f);
+        googlePlayController.ReportAchievements(AchievementMoment.SkinCompleted, GroupsWithCompleteSkull());
         eventTracker.Track(analyticsEvents.SkinUnlock,
         [
             new AnalyticsParameter("skin_name", "Skull_Skin_" + skull.Name),

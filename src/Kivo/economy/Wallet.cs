@@ -55,7 +55,10 @@ public class Wallet
         return true;
     }
 
-    /// <summary>Applies a change as it stands: no bound applies, so a large spend can go below zero.</summary>
+    /// <summary>
+    /// Applies a change as it stands: a large spend can go below zero, and an amount stops at the ends of
+    /// its range rather than wrapping round.
+    /// </summary>
     public void WalletModification(WalletModificationSignal signal)
     {
         if (signal.ItemDesc == null)
@@ -63,7 +66,8 @@ public class Wallet
             Platform.Log.Warning("Please provide reward");
             return;
         }
-        GetItem(signal.ItemDesc).amount += signal.Amount;
+        WalletItem entry = GetItem(signal.ItemDesc);
+        entry.amount = Platform.MathEx.SaturatingAdd(entry.amount, signal.Amount);
         Modified?.Invoke(signal);
     }
 

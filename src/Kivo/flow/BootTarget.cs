@@ -28,5 +28,22 @@ public sealed class BootTarget
         return new BootTarget(text[..colon].Trim(), index);
     }
 
+    /// <summary>
+    /// The biome this target names, when the content has it and it has a level at the index; else null
+    /// with a reason a person understands. A locked biome is found: the flag is for testing.
+    /// </summary>
+    public Biome? Find(Biomes biomes, out string? error)
+    {
+        error = null;
+        Biome? biome = Array.Find(biomes.BiomeList, b => b.AssetName == BiomeAssetName);
+        if (biome == null)
+            error = $"No biome is called \"{BiomeAssetName}\"; the biomes are {string.Join(", ", biomes.BiomeList.Where(b => !b.Teaser).Select(b => $"\"{b.AssetName}\""))}.";
+        else if (biome.Teaser)
+            error = $"\"{BiomeAssetName}\" is only shown as coming soon; it has no level to play yet.";
+        else if (LevelIndex >= biome.Levels.Length)
+            error = $"\"{BiomeAssetName}\" has {biome.Levels.Length} levels, numbered 0 to {biome.Levels.Length - 1}; there is no level {LevelIndex}.";
+        return error == null ? biome : null;
+    }
+
     public override string ToString() => $"{BiomeAssetName}:{LevelIndex}";
 }

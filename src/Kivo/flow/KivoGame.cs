@@ -38,7 +38,6 @@ public sealed class KivoGame
         EventSystem.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
-        AdUtils.Service = services.VideoAds;
         VideoAdOverlay.Create(world, services.VideoAds);
         var content = new GameContent(physics.Layers);
         var scenes = new SceneLoader(world, content.Registry);
@@ -48,6 +47,8 @@ public sealed class KivoGame
         project.BindInstance<IClock>(world.Clock);
         project.BindInstance<IGamesService>(services.Games);
         project.BindInstance<IVideoAdService>(services.VideoAds);
+        project.BindInstance(new AdUtils(services.VideoAds));
+        project.BindInstance(ProductSettings.LoadShipped());
         project.BindInstance<IPurchaseService>(services.Purchases);
         project.BindInstance<ISocialSdk>(services.Social);
         project.BindInstance(services.Localization);

@@ -104,10 +104,7 @@ public sealed class LevelController
                 levelStartTime.ticks = clock.UtcNow.Ticks;
             }
             gameDataController.OnLevelEnter();
-            float plays = gameDataController.GetNumberOfPlays();
-            googlePlayController.UnlockAchievement(GPGSIds.achievement_underworld_rookie, plays / 3f * 100f);
-            googlePlayController.UnlockAchievement(GPGSIds.achievement_skill_increased, plays / 20f * 100f);
-            googlePlayController.UnlockAchievement(GPGSIds.achievement_cranial_joy, plays / 100f * 100f);
+            googlePlayController.ReportAchievements(AchievementMoment.SceneLoad, gameDataController.GetNumberOfPlays());
         });
         // A scene that cannot be loaded must not block every later load.
         if (!requested) isLoading = false;
@@ -200,11 +197,9 @@ public sealed class LevelController
         record.index = levelIndexObject.index;
         record.timePlayed = elapsed;
         gameDataController.OnLevelSuccess();
+        if (PlanOf(levelIndexObject.index) is { } plan) gameDataController.ForgetPlanSeed(plan.AssetName);
         gameDataController.SaveLevelData(record);
-        float wins = gameDataController.GetNumberOfWins();
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_tada, 100f);
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_nailing_it, wins / 10f * 100f);
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_expert_of_the_dead, wins / 100f * 100f);
+        googlePlayController.ReportAchievements(AchievementMoment.LevelFinish, gameDataController.GetNumberOfWins());
         eventTracker.Track(analyticsEvents.LevelSuccess,
         [
             new(analyticsEvents.LevelParameter, levelIndexObject.index),
@@ -213,6 +208,9 @@ public sealed class LevelController
             new("progress", 100),
         ]);
     }
+
+    PoolSpawnerData? PlanOf(int index) =>
+        currentBiome != null && index >= 0 && index < currentBiome.Levels.Length ? currentBiome.Levels[index].spawnerData : null;
 
     /// <summary>The skull was lost: shows the result with the revive offer; nothing is saved.</summary>
     public void LevelFailed(Action onRevive)
@@ -255,19 +253,13 @@ public sealed class LevelController
             case KivoStoreUI.PayoutSubtype.Coin:
             {
                 gameDataController.OnCoinCollected(signal.Amount);
-                float coins = gameDataController.GetNumberOfCoinsCollected();
-                googlePlayController.UnlockAchievement(GPGSIds.achievement_bargeld, coins / 500f * 100f);
-                googlePlayController.UnlockAchievement(GPGSIds.achievement_coin_hoarder, coins / 5000f * 100f);
-                googlePlayController.UnlockAchievement(GPGSIds.achievement_all_that_glitter_is_good, coins / 10000f * 100f);
+                googlePlayController.ReportAchievements(AchievementMoment.CoinsChanged, gameDataController.GetNumberOfCoinsCollected());
                 break;
             }
             case KivoStoreUI.PayoutSubtype.PuzzlePiece:
             {
                 gameDataController.OnPuzzlePieceCollected(signal.Amount);
-                float pieces = gameDataController.GetNumberOfPuzzlePiecesCollected();
-                googlePlayController.UnlockAchievement(GPGSIds.achievement_puzzled, 100f);
-                googlePlayController.UnlockAchievement(GPGSIds.achievement_picture_making_sense, pieces / 10f * 100f);
-                googlePlayController.UnlockAchievement(GPGSIds.achievement_pieces_fit, pieces / 50f * 100f);
+                googlePlayController.ReportAchievements(AchievementMoment.PuzzlePiecesChanged, gameDataController.GetNumberOfPuzzlePiecesCollected());
                 break;
             }
         }

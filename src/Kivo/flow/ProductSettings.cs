@@ -5,20 +5,20 @@ namespace Kivo;
 
 /// <summary>
 /// Identifiers of the product on the outside services, read from the settings file that ships with
-/// the game (content/product-settings.json) so that none of them is written into the code.
+/// the game (content/product-settings.json) so that none of them is written into the code. The boot
+/// reads them once and binds them in the project container.
 /// </summary>
 public sealed class ProductSettings
 {
     public const string DefaultFile = "content/product-settings.json";
 
-    static ProductSettings? current;
-
     public string AdGameId { get; set; } = "";
     public string ApplicationId { get; set; } = "";
 
-    /// <summary>The shipped settings, read once; a missing or broken file gives empty identifiers and a warning.</summary>
-    public static ProductSettings Current => current ??= Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
+    /// <summary>The settings that ship with the game.</summary>
+    public static ProductSettings LoadShipped() => Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
 
+    /// <summary>A missing or broken file gives empty identifiers and a warning.</summary>
     public static ProductSettings Load(string path)
     {
         try

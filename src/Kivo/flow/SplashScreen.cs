@@ -10,6 +10,7 @@ public sealed class SplashScreen : Component
 
     [Inject] LevelController levelController = null!;
     [Inject] Biomes biomes = null!;
+    [Inject] GameDataController gameData = null!;
     [Inject(Optional = true)] BootTarget? bootTarget = null;
 
     protected override void OnStart() => StartRoutine(LoadLater());
@@ -22,13 +23,16 @@ public sealed class SplashScreen : Component
             levelController.Load();
             yield break;
         }
-        Biome? biome = biomes.BiomeList.FirstOrDefault(b => b.AssetName == bootTarget.BiomeAssetName);
+        Biome? biome = bootTarget.Find(biomes, out string? error);
         if (biome == null)
         {
-            Log.Error($"No biome is called \"{bootTarget.BiomeAssetName}\"; starting as usual.");
+            // The program refuses such a target before it starts; a game booted otherwise goes on as usual.
+            Log.Error(error + " Starting as usual.");
             levelController.Load();
             yield break;
         }
+        if (gameData.IsBiomeLocked(biome))
+            Log.Warning($"\"{biome.AssetName}\" is locked in this save; it is played anyway, as --level asks.");
         // Straight into the level, as the biome's portal would go.
         levelController.CurrentBiome = biome;
         levelController.LoadLevel(bootTarget.LevelIndex, 0);

@@ -38,7 +38,10 @@ public sealed class GameData
     public bool MusicDisabled;
     public int numberOfRevives;
 
-    /// <summary>A new save: the default wallet and collection themselves, everything else at its start.</summary>
+    /// <summary>The courses of levels started and not yet finished.</summary>
+    public List<LevelPlanSeed> PlanSeeds = new();
+
+    /// <summary>A new save: fresh copies of the default wallet and collection, everything else at its start.</summary>
     public GameData(DefaultWallet defaultWallet, DefaultSkullCollection defaultSkullCollection)
     {
         Validate(defaultWallet, defaultSkullCollection);
@@ -49,14 +52,14 @@ public sealed class GameData
     {
     }
 
-    /// <summary>Repairs a missing or empty collection or wallet with the defaults, then re-links assets.</summary>
+    /// <summary>Repairs a missing or empty collection or wallet with fresh copies of the defaults, then re-links assets.</summary>
     public void Validate(DefaultWallet defaultWallet, DefaultSkullCollection defaultSkullCollection)
     {
         if (SkullCollection == null || SkullCollection.SkullGroups == null || SkullCollection.SkullGroups.Length == 0)
-            SkullCollection = defaultSkullCollection;
+            SkullCollection = defaultSkullCollection.NewCollection();
         RestoreSkullTemplates(defaultSkullCollection);
         if (Wallet == null || Wallet.content == null || Wallet.content.Count == 0)
-            Wallet = defaultWallet;
+            Wallet = defaultWallet.NewWallet();
         RestoreWalletItems(defaultWallet);
     }
 
@@ -127,6 +130,45 @@ public sealed class GameData
             Log.Warning($"save holds no wallet item \"{defaultItem.name}\"; it starts at 0");
             Wallet.content.Add(new WalletItem { itemDesc = defaultItem.itemDesc, name = defaultItem.name, amount = 0 });
         }
+    }
+
+    /// <summary>
+    /// Sets right, with one warning each, values no play can make, so that a hand-edited or damaged save
+    /// cannot carry them on: a negative amount or counter becomes 0 and found pieces stop at a complete
+    /// skin. The coin and piece sums count spendings negative, so they may rightly be below 0.
+    /// </summary>
+    public void RepairImpossibleValues()
+    {
+        foreach (WalletItem item in Wallet.content)
+        {
+            if (item.amount >= 0) continue;
+            Log.Warning($"saved wallet item \"{item.name}\" holds {item.amount}; it is set to 0");
+            item.amount = 0;
+        }
+        foreach (SkullCollection.SkullGroup group in SkullCollection.SkullGroups)
+        {
+            foreach (StorySkull? skull in group.Skulls)
+            {
+                if (skull == null) continue;
+                int pieces = Math.Clamp(skull.foundPieces, 0, SkullCollectionItem.PiecesPerSkull);
+                if (pieces == skull.foundPieces) continue;
+                Log.Warning($"saved skull {skull.Name} has {skull.foundPieces} found pieces; it is set to {pieces}");
+                skull.foundPieces = pieces;
+            }
+        }
+        NotNegative(ref numberOfWins, nameof(numberOfWins));
+        NotNegative(ref numberOfPlays, nameof(numberOfPlays));
+        NotNegative(ref numberOfFairyHits, nameof(numberOfFairyHits));
+        NotNegative(ref numberOfWheelSpins, nameof(numberOfWheelSpins));
+        NotNegative(ref numberOfDestroyedBoxes, nameof(numberOfDestroyedBoxes));
+        NotNegative(ref numberOfRevives, nameof(numberOfRevives));
+    }
+
+    static void NotNegative(ref int counter, string name)
+    {
+        if (counter >= 0) return;
+        Log.Warning($"saved {name} is {counter}; it is set to 0");
+        counter = 0;
     }
 
     static StorySkull? FindSkull(SkullCollection.SkullGroup group, string name)

@@ -24,6 +24,9 @@ public sealed class GameDataController
     // A damaged save still in place must be moved aside before anything may be written over it.
     bool damagedFileInPlace;
 
+    // A stand-in for the saved selection is reported once per scene, not at each question.
+    bool selectionWarned;
+
     public GameDataController(DefaultWallet defaultWallet, DefaultSkullCollection defaultSkullCollection, DataDirectory dataDirectory, IClock clock)
     {
         Logger.Enable(true);
@@ -51,7 +54,7 @@ public sealed class GameDataController
     public void LoadFile()
     {
         Logger.Log("load from: " + filePath);
-        if (!File.Exists(filePath))
+        if (!SaveFileSource.IsPresent(filePath))
         {
             Logger.Log("Save file not found. Creating anew");
             _data = new GameData(defaultWallet, defaultSkullCollection);
@@ -60,10 +63,14 @@ public sealed class GameDataController
         GameData loaded;
         try
         {
-            loaded = SaveFileReader.Read(File.ReadAllBytes(filePath));
+            loaded = SaveFileReader.Read(SaveFileSource.ReadAllBytes(filePath));
+            loaded.Validate(defaultWallet, defaultSkullCollection);
+            loaded.RepairImpossibleValues();
         }
-        catch (SaveFileFormatException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever stops the file from being read or understood, the player gets a new save and
+            // the old file is kept for whoever wants to look at it.
             damagedFileInPlace = true;
             string? keptAs = SetAsideDamagedFile(out string failure);
             Log.Error(keptAs != null
@@ -73,7 +80,6 @@ public sealed class GameDataController
             return;
         }
         _data = loaded;
-        _data.Validate(defaultWallet, defaultSkullCollection);
         Logger.Log("Save file found. First skull name: " + FirstSkullName());
     }
 
@@ -82,7 +88,7 @@ public sealed class GameDataController
         Logger.Log("save to: " + filePath);
         if (damagedFileInPlace)
         {
-            if (!File.Exists(filePath)) damagedFileInPlace = false;
+            if (!SaveFileSource.IsPresent(filePath)) damagedFileInPlace = false;
             else if (SetAsideDamagedFile(out string failure) == null)
             {
                 Log.Error($"The save was not written: the damaged save file could not be moved aside ({failure}).");
@@ -122,21 +128,31 @@ public sealed class GameDataController
     }
 
     /// <summary>
-    /// The selected skin. When the saved selection lies outside the collection (content changed since),
-    /// the first skin stands in; the saved indices are kept until the player selects again.
+    /// The selected skin. When the saved selection lies outside the collection, or names a skin this
+    /// version's content no longer has (so it has no model), the first default skin with a model stands
+    /// in; the saved record is kept as it is until the player selects again.
     /// </summary>
     public StorySkull GetSelectedSkull()
     {
         SkullCollection.SkullGroup[] groups = _data.SkullCollection.SkullGroups;
         int groupIndex = _data.SelectedSkullGroupIndex;
         int skullIndex = _data.SelectedSkullIndex;
+        StorySkull? selected = null;
         if (groupIndex >= 0 && groupIndex < groups.Length)
         {
             StorySkull?[] skulls = groups[groupIndex].Skulls;
-            if (skullIndex >= 0 && skullIndex < skulls.Length && skulls[skullIndex] is { } selected) return selected;
+            if (skullIndex >= 0 && skullIndex < skulls.Length) selected = skulls[skullIndex];
         }
-        StorySkull fallback = FirstSkull() ?? throw new InvalidOperationException("The skull collection holds no skull.");
-        Log.Warning($"The selected skull (group {groupIndex}, skull {skullIndex}) is not in the collection; {fallback.Name} is used instead.");
+        if (selected?.Skull != null) return selected;
+        StorySkull fallback = FirstSkullWithModel(defaultSkullCollection) ?? selected ?? FirstSkull()
+            ?? throw new InvalidOperationException("The skull collection holds no skull.");
+        if (!selectionWarned)
+        {
+            selectionWarned = true;
+            Log.Warning(selected == null
+                ? $"The selected skull (group {groupIndex}, skull {skullIndex}) is not in the collection; {fallback.Name} is used instead."
+                : $"The selected skull {selected.Name} is not in this version of the game; {fallback.Name} is used instead.");
+        }
         return fallback;
     }
 
@@ -184,7 +200,7 @@ public sealed class GameDataController
     /// <summary>The clock this save's time stamps are taken from.</summary>
     public IClock Clock => clock;
 
-    // Changes: each writes the file unless said otherwise.
+    // Changes: each writes the file unless said otherwise. Counters stop at their largest value.
 
     /// <summary>Records the first start, once.</summary>
     public void OnLoad()
@@ -196,46 +212,65 @@ public sealed class GameDataController
 
     public void OnLevelEnter()
     {
-        _data.numberOfPlays++;
+        _data.numberOfPlays = MathEx.SaturatingAdd(_data.numberOfPlays, 1);
         SaveFile();
     }
 
     public void OnLevelSuccess()
     {
-        _data.numberOfWins++;
+        _data.numberOfWins = MathEx.SaturatingAdd(_data.numberOfWins, 1);
         SaveFile();
     }
 
     public void BoxDestroyed()
     {
-        _data.numberOfDestroyedBoxes++;
+        _data.numberOfDestroyedBoxes = MathEx.SaturatingAdd(_data.numberOfDestroyedBoxes, 1);
         SaveFile();
     }
 
     public void FairyHit()
     {
-        _data.numberOfFairyHits++;
+        _data.numberOfFairyHits = MathEx.SaturatingAdd(_data.numberOfFairyHits, 1);
         SaveFile();
     }
 
     public void OnRevive()
     {
-        _data.numberOfRevives++;
+        _data.numberOfRevives = MathEx.SaturatingAdd(_data.numberOfRevives, 1);
         SaveFile();
     }
 
     public void OnWheelSpin()
     {
         _data.lastWheelSpinTime = clock.UtcNow.Ticks;
-        _data.numberOfWheelSpins++;
+        _data.numberOfWheelSpins = MathEx.SaturatingAdd(_data.numberOfWheelSpins, 1);
         SaveFile();
     }
 
     /// <summary>In memory only; reaches the file with the next write.</summary>
-    public void OnCoinCollected(int amount) => _data.numberOfCoinsCollected += amount;
+    public void OnCoinCollected(int amount) => _data.numberOfCoinsCollected = MathEx.SaturatingAdd(_data.numberOfCoinsCollected, amount);
 
     /// <summary>In memory only; reaches the file with the next write.</summary>
-    public void OnPuzzlePieceCollected(int amount) => _data.numberOfPuzzlePiecesCollected += amount;
+    public void OnPuzzlePieceCollected(int amount) =>
+        _data.numberOfPuzzlePiecesCollected = MathEx.SaturatingAdd(_data.numberOfPuzzlePiecesCollected, amount);
+
+    /// <summary>
+    /// The seed of the course of the level with this plan: the one kept since the level was last started
+    /// unfinished, else a new one drawn from <paramref name="random"/> and kept (and saved) from now on.
+    /// </summary>
+    public int GetPlanSeed(string plan, GameRandom random)
+    {
+        foreach (LevelPlanSeed kept in _data.PlanSeeds)
+            if (kept != null && string.Equals(kept.plan, plan, StringComparison.Ordinal)) return kept.seed;
+        int seed = random.Range(1, int.MaxValue);
+        _data.PlanSeeds.Add(new LevelPlanSeed { plan = plan, seed = seed });
+        SaveFile();
+        return seed;
+    }
+
+    /// <summary>The level was finished: its next start draws a new course.</summary>
+    public void ForgetPlanSeed(string plan) =>
+        _data.PlanSeeds.RemoveAll(kept => kept == null || string.Equals(kept.plan, plan, StringComparison.Ordinal));
 
     /// <summary>Stores the biome's asset name, not its Name.</summary>
     public void SaveCurrentBiome(Biome biome)
@@ -337,7 +372,8 @@ public sealed class GameDataController
             {
                 string target = filePath + ".damaged-" + stamp + (attempt == 0 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture));
                 if (File.Exists(target)) continue;
-                File.Move(filePath, target, overwrite: false);
+                if (SaveFileSource.IsDirectory(filePath)) Directory.Move(filePath, target);
+                else File.Move(filePath, target, overwrite: false);
                 damagedFileInPlace = false;
                 return target;
             }
@@ -353,6 +389,18 @@ public sealed class GameDataController
     {
         SkullCollection.SkullGroup[] groups = _data.SkullCollection.SkullGroups;
         return groups.Length > 0 && groups[0].Skulls.Length > 0 ? groups[0].Skulls[0]?.Name ?? "" : "";
+    }
+
+    static StorySkull? FirstSkullWithModel(SkullCollection collection)
+    {
+        foreach (SkullCollection.SkullGroup group in collection.SkullGroups)
+        {
+            foreach (StorySkull? skull in group.Skulls)
+            {
+                if (skull?.Skull != null) return skull;
+            }
+        }
+        return null;
     }
 
     StorySkull? FirstSkull()

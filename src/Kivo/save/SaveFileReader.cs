@@ -62,6 +62,7 @@ public static class SaveFileReader
                 case "FirstLevelCompleted": data.FirstLevelCompleted = ReadBool(ref json, name); break;
                 case "MusicDisabled": data.MusicDisabled = ReadBool(ref json, name); break;
                 case "numberOfRevives": data.numberOfRevives = ReadInt(ref json, name); break;
+                case "PlanSeeds": ReadList(ref json, name, data.PlanSeeds, ReadPlanSeed); break;
                 default: json.Skip(); break;
             }
         }
@@ -194,6 +195,22 @@ public static class SaveFileReader
         return level;
     }
 
+    static LevelPlanSeed ReadPlanSeed(ref Utf8JsonReader json)
+    {
+        Expect(ref json, JsonTokenType.StartObject, "a course seed");
+        var seed = new LevelPlanSeed();
+        while (NextMember(ref json, out string name))
+        {
+            switch (name)
+            {
+                case "plan": seed.plan = ReadString(ref json); break;
+                case "seed": seed.seed = ReadInt(ref json, name); break;
+                default: json.Skip(); break;
+            }
+        }
+        return seed;
+    }
+
     delegate T ElementReader<T>(ref Utf8JsonReader json);
 
     static void ReadList<T>(ref Utf8JsonReader json, string member, List<T> into, ElementReader<T> readElement)
@@ -218,17 +235,30 @@ public static class SaveFileReader
             name = "";
             return false;
         }
-        name = json.GetString()!;
+        name = Text(ref json);
         Advance(ref json);
         return true;
     }
 
     static string ReadString(ref Utf8JsonReader json) => json.TokenType switch
     {
-        JsonTokenType.String => json.GetString()!,
+        JsonTokenType.String => Text(ref json),
         JsonTokenType.Null => "",
         _ => throw new SaveFileFormatException($"a text was expected, found {json.TokenType}"),
     };
+
+    /// <summary>The current string token; bytes that are not UTF-8, or a lone surrogate escape, are refused.</summary>
+    static string Text(ref Utf8JsonReader json)
+    {
+        try
+        {
+            return json.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new SaveFileFormatException($"a text at byte {json.TokenStartIndex} is not valid UTF-8");
+        }
+    }
 
     static int ReadInt(ref Utf8JsonReader json, string member)
     {

@@ -56,6 +56,16 @@ public static class SaveFileWriter
             json.WriteBoolean(Member.FirstLevelCompleted, data.FirstLevelCompleted);
             json.WriteBoolean(Member.MusicDisabled, data.MusicDisabled);
             json.WriteNumber(Member.numberOfRevives, data.numberOfRevives);
+            json.WriteStartArray(Member.PlanSeeds);
+            foreach (LevelPlanSeed? seed in data.PlanSeeds)
+            {
+                if (seed == null) continue;
+                json.WriteStartObject();
+                json.WriteString(Member.plan, seed.plan ?? "");
+                json.WriteNumber(Member.seed, seed.seed);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             json.WriteEndObject();
         }
         Span<byte> lineFeed = output.GetSpan(1);
@@ -204,6 +214,9 @@ public static class SaveFileWriter
         public static readonly JsonEncodedText FirstLevelCompleted = JsonEncodedText.Encode("FirstLevelCompleted");
         public static readonly JsonEncodedText MusicDisabled = JsonEncodedText.Encode("MusicDisabled");
         public static readonly JsonEncodedText numberOfRevives = JsonEncodedText.Encode("numberOfRevives");
+        public static readonly JsonEncodedText PlanSeeds = JsonEncodedText.Encode("PlanSeeds");
+        public static readonly JsonEncodedText plan = JsonEncodedText.Encode("plan");
+        public static readonly JsonEncodedText seed = JsonEncodedText.Encode("seed");
         public static readonly JsonEncodedText content = JsonEncodedText.Encode("content");
         public static readonly JsonEncodedText itemDesc = JsonEncodedText.Encode("itemDesc");
         public static readonly JsonEncodedText name = JsonEncodedText.Encode("name");

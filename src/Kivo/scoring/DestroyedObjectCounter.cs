@@ -5,7 +5,7 @@ using Kivo.Platform;
 namespace Kivo;
 
 /// <summary>
-/// The in-level counter strip: launch and fairy counts, a pulse for each break, fairy and launch, and
+/// The in-level counter strip: launch, fairy and crate counts, a pulse for each break, fairy and launch, and
 /// a bar filled with the distance travelled. The level scorer reaches it through <see cref="Instance"/>.
 /// </summary>
 public sealed class DestroyedObjectCounter : Component
@@ -14,10 +14,6 @@ public sealed class DestroyedObjectCounter : Component
     public const string DistanceAnimationKey = "distance";
     public const float DistanceAnimationSeconds = 0.35f;
 
-    // The game runs on one thread; one strip per thread keeps parallel test runs apart.
-    [ThreadStatic] static DestroyedObjectCounter? instance;
-
-    /// <summary>Kept with its editor text: breaks only pulse.</summary>
     public TextLabel? boxHitText;
     public TextLabel? fairyHitText;
     public TextLabel? launchHitText;
@@ -35,13 +31,17 @@ public sealed class DestroyedObjectCounter : Component
 
     public DestroyedObjectCounter() => setFillTop = SetFillTop;
 
-    /// <summary>The latest strip made, or null once its object is gone (with its scene).</summary>
+    /// <summary>The latest strip made (<see cref="CurrentInstances"/>), or null once its object is gone (with its scene).</summary>
     public static DestroyedObjectCounter? Instance =>
-        instance != null && !instance.Object.IsRemoved ? instance : null;
+        CurrentInstances.CounterStrip is { Object.IsRemoved: false } strip ? strip : null;
 
-    protected override void OnCreate() => instance = this;
+    protected override void OnCreate() => CurrentInstances.CounterStrip = this;
 
-    public void BoxHit(int boxHitCounter) => boxAnimator?.SetTrigger(hitHash);
+    public void BoxHit(int boxHitCounter)
+    {
+        boxAnimator?.SetTrigger(hitHash);
+        if (boxHitText != null) boxHitText.Text = boxHitCounter.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void FairyHit(int fairyHitCounter)
     {

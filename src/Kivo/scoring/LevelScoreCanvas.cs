@@ -32,6 +32,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     [Inject] public IAnalyticsEvents analyticsEvents = null!;
     [Inject] public UIManager uiManager = null!;
     [Inject] public Wallet wallet = null!;
+    [Inject] public AdUtils adUtils = null!;
     [Inject] public FortuneWheelSettings FortuneWheelSettings = null!;
     [Inject] public GameDataController GameDataController = null!;
 
@@ -113,8 +114,8 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         ClearEarlierRound();
 
         // The win count is read before this level is counted.
-        if (isLevelComplete && AdUtils.IsInterstitialWin(GameDataController.GetNumberOfWins()) && AdUtils.IsVideoReady(AdUtils.levelSuccess))
-            AdUtils.ShowVideo(AdUtils.levelSuccess, IgnoreResult);
+        if (isLevelComplete && AdUtils.IsInterstitialWin(GameDataController.GetNumberOfWins()) && adUtils.IsVideoReady(AdUtils.levelSuccess))
+            adUtils.ShowVideo(AdUtils.levelSuccess, IgnoreResult);
 
         this.coins = coins;
         this.fairyHits = fairyHits;
@@ -197,7 +198,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
 
     public IEnumerator DisplayAdButtonsWhenAdIsReady(bool isLevelComplete)
     {
-        while (!AdUtils.IsVideoReady(AdUtils.rewardedVideo)) yield return AdCheckInterval;
+        while (!adUtils.IsVideoReady(AdUtils.rewardedVideo)) yield return AdCheckInterval;
         (isLevelComplete ? DoubleCoinContainer : ReviveContainer).SetActive(true);
         yield return null;
     }
@@ -279,13 +280,13 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     void OnDoubleCoinButton()
     {
         SettleGift();
-        if (AdUtils.IsVideoReady(AdUtils.rewardedVideo)) AdUtils.ShowVideo(AdUtils.rewardedVideo, onDoubleCoinResult);
+        if (adUtils.IsVideoReady(AdUtils.rewardedVideo)) adUtils.ShowVideo(AdUtils.rewardedVideo, onDoubleCoinResult);
     }
 
     void OnReviveButton()
     {
         SettleGift();
-        if (AdUtils.IsVideoReady(AdUtils.rewardedVideo)) AdUtils.ShowVideo(AdUtils.rewardedVideo, onReviveResult);
+        if (adUtils.IsVideoReady(AdUtils.rewardedVideo)) adUtils.ShowVideo(AdUtils.rewardedVideo, onReviveResult);
     }
 
     void OnHomeButton()

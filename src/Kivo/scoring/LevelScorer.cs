@@ -54,10 +54,7 @@ public sealed class LevelScorer
     {
         boxCounter += 1;
         gameDataController.BoxDestroyed();
-        float destroyed = gameDataController.GetNumberOfDestroyedBoxes();
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_crate_breaker, destroyed / 5f * 100f);
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_cargo_demolisher, destroyed / 50f * 100f);
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_death_from_above, destroyed / 200f * 100f);
+        googlePlayController.ReportAchievements(AchievementMoment.BoxDestroyed, gameDataController.GetNumberOfDestroyedBoxes());
         CounterStrip?.BoxHit(boxCounter);
     }
 
@@ -65,10 +62,7 @@ public sealed class LevelScorer
     {
         fairyHitCounter += 1;
         gameDataController.FairyHit();
-        float hits = gameDataController.GetNumberOfFairyHits();
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_fairys_blessing, 100f);
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_i_feel_lucky, hits / 5f * 100f);
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_i_see_the_light, hits / 50f * 100f);
+        googlePlayController.ReportAchievements(AchievementMoment.FairyHit, gameDataController.GetNumberOfFairyHits());
         CounterStrip?.FairyHit(fairyHitCounter);
     }
 
@@ -116,7 +110,7 @@ public sealed class LevelScorer
         comboController.ComboCounter = 0;
         comboController.MaxComboCounter = 0;
         gameDataController.OnRevive();
-        googlePlayController.UnlockAchievement(GPGSIds.achievement_i_live_again, gameDataController.GetNumberOfRevives() / 3f * 100f);
+        googlePlayController.ReportAchievements(AchievementMoment.Revive, gameDataController.GetNumberOfRevives());
     }
 
     /// <summary>The goal of the biome's level played in that scene, or none.</summary>

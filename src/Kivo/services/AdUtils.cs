@@ -5,9 +5,10 @@ namespace Kivo;
 
 /// <summary>
 /// The game's only way to the video-ad service: the two placements, the ready test, the show and the
-/// yes-or-no on a result that decides a reward.
+/// yes-or-no on a result that decides a reward. One is bound in the project container for the running
+/// ad service; the placements and the result rules need none.
 /// </summary>
-public static class AdUtils
+public sealed class AdUtils
 {
     /// <summary>The placement of rewarded videos (double coins, revive, wheel spin).</summary>
     public static readonly string rewardedVideo = "rewardedVideo";
@@ -18,43 +19,26 @@ public static class AdUtils
     /// <summary>The result screen shows the "LevelSuccess" video when the win count is above 0 and a multiple of this.</summary>
     public const int InterstitialAdFrequency = 5;
 
-    static IVideoAdService? service;
-    static readonly AsyncLocal<IVideoAdService?> flowService = new();
+    readonly IVideoAdService? service;
 
-    /// <summary>
-    /// The ad service the game talks to, set once at start-up. A service given to
-    /// <see cref="UseInThisFlow"/> takes precedence on its own async flow (tests running side by side).
-    /// </summary>
-    public static IVideoAdService? Service
-    {
-        get => flowService.Value ?? service;
-        set => service = value;
-    }
-
-    /// <summary>Uses the service on the current async flow only, until the returned scope is disposed.</summary>
-    public static IDisposable UseInThisFlow(IVideoAdService adService)
-    {
-        ArgumentNullException.ThrowIfNull(adService);
-        IVideoAdService? outer = flowService.Value;
-        flowService.Value = adService;
-        return new FlowScope(outer);
-    }
+    /// <param name="service">The ad service the game talks to; without one no video is ever ready.</param>
+    public AdUtils(IVideoAdService? service) => this.service = service;
 
     /// <summary>Whether the won level with this count (before counting it) is followed by the "LevelSuccess" video.</summary>
     public static bool IsInterstitialWin(int numberOfWins) =>
         numberOfWins > 0 && numberOfWins % InterstitialAdFrequency == 0;
 
     /// <summary>Whether the placement can show a video now; never without a service.</summary>
-    public static bool IsVideoReady(string placementId) => Service?.IsReady(placementId) ?? false;
+    public bool IsVideoReady(string placementId) => service?.IsReady(placementId) ?? false;
 
     /// <summary>
     /// Shows the placement's video; the handler gets the result when it closes. Without a service the
     /// handler is told at once that the show failed, so a caller waiting for it is never left hanging.
     /// </summary>
-    public static void ShowVideo(string placementId, Action<AdShowResult> onVideoShown)
+    public void ShowVideo(string placementId, Action<AdShowResult> onVideoShown)
     {
         ArgumentNullException.ThrowIfNull(onVideoShown);
-        IVideoAdService? ads = Service;
+        IVideoAdService? ads = service;
         if (ads == null)
         {
             Log.Warning("No video-ad service is set; the video cannot be shown.");
@@ -88,17 +72,5 @@ public static class AdUtils
     static void Track(IKivoEventTracker? eventTracker, AnalyticsEvent? analyticsEvent)
     {
         if (eventTracker != null && analyticsEvent != null) eventTracker.Track(analyticsEvent, Array.Empty<AnalyticsParameter>());
-    }
-
-    sealed class FlowScope(IVideoAdService? outer) : IDisposable
-    {
-        bool disposed;
-
-        public void Dispose()
-        {
-            if (disposed) return;
-            disposed = true;
-            flowService.Value = outer;
-        }
     }
 }

@@ -44,8 +44,18 @@ public sealed class GooglePlayController : Component
 
     public void OnAuthenticateSuccess()
     {
-        UnlockAchievement(GPGSIds.achievement_hello_world, 100f);
+        ReportAchievements(AchievementMoment.SignIn);
         StartRoutine(LinkAnalytics());
+    }
+
+    /// <summary>
+    /// Reports every achievement of the moment (<see cref="AchievementRules"/>) for the moment's counter,
+    /// whose value the caller gives (none for moments without one).
+    /// </summary>
+    public void ReportAchievements(AchievementMoment moment, float count = 0f)
+    {
+        foreach (AchievementRule rule in AchievementRules.At(moment))
+            UnlockAchievement(GPGSIds.Get(rule.Constant), rule.Progress(count));
     }
 
     /// <summary>Reports a percentage as it is: the service stores it and unlocks at 100.</summary>

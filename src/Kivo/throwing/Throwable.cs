@@ -6,7 +6,8 @@ namespace Kivo;
 
 /// <summary>
 /// The skull the player launches. Every frame it reads the primary pointer: a press starts a pull, a
-/// drag past the drag threshold shows the predicted path, a release launches when the pull is allowed.
+/// drag past the drag threshold shows the predicted path, a release past it launches when the pull is
+/// allowed (a tap throws nothing). A press on a button or HUD element is left to that element.
 /// Its platform contacts tell the scorer where it landed and grow the platform chain; it sinks in the
 /// death zone and comes back on its last module when revived.
 /// </summary>
@@ -97,6 +98,8 @@ public sealed class Throwable : Component, IContactHandler
     void OnPointerDown()
     {
         if (!CanInteract()) return;
+        // A press on a button or a HUD element belongs to that element, never to a pull.
+        if (EventSystem.Of(World).IsPointerOverPressTarget) return;
         isDragStarted = true;
         isHovering = true;
         controller!.MousePressPosition = controller.PointerPosition;
@@ -109,10 +112,8 @@ public sealed class Throwable : Component, IContactHandler
         controller!.UpdateForce(out bool allowed);
         trajectoryRenderer?.SetBadTrajectory(!allowed);
         if (!isDragStarted) return;
-        float s = (controller.PointerPosition - controller.MousePressPosition).LengthSquared();
-        int threshold = EventSystem.Of(World).DragThreshold;
-        isHovering = s <= threshold;
-        trajectoryRenderer?.SetVisible(s > threshold);
+        isHovering = !IsPastDragThreshold();
+        trajectoryRenderer?.SetVisible(!isHovering);
     }
 
     void OnPointerUp()
@@ -121,12 +122,24 @@ public sealed class Throwable : Component, IContactHandler
         isDragStarted = false;
         isHovering = false;
         trajectoryRenderer?.SetVisible(false);
+        // A tap, or a pull brought back to where it began, throws nothing and counts nothing.
+        if (!IsPastDragThreshold()) return;
+        // A pull still held when the game was paused (the pause menu, by its button or Esc) is called off.
+        if (Time.TimeScale == 0f) return;
         controller!.UpdateForce(out bool allowed);
         if (!allowed) return;
         SetAsKinematic(false);
         controller.Throw();
         levelScorer.Launch();
         signalBus.Fire(new ThrowableLaunchSignal());
+    }
+
+    /// <summary>The pointer has moved further from the press than the drag threshold, in pixels, as a UI drag would.</summary>
+    bool IsPastDragThreshold()
+    {
+        float s = (controller!.PointerPosition - controller.MousePressPosition).LengthSquared();
+        float threshold = EventSystem.Of(World).DragThreshold;
+        return s > threshold * threshold;
     }
 
     bool CanInteract()
@@ -181,13 +194,23 @@ public sealed class Throwable : Component, IContactHandler
         animator?.SetTrigger(_deadAnimationHash);
     }
 
-    /// <summary>Puts the skull back above its last module (where it is, when it never landed) and lets it move again.</summary>
+    /// <summary>
+    /// Puts the skull back, still, on the safe spot of its last module (where it is, when it never landed)
+    /// and lets it move again.
+    /// </summary>
     public void Revive()
     {
         // A sink still running would pull the skull back down to where it died.
         sinkAnimation.Stop();
-        if (lastModuleLanded != null) Transform.Position = lastModuleLanded.Transform.Position + Vector3.UnitY;
+        if (lastModuleLanded != null) Transform.Position = lastModuleLanded.RevivePosition;
         else Log.Warning("Revive before any landing: the skull stays where it is.");
+        if (rigidBody != null)
+        {
+            // The fall's speed and spin must not carry over onto the module.
+            rigidBody.Velocity = Vector3.Zero;
+            rigidBody.AngularVelocity = Vector3.Zero;
+        }
+        Transform.Rotation = Quaternion.Identity;
 
         if (SpawnFx != null)
         {

@@ -5,7 +5,7 @@ namespace Kivo;
 
 /// <summary>
 /// Draws the skull's predicted flight while the player aims, and puts a spotlight where the path first
-/// meets the level. A path through a level door opens the doors and ends there.
+/// meets the level. A path that meets a door's leaf, or lands on a door's island, opens that door and lights it.
 /// </summary>
 public sealed class TrajectoryRenderer : Component
 {
@@ -33,6 +33,13 @@ public sealed class TrajectoryRenderer : Component
     internal SceneObject? spotlight;
     internal bool spotlightHitFound;
 
+    /// <summary>The skull's radius: the path meets a door where the ball would, not only where its centre would.</summary>
+    public float BallRadius;
+
+    // The module last landed on in the preview and the door on it, found once per module.
+    Module? doorModule;
+    DoorGlow? moduleDoor;
+
     // Reused every frame so that aiming does not allocate.
     readonly Vector3[] trajectory = new Vector3[PredictedSteps];
     readonly Vector3[] linePoints = new Vector3[PredictedSteps + 1];
@@ -43,6 +50,7 @@ public sealed class TrajectoryRenderer : Component
         throwable = GetComponent<Throwable>();
         lr = GetComponent<LineRenderer>();
         rb = GetComponent<RigidBody>();
+        if (BallRadius <= 0f && GetComponent<SphereCollider>() is { } ball) BallRadius = ball.Radius;
     }
 
     protected override void OnLateUpdate()
@@ -76,7 +84,10 @@ public sealed class TrajectoryRenderer : Component
         return trajectory;
     }
 
-    /// <summary>Predicts the flight of the current pull and redraws the line up to the first door or obstacle.</summary>
+    /// <summary>
+    /// Predicts the flight of the current pull and redraws the line up to the first door or obstacle. The
+    /// path flies through fairies and other triggers, as the skull does; it ends on the death zone.
+    /// </summary>
     public void DrawMovementLine()
     {
         spotlightHitFound = false;
@@ -92,18 +103,25 @@ public sealed class TrajectoryRenderer : Component
                 var ray = new Ray(points[i], segment);
                 float length = segment.Length();
                 // One cast over both masks answers both tests: a door anywhere on the segment wins,
-                // otherwise the nearest hit is the obstacle.
+                // otherwise the nearest solid hit is the obstacle.
                 int count = physics.RaycastNonAlloc(ray, segmentHits, length, either);
-                if (count == 0) continue;
+                int obstacle = FirstObstacle(count);
                 int door = DoorHit(count);
                 RaycastHit doorHit = door >= 0 ? segmentHits[door] : default;
-                if (door >= 0 || (count == segmentHits.Length && physics.Raycast(ray, out doorHit, length, LevelDoorMask)))
+                bool metDoor = door >= 0 || (count == segmentHits.Length && physics.Raycast(ray, out doorHit, length, LevelDoorMask));
+                // The skull is a ball: a leaf its side or top brushes stops it as surely as one in the line's way.
+                if (!metDoor && BallMeetsDoor(physics, points[i], segment, obstacle >= 0 ? segmentHits[obstacle].Distance : length, out doorHit))
+                    metDoor = true;
+                if (metDoor)
                 {
                     OpenDoor(doorHit.Collider);
                     lineEnd = i;
                     break;
                 }
-                PlaceSpotlight(segmentHits[0]);
+                if (obstacle < 0) continue;
+                PlaceSpotlight(segmentHits[obstacle]);
+                // A landing on a door's island rolls on into the door: the door opens for it too.
+                OpenDoorOfModule(segmentHits[obstacle].Collider);
                 lineEnd = i;
                 break;
             }
@@ -123,6 +141,35 @@ public sealed class TrajectoryRenderer : Component
         return -1;
     }
 
+    /// <summary>The nearest hit that stops the skull: triggers are flown through, except the death zone.</summary>
+    int FirstObstacle(int count)
+    {
+        for (int k = 0; k < count; k++)
+        {
+            Collider collider = segmentHits[k].Collider;
+            if (LevelDoorMask.Contains(collider.Layer)) continue;
+            if (!collider.IsTrigger || collider.Object.GetComponent<DeathZone>() != null) return k;
+        }
+        return -1;
+    }
+
+    /// <summary>Rays along the ball's bottom, top and sides, up to <paramref name="reach"/>, against the door layer only.</summary>
+    bool BallMeetsDoor(PhysicsWorld physics, Vector3 from, Vector3 segment, float reach, out RaycastHit hit)
+    {
+        hit = default;
+        if (BallRadius <= 0f || reach <= 0f || segment.LengthSquared() < 1e-12f) return false;
+        Vector3 direction = Vector3.Normalize(segment);
+        Vector3 side = Vector3.Cross(Vector3.UnitY, direction);
+        side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * BallRadius : Vector3.UnitX * BallRadius;
+        Vector3 up = Vector3.UnitY * BallRadius;
+        for (int k = 0; k < 4; k++)
+        {
+            Vector3 offset = k switch { 0 => -up, 1 => up, 2 => side, _ => -side };
+            if (physics.Raycast(new Ray(from + offset, direction), out hit, reach, LevelDoorMask)) return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Opens the door whose leaf the path runs into, so that every door of a course can be opened; a leaf
     /// that belongs to no door opens the first door of each kind in the scene.
@@ -135,10 +182,25 @@ public sealed class TrajectoryRenderer : Component
         {
             sliding?.Open();
             swinging?.Open();
+            leaf!.Object.GetComponentInParent<DoorGlow>()?.Light();
             return;
         }
         FindActive<SlidingDoor>(World)?.Open();
         FindActive<LevelDoor>(World)?.Open();
+    }
+
+    void OpenDoorOfModule(Collider ground)
+    {
+        Module? module = ground.Object.GetComponentInParent<Module>();
+        if (module != doorModule)
+        {
+            doorModule = module;
+            moduleDoor = module?.Object.GetComponentInChildren<DoorGlow>();
+        }
+        if (moduleDoor == null) return;
+        moduleDoor.Object.GetComponent<SlidingDoor>()?.Open();
+        moduleDoor.Object.GetComponent<LevelDoor>()?.Open();
+        moduleDoor.Light();
     }
 
     void PlaceSpotlight(in RaycastHit hit)

@@ -7,8 +7,8 @@ namespace Kivo;
 /// <summary>For scenes without a plan: each landing puts one more random platform further ahead.</summary>
 public sealed class EndlessSpawner : Component
 {
-    /// <summary>The spawner that started last; a removed one counts as absent.</summary>
-    public static EndlessSpawner? Instance { get; private set; }
+    /// <summary>The spawner that started last (<see cref="CurrentInstances"/>); a removed one counts as absent.</summary>
+    public static EndlessSpawner? Instance => CurrentInstances.EndlessSpawner;
 
     [Inject] public InjectionContainer _container = null!;
 
@@ -18,7 +18,7 @@ public sealed class EndlessSpawner : Component
     public int poolIndex;
     public int nOfSpawnedPlatforms;
 
-    protected override void OnStart() => Instance = this;
+    protected override void OnStart() => CurrentInstances.EndlessSpawner = this;
 
     public void SpawnNew()
     {

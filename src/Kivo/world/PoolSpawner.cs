@@ -7,19 +7,23 @@ namespace Kivo;
 /// <summary>
 /// Builds the level's chain of platform modules: draws the plan from the level's pools when the level
 /// starts, places the first seven modules and then one more on each landing until the plan is used up.
-/// Chosen module templates carry a fairy on every copy.
+/// Chosen module templates carry a fairy on every copy. The course is drawn from a seed the save keeps
+/// until the level is finished, so a retry plays the same course.
 /// </summary>
 public sealed class PoolSpawner : Component, IPlatformPlan
 {
     /// <summary>Modules placed at once when the level starts.</summary>
     public const int InitialModules = 7;
 
-    /// <summary>The spawner created last; one whose object was removed (a previous scene) counts as absent.</summary>
-    public static PoolSpawner? Instance { get; private set; }
+    /// <summary>The spawner created last (<see cref="CurrentInstances"/>); one whose object was removed (a previous scene) counts as absent.</summary>
+    public static PoolSpawner? Instance => CurrentInstances.PoolSpawner;
 
     [Inject] public PoolSpawnerData PoolSpawnerData = null!;
     [Inject] public InjectionContainer container = null!;
     [Inject] public LevelScorer levelScorer = null!;
+
+    // Keeps the course's seed until the level is finished; without it every start draws anew.
+    [Inject(Optional = true)] public GameDataController? gameData;
 
     public int poolIndex;
     public int nOfSpawnedPlatforms;
@@ -33,12 +37,18 @@ public sealed class PoolSpawner : Component, IPlatformPlan
 
     readonly Dictionary<int, bool> fairyPivotByTemplate = new();
 
+    // Draws the course: modules and fairy places.
+    GameRandom planRandom = null!;
+
     public int TotalNOfPlatforms => totalNOfPlatforms;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => CurrentInstances.PoolSpawner = this;
 
     protected override void OnStart()
     {
+        planRandom = gameData != null && !string.IsNullOrEmpty(PoolSpawnerData.AssetName)
+            ? new GameRandom(gameData.GetPlanSeed(PoolSpawnerData.AssetName, World.Random))
+            : World.Random;
         GenerateRandomPlatforms();
         totalNOfPlatforms = platforms.Count;
         ChooseFairyPlatforms();
@@ -74,9 +84,9 @@ public sealed class PoolSpawner : Component, IPlatformPlan
                 else
                 {
                     // The last template is never the first choice; after that no template twice in a row.
-                    index = World.Random.Range(0, len - 1);
+                    index = PlanRandom.Range(0, len - 1);
                     if (len >= 2)
-                        while (index == prev) index = World.Random.Range(0, len);
+                        while (index == prev) index = PlanRandom.Range(0, len);
                 }
                 platforms.Add(templates[index].Id);
                 prev = index;
@@ -182,7 +192,9 @@ public sealed class PoolSpawner : Component, IPlatformPlan
     }
 
     /// <summary>A random index into the list of plan entries with a fairy point.</summary>
-    public int GetRandomVal() => World.Random.Range(0, platformsWithFairyPivots.Count);
+    public int GetRandomVal() => PlanRandom.Range(0, platformsWithFairyPivots.Count);
+
+    GameRandom PlanRandom => planRandom ?? World.Random;
 
     bool HasFairyPivot(int id)
     {

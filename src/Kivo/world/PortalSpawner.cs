@@ -94,7 +94,7 @@ public sealed class PortalSpawner : Component
     {
         BiomePortal portal = portals[index];
         if (portal.Biome.AssetName == IceBiomeAssetName)
-            googlePlayController.UnlockAchievement(GPGSIds.achievement_unlock_ice_biome, 100f);
+            googlePlayController.ReportAchievements(AchievementMoment.IceBiomeUnlocked);
         levelController.UnlockBiome(portal.Biome);
         if (unlockParticleEffect != null) World.Instantiate(unlockParticleEffect, portal.Object);
         locks[index]?.Destroy();

@@ -48,6 +48,7 @@ public class GeometryAndLayerTests
         { "box turned a quarter about y", new Vector3(1, 2, 3.5f), new Vector3(2, 0.5f, 1) },
         { "sphere scaled by 2", new Vector3(1, 2, 3), new Vector3(1, 1, 1) },
         { "capsule along z", new Vector3(1, 2, 3), new Vector3(0.5f, 0.5f, 1.5f) },
+        { "cylinder lying along x", new Vector3(1, 2, 3), new Vector3(1f, 2f, 2f) },
     };
 
     [Theory]
@@ -70,6 +71,13 @@ public class GeometryAndLayerTests
             case "sphere scaled by 2":
                 obj.Transform.LocalScale = new Vector3(2, 1, 1);
                 collider = obj.AddComponent<SphereCollider>();
+                break;
+            case "cylinder lying along x":
+                obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+                var cylinder = obj.AddComponent<CylinderCollider>();
+                cylinder.Radius = 2f;
+                cylinder.Height = 2f;
+                collider = cylinder;
                 break;
             default:
                 var capsule = obj.AddComponent<CapsuleCollider>();
@@ -100,6 +108,25 @@ public class GeometryAndLayerTests
         Assert.False(scene.Physics.Raycast(new Ray(new Vector3(0, 5, 1), -Vector3.UnitY), out _));
         Assert.True(scene.Physics.Raycast(new Ray(new Vector3(-10, 0, 0), Vector3.UnitX), out RaycastHit end));
         Assert.Equal(8f, end.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData(3.9f, 0f, true)]   // just inside the rim, in front
+    [InlineData(2.9f, 2.7f, true)] // inside the circle, outside the square that fits in it
+    [InlineData(3.2f, 3.2f, false)] // a corner of the bounding square: air
+    public void A_round_top_carries_a_ball_wherever_it_is_round(float x, float z, bool carried)
+    {
+        var scene = new PhysicsScene();
+        SceneObject island = scene.World.CreateObject("island");
+        var top = island.AddComponent<CylinderCollider>();
+        top.Radius = 4.2f;
+        top.Height = 0.6f;
+        (SceneObject ball, _) = scene.Ball(new Vector3(x, 1f, z));
+
+        scene.Steps(60);
+
+        if (carried) Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.65f);
+        else Assert.True(ball.Transform.Position.Y < 0f, $"the ball stands at {ball.Transform.Position}");
     }
 
     [Fact]

@@ -158,4 +158,21 @@ public class LocalPurchaseServiceTests
         var (_, third) = Ready(f);
         Assert.Equal(new[] { "initialised" }, third.Heard);
     }
+
+    [Fact]
+    public void Bad_entries_in_the_pending_file_are_skipped_and_the_paid_purchase_behind_them_is_delivered()
+    {
+        using var f = new ServiceFixture();
+        File.WriteAllText(f.Dir.File(new LocalPurchaseSettings().PendingFileName),
+            """{"purchases":[null,{"productId":7},{"productId":"coins_1000","transactionId":"t1"}]}""");
+        using var log = Log.Capture();
+
+        var (service, listener) = Ready(f);
+
+        Assert.Equal(new[] { "initialised", "purchased coins_1000" }, listener.Heard);
+        Assert.Equal(2, log.Count(LogLevel.Warning));
+        Assert.Equal(0, service.UndeliveredCount);
+        service.InitiatePurchase(service.Products.WithId("pieces_10")!);
+        Assert.NotNull(service.PendingConfirmation);
+    }
 }

@@ -41,7 +41,7 @@ public class ForestContentTests : IDisposable
         Assert.All(surfaces, s =>
         {
             Assert.Equal(ContentLayers.Platform, s.Object.Layer);
-            Assert.False(Assert.IsType<BoxCollider>(s.GetComponent<BoxCollider>()).IsTrigger);
+            Assert.False(Assert.IsAssignableFrom<Collider>(s.GetComponent<Collider>()).IsTrigger);
             Assert.NotNull(s.PhysicsMaterialEx);
         });
 
@@ -118,8 +118,9 @@ public class ForestContentTests : IDisposable
 
         Assert.Equal(ContentLayers.Platform, level.Object.Layer);
         Assert.Equal(ContentLayers.Platform, tutorial.Object.Layer);
-        Assert.NotNull(level.GetComponent<BoxCollider>());
-        Assert.NotNull(tutorial.GetComponent<BoxCollider>());
+        // Round islands stand on round colliders, so their whole drawn top carries the skull.
+        Assert.NotNull(level.GetComponent<CylinderCollider>());
+        Assert.NotNull(tutorial.GetComponent<CylinderCollider>());
     }
 
     [Fact]

@@ -180,9 +180,9 @@ public class ForestFlightTests
         /// <summary>Where the skull sits on the middle of a module's first surface.</summary>
         static Vector3 RestingPoint(Module module)
         {
-            BoxCollider surface = module.Object.GetComponentsInChildren<BoxCollider>()
+            Collider surface = module.Object.GetComponentsInChildren<Collider>()
                 .First(c => c.Object.Layer == ContentLayers.Platform);
-            Vector3 top = surface.Transform.TransformPoint(surface.Center + new Vector3(0f, surface.Size.Y * 0.5f, 0f));
+            Vector3 top = new(surface.Bounds.Center.X, surface.Bounds.Max.Y, surface.Bounds.Center.Z);
             return top + new Vector3(0f, SkullTuning.ColliderRadius, 0f);
         }
 

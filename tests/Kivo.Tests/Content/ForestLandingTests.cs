@@ -41,7 +41,7 @@ public class ForestLandingTests
         skull.AddForce(controller.ForceVector);
         world.RunFrames(360);
 
-        Bounds target = course[1].Object.GetComponentsInChildren<BoxCollider>().First(c => c.Object.Layer == ContentLayers.Platform).Bounds;
+        Bounds target = course[1].Object.GetComponentsInChildren<Collider>().First(c => c.Object.Layer == ContentLayers.Platform).Bounds;
         Vector3 at = skull.Transform.Position;
         Assert.InRange(at.Z, target.Min.Z, target.Max.Z);
         Assert.InRange(at.X, target.Min.X, target.Max.X);

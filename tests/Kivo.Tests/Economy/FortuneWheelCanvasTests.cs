@@ -15,17 +15,16 @@ public sealed class FortuneWheelCanvasTests : IDisposable
 
     readonly FlowGame game;
     readonly ScriptedVideoAds ads = new();
-    readonly IDisposable adScope;
     readonly List<WalletModificationSignal> payments = new();
     readonly FortuneWheelCanvas screen;
     readonly FortuneWheelSettings settings = new() { CoinPrice = Price, AdSpinFrequencyMinutes = 30f };
 
     public FortuneWheelCanvasTests()
     {
-        adScope = AdUtils.UseInThisFlow(ads);
         game = new FlowGame(bindProject: project =>
         {
             project.BindInstance(settings);
+            project.BindInstance(new AdUtils(ads));
             project.BindInstance(new KivoUI { Name = UIManager.UIName.Store, Template = StoreStandIn });
         });
         settings.Rewards = Prizes();
@@ -48,11 +47,7 @@ public sealed class FortuneWheelCanvasTests : IDisposable
         new WalletItem { itemDesc = game.Content.Piece, name = "piece", amount = 3 },
     ];
 
-    public void Dispose()
-    {
-        adScope.Dispose();
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     Wallet Wallet => game.Data.GetWallet();
     int Coins => Wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).amount;

@@ -9,7 +9,6 @@ namespace Kivo.Tests.Flow;
 /// Every level of the forest and the tutorial can be finished with the pointer alone: the autoplayer
 /// plays each from boot to the finish, headless. On a failure the message is the autoplayer's account.
 /// </summary>
-[Collection(SpawnerInstances.Name)]
 public class AutoPlayProofTests : IDisposable
 {
     const int FrameLimit = 12000;
@@ -29,7 +28,7 @@ public class AutoPlayProofTests : IDisposable
         using LogCapture log = Log.Capture();
         world.Random = new GameRandom(seed);
         KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level });
-        AutoPlayer.Attach(world, FrameLimit);
+        AutoPlayer.Attach(world, FrameLimit, level);
         AppLifetime lifetime = AppLifetime.Of(world);
         for (int i = 0; i <= FrameLimit && !lifetime.QuitRequested; i++) world.RunFrame(1f / 60f);
         Assert.True(lifetime.QuitRequested, "the autoplayer must end the run by itself");

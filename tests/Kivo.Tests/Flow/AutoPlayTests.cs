@@ -7,7 +7,6 @@ using Kivo.Tests.Throwing;
 namespace Kivo.Tests.Flow;
 
 /// <summary>The game playing itself, headless, from boot: how a run ends.</summary>
-[Collection(SpawnerInstances.Name)]
 public class AutoPlayTests : IDisposable
 {
     readonly TempDataDirectory directory = new();
@@ -22,7 +21,7 @@ public class AutoPlayTests : IDisposable
     AppLifetime Boot(BootTarget? level, int frameLimit)
     {
         KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = level });
-        AutoPlayer.Attach(world, frameLimit);
+        AutoPlayer.Attach(world, frameLimit, level);
         return AppLifetime.Of(world);
     }
 
@@ -68,5 +67,28 @@ public class AutoPlayTests : IDisposable
         }
         Assert.NotNull(scorer);
         Assert.True(scorer.launchCounter > 0, "the skull was never launched");
+    }
+
+    [Theory]
+    [InlineData(0, AutoPlayer.ExitFinished)]
+    [InlineData(1, AutoPlayer.ExitNotAsked)]
+    public void Only_the_level_the_run_was_asked_for_counts_as_finished(int askedLevel, int expected)
+    {
+        KivoGame.Boot(world, directory.Directory, new KivoGameOptions { Level = FirstLevel });
+        AutoPlayer.Attach(world, 3000, new BootTarget(GameContent.ForestAssetName, askedLevel));
+        AppLifetime lifetime = AppLifetime.Of(world);
+        LevelFinishTarget? finish = null;
+        for (int i = 0; i < 600 && finish == null; i++)
+        {
+            world.RunFrame(1f / 60f);
+            finish = world.FindComponent<LevelFinishTarget>();
+        }
+        Assert.NotNull(finish);
+
+        finish._isEntered = true; // as the skull touching the finish leaves it
+        for (int i = 0; i < 1200 && !lifetime.QuitRequested; i++) world.RunFrame(1f / 60f);
+
+        Assert.True(lifetime.QuitRequested);
+        Assert.Equal(expected, lifetime.ExitCode);
     }
 }

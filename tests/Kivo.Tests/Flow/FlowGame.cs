@@ -65,6 +65,7 @@ internal sealed class FlowGame : IDisposable
         project.BindInstance(new Biomes { BiomeList = [Forest, Content.Ice] });
         project.BindInstance(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = levelEnd ?? LevelEndTemplate });
         bindProject?.Invoke(project);
+        if (!project.HasBinding<AdUtils>()) project.BindInstance(new AdUtils(null));
         SceneObject holder = World.CreateObject("Project Context");
         holder.KeepAcrossScenes();
         GooglePlay = holder.AddComponent<GooglePlayController>();

@@ -9,7 +9,6 @@ namespace Kivo.Tests.Hub;
 /// The real hub in the whole game, headless: its portals and the skull thrown into one. The skull's
 /// landings reach the level spawners' static instances, so these run on their own.
 /// </summary>
-[Collection(Kivo.Tests.Throwing.SpawnerInstances.Name)]
 public class HubBootTests : IDisposable
 {
     readonly HeadlessGame game = new();

@@ -59,7 +59,7 @@ public sealed class GameDataControllerTests : IDisposable
             "\"firstLaunchTime\":" + Now.Ticks, "\"lastWheelSpinTime\":0",
             "\"Biomes\":[]", "\"Levels\":[]",
             "\"TutorialCompleted\":false", "\"BiomeTutorialCompleted\":false", "\"FirstLevelCompleted\":false", "\"MusicDisabled\":false",
-            "\"numberOfRevives\":0",
+            "\"numberOfRevives\":0", "\"PlanSeeds\":[]",
         ];
         byte[] expected = Encoding.UTF8.GetBytes("{" + string.Join(",", members) + "}\n");
 
@@ -95,8 +95,7 @@ public sealed class GameDataControllerTests : IDisposable
 
         GameDataController controller = NewController();
 
-        Assert.Same(content.Wallet, controller.GetWallet());
-        Assert.Same(content.Collection, controller.GetSkullCollection());
+        content.AssertFreshDefaults(controller.GetWallet(), controller.GetSkullCollection());
         Assert.Equal(7, controller.GetNumberOfWins());
         Assert.Empty(log.Messages(LogLevel.Error));
     }
@@ -244,12 +243,82 @@ public sealed class GameDataControllerTests : IDisposable
     {
         GameDataController controller = NewController();
         controller.OnLevelEnter();
+        // What the run earned and found lives on the save's own records, never on the defaults.
+        controller.GetWallet().WalletModification(new WalletModificationSignal { ItemDesc = content.Coin, Amount = 40, TriggerSave = true });
+        controller.GetSkullCollection().SkullGroups[0].Skulls[0]!.FoundPiece();
 
         controller.DeleteSave();
         controller.LoadFile();
 
         Assert.False(File.Exists(directory.SavePath));
         Assert.Equal(0, controller.GetNumberOfPlays());
-        Assert.Same(content.Wallet, controller.GetWallet());
+        Assert.Equal(100, controller.GetWallet().GetItem(content.Coin).amount);
+        content.AssertFreshDefaults(controller.GetWallet(), controller.GetSkullCollection());
+    }
+
+    [Fact]
+    public void Lifetime_counters_stop_at_their_largest_value_and_are_saved_so()
+    {
+        GameDataController controller = NewController();
+        GameData data = controller.data;
+        (data.numberOfWins, data.numberOfPlays, data.numberOfFairyHits, data.numberOfDestroyedBoxes) = (int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue);
+        (data.numberOfRevives, data.numberOfWheelSpins) = (int.MaxValue, int.MaxValue);
+        (data.numberOfCoinsCollected, data.numberOfPuzzlePiecesCollected) = (int.MaxValue - 3, int.MinValue + 3);
+
+        controller.OnLevelSuccess();
+        controller.OnLevelEnter();
+        controller.FairyHit();
+        controller.BoxDestroyed();
+        controller.OnRevive();
+        controller.OnWheelSpin();
+        controller.OnCoinCollected(10);
+        controller.OnPuzzlePieceCollected(-10);
+        controller.OnLevelEnter();
+
+        GameData saved = SaveFileReader.Read(File.ReadAllBytes(directory.SavePath));
+        Assert.Equal([int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MinValue],
+            [saved.numberOfWins, saved.numberOfPlays, saved.numberOfFairyHits, saved.numberOfDestroyedBoxes, saved.numberOfRevives,
+             saved.numberOfWheelSpins, saved.numberOfCoinsCollected, saved.numberOfPuzzlePiecesCollected]);
+    }
+
+    [Fact]
+    public void Values_the_game_never_makes_are_repaired_on_load_with_one_warning_each()
+    {
+        File.WriteAllText(directory.SavePath,
+            "{\"Wallet\":{\"content\":[{\"name\":\"coin\",\"amount\":-50},{\"name\":\"piece\",\"amount\":3}]}," +
+            "\"SkullCollection\":{\"Name\":\"Skulls\",\"SkullGroups\":[{\"Name\":\"F\",\"Skulls\":[{\"Name\":\"red\",\"foundPieces\":99},{\"Name\":\"blue\",\"foundPieces\":-2}]}]}," +
+            "\"numberOfWins\":-1,\"numberOfPlays\":-7,\"numberOfRevives\":4,\"numberOfCoinsCollected\":-20}\n");
+        using LogCapture log = Log.Capture();
+
+        GameDataController controller = NewController();
+
+        Assert.Equal(5, log.Count(LogLevel.Warning));
+        Assert.Equal((0, 3), (controller.GetWallet().GetItem(content.Coin).amount, controller.GetWallet().GetItem(content.Piece).amount));
+        StorySkull?[] skins = controller.GetSkullCollection().SkullGroups[0].Skulls;
+        Assert.Equal((SkullCollectionItem.PiecesPerSkull, 0), (skins[0]!.FoundPieces, skins[1]!.FoundPieces));
+        Assert.Equal((0, 0, 4), (controller.GetNumberOfWins(), controller.GetNumberOfPlays(), controller.GetNumberOfRevives()));
+        // Spending more than was collected is a sum the game does make.
+        Assert.Equal(-20, controller.GetNumberOfCoinsCollected());
+    }
+
+    [Theory]
+    [InlineData("ghost", 0)]
+    [InlineData("red", 4)]
+    public void A_selected_skin_the_content_no_longer_has_falls_back_to_a_skin_with_a_model(string savedName, int savedGroup)
+    {
+        string groups = "{\"Name\":\"F\",\"Skulls\":[{\"Name\":\"" + savedName + "\"}]}";
+        for (int i = 0; i < savedGroup; i++) groups = "{\"Name\":\"Other\",\"Skulls\":[]}," + groups;
+        File.WriteAllText(directory.SavePath,
+            "{\"SkullCollection\":{\"Name\":\"Skulls\",\"SkullGroups\":[" + groups + "]},\"SelectedSkullGroupIndex\":" + savedGroup + "}\n");
+        GameDataController controller = NewController();
+        using LogCapture log = Log.Capture();
+
+        StorySkull selected = controller.GetSelectedSkull();
+
+        Assert.Same(content.RedSkull, selected.Skull);
+        Assert.Contains(savedName, Assert.Single(log.Messages(LogLevel.Warning)));
+        controller.OnLevelEnter();
+        GameData saved = SaveFileReader.Read(File.ReadAllBytes(directory.SavePath));
+        Assert.Equal((savedGroup, savedName), (saved.SelectedSkullGroupIndex, saved.SkullCollection.SkullGroups[savedGroup].Skulls[0]!.Name));
     }
 }

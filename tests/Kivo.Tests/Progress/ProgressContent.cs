@@ -69,6 +69,17 @@ internal sealed class ProgressContent
     public static SkullCollection.SkullGroup Group(string name, params StorySkull?[] skulls) => new() { Name = name, Skulls = skulls };
 
     public static StorySkull Skin(string name, int pieces = 0) => new() { Name = name, foundPieces = pieces };
+
+    /// <summary>A new save's wallet and collection: copies of the defaults as the content has them, never the assets themselves.</summary>
+    public void AssertFreshDefaults(Wallet wallet, SkullCollection collection)
+    {
+        Assert.NotSame(Wallet, wallet);
+        Assert.NotSame(Collection, collection);
+        Assert.Equal(Wallet.content.Select(i => (i.itemDesc, i.name, i.amount)), wallet.content.Select(i => (i.itemDesc, i.name, i.amount)));
+        Assert.Equal(Collection.SkullGroups.Select(g => (g.Name, g.UnlockWithBiome)), collection.SkullGroups.Select(g => (g.Name, g.UnlockWithBiome)));
+        Assert.Equal(Collection.SkullGroups.SelectMany(g => g.Skulls).Select(k => (k?.Name, k?.Skull, k?.FoundPieces)),
+            collection.SkullGroups.SelectMany(g => g.Skulls).Select(k => (k?.Name, k?.Skull, k?.FoundPieces)));
+    }
 }
 
 /// <summary>A clock that says what the test tells it.</summary>

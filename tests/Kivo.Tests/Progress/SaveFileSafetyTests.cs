@@ -33,11 +33,94 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Contains(DamagedName, error);
         Assert.Equal([DamagedName], directory.Files());
         Assert.Equal(damaged, File.ReadAllText(Path.Combine(directory.Directory.Path, DamagedName)));
-        Assert.Same(content.Wallet, controller.GetWallet());
+        content.AssertFreshDefaults(controller.GetWallet(), controller.GetSkullCollection());
         Assert.Equal(0, controller.GetNumberOfWins());
 
         controller.OnLoad();
         Assert.Equal(["save.dat", DamagedName], directory.Files());
+    }
+
+    public static TheoryData<byte[]> BadText => new()
+    {
+        // A name holding bytes that are not UTF-8, as a broken copy leaves them.
+        Bytes("{\"CurrentBiomePath\":\"Biome \xC3\x28 Forest\"}"),
+        Bytes("{\"SkullCollection\":{\"Name\":\"\xFF\xFE\",\"SkullGroups\":[]}}"),
+        // A lone surrogate escape: plain ASCII that a text editor can leave behind.
+        Bytes("{\"CurrentBiomePath\":\"\\uD800\"}"),
+        Bytes("{\"Levels\":[{\"biomeName\":\"forest\\uDC00x\",\"index\":0}]}"),
+    };
+
+    [Theory]
+    [MemberData(nameof(BadText))]
+    public void A_save_with_text_that_cannot_be_decoded_is_kept_aside(byte[] damaged)
+    {
+        File.WriteAllBytes(directory.SavePath, damaged);
+        using LogCapture log = Log.Capture();
+
+        GameDataController controller = NewController();
+
+        string error = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains(DamagedName, error);
+        Assert.DoesNotContain("Exception", error);
+        Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(directory.Directory.Path, DamagedName)));
+        content.AssertFreshDefaults(controller.GetWallet(), controller.GetSkullCollection());
+        controller.OnLoad();
+        Assert.Equal(Now.Ticks, NewController().data.firstLaunchTime);
+    }
+
+    [Fact]
+    public void A_dangling_link_or_a_directory_at_the_save_is_set_aside_and_saving_works_again()
+    {
+        foreach (Action place in new Action[]
+        {
+            () => File.CreateSymbolicLink(directory.SavePath, Path.Combine(directory.Directory.Path, "gone", "save.dat")),
+            () => Directory.CreateDirectory(directory.SavePath),
+        })
+        {
+            place();
+            using LogCapture log = Log.Capture();
+
+            GameDataController controller = NewController();
+            controller.OnLevelEnter();
+
+            Assert.Contains(DamagedName, Assert.Single(log.Messages(LogLevel.Error)));
+            Assert.Equal(1, NewController().GetNumberOfPlays());
+            File.Delete(directory.SavePath);
+            DeleteEntry(Path.Combine(directory.Directory.Path, DamagedName));
+        }
+    }
+
+    [Fact]
+    public async Task A_pipe_at_the_save_is_refused_without_waiting_for_a_writer()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", directory.SavePath)) mkfifo.WaitForExit();
+        using LogCapture log = Log.Capture();
+
+        // Opening a pipe for reading waits for a writer: a hang shows as a load that never returns.
+        var load = Task.Run(() =>
+        {
+            using LogCapture inner = Log.Capture();
+            GameDataController controller = NewController();
+            controller.OnLoad();
+            return inner.Messages(LogLevel.Error).ToArray();
+        });
+        if (await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) != load)
+        {
+            using (File.OpenWrite(directory.SavePath)) { } // let the stuck reader go
+            Assert.Fail("loading a pipe at the save's place never returned");
+        }
+
+        Assert.Contains(DamagedName, Assert.Single(await load));
+        Assert.Equal(Now.Ticks, NewController().data.firstLaunchTime);
+    }
+
+    static byte[] Bytes(string latin1) => Encoding.Latin1.GetBytes(latin1);
+
+    static void DeleteEntry(string path)
+    {
+        if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Delete(path);
+        else File.Delete(path);
     }
 
     [Fact]

@@ -28,6 +28,8 @@ public class WalletTests
     [InlineData(Operation.Has, 5, 6, false, 5, null)]
     [InlineData(Operation.Modify, 3, -10, true, -7, -10)]
     [InlineData(Operation.Modify, 3, 4, true, 7, 4)]
+    [InlineData(Operation.Modify, int.MaxValue - 5, 10, true, int.MaxValue, 10)]
+    [InlineData(Operation.Modify, int.MinValue + 5, -10, true, int.MinValue, -10)]
     public void Amount_changes(Operation operation, int holding, int amount, bool result, int holdingAfter, int? announced)
     {
         Wallet wallet = NewWallet(holding);

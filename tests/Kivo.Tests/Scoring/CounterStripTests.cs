@@ -50,7 +50,7 @@ public sealed class CounterStripTests : IDisposable
     static float BarTop(DestroyedObjectCounter c) => c.distanceFill!.Rect!.AnchorMax.Y;
 
     [Fact]
-    public void Breaks_only_pulse_while_fairies_and_launches_also_show_their_count()
+    public void Breaks_fairies_and_launches_pulse_and_show_their_count()
     {
         DestroyedObjectCounter strip = NewStrip();
 
@@ -58,7 +58,7 @@ public sealed class CounterStripTests : IDisposable
         strip.FairyHit(3);
         strip.Launch(12);
 
-        Assert.Equal("x", strip.boxHitText!.Text);
+        Assert.Equal("5", strip.boxHitText!.Text);
         Assert.Equal("3", strip.fairyHitText!.Text);
         Assert.Equal("12", strip.launchHitText!.Text);
         Assert.True(strip.boxAnimator!.IsTriggerSet(Hit));

@@ -10,16 +10,18 @@ public sealed class LevelScoreCanvasTests : IDisposable
     const int WheelPrice = 100;
     const float Frame = 1f / 60f;
 
-    readonly FlowGame game = new(levelEnd: LevelEndTemplate.Create(), bindProject: project =>
-    {
-        project.BindInstance(RewardDisplayTemplate.Create()).WhenInjectedInto<LevelScoreCanvas>();
-        project.BindInstance(new FortuneWheelSettings { CoinPrice = WheelPrice });
-    });
     readonly ScriptedVideoAds ads = new();
+    readonly FlowGame game;
     readonly List<int> payments = new();
 
     public LevelScoreCanvasTests()
     {
+        game = new(levelEnd: LevelEndTemplate.Create(), bindProject: project =>
+        {
+            project.BindInstance(RewardDisplayTemplate.Create()).WhenInjectedInto<LevelScoreCanvas>();
+            project.BindInstance(new FortuneWheelSettings { CoinPrice = WheelPrice });
+            project.BindInstance(new AdUtils(ads));
+        });
         game.EnterLevel(0);
         game.World.Screen.Width = 1280;
         game.World.Screen.Height = 720;
@@ -55,7 +57,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [InlineData(0, 3, new[] { 6 }, "0/3")]
     public void The_end_gift_flies_fairy_coins_then_combo_coins_and_pays_each_flight(int fairyHits, int maxCombo, int[] expected, string fairyLabel)
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         int before = WalletCoins;
 
         LevelScoreCanvas screen = EndLevel(fairyHits, maxCombo, won: true);
@@ -79,7 +80,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [Fact]
     public void A_pop_up_flies_from_its_count_to_the_coin_total_and_goes()
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         LevelScoreCanvas screen = EndLevel(fairyHits: 1, maxCombo: 0, won: true);
         RunRealSeconds(0.65f);
         RewardDisplay popup = game.World.FindComponent<RewardDisplay>(includeInactive: true)!;
@@ -108,7 +108,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [Fact]
     public void Home_before_the_flights_end_pays_the_whole_pending_gift_once_then_leaves()
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         int before = WalletCoins;
         LevelScoreCanvas screen = EndLevel(fairyHits: 2, maxCombo: 4, won: true);
         RunRealSeconds(0.8f);
@@ -125,7 +124,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [Fact]
     public void Doubling_after_both_flights_pays_the_level_and_gift_coins_again_in_one_flight()
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         ads.Ready.Add(AdUtils.rewardedVideo);
         LevelScoreCanvas screen = EndLevel(fairyHits: 2, maxCombo: 4, won: true, pickedUpCoins: 4);
         RunRealSeconds(8f);
@@ -148,7 +146,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [InlineData(AdShowResult.Failed, "AdFailed")]
     public void A_video_not_watched_to_the_end_doubles_nothing(AdShowResult result, string tracked)
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         using LogCapture log = Log.Capture();
         ads.Ready.Add(AdUtils.rewardedVideo);
         LevelScoreCanvas screen = EndLevel(fairyHits: 1, maxCombo: 0, won: true, pickedUpCoins: 3);
@@ -167,7 +164,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [Fact]
     public void Pressing_double_coins_during_a_flight_pays_the_pending_gift_once()
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         ads.Ready.Add(AdUtils.rewardedVideo);
         LevelScoreCanvas screen = EndLevel(fairyHits: 2, maxCombo: 4, won: true);
         RunRealSeconds(0.9f);
@@ -182,7 +178,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [Fact]
     public void The_video_offers_wait_for_a_ready_video_checking_every_second()
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         LevelScoreCanvas screen = EndLevel(fairyHits: 0, maxCombo: 0, won: true);
         RunRealSeconds(3f);
         Assert.False(screen.DoubleCoinContainer.ActiveSelf);
@@ -203,7 +198,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [InlineData(5, false, false)]
     public void The_level_success_video_follows_every_fifth_win_only(int winsBefore, bool won, bool shown)
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         ads.Ready.Add(AdUtils.levelSuccess);
         for (int i = 0; i < winsBefore; i++) game.Data.OnLevelSuccess();
 
@@ -215,7 +209,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [Fact]
     public void A_watched_revive_hides_the_screen_then_revives_and_the_next_end_pays_only_the_new_counts()
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         ads.Ready.Add(AdUtils.rewardedVideo);
         var order = new List<string>();
         LevelScoreCanvas screen = EndLevel(fairyHits: 3, maxCombo: 5, won: false, onRevive: () => order.Add("onRevive"));
@@ -250,7 +243,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [InlineData(false, "Forest 1")]
     public void Replay_leads_on_after_a_win_and_replays_after_a_loss(bool won, string nextScene)
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         LevelScoreCanvas screen = EndLevel(fairyHits: 0, maxCombo: 0, won: won, onRevive: won ? null : () => { });
         Assert.Same(won ? LevelEndTemplate.NextIcon : LevelEndTemplate.ReplayIcon, screen.ReplayButtonImage.Sprite);
         game.Data.SaveFirstLevelFinish();
@@ -265,7 +257,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [Fact]
     public void The_wheel_is_offered_when_a_spin_is_affordable_or_a_video_spin_is_earned()
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         Wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).amount = WheelPrice - 1;
         LevelScoreCanvas screen = EndLevel(fairyHits: 0, maxCombo: 0, won: true);
         Assert.True(screen.WheelOfFortuneContainer.ActiveSelf); // no video spin yet: the first one is free to earn
@@ -282,7 +273,6 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [Fact]
     public void The_wheel_button_settles_the_gift_before_its_scene_load()
     {
-        using IDisposable scope = AdUtils.UseInThisFlow(ads);
         LevelScoreCanvas screen = EndLevel(fairyHits: 2, maxCombo: 0, won: true);
         UISceneLoader loader = screen.WheelOfFortuneContainer.GetComponentInChildren<UISceneLoader>(true)!;
         Assert.Equal(LevelEndTemplate.FortuneWheelSceneName, loader.SceneName);

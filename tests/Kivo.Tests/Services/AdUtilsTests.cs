@@ -60,18 +60,18 @@ public class AdUtilsTests
     public void A_watched_video_finishes_and_a_skipped_one_is_skipped()
     {
         var bed = new AdBed();
-        using IDisposable scope = AdUtils.UseInThisFlow(bed.Ads);
-        Assert.False(AdUtils.IsVideoReady(AdUtils.rewardedVideo)); // still loading
+        var adUtils = new AdUtils(bed.Ads);
+        Assert.False(adUtils.IsVideoReady(AdUtils.rewardedVideo)); // still loading
         bed.RunSeconds(2f);
-        Assert.True(AdUtils.IsVideoReady(AdUtils.rewardedVideo));
+        Assert.True(adUtils.IsVideoReady(AdUtils.rewardedVideo));
 
         var results = new List<AdShowResult>();
-        AdUtils.ShowVideo(AdUtils.rewardedVideo, results.Add);
+        adUtils.ShowVideo(AdUtils.rewardedVideo, results.Add);
         bed.RunSeconds(6f);
         Assert.Equal(new[] { AdShowResult.Finished }, results);
 
         bed.RunSeconds(2f);
-        AdUtils.ShowVideo(AdUtils.rewardedVideo, results.Add);
+        adUtils.ShowVideo(AdUtils.rewardedVideo, results.Add);
         bed.RunSeconds(0.5f);
         Assert.NotNull(bed.Ads.Current);
         bed.Ads.Current!.Skip();

@@ -4,7 +4,6 @@ using Kivo.Platform;
 namespace Kivo.Tests.Throwing;
 
 // The spawners' current instances are static: these tests run apart from the others.
-[Collection(SpawnerInstances.Name)]
 public class ThrowableTests : IDisposable
 {
     static readonly int Stun = AnimationController.StringToHash("stun");
@@ -72,11 +71,19 @@ public class ThrowableTests : IDisposable
         Assert.Equal(1, skull.platformIndex);
     }
 
-    public enum Scenario { Allowed, NoMovement, Upwards, TooLong, PressWhileScreen, PressWhileDialogue, PressWhileTutorial, ScreenOpensMidDrag, WhileFlying }
+    public enum Scenario
+    {
+        Allowed, NoMovement, WithinDragThreshold, Upwards, TooLong, PressWhileScreen, PressWhileDialogue, PressWhileTutorial,
+        ScreenOpensMidDrag, WhileFlying, PressOnButton, PressOnPanel, PressOnDragSurface,
+    }
 
     [Theory]
     [InlineData(Scenario.Allowed, true)]
-    [InlineData(Scenario.NoMovement, true)]
+    [InlineData(Scenario.NoMovement, false)] // a tap throws nothing
+    [InlineData(Scenario.WithinDragThreshold, false)]
+    [InlineData(Scenario.PressOnButton, false)]
+    [InlineData(Scenario.PressOnPanel, false)]
+    [InlineData(Scenario.PressOnDragSurface, true)]
     [InlineData(Scenario.Upwards, false)]
     [InlineData(Scenario.TooLong, false)]
     [InlineData(Scenario.PressWhileScreen, false)]
@@ -90,6 +97,7 @@ public class ThrowableTests : IDisposable
         Vector2 pull = scenario switch
         {
             Scenario.NoMovement => Vector2.Zero,
+            Scenario.WithinDragThreshold => new Vector2(6f, -7f),
             Scenario.Upwards => new Vector2(0f, 150f),
             Scenario.TooLong => new Vector2(0f, -400f),
             _ => GoodPull,
@@ -100,6 +108,9 @@ public class ThrowableTests : IDisposable
             case Scenario.PressWhileDialogue: bed.UI.IsDialogueInView = true; break;
             case Scenario.PressWhileTutorial: bed.UI.IsTutorialInView = true; break;
             case Scenario.WhileFlying: skull.controller!.IsFlying = true; break;
+            case Scenario.PressOnButton: ElementUnderPress(e => e.AddComponent<Button>()); break;
+            case Scenario.PressOnPanel: ElementUnderPress(_ => { }); break;
+            case Scenario.PressOnDragSurface: ElementUnderPress(e => e.AddComponent<DragOnly>()); break;
         }
 
         bed.Pull(pull, beforeRelease: () =>
@@ -117,15 +128,34 @@ public class ThrowableTests : IDisposable
         else Assert.True(velocity.Length() < 0.05f, $"velocity {velocity}");
     }
 
+    /// <summary>A UI element with an image under the press point, made into what the case needs.</summary>
+    void ElementUnderPress(Action<SceneObject> make)
+    {
+        SceneObject root = bed.World.CreateObject("canvas");
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>().Stretch();
+        SceneObject element = root.CreateChild("element");
+        element.AddComponent<RectTransform>().Pin(Vector2.Zero, new Vector2(0.5f), SkullBed.Centre, new Vector2(80f, 80f));
+        element.AddComponent<Image>();
+        make(element);
+        EventSystem.Of(bed.World); // in the input phase from the next frame on, as in the game
+
+    }
+
+    sealed class DragOnly : Component, IDragHandler
+    {
+        public void OnDrag(PointerEventData eventData) { }
+    }
+
     [Fact]
     public void The_path_shows_past_the_drag_threshold_hides_back_within_it_and_takes_the_bad_look_for_a_pull_not_allowed()
     {
         Throwable skull = ReadySkull(out _);
         TrajectoryRenderer trajectory = skull.trajectoryRenderer!;
         LineRenderer line = skull.GetComponent<LineRenderer>()!;
-        // The threshold (10) is compared with the squared distance: 3 px stays within, 4 px is past it.
+        // The threshold is 10 px, as for a UI drag: 9 px stays within it.
         bed.Pointer(SkullBed.Centre, true);
-        bed.Pointer(SkullBed.Centre + new Vector2(0f, -3f), true);
+        bed.Pointer(SkullBed.Centre + new Vector2(0f, -9f), true);
         Assert.Equal((true, true, false), (skull.isDragStarted, skull.isHovering, trajectory.draw));
 
         bed.Pointer(SkullBed.Centre + new Vector2(0f, -100f), true);
@@ -137,7 +167,7 @@ public class ThrowableTests : IDisposable
         Assert.Same(bed.BadLine, line.Material);
         Assert.Equal(61, line.PositionCount);
 
-        bed.Pointer(SkullBed.Centre + new Vector2(2f, 2f), true);
+        bed.Pointer(SkullBed.Centre + new Vector2(6f, 6f), true);
         Assert.Equal((true, false, 0), (skull.isHovering, trajectory.draw, line.PositionCount));
     }
 

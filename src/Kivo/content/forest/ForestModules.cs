@@ -76,6 +76,7 @@ public sealed class ForestModules
         float half = StartSize * 0.5f;
         Slab(root, "Surface", new Vector3(0f, 0f, 0f), StartSize, StartSize, inset: true);
         Connect(root, new Vector3(0f, 0f, -half), new Vector3(0f, 0f, half + ForestLayout.Gap), fairy: null);
+        Landing(root, Vector3.Zero);
         Decor(root, SmallPineMesh, new Vector3(-2.3f, 0f, -2.2f), 20f, 0.8f);
         Decor(root, SmallPineMesh, new Vector3(2.4f, 0f, -2.3f), 80f, 0.65f);
         Decor(root, BlossomBushMesh, new Vector3(2.4f, 0f, 1.9f), 30f, 0.8f);
@@ -89,6 +90,7 @@ public sealed class ForestModules
     {
         Slab(root, "Surface", new Vector3(0f, 0f, ModuleLength * 0.5f), ModuleWidth, ModuleLength, inset: true);
         Connect(root, Vector3.Zero, new Vector3(0f, 0f, Pitch), FairyOverGap());
+        Landing(root, new Vector3(0f, 0f, ModuleLength * 0.5f));
         Crate(root, props.CoinCrate, new Vector3(1.4f, 0f, 3.6f), 15f);
         Decor(root, BushMesh, new Vector3(-1.9f, 0f, 0.5f), 40f, 0.6f);
         Decor(root, FlowerMesh, new Vector3(-1.7f, 0f, 4.4f), 0f, 1f);
@@ -99,6 +101,7 @@ public sealed class ForestModules
     {
         Slab(root, "Surface", new Vector3(0f, 0f, ModuleLength * 0.5f), WideWidth, ModuleLength, inset: true);
         Connect(root, Vector3.Zero, new Vector3(0f, 0f, Pitch), FairyOverGap());
+        Landing(root, new Vector3(0f, 0f, ModuleLength * 0.5f));
         // A small stack of coin crates on the right and a puzzle crate on the left.
         float s = ForestProps.CrateSize;
         Crate(root, props.CoinCrate, new Vector3(2.3f, 0f, 2.2f), 5f);
@@ -144,6 +147,7 @@ public sealed class ForestModules
             SceneryParts.Drawn(root, "Rope", Mesh.Box, ForestPalette.Rope, new Vector3(x * (NarrowWidth * 0.5f - 0.05f), 0.78f, ModuleLength * 0.5f))
                 .Transform.LocalScale = new Vector3(0.05f, 0.05f, ModuleLength - 1.2f);
         Connect(root, Vector3.Zero, new Vector3(0f, 0f, Pitch), FairyOverGap());
+        Landing(root, new Vector3(0f, 0f, ModuleLength * 0.5f));
     }
 
     void BuildGap(SceneObject root)
@@ -152,6 +156,7 @@ public sealed class ForestModules
         Slab(root, "Surface", new Vector3(0f, 0f, start + ModuleLength * 0.5f), ModuleWidth, ModuleLength, inset: true);
         // The fairy hangs over the long jump onto this island.
         Connect(root, Vector3.Zero, new Vector3(0f, 0f, start + Pitch), new Vector3(0f, FairyHeight + 0.5f, -0.4f));
+        Landing(root, new Vector3(0f, 0f, start + ModuleLength * 0.5f));
         Crate(root, props.PuzzleCrate, new Vector3(-1.3f, 0f, start + 3.4f), -12f);
         Decor(root, PebbleMesh, new Vector3(1.8f, 0f, start + 0.6f), 0f, 0.6f);
         Decor(root, PinkFlowerMesh, new Vector3(1.6f, 0f, start + 4.3f), 0f, 1f);
@@ -162,6 +167,7 @@ public sealed class ForestModules
     {
         Slab(root, "Surface", new Vector3(0f, RaisedHeight, ModuleLength * 0.5f), ModuleWidth, ModuleLength, inset: true);
         Connect(root, Vector3.Zero, new Vector3(0f, 0f, Pitch), new Vector3(0f, RaisedHeight + FairyHeight, ModuleLength + ForestLayout.Gap * 0.5f));
+        Landing(root, new Vector3(0f, RaisedHeight, ModuleLength * 0.5f));
         Crate(root, props.CoinCrate, new Vector3(-1.3f, RaisedHeight, 3.5f), 30f);
         Decor(root, SmallPineMesh, new Vector3(1.7f, RaisedHeight, 0.7f), 0f, 0.6f);
         Decor(root, FlowerMesh, new Vector3(1.6f, RaisedHeight, 4.3f), 0f, 1f);
@@ -187,6 +193,7 @@ public sealed class ForestModules
         Pillar(root, new Vector3(0f, -SurfaceThickness, RampLength * 0.5f), ModuleWidth, RampLength);
 
         Connect(root, Vector3.Zero, new Vector3(0f, RampRise, RampLength + ForestLayout.Gap), FairyOverGap(RampRise, RampLength));
+        Landing(root, topCentre);
         Decor(root, BushMesh, new Vector3(-1.9f, 0.12f, 0.6f), 0f, 0.55f);
         Decor(root, MushroomMesh, new Vector3(1.8f, RampRise * 0.85f, RampLength * 0.85f), 0f, 1f);
     }
@@ -210,6 +217,7 @@ public sealed class ForestModules
 
         Connect(root, Vector3.Zero, new Vector3(TurnShift * side, 0f, Pitch),
             new Vector3(TurnShift * 0.8f * side, FairyHeight, ModuleLength + ForestLayout.Gap * 0.5f));
+        Landing(root, new Vector3(TurnShift * 0.5f * side, 0f, ModuleLength * 0.5f));
         Crate(root, props.CoinCrate, new Vector3(-0.4f * side, 0f, 3.4f), 25f);
         Decor(root, BlossomBushMesh, new Vector3(-1.4f * side, 0f, 0.6f), 0f, 0.55f);
         Decor(root, FlowerMesh, new Vector3(3.2f * side, 0f, 4.6f), 0f, 1f);
@@ -234,6 +242,7 @@ public sealed class ForestModules
         door.Angle = -100f;
         door.Duration = 0.7f;
         door.AudioSource = creak;
+        hinge.AddComponent<DoorGlow>().Glows.Add(LeafGlow(leaf, leafWidth));
     }
 
     void BuildSlideDoor(SceneObject root)
@@ -253,6 +262,9 @@ public sealed class ForestModules
         SlidingDoor door = gate.AddComponent<SlidingDoor>();
         door.LeftDoor = Half("Left Door", -1f);
         door.RightDoor = Half("Right Door", 1f);
+        DoorGlow glow = gate.AddComponent<DoorGlow>();
+        glow.Glows.Add(LeafGlow(door.LeftDoor, halfWidth));
+        glow.Glows.Add(LeafGlow(door.RightDoor, halfWidth));
         door.Distance = halfWidth + 0.2f;
         door.Duration = 0.8f;
     }
@@ -271,9 +283,10 @@ public sealed class ForestModules
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, -1.2f, 0f), new Vector3(2f * r - 0.3f, 0.9f, 2f * r - 0.3f), ForestPalette.Soil),
             SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, -6.6f, 0f), new Vector3(180f, 0f, 0f), new Vector3(2f * r - 0.6f, 9f, 2f * r - 0.6f), ForestPalette.Stone)),
             ForestPalette.Grass);
-        // A square inside the round top, so that no landing looks like it stands on air.
-        float inner = r * 1.38f;
-        SceneryParts.Solid(surface, new Vector3(inner, SurfaceThickness, inner));
+        // Round like the drawn top, so a landing anywhere on the grass is carried.
+        CylinderCollider solid = surface.AddComponent<CylinderCollider>();
+        solid.Radius = r;
+        solid.Height = SurfaceThickness;
         ForestProps.MakeSurface(surface, withInset: false);
         if (tutorial) surface.AddComponent<FirstLevelFinishTarget>();
         else surface.AddComponent<LevelFinishTarget>();
@@ -301,25 +314,19 @@ public sealed class ForestModules
         FloatMotion bob = star.AddComponent<FloatMotion>();
         bob.Height = 0.3f;
         bob.SpinDegreesPerSecond = 60f;
-        ParticleEffect glitter = star.AddComponent<ParticleEffect>();
-        glitter.Looping = true;
-        glitter.EmissionRate = 14f;
-        glitter.MinSpeed = 0.3f;
-        glitter.MaxSpeed = 0.9f;
-        glitter.MinSize = 0.08f;
-        glitter.MaxSize = 0.16f;
-        glitter.MinLifetime = 1f;
-        glitter.MaxLifetime = 1.8f;
-        glitter.Gravity = new Vector3(0f, -0.4f, 0f);
-        glitter.StartColor = new Vector4(1f, 0.92f, 0.5f, 1f);
-        glitter.EndColor = new Vector4(1f, 0.98f, 0.85f, 0f);
-        glitter.EmitRadius = 0.6f;
+        new ParticlePreset
+        {
+            Looping = true, EmissionRate = 14f, EmitRadius = 0.6f,
+            MinSpeed = 0.3f, MaxSpeed = 0.9f, MinSize = 0.08f, MaxSize = 0.16f, MinLifetime = 1f, MaxLifetime = 1.8f,
+            Gravity = new Vector3(0f, -0.4f, 0f), StartColor = new Vector4(1f, 0.92f, 0.5f, 1f), EndColor = new Vector4(1f, 0.98f, 0.85f, 0f),
+        }.AddTo(star);
 
         Decor(root, SmallPineMesh, new Vector3(-3f, 0f, r + 2.4f), 15f, 0.8f);
         Decor(root, SmallPineMesh, new Vector3(3.1f, 0f, r + 2.2f), 70f, 0.7f);
         Decor(root, BlossomBushMesh, new Vector3(-2.9f, 0f, r - 2f), 10f, 0.7f);
         Decor(root, PinkFlowerMesh, new Vector3(2.6f, 0f, r - 2.4f), 0f, 1.2f);
         Connect(root, Vector3.Zero, new Vector3(0f, 0f, 2f * r), fairy: null);
+        Landing(root, centre);
     }
 
     // ---- shared pieces ----
@@ -329,6 +336,7 @@ public sealed class ForestModules
     {
         Slab(root, "Surface", new Vector3(0f, 0f, DoorModuleLength * 0.5f), ModuleWidth, DoorModuleLength, inset: true);
         Connect(root, Vector3.Zero, new Vector3(0f, 0f, DoorModuleLength + ForestLayout.Gap), fairy: null);
+        Landing(root, new Vector3(0f, 0f, (GateDistance + DoorModuleLength) * 0.5f));
         Decor(root, FlowerMesh, new Vector3(-1.7f, 0f, DoorModuleLength - 0.6f), 0f, 1f);
         Decor(root, MushroomMesh, new Vector3(1.8f, 0f, DoorModuleLength - 0.8f), 0f, 1f);
     }
@@ -356,6 +364,10 @@ public sealed class ForestModules
         SceneryParts.Solid(beam, new Vector3(GateWidth + 2f * post + 0.4f, 0.5f, 0.7f));
         return gate;
     }
+
+    /// <summary>A glowing shell a little larger than a leaf, moving with it; hidden until the aimed path touches the leaf.</summary>
+    static SceneObject LeafGlow(SceneObject leaf, float width) =>
+        SceneryParts.Drawn(leaf, "Glow", Mesh.Box, ForestPalette.DoorGlow, Vector3.Zero, 0f, new Vector3(width + 0.12f, GateHeight - 0.08f, 0.34f));
 
     /// <summary>A painted plank door with a brace and a round knob, centred on its origin.</summary>
     static Mesh DoorLeaf(string name, float width)
@@ -398,6 +410,10 @@ public sealed class ForestModules
         module.Out.Pivot = SceneryParts.Point(root, "Out", exit);
         if (fairy is { } at) module.Fairy.Pivot = SceneryParts.Point(root, "Fairy Pivot", at);
     }
+
+    /// <summary>The safe spot of a module's top, where a revived skull is put back.</summary>
+    static void Landing(SceneObject root, Vector3 onTop) =>
+        root.GetComponent<Module>()!.Landing.Pivot = SceneryParts.Point(root, "Landing", onTop);
 
     /// <summary>Over the gap after a standard surface, where a jump to the next module passes.</summary>
     static Vector3 FairyOverGap(float height = 0f, float length = ModuleLength) =>

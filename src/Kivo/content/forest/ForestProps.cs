@@ -61,21 +61,13 @@ public sealed class ForestProps
         look.Transform.LocalScale = new Vector3(1.3f);
         SceneryParts.Drawn(flight, "Halo Glow", Mesh.Sphere, ForestPalette.FinishGlow, new Vector3(0f, 0.2f, 0f)).Transform.LocalScale = new Vector3(0.9f);
 
-        ParticleEffect trail = flight.AddComponent<ParticleEffect>();
-        trail.Looping = true;
-        trail.EmissionRate = 24f;
-        trail.MaxParticles = 48;
-        trail.MinSpeed = 0.15f;
-        trail.MaxSpeed = 0.5f;
-        trail.MinSize = 0.06f;
-        trail.MaxSize = 0.14f;
-        trail.MinLifetime = 0.8f;
-        trail.MaxLifetime = 1.4f;
-        trail.Gravity = new Vector3(0f, -0.3f, 0f);
-        trail.StartColor = new Vector4(1f, 0.95f, 0.6f, 1f);
-        trail.EndColor = new Vector4(1f, 0.7f, 0.9f, 0f);
-        trail.EndSizeFactor = 0.2f;
-        trail.EmitRadius = 0.3f;
+        new ParticlePreset
+        {
+            Looping = true, EmissionRate = 24f, MaxParticles = 48, EmitRadius = 0.3f,
+            MinSpeed = 0.15f, MaxSpeed = 0.5f, MinSize = 0.06f, MaxSize = 0.14f, MinLifetime = 0.8f, MaxLifetime = 1.4f,
+            Gravity = new Vector3(0f, -0.3f, 0f), StartColor = new Vector4(1f, 0.95f, 0.6f, 1f), EndColor = new Vector4(1f, 0.7f, 0.9f, 0f),
+            EndSizeFactor = 0.2f,
+        }.AddTo(flight);
 
         Collectable collectable = root.AddComponent<Collectable>();
         collectable.AudioSource = chime;

@@ -47,7 +47,8 @@ public sealed partial class GameContent
         {
             Build = world =>
             {
-                PlaySceneFrame.Context(world, false, false);
+                // The wheel's close button sits in the pause button's corner and leads home itself.
+                PlaySceneFrame.Context(world, false, false).GetComponent<MenuInstaller>()!.PauseButton = null;
                 SceneObject camera = world.CreateObject("Main Camera");
                 camera.Tag = Camera.MainCameraTag;
                 camera.AddComponent<Camera>();

@@ -127,16 +127,11 @@ public static class HubBiomeContent
     public static readonly ObjectTemplate UnlockEffect = new("Unlock Burst", root =>
     {
         root.Transform.LocalPosition = new Vector3(0f, 2f, -0.3f);
-        ParticleEffect burst = root.AddComponent<ParticleEffect>();
-        burst.BurstCount = 60;
-        burst.Duration = 1.2f;
-        burst.MinSpeed = 2f;
-        burst.MaxSpeed = 5f;
-        burst.MinSize = 0.08f;
-        burst.MaxSize = 0.2f;
-        burst.StartColor = new Vector4(1f, 0.9f, 0.45f, 1f);
-        burst.EndColor = new Vector4(1f, 0.6f, 0.2f, 0f);
-        burst.Gravity = new Vector3(0f, -3f, 0f);
+        new ParticlePreset
+        {
+            BurstCount = 60, Duration = 1.2f, MinSpeed = 2f, MaxSpeed = 5f, MinSize = 0.08f, MaxSize = 0.2f,
+            Gravity = new Vector3(0f, -3f, 0f), StartColor = new Vector4(1f, 0.9f, 0.45f, 1f), EndColor = new Vector4(1f, 0.6f, 0.2f, 0f),
+        }.AddTo(root);
     });
 
     /// <summary>A standing ring on a plinth with a glowing gate, its trigger and its cleared-level count above it.</summary>

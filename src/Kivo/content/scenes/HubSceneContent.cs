@@ -33,15 +33,11 @@ public static class HubSceneContent
         {
             Build = world =>
             {
-                PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false);
+                PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false, PauseButtonTemplate.InHub());
 
-                SceneObject camera = world.CreateObject("Main Camera");
-                camera.Tag = Camera.MainCameraTag;
-                camera.Transform.Position = new Vector3(0f, 3.4f, -10f);
+                SceneObject camera = CameraRig(world).Object;
+                camera.Transform.LocalPosition = new Vector3(0f, 3.4f, -10f);
                 camera.Transform.LookAt(new Vector3(0f, 2f, 0f));
-                Camera view = camera.AddComponent<Camera>();
-                view.FieldOfView = 50f;
-                view.BackgroundColor = new Vector4(0.2f, 0.16f, 0.36f, 1f);
                 ForestScenery.Light(world, ForestMood.Evening);
                 Ground(world);
                 Skull(world);
@@ -53,6 +49,37 @@ public static class HubSceneContent
                 Screen(world, spawner, coins, pieces);
             },
         };
+    }
+
+    /// <summary>Degrees the hub's camera sees at rest; the wheel zooms between <see cref="HubZoomBounds"/>.</summary>
+    public const float HubFieldOfView = 50f;
+
+    public static readonly Vector2 HubZoomBounds = new(34f, 62f);
+
+    /// <summary>
+    /// The hub's camera on a rig that pans and zooms with the mouse: the wheel zooms, a drag with the
+    /// right or middle button pans. The left button stays the portal row's and the skull's.
+    /// </summary>
+    static Camera CameraRig(World world)
+    {
+        SceneObject rig = world.CreateObject("Camera Rig");
+        SceneObject eye = rig.CreateChild("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        Camera view = eye.AddComponent<Camera>();
+        view.FieldOfView = HubFieldOfView;
+        view.BackgroundColor = new Vector4(0.2f, 0.16f, 0.36f, 1f);
+
+        PanPinchZoom panZoom = rig.AddComponent<PanPinchZoom>();
+        panZoom.UseMouse = true;
+        panZoom.PanButtons = [PointerButton.Secondary, PointerButton.Middle];
+        panZoom.PanSpeed = 8f;
+        panZoom.BoundsX = new Vector2(-3f, 3f);
+        panZoom.BoundsY = new Vector2(-0.8f, 1.6f);
+        panZoom.ZoomBounds = HubZoomBounds;
+        // One wheel notch turns the view by 2.5 degrees.
+        panZoom.ZoomSpeedMouse = 25f;
+        rig.AddComponent<PanZoomGate>().Target = panZoom;
+        return view;
     }
 
     /// <summary>Where the skull waits, in front of the portals: thrown into one, it enters it.</summary>

@@ -26,10 +26,11 @@ public static class CounterStripTemplate
         Image strip = UiKit.Card(root, "Strip", ScreenPalette.Panel);
         strip.Rect!.Pin(TopLeft, TopLeft, new Vector2(20f, -20f), new Vector2(450f, 76f));
         strip.Object.AddComponent<Outline>().EffectColor = ScreenPalette.PanelEdge;
+        strip.RaycastTarget = true; // a press on the strip is not a pull
 
         (counter.launchAnimator, counter.launchHitText) = Badge(strip.Object, "Throws", "0", 0, ScreenPalette.Accent);
         (counter.fairyAnimator, counter.fairyHitText) = Badge(strip.Object, "Fairies", "0", 1, ScreenPalette.Positive);
-        (counter.boxAnimator, counter.boxHitText) = Badge(strip.Object, "Crates", "×", 2, ScreenPalette.Title);
+        (counter.boxAnimator, counter.boxHitText) = Badge(strip.Object, "Crates", "0", 2, ScreenPalette.Title);
 
         RectTransform frame = UiKit.Element(root, "Travel Bar").Pin(Right, Right, new Vector2(-28f, 0f), new Vector2(26f, 380f));
         Image track = frame.Object.AddComponent<Image>();

@@ -79,6 +79,7 @@ public static class GamesServiceScreensTemplate
     {
         Button close = UiKit.Button(panel, "Close", "Close", ScreenPalette.Accent);
         close.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 18f), new Vector2(220f, 56f));
+        close.Object.AddComponent<EscapeButton>();
         return close;
     }
 

@@ -55,6 +55,7 @@ public static class LevelEndTemplate
         loader.SceneName = FortuneWheelSceneName;
 
         (screen.HomeButton, _) = IconButton(panel.Object, "Home", HomeIcon, ScreenPalette.Card, -150f);
+        screen.HomeButton.Object.AddComponent<EscapeButton>();
         (screen.ReplayButton, screen.ReplayButtonImage) = IconButton(panel.Object, "Replay", ReplayIcon, ScreenPalette.Accent, 150f);
         screen.NextIcon = NextIcon;
     }

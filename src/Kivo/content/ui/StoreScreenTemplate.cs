@@ -58,6 +58,7 @@ public static class StoreScreenTemplate
         Button close = UiKit.Button(panel.Object, "Close", "Close", ScreenPalette.Accent);
         close.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 18f), new Vector2(220f, 56f));
         close.OnClick.AddListener(store.Hide);
+        close.Object.AddComponent<EscapeButton>();
 
         ConfirmPanel(root);
     }

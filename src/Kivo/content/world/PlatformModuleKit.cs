@@ -47,14 +47,14 @@ public sealed class PlatformModuleKit
     {
         Slab(root, "Near Pad", new Vector3(0, 0, 1.1f), new Vector3(Width, Thickness, 2.2f));
         Slab(root, "Far Pad", new Vector3(0, 0, Length - 1.1f), new Vector3(Width, Thickness, 2.2f));
-    });
+    }, landing: new Vector3(0, 0, Length - 1.1f));
 
     /// <summary>A low pad, then a block one unit higher; the chain goes on from the top.</summary>
     public ObjectTemplate Raised(string name = "Raised") => Build(name, new Vector3(0, 1, Length), fairy: false, root =>
     {
         Slab(root, "Low Pad", new Vector3(0, 0, 1.25f), new Vector3(Width, Thickness, 2.5f));
         Slab(root, "Block", new Vector3(0, 1f, Length - 1.75f), new Vector3(Width, Thickness + 1f, 3.5f));
-    });
+    }, landing: new Vector3(0, 1f, Length - 1.75f));
 
     /// <summary>A slope one unit down over the module's length.</summary>
     public ObjectTemplate Ramp(string name = "Ramp") => Build(name, new Vector3(0, -1, Length), fairy: true, root =>
@@ -65,7 +65,7 @@ public sealed class PlatformModuleKit
         SceneObject slope = Slab(root, "Slope", new Vector3(0, -drop / 2, Length / 2), new Vector3(Width, Thickness, slopeLength));
         // Pitch turns +z towards -y, so the far end sits lower.
         slope.Transform.LocalRotation = Rotations.Euler(new Vector3(pitch, 0, 0));
-    });
+    }, landing: new Vector3(0, -0.5f, Length / 2));
 
     /// <summary>A dogleg: forward, across to the right, and forward again one module width over.</summary>
     public ObjectTemplate Turn(string name = "Turn") => Build(name, new Vector3(Width, 0, Length), fairy: false, root =>
@@ -73,7 +73,7 @@ public sealed class PlatformModuleKit
         Slab(root, "Entry Leg", new Vector3(0, 0, 1.5f), new Vector3(Width, Thickness, 3f));
         Slab(root, "Corner", new Vector3(Width / 2, 0, Length / 2), new Vector3(Width * 2, Thickness, Width));
         Slab(root, "Exit Leg", new Vector3(Width, 0, Length - 1.5f), new Vector3(Width, Thickness, 3f));
-    });
+    }, landing: new Vector3(Width / 2, 0, Length / 2));
 
     /// <summary>A straight module with a door leaf hinged on its left post, swinging open about the vertical.</summary>
     public ObjectTemplate SwingingDoor(string name = "Swinging Door") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
@@ -87,7 +87,7 @@ public sealed class PlatformModuleKit
         door.Duration = 0.8f;
         door.AudioSource = hinge.AddComponent<AudioSource>();
         Leaf(hinge, "Door Leaf", new Vector3(Width / 2, 1.1f, 0), new Vector3(Width, 2.2f, 0.2f));
-    });
+    }, landing: new Vector3(0, 0, Length - 1.2f));
 
     /// <summary>A straight module with a two-leaf door whose halves slide apart sideways.</summary>
     public ObjectTemplate SlidingDoor(string name = "Sliding Door") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
@@ -101,7 +101,7 @@ public sealed class PlatformModuleKit
         door.Duration = 0.7f;
         door.LeftDoor = Leaf(frame, "Left Leaf", new Vector3(-Width / 4, 1.1f, 0), new Vector3(Width / 2, 2.2f, 0.2f));
         door.RightDoor = Leaf(frame, "Right Leaf", new Vector3(Width / 4, 1.1f, 0), new Vector3(Width / 2, 2.2f, 0.2f));
-    });
+    }, landing: new Vector3(0, 0, Length - 1.2f));
 
     /// <summary>The last module: a broad pad with the glowing finish disc in its middle and an arch over it.</summary>
     public ObjectTemplate Finish(string name = "Finish") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
@@ -111,7 +111,7 @@ public sealed class PlatformModuleKit
         target.Layer = 0;
         target.Transform.LocalPosition = new Vector3(0, 0.1f, Length / 2);
         target.Transform.LocalScale = new Vector3(2.6f, 0.2f, 2.6f);
-        target.AddComponent<BoxCollider>();
+        target.AddComponent<CylinderCollider>(); // round like the disc it stands for
         target.AddComponent<LevelFinishTarget>();
         MeshRenderer disc = target.AddComponent<MeshRenderer>();
         disc.Mesh = Mesh.Composite("Finish Disc",
@@ -132,11 +132,13 @@ public sealed class PlatformModuleKit
     public IReadOnlyList<ObjectTemplate> All() =>
         [Straight(), Wide(), Narrow(), Gap(), Raised(), Ramp(), Turn(), SwingingDoor(), SlidingDoor(), Finish()];
 
-    ObjectTemplate Build(string name, Vector3 exit, bool fairy, Action<SceneObject> body) => new(name, root =>
+    /// <param name="landing">The safe spot of the walkable top; the middle of the module unless given.</param>
+    ObjectTemplate Build(string name, Vector3 exit, bool fairy, Action<SceneObject> body, Vector3? landing = null) => new(name, root =>
     {
         Module module = root.AddComponent<Module>();
         module.In.Pivot = Point(root, "In", Vector3.Zero);
         module.Out.Pivot = Point(root, "Out", exit);
+        module.Landing.Pivot = Point(root, "Landing", landing ?? new Vector3(0, 0, Length / 2));
         if (fairy) module.Fairy.Pivot = Point(root, "Fairy", new Vector3(exit.X / 2, FairyHeight + Math.Max(0f, exit.Y), exit.Z / 2));
         body(root);
     });

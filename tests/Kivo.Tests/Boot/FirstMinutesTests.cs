@@ -1,0 +1,85 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo.Tests.Boot;
+
+/// <summary>What a new player meets in the first minutes, played through the whole game headless.</summary>
+public class FirstMinutesTests : IDisposable
+{
+    readonly HeadlessGame game = new();
+
+    World world => game.World;
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(0f, -3.7f)] // the front of the round top, the side a throw arrives at
+    [InlineData(3.2f, -2.2f)] // off to the side, outside any square that fits in the circle
+    [InlineData(0f, 0f)]
+    public void A_landing_anywhere_on_the_tutorial_finish_finishes_the_tutorial(float x, float z)
+    {
+        game.Boot();
+        Assert.True(game.RunUntilScene(GameContent.TutorialSceneName));
+        world.RunFrames(5);
+        FirstLevelFinishTarget finish = Assert.Single(world.FindComponents<FirstLevelFinishTarget>());
+        Vector3 centre = finish.GetComponent<Collider>()!.Bounds.Center;
+        Throwable skull = world.FindComponent<Throwable>()!;
+        RigidBody body = skull.GetComponent<RigidBody>()!;
+
+        body.Position = centre + new Vector3(x, 1.2f, z);
+        body.Velocity = Vector3.Zero;
+
+        Assert.True(game.RunUntilScene(GameContent.BiomeSelectionSceneName, 600),
+            $"the skull ended at {skull.Transform.Position} instead of finishing");
+    }
+
+    [Fact]
+    public void A_tap_throws_nothing_and_counts_nothing_while_a_pull_does_both()
+    {
+        DestroyedObjectCounter strip = ForestLevelReady();
+        Throwable skull = world.FindComponent<Throwable>()!;
+        Vector3 before = skull.Transform.Position;
+        var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
+
+        game.Tap(centre);
+        game.Tap(centre);
+        world.RunFrames(30);
+        Assert.Equal("0", strip.launchHitText!.Text);
+        Assert.True(Vector3.Distance(before, skull.Transform.Position) < 0.05f, $"the skull moved to {skull.Transform.Position}");
+
+        game.Pull(centre, centre - new Vector2(0f, 0.08f * world.Screen.Height));
+        world.RunFrames(5);
+        Assert.Equal("1", strip.launchHitText.Text);
+    }
+
+    [Fact]
+    public void A_pull_begun_on_the_counter_strip_throws_nothing()
+    {
+        DestroyedObjectCounter strip = ForestLevelReady();
+        RectTransform card = strip.Object.Transform.Children.Select(c => c.Object.GetComponent<RectTransform>()).First(r => r!.Object.Name == "Strip")!;
+        Vector2 onStrip = card.ScreenRect.Min + card.ScreenRect.Size * 0.5f;
+
+        game.Pull(onStrip, onStrip - new Vector2(0f, 0.1f * world.Screen.Height));
+        world.RunFrames(5);
+        Assert.Equal("0", strip.launchHitText!.Text);
+    }
+
+    [Fact]
+    public void The_crate_counter_counts_the_crates_broken_in_this_level()
+    {
+        DestroyedObjectCounter strip = ForestLevelReady();
+        Assert.Equal("0", strip.boxHitText!.Text);
+        LevelScorer scorer = game.Scene.Resolve<LevelScorer>();
+        scorer.BoxDestroyed();
+        scorer.BoxDestroyed();
+        Assert.Equal("2", strip.boxHitText.Text);
+    }
+
+    DestroyedObjectCounter ForestLevelReady()
+    {
+        game.Boot(new BootTarget(GameContent.ForestAssetName, 0));
+        Assert.True(game.RunUntilScene("Forest 1"));
+        world.RunFrames(90); // the skull settles on the start
+        return DestroyedObjectCounter.Instance!;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Kivo.Platform;
+using Kivo.Tests.Boot;
+using Kivo.Tests.Throwing;
+
+namespace Kivo.Tests.LevelWorld;
+
+/// <summary>
+/// Every door of every forest course opens for the pulls a player makes at it: the skull at rest on the
+/// module before the door, a straight pull of any middling strength, held, opens the door and lights it,
+/// and the released skull goes through.
+/// </summary>
+public class CourseDoorTests : IDisposable
+{
+    static readonly Vector2 Press = new(640f, 420f);
+
+    readonly HeadlessGame game = new();
+
+    World world => game.World;
+
+    public void Dispose() => game.Dispose();
+
+    public static TheoryData<int, int> Levels() => new() { { 0, 1 }, { 1, 1 }, { 1, 2 }, { 2, 1 }, { 2, 2 } };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_door_opens_and_lights_for_a_straight_pull_at_it_and_lets_the_skull_through(int level, int seed)
+    {
+        world.Random = new GameRandom(seed);
+        game.Boot(new BootTarget(GameContent.ForestAssetName, level));
+        Assert.True(game.RunUntilScene($"Forest {level + 1}"));
+        world.RunFrames(5);
+        PoolSpawner spawner = PoolSpawner.Instance!;
+        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
+        Throwable skull = world.FindComponent<Throwable>()!;
+        List<Module> modules = spawner.platformInstanceList;
+
+        int doors = 0;
+        for (int m = 1; m < modules.Count; m++)
+        {
+            DoorGlow? glow = modules[m].Object.GetComponentInChildren<DoorGlow>();
+            if (glow == null) continue;
+            doors++;
+            foreach (float pull in new[] { 90f, 110f, 130f })
+            {
+                RestOn(skull, modules[m - 1].RevivePosition);
+                ResetDoor(glow);
+                int launches = skull.levelScorer.launchCounter;
+                HoldAim(pull);
+                Assert.True(IsOpening(glow), $"Forest {level + 1}: a {pull} px pull did not open the door of module {m}");
+                Assert.True(glow.IsLit);
+                CancelAim();
+                Assert.Equal(launches, skull.levelScorer.launchCounter);
+            }
+
+            RestOn(skull, modules[m - 1].RevivePosition);
+            ResetDoor(glow);
+            float gate = modules[m].Transform.Position.Z + ForestLayout.GateDistance;
+            game.Pull(Press, Press - new Vector2(0f, 110f));
+            // The skull meets an open door: the door has finished opening when the ball reaches the leaf's
+            // plane, and nothing throws the skull back from there.
+            bool arrived = false;
+            float furthest = float.NegativeInfinity;
+            for (int i = 0; i < 240; i++)
+            {
+                world.RunFrame(HeadlessGame.Frame);
+                float z = skull.Transform.Position.Z;
+                furthest = Math.Max(furthest, z);
+                if (arrived || z < gate - 0.6f) continue;
+                arrived = true;
+                Assert.True(IsOpen(glow), $"Forest {level + 1}: the skull reached the door of module {m} before it was open");
+            }
+            Assert.True(arrived, $"Forest {level + 1}: the throw fell short of the door of module {m}");
+            Assert.True(skull.Transform.Position.Z > furthest - 0.5f, $"Forest {level + 1}: the skull bounced back from the door of module {m}");
+            Assert.True(skull.Transform.Position.Y > ForestLayout.WaterLevel, $"Forest {level + 1}: the skull fell at the door of module {m}");
+        }
+        Assert.Equal(level == 2 ? 2 : 1, doors);
+    }
+
+    static void RestOn(Throwable skull, Vector3 ground)
+    {
+        RigidBody body = skull.rigidBody!;
+        body.IsKinematic = true;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        skull.Transform.Position = ground;
+        skull.Transform.Rotation = Quaternion.Identity;
+        World world = skull.World;
+        world.RunFrames(60); // the camera settles behind the skull
+        body.IsKinematic = false;
+        world.RunFrames(20);
+    }
+
+    /// <summary>Closes the door as it stood, so each pull starts from a shut door.</summary>
+    static void ResetDoor(DoorGlow glow)
+    {
+        if (glow.Object.GetComponent<SlidingDoor>() is { } sliding)
+        {
+            if (!sliding._open) return;
+            foreach ((SceneObject? half, float side) in new[] { (sliding.LeftDoor, 1f), (sliding.RightDoor, -1f) })
+                half!.Transform.Position += Vector3.UnitX * side * sliding.Distance;
+            sliding._open = false;
+        }
+        if (glow.Object.GetComponent<LevelDoor>() is { } swinging && swinging._open)
+        {
+            swinging.Close();
+            glow.World.RunFrames(60);
+        }
+    }
+
+    /// <summary>Presses and holds a straight pull of that many pixels for a few frames, as a player aiming does.</summary>
+    void HoldAim(float pull)
+    {
+        Vector2 end = Press - new Vector2(0f, pull);
+        Vector2[] path = [Press, Press, Vector2.Lerp(Press, end, 0.5f), end, end];
+        for (int i = 0; i < path.Length; i++) PointerFrame(path[i], i > 0);
+    }
+
+    /// <summary>Lets go with the pull pointing up the screen, which throws nothing.</summary>
+    void CancelAim()
+    {
+        Vector2 up = Press + new Vector2(0f, 200f);
+        PointerFrame(up, true);
+        PointerFrame(up, false);
+    }
+
+    void PointerFrame(Vector2 at, bool held)
+    {
+        InputState input = InputState.Of(world);
+        input.BeginFrame();
+        input.SetPointer(at, held);
+        world.RunFrame(HeadlessGame.Frame);
+    }
+
+    static bool IsOpen(DoorGlow glow) =>
+        glow.Object.GetComponent<SlidingDoor>() is { } s ? s._open : glow.Object.GetComponent<LevelDoor>() is { } d && d._open;
+
+    static bool IsOpening(DoorGlow glow) =>
+        glow.Object.GetComponent<SlidingDoor>() is { } s ? s._sliding || s._open :
+        glow.Object.GetComponent<LevelDoor>() is { } d && (d._opening || d._open);
+}
