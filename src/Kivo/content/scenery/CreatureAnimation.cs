@@ -12,6 +12,13 @@ public static class CreatureAnimation
     public const string IdleTrigger = "10sPeriod";
     public const string FacialIndex = "RandomFacialIndex";
 
+    /// <summary>A fairy's fidget: one turn on the spot.</summary>
+    public static readonly ProceduralClip Twirl = new("Twirl", ProceduralClip.Motion.Spin, 1.2f)
+    {
+        Amount = 360f,
+        Curve = Easing.Curve.EaseInOutSine,
+    };
+
     /// <summary>Seconds the eyes stay open between two expressions.</summary>
     public const float EyesOpenSeconds = 2.6f;
 
