@@ -20,7 +20,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     public const int CoinsPerFairyHit = 5;
 
     /// <summary>The flying "+N" pop-up, a <see cref="RewardDisplay"/>.</summary>
-    [Inject] public ObjectTemplate rewardDisplay = null!;
+    [Inject] public ComponentTemplate<RewardDisplay> rewardDisplay = null!;
     [Inject] public LevelScorer levelScorer = null!;
     [Inject] public LevelController levelController = null!;
     [Inject] public ComboController comboController = null!;
@@ -86,6 +86,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     readonly Action onDoubleCoin;
     readonly Action onReviveButton;
     readonly Action onWheelButton;
+    readonly Action onWheelClosed;
     readonly Action onHomeButton;
     readonly Action onReplayButton;
     readonly Action<AdShowResult> onDoubleCoinResult;
@@ -96,6 +97,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         onDoubleCoin = OnDoubleCoinButton;
         onReviveButton = OnReviveButton;
         onWheelButton = SettleGift;
+        onWheelClosed = WheelClosed;
         onHomeButton = OnHomeButton;
         onReplayButton = OnReplayButton;
         onDoubleCoinResult = HandleDoubleCoinVideoShowResult;
@@ -141,16 +143,30 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
 
         coinItem = wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).itemDesc;
 
-        bool canSpin = coinItem != null && wallet.Has(coinItem, FortuneWheelSettings.CoinPrice)
-                       || KivoFortuneWheelController.EarnedASpin(GameDataController, FortuneWheelSettings.AdSpinFrequencyMinutes, 0);
-        WheelOfFortuneContainer.SetActive(canSpin);
-        WheelOfFortuneContainer.GetComponentInChildren<UISceneLoader>(includeInactive: true)?.SetBeforeLoadAction(onWheelButton);
+        WheelOfFortuneContainer.SetActive(CanSpin());
+        if (WheelOfFortuneContainer.GetComponentInChildren<FortuneWheelOverlay>(includeInactive: true) is { } wheel)
+        {
+            wheel.SetBeforeOpenAction(onWheelButton);
+            wheel.Closed -= onWheelClosed;
+            wheel.Closed += onWheelClosed;
+        }
 
         ReviveButton.OnClick.AddListener(onReviveButton);
         HomeButton.OnClick.AddListener(onHomeButton);
         ReplayButton.OnClick.AddListener(onReplayButton);
 
         if (isLevelComplete && NextIcon != null) ReplayButtonImage.Sprite = NextIcon;
+    }
+
+    bool CanSpin() =>
+        coinItem != null && wallet.Has(coinItem, FortuneWheelSettings.CoinPrice)
+        || KivoFortuneWheelController.EarnedASpin(GameDataController, FortuneWheelSettings.AdSpinFrequencyMinutes, 0);
+
+    /// <summary>Back from the wheel: the total shows what the wheel took and gave, and the offer stays only while a spin is still to be had.</summary>
+    void WheelClosed()
+    {
+        Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
+        WheelOfFortuneContainer.SetActive(CanSpin());
     }
 
     /// <summary>5 coins a fairy, for up to three fairies.</summary>
@@ -221,7 +237,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         }
         yield return new WaitRealSeconds(flyAnimStart);
 
-        SceneObject popupObject = World.Instantiate(rewardDisplay, Object);
+        SceneObject popupObject = World.Instantiate(rewardDisplay.Template, Object);
         flyingPopups.Add(popupObject);
         RewardDisplay? popup = popupObject.GetComponentInChildren<RewardDisplay>(includeInactive: true);
         popup?.Set(amount, coinItem?.Icon as Sprite);

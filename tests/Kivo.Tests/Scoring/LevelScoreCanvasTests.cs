@@ -16,9 +16,9 @@ public sealed class LevelScoreCanvasTests : IDisposable
 
     public LevelScoreCanvasTests()
     {
-        game = new(levelEnd: LevelEndTemplate.Create(), bindProject: project =>
+        game = new(levelEnd: LevelEndTemplate.Create(WheelStandIn), bindProject: project =>
         {
-            project.BindInstance(RewardDisplayTemplate.Create()).WhenInjectedInto<LevelScoreCanvas>();
+            project.BindInstance(new ComponentTemplate<RewardDisplay>(RewardDisplayTemplate.Create()));
             project.BindInstance(new FortuneWheelSettings { CoinPrice = WheelPrice });
             project.BindInstance(new AdUtils(ads));
         });
@@ -29,6 +29,17 @@ public sealed class LevelScoreCanvasTests : IDisposable
     }
 
     public void Dispose() => game.Dispose();
+
+    /// <summary>A wheel screen reduced to its canvas and its close button.</summary>
+    static readonly ObjectTemplate WheelStandIn = new("Wheel", root =>
+    {
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>().Stretch();
+        SceneObject close = root.CreateChild("Close");
+        close.AddComponent<RectTransform>();
+        close.AddComponent<Button>();
+        close.AddComponent<WheelCloseButton>();
+    });
 
     Wallet Wallet => game.SceneContainer.Resolve<Wallet>();
     int WalletCoins => Wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).amount;
@@ -271,15 +282,27 @@ public sealed class LevelScoreCanvasTests : IDisposable
     }
 
     [Fact]
-    public void The_wheel_button_settles_the_gift_before_its_scene_load()
+    public void The_wheel_opens_over_the_screen_after_settling_the_gift_and_closes_back_to_it()
     {
-        LevelScoreCanvas screen = EndLevel(fairyHits: 2, maxCombo: 0, won: true);
-        UISceneLoader loader = screen.WheelOfFortuneContainer.GetComponentInChildren<UISceneLoader>(true)!;
-        Assert.Equal(LevelEndTemplate.FortuneWheelSceneName, loader.SceneName);
-        using LogCapture log = Log.Capture();
+        var level = game.ActiveScene;
+        LevelScoreCanvas screen = EndLevel(fairyHits: 2, maxCombo: 0, won: false);
+        FortuneWheelOverlay wheel = screen.WheelOfFortuneContainer.GetComponentInChildren<FortuneWheelOverlay>(true)!;
+        Assert.NotNull(wheel.Screen);
+        Assert.False(wheel.IsOpen);
+        Assert.Equal(0f, game.World.Time.TimeScale); // the result screen holds the level still
 
-        loader._button!.OnClick.Invoke();
+        wheel._button!.OnClick.Invoke();
 
         Assert.Equal([10], payments);
+        Assert.True(wheel.IsOpen);
+        Assert.Equal(1f, game.World.Time.TimeScale); // the wheel turns on game time
+        Wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).amount = 77;
+        wheel.Screen!.GetComponentInChildren<WheelCloseButton>(true)!.GetComponent<Button>()!.OnClick.Invoke();
+        game.NextFrame();
+
+        Assert.False(wheel.IsOpen);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.Same(level, game.ActiveScene); // still the level, the revive still on offer
+        Assert.Equal("77", screen.Coins.Text);
     }
 }
