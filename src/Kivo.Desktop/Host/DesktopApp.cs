@@ -1,6 +1,7 @@
 using Kivo.Desktop.Rendering;
 using Kivo.Desktop.UI;
 using Kivo.Platform;
+using Kivo.Platform.Services;
 
 namespace Kivo.Desktop;
 
@@ -43,12 +44,16 @@ public static class DesktopApp
         try
         {
             var world = new World();
-            var context = new HostContext(world, data, options);
+            PlayerSettings settings = PlayerSettings.Load(data);
+            world.Services.Set(settings);
+            // --fullscreen starts fullscreen this time; the setting itself changes only when the player changes it.
+            if (options.Fullscreen) settings.Fullscreen = true;
+            var context = new HostContext(world, data, options with { Fullscreen = settings.Fullscreen });
             if (options.Headless)
             {
                 buildScene(context);
                 int code = HeadlessRunner.Run(world, options);
-                world.Shutdown(); // the game writes what it must keep
+                Close(world);
                 return code;
             }
             return RunWindowed(context, buildScene);
@@ -83,7 +88,14 @@ public static class DesktopApp
         BenchReport? bench = context.Options.Measure ? new BenchReport(120) : null;
         int code = window.Run(world, bench == null ? null : bench.AfterFrame);
         if (bench != null) Console.WriteLine(bench.Summary());
-        world.Shutdown();
+        Close(world);
         return code;
+    }
+
+    /// <summary>The game writes what it must keep, then the services send and write what they still hold.</summary>
+    static void Close(World world)
+    {
+        world.Shutdown();
+        world.Services.Get<LocalServices>()?.Dispose();
     }
 }

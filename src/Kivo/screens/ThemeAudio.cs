@@ -37,6 +37,8 @@ public sealed class ThemeAudio : Component
     {
         audioSource = GetComponent<AudioSource>() ?? Object.AddComponent<AudioSource>();
         audioSource.Channel = AudioChannel.Music;
+        // Made by a level or the tutorial, it plays their music from the start, not the menu's.
+        isInMenu = LevelController.IsInBiomeSelection;
         World.ActiveSceneChanged += OnActiveSceneChanged;
     }
 

@@ -73,7 +73,7 @@ public sealed class GooglePlayController : Component
     /// Reports every achievement that the save's lifetime counts have earned so far. Progress reported on
     /// another device, or lost by an older version of the game, catches up; the service ignores progress
     /// that is not higher than what it holds. An achievement without a count of its own counts as earned
-    /// once its moment's count is above zero (the first win, the first fairy).
+    /// once its moment's count is above zero (the first win, the first fairy). The wins leaderboard catches up too.
     /// </summary>
     public void ReportCountsSoFar(Func<AchievementCounter, float> countOf)
     {
@@ -86,6 +86,8 @@ public sealed class GooglePlayController : Component
             if (rule.Counter != AchievementCounter.None) UnlockAchievement(GPGSIds.Get(rule.Constant), rule.Progress(countOf(rule.Counter)));
             else if (countOf(momentCount) > 0f) UnlockAchievement(GPGSIds.Get(rule.Constant), 100f);
         }
+        // The wins board counts every finish the save holds; the other two boards take one level's counts.
+        if (countOf(AchievementCounter.Wins) is var wins and > 0f) ReportScore((long)wins, GPGSIds.leaderboard_wins);
     }
 
     /// <summary>

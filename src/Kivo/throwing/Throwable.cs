@@ -29,6 +29,8 @@ public sealed class Throwable : Component, IContactHandler
     public float ForceMultiplier = 1f;
     /// <summary>Widest allowed pull direction in degrees, 0 to 180.</summary>
     public float throwableAngle = 45f;
+    /// <summary>Longest allowed pull, as a fraction of the screen.</summary>
+    public float NormalizedStringLength = 0.3f;
 
     [Inject] internal UIManager uIManager = null!;
     [Inject] internal LevelScorer levelScorer = null!;
@@ -79,6 +81,7 @@ public sealed class Throwable : Component, IContactHandler
             TorqueMag = TorqueMag,
             ForceMultiplier = ForceMultiplier,
             ThrowableAngle = throwableAngle,
+            NormalizedStringLength = NormalizedStringLength,
             Rigidbody = rigidBody,
         };
     }

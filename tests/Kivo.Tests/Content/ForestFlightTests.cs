@@ -31,7 +31,7 @@ public class ForestFlightTests
     public void Half_a_pull_lands_on_the_next_module_even_at_the_worst_deviation(string from, string next)
     {
         using var course = new Course(Template(from), Template(next), Modules.Straight, Modules.Straight);
-        float half = new ThrowableController().NormalizedStringLength * 0.5f;
+        float half = SkullTuning.NormalizedStringLength * 0.5f;
 
         foreach (Vector3 deviation in Deviations())
             Assert.Same(course.Modules[1], course.Landing(half, deviation));
@@ -44,7 +44,7 @@ public class ForestFlightTests
         if (next == "Finish") return; // nothing follows the finish
         using var course = new Course(Template(from), Template(next), Modules.Straight, Modules.Straight);
 
-        Module? landing = course.Landing(new ThrowableController().NormalizedStringLength, Vector3.One);
+        Module? landing = course.Landing(SkullTuning.NormalizedStringLength * 0.999f, Vector3.One);
 
         Assert.NotNull(landing);
         Assert.True(course.Modules.IndexOf(landing!) >= 2, $"A full pull from {from} lands on {landing!.Object.Name}.");
@@ -55,7 +55,7 @@ public class ForestFlightTests
     {
         using var course = new Course(Modules.Start, Modules.Straight, Modules.Straight, Modules.Straight);
 
-        Assert.Same(course.Modules[2], course.Landing(new ThrowableController().NormalizedStringLength, Vector3.One));
+        Assert.Same(course.Modules[2], course.Landing(SkullTuning.NormalizedStringLength * 0.999f, Vector3.One));
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public class ForestFlightTests
         // The fairy's trigger and the skull's own size, less the fairy's bob.
         float reach = 1f + SkullTuning.ColliderRadius - 0.3f;
 
-        foreach (float pull in new[] { 0.15f, 0.3f })
+        foreach (float pull in new[] { SkullTuning.NormalizedStringLength * 0.5f, SkullTuning.NormalizedStringLength })
             Assert.True(course.ClosestApproach(pull, fairy) < reach, $"a pull of {pull} from {from} misses the fairy");
     }
 
@@ -165,6 +165,7 @@ public class ForestFlightTests
             {
                 Transform = skull.Transform,
                 ForceMultiplier = SkullTuning.ForceMultiplier,
+                NormalizedStringLength = SkullTuning.NormalizedStringLength,
                 Precision = SkullTuning.Precision,
                 // The pull runs from the pointer back to the press.
                 MousePressPosition = new Vector3(Width * 0.5f, Height * 0.6f, 0f),

@@ -1,4 +1,5 @@
 using Kivo.Platform;
+using Kivo.Platform.Services;
 
 namespace Kivo.Tests.Progress;
 
@@ -102,10 +103,16 @@ internal sealed class TempDataDirectory : IDisposable
 
     public string SavePath => Directory.Path + "/save.dat";
 
-    public string[] Files() => System.IO.Directory.GetFiles(Directory.Path).Select(System.IO.Path.GetFileName).Order().ToArray()!;
+    public string[] Files()
+    {
+        BackgroundFileWriter.Shared.Flush();
+        return System.IO.Directory.GetFiles(Directory.Path).Select(System.IO.Path.GetFileName).Order().ToArray()!;
+    }
 
     public void Dispose()
     {
+        // The services' files are written on their own thread: let them land before the directory goes.
+        BackgroundFileWriter.Shared.Flush();
         try { System.IO.Directory.Delete(Directory.Path, recursive: true); }
         catch (IOException) { }
     }

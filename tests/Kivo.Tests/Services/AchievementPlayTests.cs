@@ -71,6 +71,7 @@ public class AchievementPlayTests : IDisposable
         Assert.Equal(16, PercentOf(GPGSIds.achievement_cargo_demolisher), 3);
         Assert.Equal(100, PercentOf(GPGSIds.achievement_tada));
         Assert.Equal(27, PercentOf(GPGSIds.achievement_expert_of_the_dead), 3);
+        Assert.Equal(27, Assert.Single(service.ScoresOf(GPGSIds.leaderboard_wins)).Score);
     }
 
     void MoveSkull(Throwable skull, Vector3 to)
