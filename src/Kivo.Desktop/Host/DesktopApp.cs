@@ -44,7 +44,11 @@ public static class DesktopApp
         try
         {
             var world = new World();
-            var context = new HostContext(world, data, options);
+            PlayerSettings settings = PlayerSettings.Load(data);
+            world.Services.Set(settings);
+            // --fullscreen starts fullscreen this time; the setting itself changes only when the player changes it.
+            if (options.Fullscreen) settings.Fullscreen = true;
+            var context = new HostContext(world, data, options with { Fullscreen = settings.Fullscreen });
             if (options.Headless)
             {
                 buildScene(context);

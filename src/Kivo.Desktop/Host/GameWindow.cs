@@ -16,6 +16,7 @@ sealed class GameWindow : IDisposable
 {
     readonly DesktopOptions options;
     int windowedWidth, windowedHeight;
+    bool fullscreenApplied;
 
     GameWindow(DesktopOptions options)
     {
@@ -44,7 +45,11 @@ sealed class GameWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum);
         if (!options.Measure) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
-        if (options.Fullscreen) window.ToggleFullscreenMode();
+        if (options.Fullscreen)
+        {
+            window.ToggleFullscreenMode();
+            window.fullscreenApplied = true;
+        }
         window.Renderer = new SceneRenderer();
         window.Fonts = new FontSet();
         return window;
@@ -71,7 +76,14 @@ sealed class GameWindow : IDisposable
             if (background != world.ApplicationPaused) world.SetApplicationPaused(background);
             InputState state = InputState.Of(world);
             input.Feed(state, Math.Max(1, GetScreenHeight()));
-            if (state.GetKeyDown(Key.F11)) ToggleFullscreenMode();
+            PlayerSettings settings = PlayerSettings.Of(world);
+            if (state.GetKeyDown(Key.F11)) settings.Change(s => s.Fullscreen = !s.Fullscreen);
+            // The window follows the setting, whether F11 or the pause menu changed it.
+            if (settings.Fullscreen != fullscreenApplied)
+            {
+                fullscreenApplied = settings.Fullscreen;
+                ToggleFullscreenMode();
+            }
             world.Screen.Width = Math.Max(1, GetScreenWidth());
             world.Screen.Height = Math.Max(1, GetScreenHeight());
             double now = clock.Elapsed.TotalSeconds;

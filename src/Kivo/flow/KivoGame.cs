@@ -37,6 +37,7 @@ public sealed class KivoGame
     public static KivoGame Boot(World world, DataDirectory dataDirectory, KivoGameOptions? options = null)
     {
         options ??= new KivoGameOptions();
+        PlayerSettingsBinding.Attach(world, dataDirectory);
         PhysicsWorld physics = PhysicsWorld.Attach(world);
         EventSystem.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);

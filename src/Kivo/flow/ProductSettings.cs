@@ -21,6 +21,12 @@ public sealed class ProductSettings
     /// </summary>
     public bool LinkAnalyticsSignIn { get; set; }
 
+    /// <summary>The privacy policy's web page (the pause menu's "Privacy" button).</summary>
+    public string PrivacyUrl { get; set; } = "";
+
+    /// <summary>The web page naming who made the game (the pause menu's "Credits" button).</summary>
+    public string CreditsUrl { get; set; } = "";
+
     /// <summary>The settings that ship with the game.</summary>
     public static ProductSettings LoadShipped() => Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
 

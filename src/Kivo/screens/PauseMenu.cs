@@ -37,6 +37,12 @@ public sealed class PauseMenu : Component
     public SceneObject? deleteConfirmation;
     public Button? cancelDeleteButton;
 
+    /// <summary>Closes the game; offered in the hub only, where nothing is under way.</summary>
+    public Button? quitButton;
+
+    /// <summary>Restart and back to the biome selection mean nothing in the hub itself; they show in levels.</summary>
+    public bool hideLevelActionsInHub = true;
+
     /// <summary>The level field's face, tinted while its number is refused.</summary>
     public Image? levelFieldFace;
 
@@ -59,6 +65,17 @@ public sealed class PauseMenu : Component
         resumeButton?.OnClick.AddListener(myUI.Hide);
         cancelDeleteButton?.OnClick.AddListener(() => deleteConfirmation?.SetActive(false));
         deleteConfirmation?.SetActive(false);
+
+        bool inHub = levelController.IsInBiomeSelection;
+        quitButton?.Object.SetActive(inHub);
+        if (hideLevelActionsInHub && inHub)
+        {
+            restartButton.Object.SetActive(false);
+            mainMenuButton.Object.SetActive(false);
+            // Closes the gap they leave in the column.
+            if (howToPlayButton.Object.GetComponent<RectTransform>() is { } howTo && restartButton.Object.GetComponent<RectTransform>() is { } first)
+                howTo.AnchoredPosition = first.AnchoredPosition;
+        }
 
         speakerButton.SetSprite(levelController.IsMusicEnabled() ? speakerSprites[0] : speakerSprites[1]);
         myUI.OnFadingEnd += direction => Time.TimeScale = direction == FadeInUI.FadeDirection.In ? 0f : 1f;

@@ -52,6 +52,7 @@ public class CameraFeelTests : IDisposable
         EnterLevel();
 
         Assert.IsType<TouchInput>(game.Scene.Resolve<IInput>());
+        Assert.False(game.Scene.HasBinding<LookAtBehaviour>());
         Assert.Same(game.Scene.Resolve<InputSettings>(), ((TouchInput)game.Scene.Resolve<IInput>()).Settings);
         Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.Contains("tagged", StringComparison.Ordinal));
         FollowingBehaviour follow = game.Scene.Resolve<FollowingBehaviour>();
@@ -136,5 +137,25 @@ public class CameraFeelTests : IDisposable
         Frame(centre + new Vector2(-128f, 0f), false, PointerButton.Secondary);
         Frame(centre + new Vector2(-128f, 0f), false);
         Assert.True(rig.LocalPosition.X > 0.5f, $"the rig is at {rig.LocalPosition}");
+        Assert.Equal(-10f, camera.Transform.Position.Z, 4);
+    }
+
+    [Fact]
+    public void While_a_screen_is_open_in_the_hub_the_wheel_leaves_the_view_alone()
+    {
+        game.EnterHub();
+        Camera camera = MainCamera;
+        Vector2 centre = new(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
+        game.Scene.Resolve<UIManager>().Show(UIManager.UIName.Store);
+        Frames(30, centre);
+        Assert.True(game.Scene.Resolve<UIManager>().IsUIInView);
+
+        InputState input = InputState.Of(world);
+        input.BeginFrame();
+        input.SetPointer(centre, false);
+        input.Scroll(3f);
+        world.RunFrame(HeadlessGame.Frame);
+
+        Assert.Equal(HubSceneContent.HubFieldOfView, camera.FieldOfView);
     }
 }

@@ -265,4 +265,67 @@ public sealed class PauseMenuTests : IDisposable
         game.Scene.Resolve<LevelController>().Load();
         Assert.True(game.RunUntilScene(GameContent.TutorialSceneName, 10));
     }
+
+    [Fact]
+    public void The_settings_change_the_mixer_and_are_kept_in_the_settings_file_not_in_the_save()
+    {
+        EnterFirstLevel();
+        OpenWithButton();
+        SettingsPanel panel = world.FindComponent<SettingsPanel>()!;
+        AudioMixer mixer = AudioMixer.Of(world);
+        Assert.Equal(0.8f, mixer.MusicVolume);
+        Assert.False(panel.effectsUp.Interactable);
+
+        game.Tap(CenterOf(panel.musicDown));
+        game.Tap(CenterOf(panel.effectsDown));
+        game.Tap(CenterOf(panel.fullscreenButton));
+
+        Assert.Equal(0.7f, mixer.MusicVolume, 4);
+        Assert.Equal(0.9f, mixer.EffectsVolume, 4);
+        Assert.Equal("70%", panel.musicValue.Text);
+        Assert.Equal("Fullscreen: On", panel.fullscreenCaption.Text);
+        PlayerSettings written = PlayerSettings.Load(game.Directory);
+        Assert.Equal((0.7f, 0.9f, true), (written.MusicVolume, written.EffectsVolume, written.Fullscreen), new ToleranceComparer());
+        Assert.DoesNotContain("olume", File.ReadAllText(game.Scene.Resolve<GameDataController>().filePath));
+    }
+
+    [Theory]
+    [InlineData(0.8f, -1, 0.7f)]
+    [InlineData(0.37f, 1, 0.4f)]
+    [InlineData(0.37f, -1, 0.3f)]
+    [InlineData(0.05f, -1, 0f)]
+    [InlineData(1f, 1, 1f)]
+    [InlineData(0.7f, 1, 0.8f)]
+    public void Volume_steps_land_on_whole_tenths(float from, int direction, float expected) =>
+        Assert.Equal(expected, SettingsPanel.Stepped(from, direction), 4);
+
+    [Fact]
+    public void Quit_is_offered_in_the_hub_only_and_writes_the_save_before_the_game_closes()
+    {
+        EnterFirstLevel();
+        Assert.False(Menu.quitButton!.Object.ActiveSelf);
+        Assert.True(Menu.restartButton.Object.ActiveSelf);
+
+        game.Scene.Resolve<LevelController>().LoadBiomeSelection();
+        Assert.True(game.RunUntilScene(GameContent.BiomeSelectionSceneName));
+        world.RunFrames(3);
+        Assert.False(Menu.restartButton.Object.ActiveSelf);
+        OpenWithButton();
+        GameDataController data = game.Scene.Resolve<GameDataController>();
+        File.Delete(data.filePath);
+
+        game.Tap(CenterOf(Menu.quitButton!));
+
+        Assert.True(AppLifetime.Of(world).QuitRequested);
+        Assert.Equal(0, AppLifetime.Of(world).ExitCode);
+        Assert.True(File.Exists(data.filePath));
+    }
+
+    sealed class ToleranceComparer : IEqualityComparer<(float, float, bool)>
+    {
+        public bool Equals((float, float, bool) a, (float, float, bool) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 1e-4f && MathF.Abs(a.Item2 - b.Item2) < 1e-4f && a.Item3 == b.Item3;
+
+        public int GetHashCode((float, float, bool) value) => value.Item3.GetHashCode();
+    }
 }

@@ -13,6 +13,9 @@ public static class HubSceneContent
     public const int CanvasSortOrder = 10;
     public const string HubTitle = "Choose a biome";
 
+    /// <summary>How the hub is worked: the left button moves the portal row, the right one and the wheel move the view.</summary>
+    public const string HubHint = "Drag to pick a portal  ·  right-drag to look around  ·  wheel to zoom";
+
     static readonly Vector2 Center = new(0.5f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
     static readonly Vector2 Top = new(0.5f, 1f);
@@ -122,11 +125,11 @@ public static class HubSceneContent
 
         TextLabel title = UiKit.Title(root, HubTitle, 52f);
         title.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -16f), new Vector2(-600f, 70f));
-        TextLabel hint = UiKit.Label(root, "Hint", "Drag to pick a portal", 24f, ScreenPalette.Text, bold: true);
+        TextLabel hint = UiKit.Label(root, "Hint", HubHint, 22f, ScreenPalette.Text, bold: true);
         Outline hintShadow = hint.Object.AddComponent<Outline>();
         hintShadow.EffectColor = ScreenPalette.Shadow;
         hintShadow.EffectDistance = new Vector2(2f, -2f);
-        hint.Rect!.Pin(Top, Top, new Vector2(0f, -86f), new Vector2(500f, 30f));
+        hint.Rect!.Pin(Top, Top, new Vector2(0f, -86f), new Vector2(820f, 30f));
 
         world.Instantiate(coins, root);
         SceneObject pieceCounter = world.Instantiate(pieces, root);
@@ -142,12 +145,8 @@ public static class HubSceneContent
         hub.WheelAttention = Attention(wheel);
         SideButton(root, "Store", 2, UIManager.UIName.Store, ScreenPalette.Positive);
 
-        Button achievements = UiKit.Button(root, "Achievements", "Achievements", ScreenPalette.Card, 22f);
-        achievements.Object.GetComponent<RectTransform>()!.Pin(BottomLeft, BottomLeft, new Vector2(24f, 24f), new Vector2(200f, 56f));
-        achievements.OnClick.AddListener(hub.ShowAchievements);
-        Button leaderboards = UiKit.Button(root, "Leaderboards", "Leaderboards", ScreenPalette.Card, 22f);
-        leaderboards.Object.GetComponent<RectTransform>()!.Pin(BottomLeft, BottomLeft, new Vector2(24f, 90f), new Vector2(200f, 56f));
-        leaderboards.OnClick.AddListener(hub.ShowLeaderboards);
+        // The games-service card: the player's name, sign-in, achievements and leaderboards.
+        SignInWidgetTemplate.AddTo(root, stepsAside: true).Pin(BottomLeft, BottomLeft, new Vector2(24f, 20f), SignInWidgetTemplate.Size);
     }
 
     /// <summary>The price of the snapped biome on a button: the currency's icon and the amount.</summary>

@@ -53,7 +53,13 @@ public static class PauseMenuTemplate
         menu.speakerButton = SpeakerButton(panel.Object);
         (menu.loadLevelButton, menu.levelFieldFace) = LevelJump(panel.Object);
 
-        menu.deleteSaveButton = BottomButton(panel.Object, "Reset Progress", "Reset progress", ScreenPalette.Negative, 1);
+        Settings(panel.Object);
+
+        WebPageButton(panel.Object, "Privacy", p => p.PrivacyUrl, 0);
+        WebPageButton(panel.Object, "Credits", p => p.CreditsUrl, 1);
+        menu.deleteSaveButton = BottomButton(panel.Object, "Reset Progress", "Reset progress", ScreenPalette.Negative, 2);
+        menu.quitButton = BottomButton(panel.Object, "Quit", "Quit game", ScreenPalette.Card, 3);
+        menu.quitButton.Object.AddComponent<QuitGameButton>();
         menu.deleteConfirmation = DeleteConfirmation(root, out menu.cancelDeleteButton);
 
         EscapeKey escape = root.AddComponent<EscapeKey>();
@@ -73,6 +79,44 @@ public static class PauseMenuTemplate
         Button button = UiKit.Button(panel, name, caption, color, 20f);
         button.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(-285f + slot * 190f, 26f), new Vector2(175f, 50f));
         return button;
+    }
+
+    /// <summary>The player's settings: the two volumes and fullscreen, in the right column.</summary>
+    static void Settings(SceneObject panel)
+    {
+        SettingsPanel settings = panel.AddComponent<SettingsPanel>();
+        (settings.musicDown, settings.musicUp, settings.musicBar, settings.musicValue) = VolumeRow(panel, "Music", 150f);
+        (settings.effectsDown, settings.effectsUp, settings.effectsBar, settings.effectsValue) = VolumeRow(panel, "Effects", 70f);
+        settings.fullscreenButton = UiKit.Button(panel, "Fullscreen", "", ScreenPalette.Card, 24f);
+        settings.fullscreenButton.Object.GetComponent<RectTransform>()!.Pin(Center, Center, new Vector2(RightColumn, -10f + 4f), new Vector2(330f, 56f));
+        settings.fullscreenCaption = settings.fullscreenButton.Object.FindChild("Caption")!.GetComponent<TextLabel>()!;
+    }
+
+    /// <summary>A caption and percentage above a bar with a minus and a plus button at its ends.</summary>
+    static (Button Down, Button Up, Image Bar, TextLabel Value) VolumeRow(SceneObject panel, string caption, float y)
+    {
+        TextLabel name = UiKit.Label(panel, caption + " Caption", caption, 22f, ScreenPalette.SubtleText, TextAlignment.MiddleLeft);
+        name.Rect!.Pin(Center, Center, new Vector2(RightColumn - 70f, y + 26f), new Vector2(190f, 28f));
+        TextLabel value = UiKit.Label(panel, caption + " Value", "", 22f, ScreenPalette.Text, TextAlignment.MiddleRight, bold: true);
+        value.Rect!.Pin(Center, Center, new Vector2(RightColumn + 95f, y + 26f), new Vector2(140f, 28f));
+        Button down = StepButton(panel, caption + " Down", "-", RightColumn - 140f, y - 10f);
+        Button up = StepButton(panel, caption + " Up", "+", RightColumn + 140f, y - 10f);
+        Image bar = UiKit.FillBar(panel, caption + " Bar", ScreenPalette.Title);
+        bar.Object.Parent!.GetComponent<RectTransform>()!.Pin(Center, Center, new Vector2(RightColumn, y - 10f), new Vector2(200f, 22f));
+        return (down, up, bar, value);
+    }
+
+    static Button StepButton(SceneObject panel, string name, string sign, float x, float y)
+    {
+        Button button = UiKit.Button(panel, name, sign, ScreenPalette.Accent, 30f);
+        button.Object.GetComponent<RectTransform>()!.Pin(Center, Center, new Vector2(x, y), new Vector2(50f, 44f));
+        return button;
+    }
+
+    static void WebPageButton(SceneObject panel, string caption, Func<ProductSettings, string> address, int slot)
+    {
+        Button button = BottomButton(panel, caption, caption, ScreenPalette.Card, slot);
+        button.Object.AddComponent<OpenURL>().AddressSetting = address;
     }
 
     static UIImageButton SpeakerButton(SceneObject panel)
