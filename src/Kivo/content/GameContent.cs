@@ -38,7 +38,7 @@ public sealed partial class GameContent
         ObjectTemplate wheelScreen = FortuneWheelScreenTemplate.Create(Coin, PuzzlePiece, FortuneWheelSettings.Rewards.Length, WheelBigWinSectors);
         Uis.Add(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = LevelEndTemplate.Create(wheelScreen) });
         Uis.Add(new KivoUI { Name = UIManager.UIName.SimpleTextDialogue, Template = DialogueContent.SimpleTextDialogue });
-        Uis.Add(new KivoUI { Name = UIManager.UIName.Store, Template = StoreScreenTemplate.Create() });
+        Uis.Add(new KivoUI { Name = UIManager.UIName.Store, Template = StoreScreenTemplate.Create(Coin, PuzzlePiece) });
         Uis.Add(new KivoUI { Name = UIManager.UIName.InGameMenu, Template = PauseMenuTemplate.Create() });
         Uis.Add(new KivoUI { Name = UIManager.UIName.Collection, Template = CollectionScreenTemplate.Create(PuzzlePiece) });
         Registry = new SceneRegistry();
@@ -81,7 +81,8 @@ public sealed partial class GameContent
             Biomes = Biomes,
             DefaultSkullCollection = DefaultSkullCollection,
             DefaultWallet = DefaultWallet,
-            RewardDisplay = RewardDisplayTemplate.Create(),
+            ItemGainShowcase = new ComponentTemplate<ItemGainShowcase>(ItemGainShowcaseTemplate.Create()),
+            RewardDisplay = new ComponentTemplate<RewardDisplay>(RewardDisplayTemplate.Create()),
             FortuneWheelSettings = FortuneWheelSettings,
             Uis = Uis.ToArray(),
         });

@@ -20,7 +20,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     public const int CoinsPerFairyHit = 5;
 
     /// <summary>The flying "+N" pop-up, a <see cref="RewardDisplay"/>.</summary>
-    [Inject] public ObjectTemplate rewardDisplay = null!;
+    [Inject] public ComponentTemplate<RewardDisplay> rewardDisplay = null!;
     [Inject] public LevelScorer levelScorer = null!;
     [Inject] public LevelController levelController = null!;
     [Inject] public ComboController comboController = null!;
@@ -237,7 +237,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         }
         yield return new WaitRealSeconds(flyAnimStart);
 
-        SceneObject popupObject = World.Instantiate(rewardDisplay, Object);
+        SceneObject popupObject = World.Instantiate(rewardDisplay.Template, Object);
         flyingPopups.Add(popupObject);
         RewardDisplay? popup = popupObject.GetComponentInChildren<RewardDisplay>(includeInactive: true);
         popup?.Set(amount, coinItem?.Icon as Sprite);

@@ -80,11 +80,6 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
 
     void Enter() => PortalSpawner.Enter();
 
-    /// <summary>For the hub's games-service buttons.</summary>
-    public void ShowAchievements() => googlePlayController.GamesService.ShowAchievementsScreen();
-
-    public void ShowLeaderboards() => googlePlayController.GamesService.ShowLeaderboardsScreen();
-
     void CheckButtonDisplays()
     {
         WheelAttention.SetActive(false);

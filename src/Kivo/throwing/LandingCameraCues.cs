@@ -36,7 +36,7 @@ public sealed class LandingCameraCues : Component
 
     public LandingCameraCues() => onLaunch = OnLaunch;
 
-    /// <summary>The flight time the last launch was given, in seconds (0 before the first).</summary>
+    /// <summary>How long the last launch was predicted to fly before it meets the course, in seconds (0 before the first).</summary>
     public float LastPredictedFlightTime { get; private set; }
 
     protected override void OnStart() => signalBus.Subscribe<ThrowableLaunchSignal>(onLaunch);

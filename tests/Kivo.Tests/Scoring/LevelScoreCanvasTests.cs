@@ -18,7 +18,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
     {
         game = new(levelEnd: LevelEndTemplate.Create(WheelStandIn), bindProject: project =>
         {
-            project.BindInstance(RewardDisplayTemplate.Create()).WhenInjectedInto<LevelScoreCanvas>();
+            project.BindInstance(new ComponentTemplate<RewardDisplay>(RewardDisplayTemplate.Create()));
             project.BindInstance(new FortuneWheelSettings { CoinPrice = WheelPrice });
             project.BindInstance(new AdUtils(ads));
         });

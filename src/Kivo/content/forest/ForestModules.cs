@@ -288,7 +288,7 @@ public sealed class ForestModules
         solid.Radius = r;
         solid.Height = SurfaceThickness;
         ForestProps.MakeSurface(surface, withInset: false);
-        if (tutorial) surface.AddComponent<FirstLevelFinishTarget>();
+        if (tutorial) surface.AddComponent<FirstLevelFinishTarget>().Celebration = TutorialCelebrationContent.Celebration;
         else surface.AddComponent<LevelFinishTarget>();
 
         // An arch of gold with a flag on top at the back, and a glow where the skull should land.

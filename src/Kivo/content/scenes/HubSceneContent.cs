@@ -145,12 +145,8 @@ public static class HubSceneContent
         hub.WheelAttention = Attention(wheel);
         SideButton(root, "Store", 2, UIManager.UIName.Store, ScreenPalette.Positive);
 
-        Button achievements = UiKit.Button(root, "Achievements", "Achievements", ScreenPalette.Card, 22f);
-        achievements.Object.GetComponent<RectTransform>()!.Pin(BottomLeft, BottomLeft, new Vector2(24f, 24f), new Vector2(200f, 56f));
-        achievements.OnClick.AddListener(hub.ShowAchievements);
-        Button leaderboards = UiKit.Button(root, "Leaderboards", "Leaderboards", ScreenPalette.Card, 22f);
-        leaderboards.Object.GetComponent<RectTransform>()!.Pin(BottomLeft, BottomLeft, new Vector2(24f, 90f), new Vector2(200f, 56f));
-        leaderboards.OnClick.AddListener(hub.ShowLeaderboards);
+        // The games-service card: the player's name, sign-in, achievements and leaderboards.
+        SignInWidgetTemplate.AddTo(root, stepsAside: true).Pin(BottomLeft, BottomLeft, new Vector2(24f, 20f), SignInWidgetTemplate.Size);
     }
 
     /// <summary>The price of the snapped biome on a button: the currency's icon and the amount.</summary>
