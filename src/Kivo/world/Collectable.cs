@@ -30,4 +30,7 @@ public sealed class Collectable : Component, ITriggerHandler
         animator?.SetTrigger(hitHash);
         OnEnterAction?.Invoke();
     }
+
+    /// <summary>Lets it react to the skull once more (a route fairy that has arrived at its next point).</summary>
+    public void Rearm() => triggeredOnce = false;
 }
