@@ -23,7 +23,7 @@ public sealed class ForestProps
         PuzzleCrate = Crate("Forest Puzzle Crate", PuzzleCrateMesh, ForestPalette.PuzzleCrate, ForestPalette.PuzzleCrate, puzzlePiece, PuzzleReward());
     }
 
-    /// <summary>Pays 1 to 6 coins, the middle amounts most often.</summary>
+    /// <summary>Pays 2 to 8 coins, 4.5 on average.</summary>
     public ObjectTemplate CoinCrate { get; }
 
     /// <summary>Pays a puzzle piece about two times in five, now and then two.</summary>
@@ -169,7 +169,7 @@ public sealed class ForestProps
         root.World.Instantiate(ForestEffects.CrateDust, root);
     });
 
-    static KeyframeCurve CoinReward() => new(new Keyframe(0f, 0.6f), new Keyframe(0.5f, 3.2f), new Keyframe(1f, 6.4f));
+    static KeyframeCurve CoinReward() => new(new Keyframe(0f, 1.6f), new Keyframe(0.5f, 4.5f), new Keyframe(1f, 7.6f));
 
     // Below 0.6 the amount rounds to 0; above, to 1, and to 2 at the very top.
     static KeyframeCurve PuzzleReward() => new(new Keyframe(0f, 0f), new Keyframe(0.6f, 0.5f), new Keyframe(1f, 1.5f));
