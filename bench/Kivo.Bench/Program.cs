@@ -19,7 +19,9 @@ var cases = Assembly.GetExecutingAssembly().GetTypes()
     .ToList();
 
 Kivo.Platform.Log.WriteToStandardError = false;
-Console.WriteLine($"{"case",-60} {"mean",12} {"best",12} {"alloc/iter",12}  budget");
+Console.WriteLine($"{"case",-60} {"mean",12} {"p95",12} {"best",12} {"alloc/iter",12}  budget");
+// Filled before the timed loop so that recording a sample allocates nothing.
+double[] samples = new double[iterations];
 foreach (IBenchmark bench in cases)
 {
     bench.Setup();
@@ -34,9 +36,12 @@ foreach (IBenchmark bench in cases)
     {
         long start = Stopwatch.GetTimestamp();
         bench.Run();
-        best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        best = Math.Min(best, samples[i]);
     }
     total.Stop();
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"{bench.Name,-60} {total.Elapsed.TotalMilliseconds / iterations,9:F4} ms {best,9:F4} ms {allocated / (double)iterations,10:F1} B  {bench.Budget}");
+    Array.Sort(samples);
+    double p95 = samples[Math.Min(iterations - 1, (int)Math.Ceiling(iterations * 0.95) - 1)];
+    Console.WriteLine($"{bench.Name,-60} {total.Elapsed.TotalMilliseconds / iterations,9:F4} ms {p95,9:F4} ms {best,9:F4} ms {allocated / (double)iterations,10:F1} B  {bench.Budget}");
 }

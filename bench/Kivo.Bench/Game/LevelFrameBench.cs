@@ -5,11 +5,13 @@ namespace Kivo.Bench.Game;
 
 /// <summary>
 /// One frame of the first forest level, headless, while the player aims: physics, every component,
-/// the counter strip and the preview predicting and redrawing the path under a held pull.
+/// the counter strip, the drag surface widening the view and the preview predicting and redrawing the
+/// path under a held pull.
 /// </summary>
 public sealed class LevelFrameBench : IBenchmark
 {
     const float Frame = 1f / 60f;
+    const int Seed = 1;
 
     World world = null!;
     InputState input = null!;
@@ -22,7 +24,8 @@ public sealed class LevelFrameBench : IBenchmark
     public void Setup()
     {
         string directory = Path.Combine(Path.GetTempPath(), "kivo-bench-" + Guid.NewGuid().ToString("N"));
-        world = new World();
+        // A fixed seed draws the same course every run, so runs compare.
+        world = new World { Random = new GameRandom(Seed) };
         KivoGame.Boot(world, new DataDirectory(directory), new KivoGameOptions { Level = new BootTarget(GameContent.ForestAssetName, 0) });
         for (int i = 0; i < 600 && world.ActiveScene.Name != "Forest 1"; i++) world.RunFrame(Frame);
         if (world.ActiveScene.Name != "Forest 1") throw new InvalidOperationException("The level did not load.");

@@ -17,7 +17,7 @@ public sealed class VideoAdOverlayFrameBench : IBenchmark
         // A minute of video outlasts the measurement (about 20 s of frames), so it plays throughout.
         var ads = new LocalVideoAdService(new VideoAdSettings { LoadSeconds = 0, VideoSeconds = 60 }, ServiceDispatcher.For(world));
         ads.Initialize("bench", testMode: false);
-        VideoAdOverlay.Create(world, ads);
+        VideoAdOverlay.Create(world, ads, VideoAdOverlayTemplate.Create());
         world.RunFrames(2);
         ads.Show(AdUtils.rewardedVideo, _ => { });
         world.RunFrames(30);

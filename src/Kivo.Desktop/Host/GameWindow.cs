@@ -16,6 +16,7 @@ sealed class GameWindow : IDisposable
 {
     readonly DesktopOptions options;
     int windowedWidth, windowedHeight;
+    bool fullscreenApplied;
 
     GameWindow(DesktopOptions options)
     {
@@ -44,8 +45,12 @@ sealed class GameWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum);
         if (!options.Measure) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
-        if (options.Fullscreen) window.ToggleFullscreenMode();
-        window.Renderer = new SceneRenderer();
+        if (options.Fullscreen)
+        {
+            window.ToggleFullscreenMode();
+            window.fullscreenApplied = true;
+        }
+        window.Renderer = new SceneRenderer { Batching = options.Batching != BatchingMode.Off };
         window.Fonts = new FontSet();
         return window;
     }
@@ -53,11 +58,11 @@ sealed class GameWindow : IDisposable
     public void OpenAudio(World world) => Audio = RaylibAudioOutput.TryOpen(AudioMixer.Of(world));
 
     /// <summary>
-    /// Runs frames until the window closes or the frame limit is reached. The callback gets the frame
-    /// number, the seconds since the loop started and the seconds the world's frame took (the rest is
-    /// presenting the picture).
+    /// Runs frames until the window closes, the frame limit is reached or the bench has measured
+    /// enough. The bench hears of every frame: the seconds since the loop started, the seconds the
+    /// world's frame took (the rest is presenting the picture) and what the renderer drew.
     /// </summary>
-    public int Run(World world, Action<long, double, double>? afterFrame = null)
+    public int Run(World world, BenchReport? bench = null)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -65,12 +70,20 @@ sealed class GameWindow : IDisposable
         AppLifetime lifetime = AppLifetime.Of(world);
         while (!WindowShouldClose())
         {
-            // A minimised window is the desktop's "sent to the background": components hear of it.
-            bool minimised = IsWindowMinimized();
-            if (minimised != world.ApplicationPaused) world.SetApplicationPaused(minimised);
+            // A minimised window, or one another window took the focus from, is the desktop's "sent to
+            // the background"; restoring or focusing it again brings the game back. Components hear of both.
+            bool background = IsWindowMinimized() || !IsWindowFocused();
+            if (background != world.ApplicationPaused) world.SetApplicationPaused(background);
             InputState state = InputState.Of(world);
             input.Feed(state, Math.Max(1, GetScreenHeight()));
-            if (state.GetKeyDown(Key.F11)) ToggleFullscreenMode();
+            PlayerSettings settings = PlayerSettings.Of(world);
+            if (state.GetKeyDown(Key.F11)) settings.Change(s => s.Fullscreen = !s.Fullscreen);
+            // The window follows the setting, whether F11 or the pause menu changed it.
+            if (settings.Fullscreen != fullscreenApplied)
+            {
+                fullscreenApplied = settings.Fullscreen;
+                ToggleFullscreenMode();
+            }
             world.Screen.Width = Math.Max(1, GetScreenWidth());
             world.Screen.Height = Math.Max(1, GetScreenHeight());
             double now = clock.Elapsed.TotalSeconds;
@@ -83,10 +96,10 @@ sealed class GameWindow : IDisposable
             double frameWork = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             Audio?.Pump();
             frame++;
-            bool lastFrame = (options.Frames is { } limit && frame >= limit) || lifetime.QuitRequested;
+            bool lastFrame = (options.Frames is { } limit && frame >= limit) || lifetime.QuitRequested || bench?.IsDone == true;
             if (lastFrame && options.Screenshot != null) SaveScreenshot(options.Screenshot);
             EndDrawing();
-            afterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds, frameWork);
+            bench?.AfterFrame(clock.Elapsed.TotalSeconds, frameWork, Renderer.DrawCalls, Renderer.Triangles);
             if (lastFrame) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;

@@ -7,7 +7,7 @@ namespace Kivo.Desktop;
 
 /// <summary>
 /// Feeds the world's input model from Raylib once per frame, before the frame runs: the mouse as the
-/// primary pointer (converted to bottom-left pixels), keys, typed characters and the wheel. Losing the
+/// primary pointer (converted to bottom-left pixels), its other buttons, keys, typed characters and the wheel. Losing the
 /// window's focus lets go of everything held.
 /// </summary>
 sealed class RaylibInput
@@ -29,6 +29,8 @@ sealed class RaylibInput
         hadFocus = true;
         Vector2 mouse = GetMousePosition();
         input.SetPointer(new Vector2(mouse.X, screenHeight - mouse.Y), IsMouseButtonDown(MouseButton.Left));
+        input.SetButton(PointerButton.Secondary, IsMouseButtonDown(MouseButton.Right));
+        input.SetButton(PointerButton.Middle, IsMouseButtonDown(MouseButton.Middle));
         // Raylib queues presses, so a key tapped and let go within one frame still counts as pressed.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
             if (code > 0 && code < ByRaylibCode.Length && ByRaylibCode[code] != Key.None) input.KeyDown(ByRaylibCode[code]);

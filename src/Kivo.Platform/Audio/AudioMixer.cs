@@ -32,6 +32,23 @@ public sealed class AudioMixer : IFrameSystem
     public int SampleRate { get; }
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>The player's music volume, 0..1, on top of each source's own.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = MathEx.Clamp01(value);
+    }
+
+    /// <summary>The player's sound-effect volume, 0..1, on top of each source's own.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = MathEx.Clamp01(value);
+    }
+
+    float musicVolume = 1f;
+    float effectsVolume = 1f;
+
     /// <summary>Set by the window once a real device pulls samples.</summary>
     public bool HasOutput { get; set; }
 
@@ -127,7 +144,15 @@ public sealed class AudioMixer : IFrameSystem
         for (int i = count - 1; i >= 0; i--)
         {
             ref Voice v = ref voices[i];
-            float gain = v.Source.Volume * v.Scale * MasterVolume;
+            float channel = v.Source.Channel == AudioChannel.Music ? musicVolume : effectsVolume;
+            float gain = v.Source.Volume * v.Scale * channel * MasterVolume;
+            if (gain <= 0f)
+            {
+                // Silent, but still moving on, so "is playing" and the music's place stay right.
+                SkipSamples(ref v, output.Length);
+                if (!v.Loop && v.Position >= v.Clip.SampleCount) RemoveAt(i);
+                continue;
+            }
             float[] samples = v.Clip.Samples;
             int length = samples.Length;
             double step = v.Clip.SampleRate / (double)SampleRate;
@@ -146,7 +171,31 @@ public sealed class AudioMixer : IFrameSystem
             v.Position = position;
             if (finished || (!v.Loop && position >= length)) RemoveAt(i);
         }
-        for (int s = 0; s < output.Length; s++) output[s] = MathEx.Clamp(output[s], -1f, 1f);
+        for (int s = 0; s < output.Length; s++) output[s] = SoftLimit(output[s]);
+    }
+
+    /// <summary>Level above which loud moments (a crash over the music) are rounded off instead of clipped.</summary>
+    public const float LimiterKnee = 0.7f;
+
+    /// <summary>
+    /// Unchanged up to the knee; above it the level bends smoothly towards 1 and never reaches it, so
+    /// sounds that pile up never clip harshly.
+    /// </summary>
+    public static float SoftLimit(float sample)
+    {
+        float level = MathF.Abs(sample);
+        if (!(level > LimiterKnee)) return float.IsNaN(sample) ? 0f : sample;
+        const float room = 1f - LimiterKnee;
+        float over = level - LimiterKnee;
+        if (float.IsPositiveInfinity(over)) return MathF.Sign(sample);
+        float bent = LimiterKnee + room * (over / (over + room));
+        return sample < 0f ? -bent : bent;
+    }
+
+    void SkipSamples(ref Voice v, int outputSamples)
+    {
+        v.Position += outputSamples * (v.Clip.SampleRate / (double)SampleRate);
+        if (v.Loop && v.Position >= v.Clip.SampleCount) v.Position %= v.Clip.SampleCount;
     }
 
     void RemoveAt(int index)

@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
     public bool Loop { get; set; }
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Which of the player's volumes applies: effects unless set.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>0..1; applies at once to what is playing.</summary>
     public float Volume
     {

@@ -438,6 +438,8 @@ public sealed class InjectionContainer : IDisposable
     void PlaceInOwnScene(SceneObject root)
     {
         if (Scene == null || root.Scene == Scene || !Scene.IsLoaded) return;
+        // An object that asked to outlive its scene on creation (a music player) stays where it went.
+        if (root.Scene == World.PersistentScene) return;
         root.Scene?.Roots.Remove(root);
         root.SetScene(Scene);
         Scene.Roots.Add(root);

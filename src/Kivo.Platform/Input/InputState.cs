@@ -30,6 +30,11 @@ public sealed class InputState
     bool pointerSeen;
     Vector2 scroll;
 
+    // The secondary and middle buttons; the primary one is the pointer's own state.
+    readonly bool[] buttonHeld = new bool[3];
+    readonly bool[] buttonPressed = new bool[3];
+    readonly bool[] buttonReleased = new bool[3];
+
     Touch[] touches = new Touch[MaxTouches];
     Touch[] previousTouches = new Touch[MaxTouches];
     int touchCount;
@@ -65,6 +70,8 @@ public sealed class InputState
         pointerFramePosition = pointerPosition;
         scroll = Vector2.Zero;
         typedCount = 0;
+        Array.Clear(buttonPressed);
+        Array.Clear(buttonReleased);
         Array.Clear(keyPressed);
         Array.Clear(keyReleased);
         Array.Clear(keyRepeated);
@@ -90,6 +97,21 @@ public sealed class InputState
         pointerPosition = position;
         pointerDelta = position - pointerFramePosition;
         if (!deviceTouchesThisFrame) EmulateTouch();
+    }
+
+    /// <summary>A mouse button other than the primary one (that one comes with <see cref="SetPointer"/>).</summary>
+    public void SetButton(PointerButton button, bool held)
+    {
+        if (button == PointerButton.Primary)
+        {
+            SetPointer(pointerPosition, held);
+            return;
+        }
+        int i = (int)button;
+        if ((uint)i >= (uint)buttonHeld.Length || buttonHeld[i] == held) return;
+        buttonHeld[i] = held;
+        if (held) buttonPressed[i] = true;
+        else buttonReleased[i] = true;
     }
 
     public void Scroll(float notches) => Scroll(new Vector2(0f, notches));
@@ -191,6 +213,7 @@ public sealed class InputState
                 keyHeld[i] = false;
                 keyReleased[i] = true;
             }
+        for (int i = 1; i < buttonHeld.Length; i++) SetButton((PointerButton)i, false);
         if (pointerHeld) SetPointer(pointerPosition, false);
     }
 
@@ -203,6 +226,14 @@ public sealed class InputState
     public bool PointerHeld => pointerHeld;
     public bool PointerWentDown => pointerWentDown;
     public bool PointerWentUp => pointerWentUp;
+
+    public bool GetButton(PointerButton button) => button == PointerButton.Primary ? pointerHeld : ButtonState(buttonHeld, button);
+
+    public bool GetButtonDown(PointerButton button) => button == PointerButton.Primary ? pointerWentDown : ButtonState(buttonPressed, button);
+
+    public bool GetButtonUp(PointerButton button) => button == PointerButton.Primary ? pointerWentUp : ButtonState(buttonReleased, button);
+
+    static bool ButtonState(bool[] states, PointerButton button) => (uint)button < (uint)states.Length && states[(int)button];
 
     /// <summary>Mouse movement this frame in pixels (the same as <see cref="PointerDelta"/>).</summary>
     public Vector2 MouseDelta => pointerDelta;

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Kivo.Platform;
 
 /// <summary>
-/// A ribbon through a list of points, facing the camera. Width and colour blend from start to end;
-/// a material, when set, gives the colour instead (tinted by the start/end colours' alpha).
+/// A ribbon (or a row of dots) through a list of points, facing the camera. Width and colour blend from
+/// start to end; a material, when set, gives the colour instead (tinted by the start/end colours' alpha).
 /// </summary>
 public sealed class LineRenderer : Component
 {
@@ -16,6 +16,12 @@ public sealed class LineRenderer : Component
     public Vector4 StartColor { get; set; } = Vector4.One;
     public Vector4 EndColor { get; set; } = Vector4.One;
     public Material? Material { get; set; }
+
+    /// <summary>0 draws a solid ribbon; above 0, round dots this far apart (world units) along the line, each as wide as the line there.</summary>
+    public float DotSpacing { get; set; }
+
+    /// <summary>Drawn as a rim round each dot, so a dotted line reads on light and dark ground alike; fully transparent draws none.</summary>
+    public Vector4 OutlineColor { get; set; }
 
     /// <summary>Points are world positions when true, else local to the object.</summary>
     public bool UseWorldSpace { get; set; } = true;

@@ -58,6 +58,10 @@ public sealed class LocalServices : IDisposable
         return services;
     }
 
-    /// <summary>Sends what the buffered service still holds (the game is closing).</summary>
-    public void Dispose() => Metrics.Dispose();
+    /// <summary>Sends what the buffered service still holds and waits for every file to be written (the game is closing).</summary>
+    public void Dispose()
+    {
+        Metrics.Dispose();
+        BackgroundFileWriter.Shared.Flush();
+    }
 }

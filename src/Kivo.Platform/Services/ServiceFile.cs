@@ -21,12 +21,21 @@ public static class ServiceFile
     public static void WriteJson<T>(string path, T value) => WriteAtomically(path, JsonSerializer.Serialize(value, Json));
 
     /// <summary>
-    /// Reads a JSON file. A missing file gives null. Lists and dictionaries are read entry by entry, a
+    /// Takes the value's JSON now and replaces the file with it on the service file writer's thread,
+    /// off the frame; <paramref name="onWritten"/> (on that thread) says whether it worked.
+    /// </summary>
+    public static void WriteJsonLater<T>(string path, T value, Action<bool>? onWritten = null) =>
+        BackgroundFileWriter.Shared.Replace(path, JsonSerializer.Serialize(value, Json), onWritten);
+
+    /// <summary>
+    /// Reads a JSON file, after the writes queued for it. A missing file gives null. Lists and dictionaries are read entry by entry, a
     /// bad entry logged and skipped (<see cref="EntryByEntryConverter"/>). A file that is broken as a
     /// whole is renamed to "name.broken-TIMESTAMP", logged as an error, and gives null.
     /// </summary>
     public static T? ReadJson<T>(string path) where T : class
     {
+        // A write still queued must land first, or the read would see an older file.
+        BackgroundFileWriter.Shared.Flush();
         if (!File.Exists(path)) return null;
         string text;
         try { text = File.ReadAllText(path); }

@@ -34,11 +34,13 @@ public sealed partial class GameContent
         DefaultSkullCollection = new DefaultSkullCollection { Name = "Skulls" };
         BuildBiomes();
         BuildSkulls();
-        Uis.Add(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = LevelEndTemplate.Create() });
-        Uis.Add(new KivoUI { Name = UIManager.UIName.SimpleTextDialogue, Template = DialogueContent.SimpleTextDialogue });
-        Uis.Add(new KivoUI { Name = UIManager.UIName.Store, Template = StoreScreenTemplate.Create() });
-        Uis.Add(new KivoUI { Name = UIManager.UIName.Collection, Template = CollectionScreenTemplate.Create(PuzzlePiece) });
         FortuneWheelSettings = WheelSettings();
+        ObjectTemplate wheelScreen = FortuneWheelScreenTemplate.Create(Coin, PuzzlePiece, FortuneWheelSettings.Rewards.Length, WheelBigWinSectors);
+        Uis.Add(new KivoUI { Name = UIManager.UIName.LevelEnd, Template = LevelEndTemplate.Create(wheelScreen) });
+        Uis.Add(new KivoUI { Name = UIManager.UIName.SimpleTextDialogue, Template = DialogueContent.SimpleTextDialogue });
+        Uis.Add(new KivoUI { Name = UIManager.UIName.Store, Template = StoreScreenTemplate.Create(Coin, PuzzlePiece) });
+        Uis.Add(new KivoUI { Name = UIManager.UIName.InGameMenu, Template = PauseMenuTemplate.Create() });
+        Uis.Add(new KivoUI { Name = UIManager.UIName.Collection, Template = CollectionScreenTemplate.Create(PuzzlePiece) });
         Registry = new SceneRegistry();
         Registry.Add(SplashScene());
         AddGameScenes();
@@ -59,14 +61,16 @@ public sealed partial class GameContent
     public List<KivoUI> Uis { get; } = new();
 
     /// <summary>The project context: the games-service controller, the social SDK and the settings.</summary>
-    public SceneDefinition Project()
+    /// <param name="linkAnalyticsSignIn">Binds the app-analytics tracker for the games-service sign-in (a product switch).</param>
+    public SceneDefinition Project(bool linkAnalyticsSignIn = false)
     {
         var project = new SceneDefinition("Project");
         project.Templates.Add(new ObjectTemplate("Project Context", root =>
         {
             root.AddComponent<GooglePlayController>();
-            root.AddComponent<KivoProjectInstaller>().FacebookInstantiator =
-                new ObjectTemplate("Social SDK", o => o.AddComponent<FacebookInstantiator>());
+            KivoProjectInstaller installer = root.AddComponent<KivoProjectInstaller>();
+            installer.FacebookInstantiator = new ObjectTemplate("Social SDK", o => o.AddComponent<FacebookInstantiator>());
+            installer.LinkAnalyticsSignIn = linkAnalyticsSignIn;
         }));
         project.Templates.Add(GamesServiceScreensTemplate.Create());
         project.Installers.Add(new KivoGameSettingsInstaller
@@ -77,7 +81,8 @@ public sealed partial class GameContent
             Biomes = Biomes,
             DefaultSkullCollection = DefaultSkullCollection,
             DefaultWallet = DefaultWallet,
-            RewardDisplay = RewardDisplayTemplate.Create(),
+            ItemGainShowcase = new ComponentTemplate<ItemGainShowcase>(ItemGainShowcaseTemplate.Create()),
+            RewardDisplay = new ComponentTemplate<RewardDisplay>(RewardDisplayTemplate.Create()),
             FortuneWheelSettings = FortuneWheelSettings,
             Uis = Uis.ToArray(),
         });

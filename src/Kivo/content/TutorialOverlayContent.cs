@@ -6,7 +6,7 @@ namespace Kivo;
 
 /// <summary>
 /// The tutorial overlay: a hint card at the top and, over the skull, a hand that acts out the pull
-/// (press, pull back, the path growing ahead, let go). The first touch anywhere dismisses it.
+/// (press, pull back, the path growing ahead, let go). The first press anywhere dismisses it and starts the pull.
 /// </summary>
 public static class TutorialOverlayContent
 {
@@ -23,8 +23,8 @@ public static class TutorialOverlayContent
     {
         CanvasRoot(root, SortOrder);
 
-        // Takes the first touch anywhere on the screen.
-        Picture(Stretched(root, "Touch Area"), Sprite.Plain, "#0E1424", 0.16f, raycastTarget: true);
+        // A light veil; the first press anywhere goes through it to the skull and dismisses the overlay.
+        Picture(Stretched(root, "Veil"), Sprite.Plain, "#0E1424", 0.16f);
 
         SceneObject card = Pinned(root, "Hint Card", TopCenter, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(640f, 84f));
         Picture(card, Sprite.Rounded(42f), "#FFF8EE", 0.96f);

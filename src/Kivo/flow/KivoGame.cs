@@ -10,6 +10,9 @@ public sealed record KivoGameOptions
     public BootTarget? Level { get; init; }
 
     public LocalServicesSettings Services { get; init; } = new();
+
+    /// <summary>The product's settings; the shipped file when not given.</summary>
+    public ProductSettings? Product { get; init; }
 }
 
 /// <summary>
@@ -34,11 +37,19 @@ public sealed class KivoGame
     public static KivoGame Boot(World world, DataDirectory dataDirectory, KivoGameOptions? options = null)
     {
         options ??= new KivoGameOptions();
+        PlayerSettingsBinding.Attach(world, dataDirectory);
         PhysicsWorld physics = PhysicsWorld.Attach(world);
         EventSystem.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
+        ProductSettings product = options.Product ?? ProductSettings.LoadShipped();
+        AttributionSettings given = options.Services.Attribution;
+        var attribution = new AttributionSettings
+        {
+            DeveloperKey = string.IsNullOrEmpty(given.DeveloperKey) ? BuildSettings.AttributionDeveloperKey : given.DeveloperKey,
+            AppId = string.IsNullOrEmpty(given.AppId) ? product.ApplicationId : given.AppId,
+        };
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
-        VideoAdOverlay.Create(world, services.VideoAds);
+        VideoAdOverlay.Create(world, services.VideoAds, VideoAdOverlayTemplate.Create());
         var content = new GameContent(physics.Layers);
         var scenes = new SceneLoader(world, content.Registry);
 
@@ -48,13 +59,18 @@ public sealed class KivoGame
         project.BindInstance<IGamesService>(services.Games);
         project.BindInstance<IVideoAdService>(services.VideoAds);
         project.BindInstance(new AdUtils(services.VideoAds));
-        project.BindInstance(ProductSettings.LoadShipped());
+        project.BindInstance(product);
         project.BindInstance<IPurchaseService>(services.Purchases);
         project.BindInstance<ISocialSdk>(services.Social);
+        project.BindInstance<IAnalyticsService>(services.Analytics);
+        project.BindInstance<IMetricsService>(services.Metrics);
+        project.BindInstance<IMessagingService>(services.Messaging);
+        project.BindInstance<IAttributionService>(services.Attribution);
+        project.BindInstance(attribution);
         project.BindInstance(services.Localization);
         project.BindInstance(services.WebPages);
         if (options.Level != null) project.BindInstance(options.Level);
-        scenes.BuildProject(content.Project());
+        scenes.BuildProject(content.Project(product.LinkAnalyticsSignIn));
 
         scenes.LoadScene(GameContent.SplashSceneName);
         return new KivoGame(world, content, scenes, services);

@@ -11,8 +11,11 @@ public sealed class KivoGameSettingsInstaller : SettingsAssetInstaller
     public DefaultSkullCollection DefaultSkullCollection = new();
     public DefaultWallet DefaultWallet = new();
 
-    /// <summary>The "+N" reward pop-up the result screen sends flying.</summary>
-    public ObjectTemplate? RewardDisplay;
+    /// <summary>The icon-and-text gain showcase.</summary>
+    public ComponentTemplate<ItemGainShowcase>? ItemGainShowcase;
+
+    /// <summary>The "+N" reward pop-up, which the result screen sends flying.</summary>
+    public ComponentTemplate<RewardDisplay>? RewardDisplay;
 
     public FortuneWheelSettings FortuneWheelSettings = new();
 
@@ -26,8 +29,8 @@ public sealed class KivoGameSettingsInstaller : SettingsAssetInstaller
         Container.BindInstance(Biomes);
         Container.BindInstance(DefaultSkullCollection);
         Container.BindInstance(DefaultWallet);
-        // Only the result screen takes a plain template, so the binding is its alone.
-        if (RewardDisplay != null) Container.BindInstance(RewardDisplay).WhenInjectedInto<LevelScoreCanvas>();
+        if (ItemGainShowcase != null) Container.BindInstance(ItemGainShowcase);
+        if (RewardDisplay != null) Container.BindInstance(RewardDisplay);
         Container.BindInstance(FortuneWheelSettings);
         Container.BindInstance(new LayerDefinitions(PhysicsLayersOf(Container.World)));
         foreach (KivoUI ui in Uis) Container.BindInstance(ui);

@@ -6,12 +6,21 @@ namespace Kivo;
 /// <summary>
 /// The container of the tutorial, biome selection and level scenes: the signals and their handlers,
 /// the screen manager, scoring, the save's views, the skull cameras when the scene has a skull, the
-/// localisation object and the video ads.
+/// pointer input adapter for the camera behaviours, the localisation object and the video ads.
 /// </summary>
 public class KivoInstaller : ComponentInstaller
 {
     /// <summary>The localisation service object, created in every scene.</summary>
     public ObjectTemplate? I18N;
+
+    /// <summary>Whether the scene's camera also gets the level look-at behaviour; no scene of the game turns it on.</summary>
+    protected bool IsLookAtBehaviourEnabled;
+
+    /// <summary>The mouse adapter's speeds, kept with the touch ones; the scene binds the touch adapter.</summary>
+    public InputSettings StandaloneCameraSettings = new() { AssetName = "Standalone Camera Settings", SpeedMultiplier = 100f };
+
+    /// <summary>The input settings bound for the scene's camera behaviours.</summary>
+    public InputSettings TouchCameraSettings = new() { AssetName = "Touch Camera Settings", SpeedMultiplier = 100f };
 
     /// <summary>The video-ad service's game identifier, a setting of the product (bound in the project container).</summary>
     public string gameId => Container.Resolve<ProductSettings>().AdGameId;
@@ -55,8 +64,13 @@ public class KivoInstaller : ComponentInstaller
         if (Container.FindInScene<KivoSkullSpawner>() != null)
         {
             Container.BindInterfacesAndSelfTo<FollowingBehaviour>().AsSingle();
+            if (IsLookAtBehaviourEnabled) Container.BindInterfacesAndSelfTo<LookAtBehaviour>().AsSingle();
             Container.Bind<ThrowableCameraController>().FromComponentInHierarchy(includeInactive: true).AsSingle();
         }
+
+        // On the desktop the mouse is finger 0, so the touch adapter serves both.
+        Container.Bind<IInput>().To<TouchInput>().AsSingle();
+        Container.BindInstance(TouchCameraSettings);
 
         if (I18N != null) Container.InstantiateTemplate(I18N);
         else Log.Warning("No localisation template is set on this scene's installer.");

@@ -14,12 +14,17 @@ public sealed class KivoProjectInstaller : ComponentInstaller
     /// <summary>The social SDK's start-up object.</summary>
     public ObjectTemplate? FacebookInstantiator;
 
+    /// <summary>A product switch: binds the app-analytics tracker, which the games-service controller then links its sign-ins to.</summary>
+    public bool LinkAnalyticsSignIn;
+
     public override void InstallBindings()
     {
         googlePlayController ??= GetComponent<GooglePlayController>();
         Container.BindInstance(googlePlayController);
         Container.BindInterfacesAndSelfTo<FacebookAnalyticsEvents>().AsSingle();
         Container.Bind(typeof(FacebookTracker), typeof(IKivoEventTracker)).To<FacebookTracker>().AsSingle();
+        // Only for the sign-in link: the game's events still go to the social SDK's tracker.
+        if (LinkAnalyticsSignIn) Container.Bind(typeof(FirebaseTracker), typeof(IGooglePlayAuthLink)).To<FirebaseTracker>().AsSingle().NonLazy();
         if (FacebookInstantiator == null)
         {
             Log.Warning("No social SDK start-up template is set: app events are not activated.");

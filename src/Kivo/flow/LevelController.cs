@@ -105,6 +105,7 @@ public sealed class LevelController
             }
             gameDataController.OnLevelEnter();
             googlePlayController.ReportAchievements(AchievementMoment.SceneLoad, gameDataController.GetNumberOfPlays());
+            if (googlePlayController.CountsDue) googlePlayController.ReportCountsSoFar(CountOf);
         });
         // A scene that cannot be loaded must not block every later load.
         if (!requested) isLoading = false;
@@ -192,7 +193,7 @@ public sealed class LevelController
     {
         string sceneName = sceneLoader.ActiveSceneName;
         long elapsed = clock.UtcNow.Ticks - levelStartTime.ticks;
-        // Built before the win is counted: the wins leaderboard gets the count without this level.
+        // Built before the win is counted; the wins leaderboard gets the count with this level added.
         LevelData record = levelScorer.CalculateLevelData(currentBiome, sceneName, true, null);
         record.index = levelIndexObject.index;
         record.timePlayed = elapsed;
@@ -208,6 +209,20 @@ public sealed class LevelController
             new("progress", 100),
         ]);
     }
+
+    /// <summary>The save's lifetime count behind an achievement.</summary>
+    float CountOf(AchievementCounter counter) => counter switch
+    {
+        AchievementCounter.Plays => gameDataController.GetNumberOfPlays(),
+        AchievementCounter.Wins => gameDataController.GetNumberOfWins(),
+        AchievementCounter.CoinsCollected => gameDataController.GetNumberOfCoinsCollected(),
+        AchievementCounter.PuzzlePiecesCollected => gameDataController.GetNumberOfPuzzlePiecesCollected(),
+        AchievementCounter.FairyHits => gameDataController.GetNumberOfFairyHits(),
+        AchievementCounter.DestroyedBoxes => gameDataController.GetNumberOfDestroyedBoxes(),
+        AchievementCounter.Revives => gameDataController.GetNumberOfRevives(),
+        AchievementCounter.WheelSpins => gameDataController.GetNumberOfWheelSpins(),
+        _ => 0f,
+    };
 
     PoolSpawnerData? PlanOf(int index) =>
         currentBiome != null && index >= 0 && index < currentBiome.Levels.Length ? currentBiome.Levels[index].spawnerData : null;

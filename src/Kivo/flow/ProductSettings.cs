@@ -15,6 +15,18 @@ public sealed class ProductSettings
     public string AdGameId { get; set; } = "";
     public string ApplicationId { get; set; } = "";
 
+    /// <summary>
+    /// Binds the app-analytics tracker in the project so that each games-service sign-in is linked to
+    /// the analytics service's own sign-in. Off in the shipped game: its events go to the social SDK.
+    /// </summary>
+    public bool LinkAnalyticsSignIn { get; set; }
+
+    /// <summary>The privacy policy's web page (the pause menu's "Privacy" button).</summary>
+    public string PrivacyUrl { get; set; } = "";
+
+    /// <summary>The web page naming who made the game (the pause menu's "Credits" button).</summary>
+    public string CreditsUrl { get; set; } = "";
+
     /// <summary>The settings that ship with the game.</summary>
     public static ProductSettings LoadShipped() => Load(Path.Combine(AppContext.BaseDirectory, DefaultFile));
 

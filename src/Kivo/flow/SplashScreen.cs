@@ -3,7 +3,10 @@ using Kivo.Platform;
 
 namespace Kivo;
 
-/// <summary>Shows the splash for a moment, then lets the level controller continue the boot.</summary>
+/// <summary>
+/// Signs in to the games service, shows the splash for a moment, then lets the level controller continue
+/// the boot.
+/// </summary>
 public sealed class SplashScreen : Component
 {
     public int LoadAfterSeconds = 2;
@@ -12,8 +15,14 @@ public sealed class SplashScreen : Component
     [Inject] Biomes biomes = null!;
     [Inject] GameDataController gameData = null!;
     [Inject(Optional = true)] BootTarget? bootTarget = null;
+    [Inject(Optional = true)] GooglePlayController? googlePlayController = null;
 
-    protected override void OnStart() => StartRoutine(LoadLater());
+    protected override void OnStart()
+    {
+        // Every boot signs in, so that achievements and scores of the first level already count.
+        if (googlePlayController != null && !googlePlayController.GamesService.IsSignedIn) googlePlayController.Init();
+        StartRoutine(LoadLater());
+    }
 
     IEnumerator LoadLater()
     {

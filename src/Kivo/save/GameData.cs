@@ -41,7 +41,7 @@ public sealed class GameData
     /// <summary>The courses of levels started and not yet finished.</summary>
     public List<LevelPlanSeed> PlanSeeds = new();
 
-    /// <summary>A new save: the default wallet and collection themselves, everything else at its start.</summary>
+    /// <summary>A new save: fresh copies of the default wallet and collection, everything else at its start.</summary>
     public GameData(DefaultWallet defaultWallet, DefaultSkullCollection defaultSkullCollection)
     {
         Validate(defaultWallet, defaultSkullCollection);
@@ -52,14 +52,14 @@ public sealed class GameData
     {
     }
 
-    /// <summary>Repairs a missing or empty collection or wallet with the defaults, then re-links assets.</summary>
+    /// <summary>Repairs a missing or empty collection or wallet with fresh copies of the defaults, then re-links assets.</summary>
     public void Validate(DefaultWallet defaultWallet, DefaultSkullCollection defaultSkullCollection)
     {
         if (SkullCollection == null || SkullCollection.SkullGroups == null || SkullCollection.SkullGroups.Length == 0)
-            SkullCollection = defaultSkullCollection;
+            SkullCollection = defaultSkullCollection.NewCollection();
         RestoreSkullTemplates(defaultSkullCollection);
         if (Wallet == null || Wallet.content == null || Wallet.content.Count == 0)
-            Wallet = defaultWallet;
+            Wallet = defaultWallet.NewWallet();
         RestoreWalletItems(defaultWallet);
     }
 

@@ -17,10 +17,10 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     public const string ComboPrefix = "Combos x";
     public const string MoveKey = "Move";
     public const int MaxPaidFairyHits = 3;
-    public const int CoinsPerFairyHit = 5;
+    public const int CoinsPerFairyHit = 8;
 
     /// <summary>The flying "+N" pop-up, a <see cref="RewardDisplay"/>.</summary>
-    [Inject] public ObjectTemplate rewardDisplay = null!;
+    [Inject] public ComponentTemplate<RewardDisplay> rewardDisplay = null!;
     [Inject] public LevelScorer levelScorer = null!;
     [Inject] public LevelController levelController = null!;
     [Inject] public ComboController comboController = null!;
@@ -56,7 +56,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     public Sprite? NextIcon;
 
     /// <summary>Coins per step of the level's longest combo.</summary>
-    public int comboMultiplier = 2;
+    public int comboMultiplier = 3;
 
     /// <summary>Real seconds per coin while the total counts up.</summary>
     public float coinAnimSpeed = 0.02f;
@@ -86,6 +86,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     readonly Action onDoubleCoin;
     readonly Action onReviveButton;
     readonly Action onWheelButton;
+    readonly Action onWheelClosed;
     readonly Action onHomeButton;
     readonly Action onReplayButton;
     readonly Action<AdShowResult> onDoubleCoinResult;
@@ -96,6 +97,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         onDoubleCoin = OnDoubleCoinButton;
         onReviveButton = OnReviveButton;
         onWheelButton = SettleGift;
+        onWheelClosed = WheelClosed;
         onHomeButton = OnHomeButton;
         onReplayButton = OnReplayButton;
         onDoubleCoinResult = HandleDoubleCoinVideoShowResult;
@@ -141,10 +143,13 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
 
         coinItem = wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).itemDesc;
 
-        bool canSpin = coinItem != null && wallet.Has(coinItem, FortuneWheelSettings.CoinPrice)
-                       || KivoFortuneWheelController.EarnedASpin(GameDataController, FortuneWheelSettings.AdSpinFrequencyMinutes, 0);
-        WheelOfFortuneContainer.SetActive(canSpin);
-        WheelOfFortuneContainer.GetComponentInChildren<UISceneLoader>(includeInactive: true)?.SetBeforeLoadAction(onWheelButton);
+        WheelOfFortuneContainer.SetActive(CanSpin());
+        if (WheelOfFortuneContainer.GetComponentInChildren<FortuneWheelOverlay>(includeInactive: true) is { } wheel)
+        {
+            wheel.SetBeforeOpenAction(onWheelButton);
+            wheel.Closed -= onWheelClosed;
+            wheel.Closed += onWheelClosed;
+        }
 
         ReviveButton.OnClick.AddListener(onReviveButton);
         HomeButton.OnClick.AddListener(onHomeButton);
@@ -153,7 +158,18 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         if (isLevelComplete && NextIcon != null) ReplayButtonImage.Sprite = NextIcon;
     }
 
-    /// <summary>5 coins a fairy, for up to three fairies.</summary>
+    bool CanSpin() =>
+        coinItem != null && wallet.Has(coinItem, FortuneWheelSettings.CoinPrice)
+        || KivoFortuneWheelController.EarnedASpin(GameDataController, FortuneWheelSettings.AdSpinFrequencyMinutes, 0);
+
+    /// <summary>Back from the wheel: the total shows what the wheel took and gave, and the offer stays only while a spin is still to be had.</summary>
+    void WheelClosed()
+    {
+        Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
+        WheelOfFortuneContainer.SetActive(CanSpin());
+    }
+
+    /// <summary>8 coins a fairy, for up to three fairies.</summary>
     public int GetFairyCoins() => CoinsPerFairyHit * Math.Min(fairyHits, MaxPaidFairyHits);
 
     int GetComboCoins() => comboController.MaxComboCounter * comboMultiplier;
@@ -221,7 +237,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         }
         yield return new WaitRealSeconds(flyAnimStart);
 
-        SceneObject popupObject = World.Instantiate(rewardDisplay, Object);
+        SceneObject popupObject = World.Instantiate(rewardDisplay.Template, Object);
         flyingPopups.Add(popupObject);
         RewardDisplay? popup = popupObject.GetComponentInChildren<RewardDisplay>(includeInactive: true);
         popup?.Set(amount, coinItem?.Icon as Sprite);

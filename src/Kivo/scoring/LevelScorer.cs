@@ -132,9 +132,8 @@ public sealed class LevelScorer
     {
         IGamesService gamesService = googlePlayController.GamesService;
         var check = new LeaderboardCheck(gamesService, gamesService.Player?.Id, newScore);
-        gamesService.LoadScores(leaderboardId, check.Loaded);
-        if (check.savedScore < newScore)
-            gamesService.ReportScore(newScore, leaderboardId, success => Log.Info("Report Score success: " + success));
+        if (gamesService.IsSignedIn) gamesService.LoadScores(leaderboardId, check.Loaded);
+        if (check.savedScore < newScore) googlePlayController.ReportScore(newScore, leaderboardId);
     }
 
     /// <summary>Builds the level's result, reports the leaderboards and shows the result screen.</summary>
@@ -148,13 +147,11 @@ public sealed class LevelScorer
             fairyHits = fairyHitCounter,
             launches = launchCounter,
         };
-        if (googlePlayController.GamesService.IsSignedIn)
-        {
-            CheckAgainstLeaderboard(GPGSIds.leaderboard_destruction, currentLevelData.destroyedBox);
-            CheckAgainstLeaderboard(GPGSIds.leaderboard_fairy_blessings, currentLevelData.fairyHits);
-            // Read before the level controller counts this finish as a win.
-            CheckAgainstLeaderboard(GPGSIds.leaderboard_wins, gameDataController.GetNumberOfWins());
-        }
+        // Scores reported while signed out are kept by the controller until the sign-in.
+        CheckAgainstLeaderboard(GPGSIds.leaderboard_destruction, currentLevelData.destroyedBox);
+        CheckAgainstLeaderboard(GPGSIds.leaderboard_fairy_blessings, currentLevelData.fairyHits);
+        // The level controller counts this finish as a win only afterwards: the board gets the count with it.
+        CheckAgainstLeaderboard(GPGSIds.leaderboard_wins, gameDataController.GetNumberOfWins() + (isLevelFinished ? 1 : 0));
         LevelGoal? goal = GetLevelGoal(biome, sceneName);
         DisplayLevelScore(goal, isLevelFinished, onRevive);
         return currentLevelData;

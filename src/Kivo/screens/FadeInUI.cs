@@ -82,11 +82,14 @@ public class FadeInUI : UI
     /// <summary>For wiring to a screen's own events.</summary>
     public void SetTimeScale(float scale) => Time.TimeScale = scale;
 
-    void Fade(FadeDirection type, Action? onDone)
+    /// <summary>The key of this view's fade animation; views that must not cut off the screens' fades use their own.</summary>
+    protected virtual string FadeAnimationKey => FadeKey;
+
+    protected void Fade(FadeDirection type, Action? onDone)
     {
         t0 = (float)Time.RealTimeSinceStartup;
         bool fadingIn = type == FadeDirection.In;
-        fadeInTween = World.Animations.Animate(Object, FadeKey, fadingIn ? 0f : 1f, fadingIn ? 1f : 0f,
+        fadeInTween = World.Animations.Animate(Object, FadeAnimationKey, fadingIn ? 0f : 1f, fadingIn ? 1f : 0f,
             FadeDurationInSeconds, Easing.Curve.EaseInOutSine, setAlpha, () =>
             {
                 canvasGroup.BlocksRaycasts = fadingIn;

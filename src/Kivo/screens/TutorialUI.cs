@@ -2,8 +2,11 @@ using Kivo.Platform;
 
 namespace Kivo;
 
-/// <summary>The tutorial overlay: says it is in view when made and goes at the first touch on it.</summary>
-public sealed class TutorialUI : Component, IPointerDownHandler
+/// <summary>
+/// The tutorial overlay: says it is in view when made and goes at the first press anywhere. It takes no
+/// press for itself, so that same press starts the pull the overlay has just shown.
+/// </summary>
+public sealed class TutorialUI : Component
 {
     [Inject] public SignalBus signalBus = null!;
 
@@ -11,9 +14,13 @@ public sealed class TutorialUI : Component, IPointerDownHandler
 
     protected override void OnCreate() => signalBus.Fire(new FadeInUI.TutorialViewSignal { IsInView = true });
 
-    public void OnPointerDown(PointerEventData data)
+    protected override void OnUpdate()
     {
-        if (dismissed) return;
+        if (!dismissed && InputState.Of(World).PointerWentDown) Dismiss();
+    }
+
+    void Dismiss()
+    {
         dismissed = true;
         signalBus.Fire(new FadeInUI.TutorialViewSignal { IsInView = false });
         Object.Destroy();

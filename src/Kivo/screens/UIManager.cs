@@ -58,6 +58,16 @@ public sealed class UIManager
         return ui;
     }
 
+    /// <summary>
+    /// Takes a screen made elsewhere (the pause menu, made with its scene) as the one shown under that
+    /// name; a name that already has a screen keeps it.
+    /// </summary>
+    public void Register(UIName name, UI ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        if (!myUis.TryAdd(name, ui)) Log.Warning($"The screen {name} is already made; the new one is not used by that name.");
+    }
+
     /// <summary>Hides the screen if it was ever made; never makes one.</summary>
     public void Hide(UIName name)
     {

@@ -46,6 +46,20 @@ public static class AchievementRules
     static readonly AchievementRule[][] ByMoment = Enum.GetValues<AchievementMoment>()
         .Select(moment => All.Where(rule => rule.Moment == moment).ToArray()).ToArray();
 
+    /// <summary>The lifetime count whose growth makes a moment happen; None for moments without one.</summary>
+    public static AchievementCounter CounterOf(AchievementMoment moment) => moment switch
+    {
+        AchievementMoment.SceneLoad => AchievementCounter.Plays,
+        AchievementMoment.LevelFinish => AchievementCounter.Wins,
+        AchievementMoment.CoinsChanged => AchievementCounter.CoinsCollected,
+        AchievementMoment.PuzzlePiecesChanged => AchievementCounter.PuzzlePiecesCollected,
+        AchievementMoment.FairyHit => AchievementCounter.FairyHits,
+        AchievementMoment.BoxDestroyed => AchievementCounter.DestroyedBoxes,
+        AchievementMoment.Revive => AchievementCounter.Revives,
+        AchievementMoment.AdWheelSpin => AchievementCounter.WheelSpins,
+        _ => AchievementCounter.None,
+    };
+
     /// <summary>The rules reported at a moment, in table order.</summary>
     public static ReadOnlySpan<AchievementRule> At(AchievementMoment moment) => ByMoment[(int)moment];
 }

@@ -30,7 +30,9 @@ public sealed class AnalyticsEvent
     public OrderedDictionary<string, object> GetRuntimeParameters(AnalyticsParameter[] additionalParameters)
     {
         ArgumentNullException.ThrowIfNull(additionalParameters);
-        OrderedDictionary<string, object> map = ConvertParameters(additionalParameters);
+        // Sized for both lists, so the map is the one allocation of an occurrence.
+        var map = new OrderedDictionary<string, object>(additionalParameters.Length + Parameters.Length);
+        foreach (AnalyticsParameter parameter in additionalParameters) map.TryAdd(parameter.Name, parameter.Value);
         foreach (AnalyticsParameter parameter in Parameters) map.TryAdd(parameter.Name, parameter.Value);
         return map;
     }

@@ -11,9 +11,8 @@ public sealed class FacebookTracker : IKivoEventTracker
 
     public void Track(AnalyticsEvent analyticsEvent, AnalyticsParameter[] additionalParameters)
     {
-        OrderedDictionary<string, object> parameters = analyticsEvent.GetRuntimeParameters(additionalParameters ?? Array.Empty<AnalyticsParameter>());
-        var forSdk = new Dictionary<string, object?>(parameters.Count);
-        foreach (KeyValuePair<string, object> pair in parameters) forSdk[pair.Key] = pair.Value;
-        socialSdk.LogAppEvent(analyticsEvent.Name, null, forSdk);
+        // The SDK keeps the map as it is: it is this event's own, made fresh for it.
+        OrderedDictionary<string, object> parameters = analyticsEvent.GetRuntimeParameters(additionalParameters ?? []);
+        socialSdk.LogAppEvent(analyticsEvent.Name, null, parameters!);
     }
 }

@@ -17,6 +17,12 @@ public sealed class GooglePlayGamesUI : Component
     /// <summary>Shows the signed-in player's name.</summary>
     public TextLabel? SignInText;
 
+    /// <summary>The sign-in button, shown while the player is signed out.</summary>
+    public SceneObject? SignInButton;
+
+    /// <summary>Shown in the button's place while the player is signed in.</summary>
+    public SceneObject? SignedInMark;
+
     FadeInUI? fadingView;
     readonly Action<bool> onAuthenticated;
     readonly Action<FadeInUI.FadeDirection> onFadingEnd;
@@ -32,6 +38,7 @@ public sealed class GooglePlayGamesUI : Component
 
     protected override void OnCreate()
     {
+        ShowSignInState();
         Authenticate();
         fadingView = GetComponentInParent<FadeInUI>(includeInactive: true);
         if (fadingView != null) fadingView.OnFadingEnd += onFadingEnd;
@@ -57,10 +64,18 @@ public sealed class GooglePlayGamesUI : Component
     void OnAuthenticated(bool success)
     {
         Log.Info("GPA auth success:  " + success);
+        ShowSignInState();
         if (!success) return;
         Log.Info("Authentication successful");
         GamesPlayer? player = GamesService.Player;
         Log.Info("Username: " + player?.Name + "\nUser ID: " + player?.Id + "\nIsUnderage: " + (player?.IsUnderage ?? false));
         if (SignInText != null) SignInText.Text = player?.Name ?? "";
+    }
+
+    void ShowSignInState()
+    {
+        bool signedIn = GamesService.IsSignedIn;
+        SignInButton?.SetActive(!signedIn);
+        SignedInMark?.SetActive(signedIn);
     }
 }

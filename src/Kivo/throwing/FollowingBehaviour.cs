@@ -22,20 +22,22 @@ public sealed class FollowingBehaviour : IInitializable
 
     public Transform? Target => _target;
 
-    public void Initialize()
+    /// <summary>Takes the tagged object as the target if it exists yet; the skull's spawner looks again once it has placed the skull.</summary>
+    public void Initialize() => FindTarget();
+
+    /// <summary>Takes the object now tagged as the target; without one the rig stays where it is.</summary>
+    public void FindTarget()
     {
         if (string.IsNullOrEmpty(Settings.targetTag)) return;
         _target = container.World.FindWithTag(Settings.targetTag)?.Transform;
-        if (_target == null) Log.Warning($"No object is tagged '{Settings.targetTag}' yet: the camera waits for one.");
     }
 
     /// <summary>One follow step; without a target (or a rig) nothing moves.</summary>
     public void Follow()
     {
         if (Transform == null) return;
-        // The skull may be created after the container is built, or replaced: look again until there is one.
-        if ((_target == null || _target.Object.IsRemoved) && !string.IsNullOrEmpty(Settings.targetTag))
-            _target = container.World.FindWithTag(Settings.targetTag)?.Transform;
+        // A skull that went away may have been replaced: look again until there is one.
+        if (_target == null || _target.Object.IsRemoved) FindTarget();
         if (_target == null) return;
         Follow(Transform, _target, Settings.distance, damping, Transform.Object.World.Time.DeltaTime);
     }

@@ -10,6 +10,7 @@ public sealed class KivoSkullSpawner : Component
 {
     [Inject] internal GameDataController gameData = null!;
     [Inject] internal InjectionContainer diContainer = null!;
+    [Inject(Optional = true)] internal FollowingBehaviour? followingBehaviour;
 
     /// <summary>The skull this spawner placed, once the scene was created.</summary>
     public Throwable? Spawned { get; private set; }
@@ -28,5 +29,7 @@ public sealed class KivoSkullSpawner : Component
         throwable.SetAsKinematic(false);
         diContainer.BindInstance(throwable);
         Spawned = throwable;
+        // The camera was set up before the skull existed: it follows the new skull from the first frame.
+        followingBehaviour?.FindTarget();
     }
 }

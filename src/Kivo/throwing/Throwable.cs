@@ -29,6 +29,8 @@ public sealed class Throwable : Component, IContactHandler
     public float ForceMultiplier = 1f;
     /// <summary>Widest allowed pull direction in degrees, 0 to 180.</summary>
     public float throwableAngle = 45f;
+    /// <summary>Longest allowed pull, as a fraction of the screen.</summary>
+    public float NormalizedStringLength = 0.3f;
 
     [Inject] internal UIManager uIManager = null!;
     [Inject] internal LevelScorer levelScorer = null!;
@@ -79,6 +81,7 @@ public sealed class Throwable : Component, IContactHandler
             TorqueMag = TorqueMag,
             ForceMultiplier = ForceMultiplier,
             ThrowableAngle = throwableAngle,
+            NormalizedStringLength = NormalizedStringLength,
             Rigidbody = rigidBody,
         };
     }
@@ -124,6 +127,8 @@ public sealed class Throwable : Component, IContactHandler
         trajectoryRenderer?.SetVisible(false);
         // A tap, or a pull brought back to where it began, throws nothing and counts nothing.
         if (!IsPastDragThreshold()) return;
+        // A pull still held when the game was paused (the pause menu, by its button or Esc) is called off.
+        if (Time.TimeScale == 0f) return;
         controller!.UpdateForce(out bool allowed);
         if (!allowed) return;
         SetAsKinematic(false);

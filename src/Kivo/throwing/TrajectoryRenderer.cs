@@ -5,7 +5,8 @@ namespace Kivo;
 
 /// <summary>
 /// Draws the skull's predicted flight while the player aims, and puts a spotlight where the path first
-/// meets the level. A path that meets a door's leaf, or lands on a door's island, opens that door and lights it.
+/// meets the level: in its good look on a safe landing, in its bad look on the water or for a pull that
+/// would not launch. A path that meets a door's leaf, or lands on a door's island, opens that door and lights it.
 /// </summary>
 public sealed class TrajectoryRenderer : Component
 {
@@ -22,6 +23,11 @@ public sealed class TrajectoryRenderer : Component
     public Material? TrajectoryLine;
     public Material? TrajectoryLineBad;
 
+    /// <summary>Layers a landing is safe on (platforms); the spotlight says so by its look.</summary>
+    public LayerMask LandingMask;
+    public Material? SpotlightGood;
+    public Material? SpotlightBad;
+
     /// <summary>Physics steps between two predicted points.</summary>
     public float timeBetweenStep = 1f;
 
@@ -32,6 +38,11 @@ public sealed class TrajectoryRenderer : Component
     RigidBody? rb;
     internal SceneObject? spotlight;
     internal bool spotlightHitFound;
+    internal bool isBadTrajectory;
+    MeshRenderer? spotlightLook;
+
+    /// <summary>The spotlight shows, and in its good look: the path ends on a safe landing and the pull would launch.</summary>
+    public bool ShowsGoodLanding => spotlight is { ActiveSelf: true } && spotlightLook?.Material == SpotlightGood && SpotlightGood != null;
 
     /// <summary>The skull's radius: the path meets a door where the ball would, not only where its centre would.</summary>
     public float BallRadius;
@@ -67,11 +78,13 @@ public sealed class TrajectoryRenderer : Component
         {
             spotlight.Destroy();
             spotlight = null;
+            spotlightLook = null;
         }
     }
 
     public void SetBadTrajectory(bool isBad)
     {
+        isBadTrajectory = isBad;
         if (lr != null) lr.Material = isBad ? TrajectoryLineBad : TrajectoryLine;
     }
 
@@ -207,8 +220,15 @@ public sealed class TrajectoryRenderer : Component
     {
         spotlightHitFound = true;
         if (Spotlight == null) return;
-        spotlight ??= World.Instantiate(Spotlight);
+        if (spotlight == null)
+        {
+            spotlight = World.Instantiate(Spotlight);
+            spotlightLook = spotlight.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        }
         spotlight.SetActive(true);
+        bool good = !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer);
+        Material? look = good ? SpotlightGood : SpotlightBad;
+        if (spotlightLook != null && look != null) spotlightLook.Material = look;
         // One unit out from the surface, looking back at it.
         spotlight.Transform.Position = hit.Point + hit.Normal;
         spotlight.Transform.LookAt(hit.Point);

@@ -113,4 +113,46 @@ public class AudioSourceTests
         }
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Theory]
+    [InlineData(1f, 0.25f, 0.2f, 0.125f)]
+    [InlineData(0f, 1f, 0f, 0.5f)]
+    [InlineData(0.5f, 0f, 0.1f, 0f)]
+    public void The_players_music_and_effects_volumes_scale_their_own_channel_only(float musicVolume, float effectsVolume, float expectedMusic, float expectedEffects)
+    {
+        var mixer = new AudioMixer(sampleRate: 1000);
+        (World world, AudioSource music) = MakeSource(Clip(0.1f, 0.2f));
+        world.Services.Set(mixer);
+        music.Channel = AudioChannel.Music;
+        AudioSource effects = world.CreateObject("effects").AddComponent<AudioSource>();
+        world.RunFrame(0f);
+        mixer.MusicVolume = musicVolume;
+        mixer.EffectsVolume = effectsVolume;
+        var buffer = new float[10];
+
+        music.Play();
+        mixer.Mix(buffer);
+        Assert.All(buffer, s => Assert.Equal(expectedMusic, s, 4));
+        music.Stop();
+        effects.PlayOnce(Clip(0.1f, 0.5f));
+        mixer.Mix(buffer);
+        Assert.All(buffer, s => Assert.Equal(expectedEffects, s, 4));
+        // A silenced sound still moves on, so its place and its end stay where they would be.
+        Assert.True(effects.IsPlaying);
+        for (int i = 0; i < 10; i++) mixer.Mix(buffer);
+        Assert.False(effects.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.7f, 0.7f)]
+    [InlineData(1f, 0.85f)]
+    [InlineData(3f, 0.9654f)]
+    [InlineData(-1f, -0.85f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void Loud_moments_are_rounded_off_below_full_scale_and_quiet_ones_pass_unchanged(float sample, float expected)
+    {
+        Assert.Equal(expected, AudioMixer.SoftLimit(sample), 3);
+    }
 }

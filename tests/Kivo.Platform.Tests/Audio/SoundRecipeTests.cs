@@ -77,4 +77,23 @@ public class SoundRecipeTests
         Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
         Assert.Contains(clip.Samples, s => MathF.Abs(s) > 0.1f);
     }
+
+    [Fact]
+    public void A_held_note_sounds_on_through_its_steps_and_a_drum_hit_lands_on_its_step()
+    {
+        const int rate = 8000;
+        const int R = MusicTrack.Rest, H = MusicTrack.Hold;
+        AudioClip hit = new("hit", Enumerable.Repeat(1f, 80).ToArray(), rate);
+        AudioClip clip = new MusicTrack("held", 120f, stepsPerBeat: 2) { Volume = 1f }
+            .Part(Waveform.Sine, Envelope.Flat, 0.5f, 0, H, H, R)
+            .Drum(hit, 0.5f, 0f, 0f, 0f, 1f)
+            .Synthesize(rate);
+        int step = rate / 4;
+
+        float Loudest(int from, int to) => clip.Samples[from..to].Max(MathF.Abs);
+        Assert.True(Loudest(0, step) > 0.3f);
+        Assert.True(Loudest(2 * step + step / 2, 2 * step + step * 3 / 4) > 0.3f, "the note is still sounding in its third step");
+        Assert.True(Loudest(3 * step + 100, 4 * step) < 0.01f, "silent after the hit");
+        Assert.InRange(Loudest(3 * step, 3 * step + 80), 0.4f, 1f);
+    }
 }

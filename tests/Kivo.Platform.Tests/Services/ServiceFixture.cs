@@ -19,10 +19,18 @@ public sealed class ServiceFixture : IDisposable
     public void RunSeconds(double seconds) => World.RunFrames((int)Math.Ceiling(seconds * 60) + 1);
 
     public string[] FilesNamed(string prefix) =>
-        Directory.Exists(Dir.Path) ? Directory.GetFiles(Dir.Path, prefix + "*").Select(p => Path.GetFileName(p)).ToArray() : Array.Empty<string>();
+        Flushed() && Directory.Exists(Dir.Path) ? Directory.GetFiles(Dir.Path, prefix + "*").Select(p => Path.GetFileName(p)).ToArray() : Array.Empty<string>();
+
+    static bool Flushed()
+    {
+        BackgroundFileWriter.Shared.Flush();
+        return true;
+    }
 
     public void Dispose()
     {
+        // The services' files are written on their own thread: let them land before the directory goes.
+        BackgroundFileWriter.Shared.Flush();
         if (Directory.Exists(Dir.Path)) Directory.Delete(Dir.Path, recursive: true);
     }
 }

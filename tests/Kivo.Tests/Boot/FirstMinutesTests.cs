@@ -29,6 +29,9 @@ public class FirstMinutesTests : IDisposable
         body.Position = centre + new Vector3(x, 1.2f, z);
         body.Velocity = Vector3.Zero;
 
+        world.RunFrames(60);
+        Assert.Equal(GameContent.TutorialSceneName, world.ActiveScene.Name); // a moment to celebrate first
+        Assert.Contains(world.FindComponents<TextLabel>(), l => l.Text == TutorialCelebrationContent.BannerTitle);
         Assert.True(game.RunUntilScene(GameContent.BiomeSelectionSceneName, 600),
             $"the skull ended at {skull.Transform.Position} instead of finishing");
     }

@@ -21,8 +21,9 @@ internal sealed class HeadlessGame : IDisposable
     /// <summary>The running scene's container.</summary>
     public InjectionContainer Scene => SceneLoader.ContainerOf(World.ActiveScene)!;
 
-    public KivoGame Boot(BootTarget? level = null) =>
-        Game = KivoGame.Boot(World, Directory, new KivoGameOptions { Level = level });
+    public KivoGame Boot(BootTarget? level = null) => Boot(new KivoGameOptions { Level = level });
+
+    public KivoGame Boot(KivoGameOptions options) => Game = KivoGame.Boot(World, Directory, options);
 
     public bool RunUntilScene(string name, int maxFrames = 600)
     {
@@ -31,9 +32,9 @@ internal sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Boots a new save, marks the tutorial finished as its finish target would, and waits in the hub.</summary>
-    public void EnterHub()
+    public void EnterHub(KivoGameOptions? options = null)
     {
-        Boot();
+        Boot(options ?? new KivoGameOptions());
         Assert.True(RunUntilScene(GameContent.TutorialSceneName));
         Scene.Resolve<LevelController>().FirstLevelFinish(GameContent.TutorialSceneName);
         Assert.True(RunUntilScene(GameContent.BiomeSelectionSceneName));

@@ -14,8 +14,8 @@ public class ForestFlightTests
     const int Height = 720;
     static readonly ForestModules Modules = ForestContent.Biome(new ItemDesc { AssetName = "Coin" }, new ItemDesc { AssetName = "Puzzle" }).Modules;
 
-    static readonly string[] From = ["Start", "Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door"];
-    static readonly string[] Next = ["Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door", "Finish"];
+    static readonly string[] From = ["Start", "Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door", "Fairy Glade", "Fairy Meadow"];
+    static readonly string[] Next = ["Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door", "Fairy Glade", "Fairy Meadow", "Finish"];
 
     public static TheoryData<string, string> Pairs()
     {
@@ -31,7 +31,7 @@ public class ForestFlightTests
     public void Half_a_pull_lands_on_the_next_module_even_at_the_worst_deviation(string from, string next)
     {
         using var course = new Course(Template(from), Template(next), Modules.Straight, Modules.Straight);
-        float half = new ThrowableController().NormalizedStringLength * 0.5f;
+        float half = SkullTuning.NormalizedStringLength * 0.5f;
 
         foreach (Vector3 deviation in Deviations())
             Assert.Same(course.Modules[1], course.Landing(half, deviation));
@@ -44,7 +44,7 @@ public class ForestFlightTests
         if (next == "Finish") return; // nothing follows the finish
         using var course = new Course(Template(from), Template(next), Modules.Straight, Modules.Straight);
 
-        Module? landing = course.Landing(new ThrowableController().NormalizedStringLength, Vector3.One);
+        Module? landing = course.Landing(SkullTuning.NormalizedStringLength * 0.999f, Vector3.One);
 
         Assert.NotNull(landing);
         Assert.True(course.Modules.IndexOf(landing!) >= 2, $"A full pull from {from} lands on {landing!.Object.Name}.");
@@ -55,7 +55,7 @@ public class ForestFlightTests
     {
         using var course = new Course(Modules.Start, Modules.Straight, Modules.Straight, Modules.Straight);
 
-        Assert.Same(course.Modules[2], course.Landing(new ThrowableController().NormalizedStringLength, Vector3.One));
+        Assert.Same(course.Modules[2], course.Landing(SkullTuning.NormalizedStringLength * 0.999f, Vector3.One));
     }
 
     [Theory]
@@ -73,8 +73,37 @@ public class ForestFlightTests
         // The fairy's trigger and the skull's own size, less the fairy's bob.
         float reach = 1f + SkullTuning.ColliderRadius - 0.3f;
 
-        foreach (float pull in new[] { 0.15f, 0.3f })
+        foreach (float pull in new[] { SkullTuning.NormalizedStringLength * 0.5f, SkullTuning.NormalizedStringLength })
             Assert.True(course.ClosestApproach(pull, fairy) < reach, $"a pull of {pull} from {from} misses the fairy");
+    }
+
+    public static TheoryData<string, int> RoutePoints()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string biome in new[] { "Forest", "Ice" })
+            for (int point = 0; point < 3; point++) data.Add(biome, point);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoutePoints))]
+    public void Half_and_full_pulls_from_each_island_of_a_fairy_run_fly_through_the_route_point_ahead(string biome, int point)
+    {
+        (ObjectTemplate[] run, ObjectTemplate next) = biome == "Forest" ? (Modules.FairyRun, Modules.Straight) : IceRun();
+        using var course = new Course([.. run, next, next]);
+        course.RestOn(point);
+        Vector3 target = course.Modules[0].GetComponentInChildren<FairySpawner>()!.points[point].Position;
+        float reach = 1f + SkullTuning.ColliderRadius - 0.3f;
+
+        foreach (float pull in new[] { SkullTuning.NormalizedStringLength * 0.5f, SkullTuning.NormalizedStringLength })
+            Assert.True(course.ClosestApproach(pull, target) < reach, $"a pull of {pull} from island {point} misses route point {point} at {target}");
+    }
+
+    /// <summary>The ice's fairy run and the straight slab of its middle pool.</summary>
+    static (ObjectTemplate[] Run, ObjectTemplate Next) IceRun()
+    {
+        PlatformPools[] pools = HubBiomeContent.Ice(new ItemDesc { AssetName = "Coin" }, PhysicsLayers.CreateStandard()).Levels[0].spawnerData!.Pools;
+        return (pools[1].Pool!.Platforms, pools[2].Pool!.Platforms[0]);
     }
 
     /// <summary>Every way the launch deviation can shorten the components: each one kept or cut by 1 − precision.</summary>
@@ -100,6 +129,8 @@ public class ForestFlightTests
         "Turn Left" => Modules.TurnLeft,
         "Swing Door" => Modules.SwingDoor,
         "Slide Door" => Modules.SlideDoor,
+        "Fairy Glade" => Modules.FairyGlade,
+        "Fairy Meadow" => Modules.FairyMeadow,
         "Finish" => Modules.Finish,
         _ => throw new ArgumentException(kind),
     };
@@ -111,6 +142,7 @@ public class ForestFlightTests
         readonly PhysicsWorld physics;
         readonly RigidBody skull;
         readonly Vector3[] flight = new Vector3[600];
+        int from;
 
         public Course(params ObjectTemplate[] templates)
         {
@@ -128,6 +160,16 @@ public class ForestFlightTests
         }
 
         public List<Module> Modules { get; }
+
+        /// <summary>Puts the skull to rest on the middle of another module of the course; pulls then aim at the one after it.</summary>
+        public void RestOn(int index)
+        {
+            from = index;
+            skull.IsKinematic = true;
+            skull.Transform.Position = RestingPoint(Modules[index]);
+            world.RunFrames(1);
+            skull.IsKinematic = false;
+        }
 
         /// <summary>
         /// The module whose surface the predicted flight of a pull of this length (a screen fraction),
@@ -159,12 +201,13 @@ public class ForestFlightTests
         Vector3 Predict(float pull, Vector3 deviation)
         {
             Vector3 from = skull.Transform.Position;
-            Vector3 aim = RestingPoint(Modules[1]) - from;
+            Vector3 aim = RestingPoint(Modules[this.from + 1]) - from;
             Vector2 direction = Vector2.Normalize(new Vector2(aim.X, aim.Z)) * pull;
             var controller = new ThrowableController
             {
                 Transform = skull.Transform,
                 ForceMultiplier = SkullTuning.ForceMultiplier,
+                NormalizedStringLength = SkullTuning.NormalizedStringLength,
                 Precision = SkullTuning.Precision,
                 // The pull runs from the pointer back to the press.
                 MousePressPosition = new Vector3(Width * 0.5f, Height * 0.6f, 0f),

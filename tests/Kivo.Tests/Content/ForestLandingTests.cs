@@ -34,8 +34,9 @@ public class ForestLandingTests
         {
             Transform = skull.Transform,
             ForceMultiplier = SkullTuning.ForceMultiplier,
+            NormalizedStringLength = SkullTuning.NormalizedStringLength,
             MousePressPosition = new Vector3(640f, 500f, 0f),
-            PointerPosition = new Vector3(640f, 500f - 0.15f * 720f, 0f),
+            PointerPosition = new Vector3(640f, 500f - SkullTuning.NormalizedStringLength * 0.5f * 720f, 0f),
         };
         controller.UpdateForce(out _);
         skull.AddForce(controller.ForceVector);

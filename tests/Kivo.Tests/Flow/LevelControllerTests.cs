@@ -190,8 +190,8 @@ public sealed class LevelControllerTests : IDisposable
         Assert.Equal([70], game.Games.ProgressOf(GPGSIds.achievement_nailing_it), Approx.Percent);
         Assert.Equal([7], game.Games.ProgressOf(GPGSIds.achievement_expert_of_the_dead), Approx.Percent);
         Assert.Equal([("level", (object)3), ("time", reportedTime), ("skin_name", "blue"), ("progress", 100)], game.Tracker.Single("LevelSuccess"));
-        // The wins leaderboard gets the count from before this finish.
-        Assert.Contains((GPGSIds.leaderboard_wins, 6L), game.Games.ReportedScores);
+        // The wins leaderboard gets the count with this finish.
+        Assert.Contains((GPGSIds.leaderboard_wins, 7L), game.Games.ReportedScores);
         var shown = Assert.Single(game.ScoreScreen!.Calls);
         Assert.True(shown.Complete);
         Assert.Null(shown.OnRevive);

@@ -45,6 +45,7 @@ public class PullPlannerTests
             Transform = skull.Transform,
             Rigidbody = body,
             ForceMultiplier = SkullTuning.ForceMultiplier,
+            NormalizedStringLength = SkullTuning.NormalizedStringLength,
             Precision = SkullTuning.Precision,
         };
         var planner = new PullPlanner();

@@ -29,8 +29,8 @@ public class HubBootTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.09f)]
-    [InlineData(0.14f)]
+    [InlineData(0.135f)]
+    [InlineData(0.21f)]
     public void The_skull_pulled_straight_back_flies_into_the_forest_portal_and_starts_its_first_level(float pull)
     {
         game.EnterHub();
@@ -48,7 +48,7 @@ public class HubBootTests : IDisposable
         world.RunFrames(90); // the skull settles in front of the portals
         float height = world.Screen.Height;
         var from = new Vector2(world.Screen.Width * 0.5f, height * 0.5f);
-        game.Pull(from, from - new Vector2(0f, 0.04f * height));
+        game.Pull(from, from - new Vector2(0f, 0.06f * height));
         world.RunFrames(180);
         Assert.Equal(GameContent.BiomeSelectionSceneName, world.ActiveScene.Name);
 
@@ -57,7 +57,7 @@ public class HubBootTests : IDisposable
         spawner.Snap();
         world.RunFrames(30);
         using LogCapture log = Log.Capture();
-        game.Pull(from, from - new Vector2(0f, 0.12f * height));
+        game.Pull(from, from - new Vector2(0f, 0.18f * height));
         world.RunFrames(120);
         Assert.Equal(GameContent.BiomeSelectionSceneName, world.ActiveScene.Name);
         Assert.Contains("Locked Biome!", log.Messages(LogLevel.Info));

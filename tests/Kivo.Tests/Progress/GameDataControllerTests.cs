@@ -95,8 +95,7 @@ public sealed class GameDataControllerTests : IDisposable
 
         GameDataController controller = NewController();
 
-        Assert.Same(content.Wallet, controller.GetWallet());
-        Assert.Same(content.Collection, controller.GetSkullCollection());
+        content.AssertFreshDefaults(controller.GetWallet(), controller.GetSkullCollection());
         Assert.Equal(7, controller.GetNumberOfWins());
         Assert.Empty(log.Messages(LogLevel.Error));
     }
@@ -244,13 +243,17 @@ public sealed class GameDataControllerTests : IDisposable
     {
         GameDataController controller = NewController();
         controller.OnLevelEnter();
+        // What the run earned and found lives on the save's own records, never on the defaults.
+        controller.GetWallet().WalletModification(new WalletModificationSignal { ItemDesc = content.Coin, Amount = 40, TriggerSave = true });
+        controller.GetSkullCollection().SkullGroups[0].Skulls[0]!.FoundPiece();
 
         controller.DeleteSave();
         controller.LoadFile();
 
         Assert.False(File.Exists(directory.SavePath));
         Assert.Equal(0, controller.GetNumberOfPlays());
-        Assert.Same(content.Wallet, controller.GetWallet());
+        Assert.Equal(100, controller.GetWallet().GetItem(content.Coin).amount);
+        content.AssertFreshDefaults(controller.GetWallet(), controller.GetSkullCollection());
     }
 
     [Fact]

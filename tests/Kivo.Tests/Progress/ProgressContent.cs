@@ -1,4 +1,5 @@
 using Kivo.Platform;
+using Kivo.Platform.Services;
 
 namespace Kivo.Tests.Progress;
 
@@ -69,6 +70,17 @@ internal sealed class ProgressContent
     public static SkullCollection.SkullGroup Group(string name, params StorySkull?[] skulls) => new() { Name = name, Skulls = skulls };
 
     public static StorySkull Skin(string name, int pieces = 0) => new() { Name = name, foundPieces = pieces };
+
+    /// <summary>A new save's wallet and collection: copies of the defaults as the content has them, never the assets themselves.</summary>
+    public void AssertFreshDefaults(Wallet wallet, SkullCollection collection)
+    {
+        Assert.NotSame(Wallet, wallet);
+        Assert.NotSame(Collection, collection);
+        Assert.Equal(Wallet.content.Select(i => (i.itemDesc, i.name, i.amount)), wallet.content.Select(i => (i.itemDesc, i.name, i.amount)));
+        Assert.Equal(Collection.SkullGroups.Select(g => (g.Name, g.UnlockWithBiome)), collection.SkullGroups.Select(g => (g.Name, g.UnlockWithBiome)));
+        Assert.Equal(Collection.SkullGroups.SelectMany(g => g.Skulls).Select(k => (k?.Name, k?.Skull, k?.FoundPieces)),
+            collection.SkullGroups.SelectMany(g => g.Skulls).Select(k => (k?.Name, k?.Skull, k?.FoundPieces)));
+    }
 }
 
 /// <summary>A clock that says what the test tells it.</summary>
@@ -94,10 +106,16 @@ internal sealed class TempDataDirectory : IDisposable
 
     public string SavePath => Directory.Path + "/save.dat";
 
-    public string[] Files() => System.IO.Directory.GetFiles(Directory.Path).Select(System.IO.Path.GetFileName).Order().ToArray()!;
+    public string[] Files()
+    {
+        BackgroundFileWriter.Shared.Flush();
+        return System.IO.Directory.GetFiles(Directory.Path).Select(System.IO.Path.GetFileName).Order().ToArray()!;
+    }
 
     public void Dispose()
     {
+        // The services' files are written on their own thread: let them land before the directory goes.
+        BackgroundFileWriter.Shared.Flush();
         try { System.IO.Directory.Delete(Directory.Path, recursive: true); }
         catch (IOException) { }
     }

@@ -33,7 +33,7 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Contains(DamagedName, error);
         Assert.Equal([DamagedName], directory.Files());
         Assert.Equal(damaged, File.ReadAllText(Path.Combine(directory.Directory.Path, DamagedName)));
-        Assert.Same(content.Wallet, controller.GetWallet());
+        content.AssertFreshDefaults(controller.GetWallet(), controller.GetSkullCollection());
         Assert.Equal(0, controller.GetNumberOfWins());
 
         controller.OnLoad();
@@ -63,7 +63,7 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Contains(DamagedName, error);
         Assert.DoesNotContain("Exception", error);
         Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(directory.Directory.Path, DamagedName)));
-        Assert.Same(content.Wallet, controller.GetWallet());
+        content.AssertFreshDefaults(controller.GetWallet(), controller.GetSkullCollection());
         controller.OnLoad();
         Assert.Equal(Now.Ticks, NewController().data.firstLaunchTime);
     }

@@ -10,14 +10,13 @@ public class ValidationTests
     static WalletItem Item(string name, int amount) => new() { name = name, amount = amount };
 
     [Fact]
-    public void A_new_save_holds_the_default_records_themselves()
+    public void A_new_save_holds_copies_of_the_default_records()
     {
         using LogCapture log = Log.Capture();
 
         var data = new GameData(content.Wallet, content.Collection);
 
-        Assert.Same(content.Wallet, data.Wallet);
-        Assert.Same(content.Collection, data.SkullCollection);
+        content.AssertFreshDefaults(data.Wallet, data.SkullCollection);
         Assert.Empty(data.Biomes);
         Assert.Empty(data.Levels);
         Assert.Empty(log.Lines);
@@ -32,10 +31,8 @@ public class ValidationTests
         empty.Validate(content.Wallet, content.Collection);
         absent.Validate(content.Wallet, content.Collection);
 
-        Assert.Same(content.Wallet, empty.Wallet);
-        Assert.Same(content.Collection, empty.SkullCollection);
-        Assert.Same(content.Wallet, absent.Wallet);
-        Assert.Same(content.Collection, absent.SkullCollection);
+        content.AssertFreshDefaults(empty.Wallet, empty.SkullCollection);
+        content.AssertFreshDefaults(absent.Wallet, absent.SkullCollection);
     }
 
     [Fact]

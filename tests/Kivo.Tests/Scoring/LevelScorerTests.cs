@@ -155,14 +155,20 @@ public sealed class LevelScorerTests : IDisposable
     }
 
     [Fact]
-    public void Signed_out_no_leaderboard_is_touched()
+    public void Signed_out_no_leaderboard_is_loaded_and_the_scores_reach_the_service_once_signed_in()
     {
         Scorer.BoxDestroyed();
 
         Finish();
-
         Assert.Empty(game.Games.LoadedLeaderboards);
-        Assert.Empty(game.Games.ReportedScores);
+        game.Games.ReportedScores.Clear();
+
+        game.Games.SignedIn = true;
+        game.GooglePlay.Authenticate();
+        game.Games.DeliverHeldAnswers();
+
+        Assert.Contains((GPGSIds.leaderboard_destruction, 1L), game.Games.ReportedScores);
+        Assert.Contains(1.0 / 5 * 100, game.Games.ProgressOf(GPGSIds.achievement_crate_breaker), Approx.Percent);
     }
 
     [Fact]

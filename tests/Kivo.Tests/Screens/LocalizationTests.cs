@@ -84,7 +84,7 @@ public class LocalizationTests
     }
 
     [Theory]
-    [InlineData("tutorial_pull_hint", "Press, pull back to aim, let go")]
+    [InlineData("tutorial_pull_hint", "A short pull: onto the next platform")]
     [InlineData("no_such_key", "no_such_key")]
     public void A_localised_label_shows_the_text_of_its_key(string key, string expected)
     {

@@ -9,7 +9,7 @@ public class VideoAdOverlayTests
     public void The_overlay_shows_the_video_with_its_countdown_and_goes_when_it_ends()
     {
         var bed = new AdBed();
-        VideoAdOverlay overlay = VideoAdOverlay.Create(bed.World, bed.Ads);
+        VideoAdOverlay overlay = VideoAdOverlay.Create(bed.World, bed.Ads, VideoAdOverlayTemplate.Create());
         bed.RunSeconds(2f);
         Assert.Null(overlay.Shown);
 
@@ -33,7 +33,7 @@ public class VideoAdOverlayTests
     public void The_skip_button_waits_for_the_skippable_moment_then_skips()
     {
         var bed = new AdBed(new VideoAdSettings { SkippableAfterSeconds = 2 });
-        VideoAdOverlay overlay = VideoAdOverlay.Create(bed.World, bed.Ads);
+        VideoAdOverlay overlay = VideoAdOverlay.Create(bed.World, bed.Ads, VideoAdOverlayTemplate.Create());
         bed.RunSeconds(2f);
         AdShowResult? result = null;
         bed.Ads.Show(AdUtils.rewardedVideo, r => result = r);

@@ -17,7 +17,7 @@ public class KivoSkullSpawnerTests : IDisposable
     [InlineData(false)]
     public void The_spawner_places_the_selected_skull_at_the_spawn_point_or_where_its_template_says_and_binds_it(bool withSpawnPoint)
     {
-        bed.Content.Collection.SkullGroups[0].Skulls[0]!.Skull = bed.SkullTemplate(new Vector3(7f, 8f, 9f), t => t.rigidBody!.IsKinematic = true);
+        bed.GameData.GetSkullCollection().SkullGroups[0].Skulls[0]!.Skull = bed.SkullTemplate(new Vector3(7f, 8f, 9f), t => t.rigidBody!.IsKinematic = true);
         if (withSpawnPoint)
         {
             SceneObject point = bed.World.CreateObject("spawn point");

@@ -68,6 +68,33 @@ public class TrajectoryRendererTests : IDisposable
         Assert.True(Vector3.Distance(Vector3.UnitZ, Spotlight.Transform.Forward) < 1e-3f, $"{Spotlight.Transform.Forward}");
     }
 
+    [Theory]
+    [InlineData(true, false, true)]   // a platform, a pull that launches: good
+    [InlineData(false, false, false)] // the water (a death zone trigger): bad
+    [InlineData(true, true, false)]   // a platform, but a pull that would not launch: bad
+    public void The_landing_ring_says_whether_the_landing_is_safe(bool onPlatform, bool pullNotAllowed, bool good)
+    {
+        Material safe = new() { Name = "safe" }, unsafeLook = new() { Name = "unsafe" };
+        trajectory.Spotlight = new ObjectTemplate("ring", root => root.CreateChild("look").AddComponent<MeshRenderer>());
+        trajectory.SpotlightGood = safe;
+        trajectory.SpotlightBad = unsafeLook;
+        trajectory.LandingMask = LayerMask.Of(obstacleLayer);
+        trajectory.CullingMask = LayerMask.Of(obstacleLayer, 0);
+        SceneObject ground = Wall("ground", 2.05f, onPlatform ? obstacleLayer : 0);
+        if (!onPlatform)
+        {
+            ground.GetComponent<BoxCollider>()!.IsTrigger = true;
+            ground.AddComponent<DeathZone>();
+        }
+        trajectory.SetBadTrajectory(pullNotAllowed);
+
+        trajectory.DrawMovementLine();
+
+        Assert.True(Spotlight!.ActiveSelf);
+        Assert.Same(good ? safe : unsafeLook, Spotlight.GetComponentInChildren<MeshRenderer>()!.Material);
+        Assert.Equal(good, trajectory.ShowsGoodLanding);
+    }
+
     [Fact]
     public void An_obstacle_at_the_first_segment_leaves_a_single_point()
     {

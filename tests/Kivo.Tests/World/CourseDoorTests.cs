@@ -41,7 +41,7 @@ public class CourseDoorTests : IDisposable
             DoorGlow? glow = modules[m].Object.GetComponentInChildren<DoorGlow>();
             if (glow == null) continue;
             doors++;
-            foreach (float pull in new[] { 90f, 110f, 130f })
+            foreach (float pull in new[] { 135f, 165f, 195f })
             {
                 RestOn(skull, modules[m - 1].RevivePosition);
                 ResetDoor(glow);
@@ -56,7 +56,7 @@ public class CourseDoorTests : IDisposable
             RestOn(skull, modules[m - 1].RevivePosition);
             ResetDoor(glow);
             float gate = modules[m].Transform.Position.Z + ForestLayout.GateDistance;
-            game.Pull(Press, Press - new Vector2(0f, 110f));
+            game.Pull(Press, Press - new Vector2(0f, 165f));
             // The skull meets an open door: the door has finished opening when the ball reaches the leaf's
             // plane, and nothing throws the skull back from there.
             bool arrived = false;

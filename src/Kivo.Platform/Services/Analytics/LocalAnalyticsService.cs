@@ -75,14 +75,8 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IAnalyticsAuth
             user.DisplayName = "Linked player";
             changed = true;
         }
-        if (changed)
-        {
-            try { ServiceFile.WriteJson(userPath, user); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return AuthOutcome.Failed($"could not keep the user: {e.Message}");
-            }
-        }
+        // Kept off the frame; should the disk refuse, the writer logs it and the next start makes a new user.
+        if (changed) ServiceFile.WriteJsonLater(userPath, user);
         CurrentUser = new AnalyticsUser(user.DisplayName, user.UserId);
         return AuthOutcome.Succeeded(CurrentUser);
     }

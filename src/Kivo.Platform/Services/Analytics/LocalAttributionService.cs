@@ -45,11 +45,7 @@ public sealed class LocalAttributionService : IAttributionService
         bool firstLaunch = state == null;
         if (firstLaunch)
         {
-            try { ServiceFile.WriteJson(statePath, new AttributionFileData { InstalledAtUtcTicks = clock.UtcNow.Ticks }); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Attribution: could not write {statePath}: {e.Message}");
-            }
+            ServiceFile.WriteJsonLater(statePath, new AttributionFileData { InstalledAtUtcTicks = clock.UtcNow.Ticks });
         }
         // The key identifies the product, not the player: it is not written out.
         Events.Append(new AppEventRecord(clock.UtcNow.Ticks, "attribution", firstLaunch ? "install" : "launch", null,

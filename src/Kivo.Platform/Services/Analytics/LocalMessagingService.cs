@@ -26,11 +26,7 @@ public sealed class LocalMessagingService : IMessagingService
         if (string.IsNullOrEmpty(data.Token))
         {
             data.Token = Convert.ToHexString(RandomNumberGenerator.GetBytes(20));
-            try { ServiceFile.WriteJson(path, data); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Messaging: could not write {path}: {e.Message}");
-            }
+            ServiceFile.WriteJsonLater(path, data);
         }
         string token = data.Token;
         dispatcher.Post(() => TokenReceived?.Invoke(token));

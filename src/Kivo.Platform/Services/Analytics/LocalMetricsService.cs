@@ -26,8 +26,8 @@ public sealed class LocalMetricsService : IMetricsService, IDisposable
 
     public void ReportEvent(string name, IReadOnlyDictionary<string, object?> parameters)
     {
-        buffer.Add(new AppEventRecord(clock.UtcNow.Ticks, "metrics", name, null,
-            new Dictionary<string, object?>(parameters ?? NoParameters)));
+        // The map is kept as it is, not copied: trackers make a fresh one for every event.
+        buffer.Add(new AppEventRecord(clock.UtcNow.Ticks, "metrics", name, null, parameters ?? NoParameters));
         if (buffer.Count >= bufferSize) SendEventsBuffer();
     }
 

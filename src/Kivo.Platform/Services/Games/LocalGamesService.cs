@@ -196,14 +196,8 @@ public sealed class LocalGamesService : IGamesService
             p?.Unlocked ?? false, p?.UnlockedAtUtcTicks ?? 0);
     }
 
-    void Save()
-    {
-        try { ServiceFile.WriteJson(path, data); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Games service: could not write {path}: {e.Message}");
-        }
-    }
+    // Off the frame; a failing disk is logged by the writer.
+    void Save() => ServiceFile.WriteJsonLater(path, data);
 
     bool Refuse(string what)
     {

@@ -145,12 +145,6 @@ public sealed class LocalPurchaseService : IPurchaseService, IStoreController, I
         if (current != null) dispatcher.PostAfter(delay, () => current.OnPurchaseFailed(product, reason));
     }
 
-    void WritePending()
-    {
-        try { ServiceFile.WriteJson(pendingPath, unfinished); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Purchases: could not write {pendingPath}: {e.Message}");
-        }
-    }
+    // Off the frame; a failing disk is logged by the writer.
+    void WritePending() => ServiceFile.WriteJsonLater(pendingPath, unfinished);
 }

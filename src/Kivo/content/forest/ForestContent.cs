@@ -15,6 +15,27 @@ public static class ForestContent
 
     public const float CameraFieldOfView = 55f;
 
+    /// <summary>Degrees a full pull adds to the view, as a slingshot being drawn.</summary>
+    public const float PullWidening = 12f;
+
+    /// <summary>
+    /// Where the camera goes, relative to its rest place, while a long flight comes down: higher and
+    /// further back, so the ground around the landing shows.
+    /// </summary>
+    public static readonly Vector3 LandingViewOffset = new(0f, 2.6f, -2.2f);
+
+    /// <summary>Seconds the camera takes to move to the landing view and back.</summary>
+    public const float LandingMoveSeconds = 1.2f;
+
+    /// <summary>Flights predicted at least this long get the landing view.</summary>
+    public const float LongFlightSeconds = 1.4f;
+
+    /// <summary>
+    /// The pull, as a share of the screen, to the share of the widening: the longest pull the skull
+    /// accepts (0.3) already widens nearly all the way, longer ones add the rest.
+    /// </summary>
+    public static KeyframeCurve PullWideningCurve() => new(new Keyframe(0f, 0f), new Keyframe(0.3f, 0.85f), new Keyframe(1f, 1f));
+
     /// <summary>The biome's content; the crates pay the given currencies.</summary>
     public static ForestBiome Biome(ItemDesc coin, ItemDesc puzzlePiece)
     {
@@ -29,26 +50,28 @@ public static class ForestContent
         var swing = Pool("Forest Swing Door Pool", modules.SwingDoor);
         var slide = Pool("Forest Slide Door Pool", modules.SlideDoor);
         var finish = Pool("Forest Finish Pool", modules.Finish);
+        // A fairy run is taken in order: the glade with the route fairy, then its two meadows.
+        var run = Pool("Forest Fairy Run Pool", modules.FairyRun);
 
         PoolSpawnerData Plan(int number, params (int Count, PlatformPool Pool)[] stretches) => new()
         {
             AssetName = $"Forest {number} Plan",
             fairyTemplate = ForestProps.Fairy,
             NOfFairies = 3,
-            Pools = [.. stretches.Select(s => new PlatformPools { nOfPlatforms = s.Count, Pool = s.Pool, LinearSelection = s.Pool.Platforms.Length == 1 })],
+            Pools = [.. stretches.Select(s => new PlatformPools { nOfPlatforms = s.Count, Pool = s.Pool, LinearSelection = s.Pool == run || s.Pool.Platforms.Length == 1 })],
         };
 
         PoolSpawnerData[] levels =
         [
             Plan(1, (1, start), (3, easy), (1, swing), (2, easy), (1, finish)),
-            Plan(2, (1, start), (4, middle), (1, slide), (4, middle), (1, finish)),
-            Plan(3, (1, start), (4, middle), (1, swing), (3, middle), (1, slide), (3, middle), (1, finish)),
+            Plan(2, (1, start), (3, run), (4, middle), (1, slide), (4, middle), (1, finish)),
+            Plan(3, (1, start), (4, middle), (1, swing), (3, middle), (1, slide), (3, run), (3, middle), (1, finish)),
         ];
         LevelGoal[] goals =
         [
             new() { FairyHits = 1, LaunchLimit = 8, BoxHits = 2 },
-            new() { FairyHits = 2, LaunchLimit = 11, BoxHits = 4 },
-            new() { FairyHits = 3, LaunchLimit = 14, BoxHits = 5 },
+            new() { FairyHits = 2, LaunchLimit = 13, BoxHits = 4 },
+            new() { FairyHits = 3, LaunchLimit = 16, BoxHits = 5 },
         ];
         return new ForestBiome(props, modules, levels, goals, start, easy, middle, swing, slide, finish);
     }
@@ -95,6 +118,7 @@ public static class ForestContent
     {
         ForestScenery.Light(world, mood);
         CameraRig(world);
+        DragSurface(world);
         ForestScenery.Lake(world);
         DeathWater(world);
         ForestScenery.Surroundings(world, mood.ScenerySeed);
@@ -103,13 +127,29 @@ public static class ForestContent
         spawn.Transform.Position = SpawnPosition;
     }
 
-    /// <summary>The rig the following behaviour moves; the camera rides on it, behind and above the skull.</summary>
+    /// <summary>
+    /// The rig the following behaviour moves; the camera rides on it, behind and above the skull. Between
+    /// the two sits the mover that takes the camera to the landing view during long flights and back.
+    /// </summary>
     static Camera CameraRig(World world)
     {
         SceneObject rig = world.CreateObject("Camera Rig");
         rig.Transform.Position = SpawnPosition - new Vector3(0f, 0f, new OrbitalCameraSettings().distance);
         rig.AddComponent<ThrowableCameraController>();
-        SceneObject eye = rig.CreateChild("Main Camera");
+
+        SceneObject landingView = rig.CreateChild("Landing View");
+        landingView.Transform.LocalPosition = LandingViewOffset;
+        SceneObject mover = rig.CreateChild("Camera Mover");
+        Orientation orientation = mover.AddComponent<Orientation>();
+        orientation.LandingCamera = landingView;
+        orientation.TransitionDuration = LandingMoveSeconds;
+        LandingCameraCues cues = rig.AddComponent<LandingCameraCues>();
+        cues.Orientation = orientation;
+        // The view arrives as the skull comes down, on flights long enough to leave the usual view behind.
+        cues.LandingLead = LandingMoveSeconds;
+        cues.LongFlight = LongFlightSeconds;
+
+        SceneObject eye = mover.CreateChild("Main Camera");
         eye.Tag = Camera.MainCameraTag;
         eye.Transform.LocalPosition = CameraOffset;
         eye.Transform.LocalRotation = Rotations.Euler(CameraPitch, 0f, 0f);
@@ -117,7 +157,24 @@ public static class ForestContent
         camera.FieldOfView = CameraFieldOfView;
         camera.FarClip = 500f;
         camera.BackgroundColor = new Vector4(RenderSettings.Of(world).SkyHorizonColor, 1f);
+        SlingshotEffect slingshot = eye.AddComponent<SlingshotEffect>();
+        slingshot.Camera = camera;
+        slingshot.FovMax = PullWidening;
+        slingshot.ChangeCurve = PullWideningCurve();
         return camera;
+    }
+
+    /// <summary>
+    /// An invisible element under every other one that takes the drags on the open screen and hands them
+    /// to the slingshot effect; the skull reads the pointer on its own.
+    /// </summary>
+    static void DragSurface(World world)
+    {
+        SceneObject surface = world.CreateObject("Drag Surface");
+        surface.AddComponent<Canvas>().SortOrder = 0;
+        surface.AddComponent<RectTransform>().Stretch();
+        surface.AddComponent<Image>().Color = Vector4.Zero;
+        surface.AddComponent<ScreenDragHandler>();
     }
 
     /// <summary>The lake's trigger: it fills the water under the course, from its surface down.</summary>

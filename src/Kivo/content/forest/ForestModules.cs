@@ -11,7 +11,7 @@ namespace Kivo;
 /// Each root carries a <see cref="Module"/> with its entry and exit points (and a fairy point where a
 /// fairy fits); surfaces are on the "Platform" layer with box colliders, crates on the "Crate" layer.
 /// </summary>
-public sealed class ForestModules
+public sealed partial class ForestModules
 {
     static readonly Mesh BushMesh = LowPolyShapes.Bush("Forest Bush", ForestPalette.Bush, ForestPalette.LeavesLight);
     static readonly Mesh BlossomBushMesh = LowPolyShapes.Bush("Forest Blossom Bush", ForestPalette.Bush, ForestPalette.Blossom);
@@ -61,7 +61,7 @@ public sealed class ForestModules
 
     /// <summary>Every module kind, the start first and the finishes last.</summary>
     public IReadOnlyList<ObjectTemplate> All =>
-        [Start, Straight, Wide, Narrow, Gap, Raised, Ramp, TurnRight, TurnLeft, SwingDoor, SlideDoor, Finish, TutorialFinish];
+        [Start, Straight, Wide, Narrow, Gap, Raised, Ramp, TurnRight, TurnLeft, SwingDoor, SlideDoor, FairyGlade, FairyMeadow, Finish, TutorialFinish];
 
     static ObjectTemplate Template(string name, Action<SceneObject> build) => new(name, root =>
     {
@@ -288,7 +288,7 @@ public sealed class ForestModules
         solid.Radius = r;
         solid.Height = SurfaceThickness;
         ForestProps.MakeSurface(surface, withInset: false);
-        if (tutorial) surface.AddComponent<FirstLevelFinishTarget>();
+        if (tutorial) surface.AddComponent<FirstLevelFinishTarget>().Celebration = TutorialCelebrationContent.Celebration;
         else surface.AddComponent<LevelFinishTarget>();
 
         // An arch of gold with a flag on top at the back, and a glow where the skull should land.
@@ -305,28 +305,23 @@ public sealed class ForestModules
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, 4.6f, 0f), new Vector3(0.08f, 0.7f, 0.08f), ForestPalette.WoodDark),
             SceneryParts.Box(new Vector3(0.45f, 5f, 0f), new Vector3(0.9f, 0.55f, 0.04f), ForestPalette.FlagCloth)),
             ForestPalette.Gold);
-        SceneObject star = SceneryParts.Drawn(root, "Finish Star", Composite("Forest Star",
+        // The star bobs over the landing and turns slowly.
+        SceneObject star = root.CreateChild("Finish Star");
+        star.Transform.LocalPosition = centre + new Vector3(0f, 2.4f, 0f);
+        star.Transform.LocalScale = new Vector3(1.5f);
+        star.AddComponent<AnimationController>().AddState("Bob", ProceduralClip.Bob("Star Bob", 4.2f, 0.3f));
+        SceneObject starBody = SceneryParts.Drawn(star, "Star Body", Composite("Forest Star",
             SceneryParts.Part(MeshPrimitive.Sphere, Vector3.Zero, new Vector3(0.7f), ForestPalette.Gold),
             SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 0.5f, 0.4f), ForestPalette.Gold),
             SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, -0.5f, 0f), new Vector3(180f, 0f, 0f), new Vector3(0.4f, 0.5f, 0.4f), ForestPalette.Gold)),
-            ForestPalette.Gold, centre + new Vector3(0f, 2.4f, 0f));
-        star.Transform.LocalScale = new Vector3(1.5f);
-        FloatMotion bob = star.AddComponent<FloatMotion>();
-        bob.Height = 0.3f;
-        bob.SpinDegreesPerSecond = 60f;
-        ParticleEffect glitter = star.AddComponent<ParticleEffect>();
-        glitter.Looping = true;
-        glitter.EmissionRate = 14f;
-        glitter.MinSpeed = 0.3f;
-        glitter.MaxSpeed = 0.9f;
-        glitter.MinSize = 0.08f;
-        glitter.MaxSize = 0.16f;
-        glitter.MinLifetime = 1f;
-        glitter.MaxLifetime = 1.8f;
-        glitter.Gravity = new Vector3(0f, -0.4f, 0f);
-        glitter.StartColor = new Vector4(1f, 0.92f, 0.5f, 1f);
-        glitter.EndColor = new Vector4(1f, 0.98f, 0.85f, 0f);
-        glitter.EmitRadius = 0.6f;
+            ForestPalette.Gold, Vector3.Zero);
+        starBody.AddComponent<AnimationController>().AddState("Turn", ProceduralClip.Spin("Star Turn", 6f));
+        new ParticlePreset
+        {
+            Looping = true, EmissionRate = 14f, EmitRadius = 0.6f,
+            MinSpeed = 0.3f, MaxSpeed = 0.9f, MinSize = 0.08f, MaxSize = 0.16f, MinLifetime = 1f, MaxLifetime = 1.8f,
+            Gravity = new Vector3(0f, -0.4f, 0f), StartColor = new Vector4(1f, 0.92f, 0.5f, 1f), EndColor = new Vector4(1f, 0.98f, 0.85f, 0f),
+        }.AddTo(star);
 
         Decor(root, SmallPineMesh, new Vector3(-3f, 0f, r + 2.4f), 15f, 0.8f);
         Decor(root, SmallPineMesh, new Vector3(3.1f, 0f, r + 2.2f), 70f, 0.7f);

@@ -28,6 +28,7 @@ public static class HubBiomeContent
             Platforms = [kit.Straight(), kit.Narrow(), kit.Gap(), kit.Raised(), kit.Ramp(), kit.SlidingDoor()],
         };
         var finish = new PlatformPool { AssetName = "Ice Finish", Platforms = [kit.Finish()] };
+        var run = new PlatformPool { AssetName = "Ice Fairy Run", Platforms = IceLife.FairyRun(kit) };
         LevelDesc Level(int number, int middleModules, int fairies) => new()
         {
             scene = new SceneField { m_name = $"Ice {number}" },
@@ -38,6 +39,7 @@ public static class HubBiomeContent
                 Pools =
                 [
                     new PlatformPools { nOfPlatforms = 1, Pool = start, LinearSelection = true },
+                    new PlatformPools { nOfPlatforms = run.Platforms.Length, Pool = run, LinearSelection = true },
                     new PlatformPools { nOfPlatforms = middleModules, Pool = middle },
                     new PlatformPools { nOfPlatforms = 1, Pool = finish, LinearSelection = true },
                 ],
@@ -127,16 +129,11 @@ public static class HubBiomeContent
     public static readonly ObjectTemplate UnlockEffect = new("Unlock Burst", root =>
     {
         root.Transform.LocalPosition = new Vector3(0f, 2f, -0.3f);
-        ParticleEffect burst = root.AddComponent<ParticleEffect>();
-        burst.BurstCount = 60;
-        burst.Duration = 1.2f;
-        burst.MinSpeed = 2f;
-        burst.MaxSpeed = 5f;
-        burst.MinSize = 0.08f;
-        burst.MaxSize = 0.2f;
-        burst.StartColor = new Vector4(1f, 0.9f, 0.45f, 1f);
-        burst.EndColor = new Vector4(1f, 0.6f, 0.2f, 0f);
-        burst.Gravity = new Vector3(0f, -3f, 0f);
+        new ParticlePreset
+        {
+            BurstCount = 60, Duration = 1.2f, MinSpeed = 2f, MaxSpeed = 5f, MinSize = 0.08f, MaxSize = 0.2f,
+            Gravity = new Vector3(0f, -3f, 0f), StartColor = new Vector4(1f, 0.9f, 0.45f, 1f), EndColor = new Vector4(1f, 0.6f, 0.2f, 0f),
+        }.AddTo(root);
     });
 
     /// <summary>A standing ring on a plinth with a glowing gate, its trigger and its cleared-level count above it.</summary>

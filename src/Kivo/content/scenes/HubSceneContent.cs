@@ -13,6 +13,9 @@ public static class HubSceneContent
     public const int CanvasSortOrder = 10;
     public const string HubTitle = "Choose a biome";
 
+    /// <summary>How the hub is worked: the left button moves the portal row, the right one and the wheel move the view.</summary>
+    public const string HubHint = "Drag to pick a portal  ·  right-drag to look around  ·  wheel to zoom";
+
     static readonly Vector2 Center = new(0.5f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
     static readonly Vector2 Top = new(0.5f, 1f);
@@ -33,15 +36,11 @@ public static class HubSceneContent
         {
             Build = world =>
             {
-                PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false);
+                PlaySceneFrame.Context(world, tutorial: false, withCounterStrip: false, PauseButtonTemplate.InHub());
 
-                SceneObject camera = world.CreateObject("Main Camera");
-                camera.Tag = Camera.MainCameraTag;
-                camera.Transform.Position = new Vector3(0f, 3.4f, -10f);
+                SceneObject camera = CameraRig(world).Object;
+                camera.Transform.LocalPosition = new Vector3(0f, 3.4f, -10f);
                 camera.Transform.LookAt(new Vector3(0f, 2f, 0f));
-                Camera view = camera.AddComponent<Camera>();
-                view.FieldOfView = 50f;
-                view.BackgroundColor = new Vector4(0.2f, 0.16f, 0.36f, 1f);
                 ForestScenery.Light(world, ForestMood.Evening);
                 Ground(world);
                 Skull(world);
@@ -53,6 +52,37 @@ public static class HubSceneContent
                 Screen(world, spawner, coins, pieces);
             },
         };
+    }
+
+    /// <summary>Degrees the hub's camera sees at rest; the wheel zooms between <see cref="HubZoomBounds"/>.</summary>
+    public const float HubFieldOfView = 50f;
+
+    public static readonly Vector2 HubZoomBounds = new(34f, 62f);
+
+    /// <summary>
+    /// The hub's camera on a rig that pans and zooms with the mouse: the wheel zooms, a drag with the
+    /// right or middle button pans. The left button stays the portal row's and the skull's.
+    /// </summary>
+    static Camera CameraRig(World world)
+    {
+        SceneObject rig = world.CreateObject("Camera Rig");
+        SceneObject eye = rig.CreateChild("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        Camera view = eye.AddComponent<Camera>();
+        view.FieldOfView = HubFieldOfView;
+        view.BackgroundColor = new Vector4(0.2f, 0.16f, 0.36f, 1f);
+
+        PanPinchZoom panZoom = rig.AddComponent<PanPinchZoom>();
+        panZoom.UseMouse = true;
+        panZoom.PanButtons = [PointerButton.Secondary, PointerButton.Middle];
+        panZoom.PanSpeed = 8f;
+        panZoom.BoundsX = new Vector2(-3f, 3f);
+        panZoom.BoundsY = new Vector2(-0.8f, 1.6f);
+        panZoom.ZoomBounds = HubZoomBounds;
+        // One wheel notch turns the view by 2.5 degrees.
+        panZoom.ZoomSpeedMouse = 25f;
+        rig.AddComponent<PanZoomGate>().Target = panZoom;
+        return view;
     }
 
     /// <summary>Where the skull waits, in front of the portals: thrown into one, it enters it.</summary>
@@ -95,11 +125,11 @@ public static class HubSceneContent
 
         TextLabel title = UiKit.Title(root, HubTitle, 52f);
         title.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -16f), new Vector2(-600f, 70f));
-        TextLabel hint = UiKit.Label(root, "Hint", "Drag to pick a portal", 24f, ScreenPalette.Text, bold: true);
+        TextLabel hint = UiKit.Label(root, "Hint", HubHint, 22f, ScreenPalette.Text, bold: true);
         Outline hintShadow = hint.Object.AddComponent<Outline>();
         hintShadow.EffectColor = ScreenPalette.Shadow;
         hintShadow.EffectDistance = new Vector2(2f, -2f);
-        hint.Rect!.Pin(Top, Top, new Vector2(0f, -86f), new Vector2(500f, 30f));
+        hint.Rect!.Pin(Top, Top, new Vector2(0f, -86f), new Vector2(820f, 30f));
 
         world.Instantiate(coins, root);
         SceneObject pieceCounter = world.Instantiate(pieces, root);
@@ -115,12 +145,8 @@ public static class HubSceneContent
         hub.WheelAttention = Attention(wheel);
         SideButton(root, "Store", 2, UIManager.UIName.Store, ScreenPalette.Positive);
 
-        Button achievements = UiKit.Button(root, "Achievements", "Achievements", ScreenPalette.Card, 22f);
-        achievements.Object.GetComponent<RectTransform>()!.Pin(BottomLeft, BottomLeft, new Vector2(24f, 24f), new Vector2(200f, 56f));
-        achievements.OnClick.AddListener(hub.ShowAchievements);
-        Button leaderboards = UiKit.Button(root, "Leaderboards", "Leaderboards", ScreenPalette.Card, 22f);
-        leaderboards.Object.GetComponent<RectTransform>()!.Pin(BottomLeft, BottomLeft, new Vector2(24f, 90f), new Vector2(200f, 56f));
-        leaderboards.OnClick.AddListener(hub.ShowLeaderboards);
+        // The games-service card: the player's name, sign-in, achievements and leaderboards.
+        SignInWidgetTemplate.AddTo(root, stepsAside: true).Pin(BottomLeft, BottomLeft, new Vector2(24f, 20f), SignInWidgetTemplate.Size);
     }
 
     /// <summary>The price of the snapped biome on a button: the currency's icon and the amount.</summary>

@@ -9,8 +9,11 @@ namespace Kivo;
 /// </summary>
 public static class PlaySceneFrame
 {
-    /// <summary>The scene context: the game's installers and the in-game menus (in levels also the counter strip and the combo display).</summary>
-    public static SceneObject Context(World world, bool tutorial, bool withCounterStrip)
+    /// <summary>
+    /// The scene context: the game's installers and the in-game menus (in levels also the counter strip
+    /// and the combo display). The pause button is the level's unless another is given.
+    /// </summary>
+    public static SceneObject Context(World world, bool tutorial, bool withCounterStrip, ObjectTemplate? pauseButton = null)
     {
         SceneObject context = world.CreateObject("Scene Context");
         KivoInstaller installer = tutorial ? context.AddComponent<KivoTutorialInstaller>() : context.AddComponent<KivoInstaller>();
@@ -19,6 +22,9 @@ public static class PlaySceneFrame
         menus.HUDCanvas = withCounterStrip ? CounterStripTemplate.Create() : null;
         menus.DynamicCanvas = withCounterStrip ? DynamicCanvasTemplate.Create() : null;
         menus.FPSDisplay = FrameRateDisplayTemplate.Create();
+        menus.PauseMenu = PauseMenuTemplate.Create();
+        menus.PauseButton = pauseButton ?? PauseButtonTemplate.InLevel();
+        menus.Music = MusicContent.Player;
         return context;
     }
 

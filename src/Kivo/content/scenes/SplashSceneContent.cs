@@ -13,6 +13,7 @@ public sealed partial class GameContent
             SceneObject installers = world.CreateObject("Scene Context");
             installers.AddComponent<SplashScreenInstaller>();
             installers.AddComponent<SplashScreen>();
+            world.CreateObject("Attribution").AddComponent<AppsFlyerController>();
 
             SceneObject camera = world.CreateObject("Main Camera");
             camera.Tag = Camera.MainCameraTag;

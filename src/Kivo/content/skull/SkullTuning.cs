@@ -7,6 +7,8 @@ namespace Kivo;
 /// <see cref="ForestLayout"/>): every launch leaves at 45°, a full allowed pull flies about
 /// <see cref="ForestLayout.FullPullRange"/> units (two modules) and half a pull about one module.
 /// With drag the range grows almost in step with the pull instead of with its square, so both hold.
+/// The longest pull is almost half the screen, so one module is a comfortable hand's pull (a quarter
+/// of the screen) and there is room between one module and two.
 /// </summary>
 public static class SkullTuning
 {
@@ -17,8 +19,11 @@ public static class SkullTuning
 
     public const float AngularDrag = 0.4f;
 
-    /// <summary>Force per unit of pull (a screen fraction); 7200 × 0.3 × √2 over one 0.02 s step gives about 30 m/s.</summary>
-    public const float ForceMultiplier = 7200f;
+    /// <summary>Longest allowed pull, as a fraction of the screen (324 px of a 720 px high window).</summary>
+    public const float NormalizedStringLength = 0.45f;
+
+    /// <summary>Force per unit of pull (a screen fraction); 4800 × 0.45 × √2 over one 0.02 s step gives about 30 m/s.</summary>
+    public const float ForceMultiplier = 4800f;
 
     /// <summary>At most 5 % off any component of a launch, so the preview can be trusted.</summary>
     public const float Precision = 0.95f;
@@ -40,6 +45,7 @@ public static class SkullTuning
         {
             throwable.Precision = Precision;
             throwable.ForceMultiplier = ForceMultiplier;
+            throwable.NormalizedStringLength = NormalizedStringLength;
             throwable.TorqueMag = TorqueMag;
         }
         if (body != null)

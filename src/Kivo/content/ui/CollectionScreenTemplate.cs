@@ -48,6 +48,7 @@ public static class CollectionScreenTemplate
             Button close = UiKit.Button(panel.Object, "Close", "Close", ScreenPalette.Accent);
             close.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 16f), new Vector2(220f, 56f));
             close.OnClick.AddListener(screen.Hide);
+            close.Object.AddComponent<EscapeButton>();
         });
     }
 

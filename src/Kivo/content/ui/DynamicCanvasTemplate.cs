@@ -20,22 +20,11 @@ public static class DynamicCanvasTemplate
     });
 
     /// <summary>A burst of warm sparks that fall and fade where the crate broke.</summary>
-    public static ObjectTemplate CreateComboParticles() => new("Combo Particles", root =>
+    public static ObjectTemplate CreateComboParticles() => new("Combo Particles", root => new ParticlePreset
     {
-        ParticleEffect sparks = root.AddComponent<ParticleEffect>();
-        sparks.MaxParticles = 48;
-        sparks.BurstCount = 32;
-        sparks.Duration = 0.6f;
-        sparks.MinLifetime = 0.4f;
-        sparks.MaxLifetime = 0.8f;
-        sparks.MinSpeed = 2f;
-        sparks.MaxSpeed = 5f;
-        sparks.MinSize = 0.08f;
-        sparks.MaxSize = 0.18f;
-        sparks.EndSizeFactor = 0.2f;
-        sparks.StartColor = ScreenPalette.Title;
-        sparks.EndColor = new Vector4(ScreenPalette.Accent.X, ScreenPalette.Accent.Y, ScreenPalette.Accent.Z, 0f);
-        sparks.Gravity = new Vector3(0f, -6f, 0f);
-        sparks.Drag = 1.5f;
-    });
+        MaxParticles = 48, BurstCount = 32, Duration = 0.6f,
+        MinLifetime = 0.4f, MaxLifetime = 0.8f, MinSpeed = 2f, MaxSpeed = 5f, MinSize = 0.08f, MaxSize = 0.18f,
+        Gravity = new Vector3(0f, -6f, 0f), Drag = 1.5f, EndSizeFactor = 0.2f,
+        StartColor = ScreenPalette.Title, EndColor = new Vector4(ScreenPalette.Accent.X, ScreenPalette.Accent.Y, ScreenPalette.Accent.Z, 0f),
+    }.AddTo(root));
 }

@@ -80,6 +80,7 @@ public static class FortuneWheelScreenTemplate
         icon.Color = ScreenPalette.Text;
         icon.RaycastTarget = false;
         close.Object.AddComponent<WheelCloseButton>();
+        close.Object.AddComponent<EscapeButton>();
         return close;
     }
 }

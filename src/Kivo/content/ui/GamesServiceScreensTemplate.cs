@@ -15,6 +15,10 @@ public static class GamesServiceScreensTemplate
     public const int LeaderboardSlots = 3;
 
     const int Columns = 3;
+
+    // Narrow enough for a 4:3 window (1024×768 is about 1108 units wide), with room to spare.
+    const float PanelWidth = 1080f;
+    const float InnerWidth = PanelWidth - 40f;
     const float Gap = 10f;
     const float CardHeight = 48f;
 
@@ -30,13 +34,13 @@ public static class GamesServiceScreensTemplate
         var screens = root.AddComponent<GamesServiceScreens>();
         screens.backdrop = root.FindChild("Backdrop");
 
-        RectTransform achievements = UiKit.Panel(root, "Achievements", new Vector2(1200f, 690f));
+        RectTransform achievements = UiKit.Panel(root, "Achievements", new Vector2(PanelWidth, 690f));
         screens.achievementsPanel = achievements.Object;
         UiKit.Title(achievements.Object, "Achievements");
         screens.achievementsSummary = Summary(achievements.Object);
         RectTransform grid = UiKit.Element(achievements.Object, "Grid")
             .Set(TopLeft, Vector2.One, Top, new Vector2(0f, -128f), new Vector2(-40f, 477f));
-        float cardWidth = (1160f - Gap * (Columns - 1)) / Columns;
+        float cardWidth = (InnerWidth - Gap * (Columns - 1)) / Columns;
         screens.achievementCards = new AchievementCard[AchievementSlots];
         for (int i = 0; i < AchievementSlots; i++)
         {
@@ -45,11 +49,11 @@ public static class GamesServiceScreensTemplate
         }
         screens.closeAchievements = CloseButton(achievements.Object);
 
-        RectTransform leaderboards = UiKit.Panel(root, "Leaderboards", new Vector2(1200f, 600f));
+        RectTransform leaderboards = UiKit.Panel(root, "Leaderboards", new Vector2(PanelWidth, 600f));
         screens.leaderboardsPanel = leaderboards.Object;
         UiKit.Title(leaderboards.Object, "Leaderboards");
         screens.leaderboardsPlayer = Summary(leaderboards.Object);
-        float columnWidth = (1160f - Gap * 2f * (LeaderboardSlots - 1)) / LeaderboardSlots;
+        float columnWidth = (InnerWidth - Gap * 2f * (LeaderboardSlots - 1)) / LeaderboardSlots;
         screens.leaderboardColumns = new LeaderboardColumn[LeaderboardSlots];
         for (int i = 0; i < LeaderboardSlots; i++)
         {
@@ -79,6 +83,7 @@ public static class GamesServiceScreensTemplate
     {
         Button close = UiKit.Button(panel, "Close", "Close", ScreenPalette.Accent);
         close.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 18f), new Vector2(220f, 56f));
+        close.Object.AddComponent<EscapeButton>();
         return close;
     }
 
@@ -88,6 +93,12 @@ public static class GamesServiceScreensTemplate
         background.Rect!.Pin(TopLeft, TopLeft, position, size);
         var card = background.Object.AddComponent<AchievementCard>();
         card.background = background;
+        card.cardColor = ScreenPalette.Card;
+        card.unlockedCardColor = ScreenPalette.CardDone;
+        card.progressTextColor = ScreenPalette.SubtleText;
+        card.unlockedTextColor = ScreenPalette.Positive;
+        card.fillColor = ScreenPalette.Accent;
+        card.unlockedFillColor = ScreenPalette.Title;
 
         card.title = UiKit.Label(background.Object, "Title", "", 17f, ScreenPalette.Text, TextAlignment.UpperLeft, bold: true);
         card.title.WordWrap = false;

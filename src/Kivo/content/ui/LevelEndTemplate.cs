@@ -12,9 +12,6 @@ public static class LevelEndTemplate
     public const int SortOrder = 42;
     public const string ScreenTitle = "Results";
 
-    /// <summary>The scene the wheel button loads.</summary>
-    public const string FortuneWheelSceneName = "Fortune Wheel";
-
     public static readonly Sprite HomeIcon = Sprite.IconNamed("home");
     public static readonly Sprite ReplayIcon = Sprite.IconNamed("replay");
     public static readonly Sprite NextIcon = Sprite.IconNamed("arrow-right");
@@ -26,9 +23,10 @@ public static class LevelEndTemplate
     static readonly Vector2 TopRight = new(1f, 1f);
     static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    public static ObjectTemplate Create() => new("Level End", Build);
+    /// <param name="wheelScreen">The fortune wheel's screen, opened over this one by its wheel button.</param>
+    public static ObjectTemplate Create(ObjectTemplate? wheelScreen = null) => new("Level End", root => Build(root, wheelScreen));
 
-    static void Build(SceneObject root)
+    static void Build(SceneObject root, ObjectTemplate? wheelScreen)
     {
         UiKit.FadingScreen<FadeInUI>(root, SortOrder);
         var screen = root.AddComponent<LevelScoreCanvas>();
@@ -50,13 +48,24 @@ public static class LevelEndTemplate
         (screen.ReviveContainer, screen.ReviveButton) = Offer(panel.Object, "Revive", "Revive", ScreenPalette.Negative, VideoIcon, -60f);
         Button wheel;
         (screen.WheelOfFortuneContainer, wheel) = Offer(panel.Object, "Fortune Wheel", "Spin the wheel", ScreenPalette.Accent, null, -140f);
-        UISceneLoader loader = wheel.Object.AddComponent<UISceneLoader>();
-        loader._button = wheel;
-        loader.SceneName = FortuneWheelSceneName;
+        FortuneWheelOverlay overlay = wheel.Object.AddComponent<FortuneWheelOverlay>();
+        overlay._button = wheel;
+        if (wheelScreen != null) overlay.Screen = WheelOver(root, wheelScreen, overlay);
 
         (screen.HomeButton, _) = IconButton(panel.Object, "Home", HomeIcon, ScreenPalette.Card, -150f);
+        screen.HomeButton.Object.AddComponent<EscapeButton>();
         (screen.ReplayButton, screen.ReplayButtonImage) = IconButton(panel.Object, "Replay", ReplayIcon, ScreenPalette.Accent, 150f);
         screen.NextIcon = NextIcon;
+    }
+
+    /// <summary>The wheel's screen, drawn above this one and hidden until the wheel button opens it.</summary>
+    static SceneObject WheelOver(SceneObject root, ObjectTemplate wheelScreen, FortuneWheelOverlay overlay)
+    {
+        SceneObject screen = root.World.Instantiate(wheelScreen, root);
+        if (screen.GetComponent<Canvas>() is { } canvas) canvas.SortOrder = SortOrder + 1;
+        foreach (WheelCloseButton close in screen.GetComponentsInChildren<WheelCloseButton>(includeInactive: true)) close.Overlay = overlay;
+        screen.SetActive(false);
+        return screen;
     }
 
     /// <summary>One count: a caption on the left of a card and the value on the right.</summary>

@@ -17,7 +17,12 @@ public static class StoreScreenTemplate
     static readonly Vector2 Bottom = new(0.5f, 0f);
     static readonly Vector2 OfferSize = new(280f, 224f);
 
-    public static ObjectTemplate Create() => new("Store Screen", Build);
+    /// <param name="currencies">Counted at the top of the panel, so a purchase shows what it brought; their "+N" would cover the offers.</param>
+    public static ObjectTemplate Create(params ItemDesc[] currencies)
+    {
+        ObjectTemplate[] counters = currencies.Select(c => WalletCounterTemplate.Create(c, showRewardDisplay: false)).ToArray();
+        return new ObjectTemplate("Store Screen", root => Build(root, counters));
+    }
 
     /// <summary>One pack: its icon, title, description and a price button.</summary>
     public static readonly ObjectTemplate Offer = new("Store Offer", root =>
@@ -44,7 +49,7 @@ public static class StoreScreenTemplate
         item.price = item.BuyButton.Object.FindChild("Caption")!.GetComponent<TextLabel>()!;
     });
 
-    static void Build(SceneObject root)
+    static void Build(SceneObject root, ObjectTemplate[] counters)
     {
         KivoStoreUI store = UiKit.FadingScreen<KivoStoreUI>(root, SortOrder, fadeSeconds: 0.4f);
         store.StoreItemTemplate = Offer;
@@ -55,9 +60,19 @@ public static class StoreScreenTemplate
         store.offerColumns = 3;
         store.offerStep = new Vector2(300f, -240f);
 
+        for (int i = 0; i < counters.Length; i++)
+        {
+            SceneObject counter = root.World.Instantiate(counters[i], panel.Object);
+            // Left and right of the title.
+            bool left = i % 2 == 0;
+            var corner = new Vector2(left ? 0f : 1f, 1f);
+            counter.GetComponent<RectTransform>()!.Pin(corner, corner, new Vector2(left ? 24f : -24f, -24f - i / 2 * 66f), WalletCounterTemplate.Size);
+        }
+
         Button close = UiKit.Button(panel.Object, "Close", "Close", ScreenPalette.Accent);
         close.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 18f), new Vector2(220f, 56f));
         close.OnClick.AddListener(store.Hide);
+        close.Object.AddComponent<EscapeButton>();
 
         ConfirmPanel(root);
     }

@@ -4,12 +4,14 @@ using Kivo.Platform;
 namespace Kivo;
 
 /// <summary>
-/// A wallet counter: a dark pill with the currency's icon and amount, and the "+N" pop-up of each
-/// change below it. Pin its rectangle where the screen wants it.
+/// A wallet counter: a dark pill with the currency's icon and amount, a gold rim while the player
+/// holds some, and the "+N" pop-up of each change below it. Pin its rectangle where the screen wants it.
 /// </summary>
 public static class WalletCounterTemplate
 {
     public static readonly Vector2 Size = new(190f, 58f);
+
+    public static readonly Vector4 HighlightColor = new(1f, 0.84f, 0.36f, 0.9f);
 
     /// <summary>The "+N" under a counter, there for a moment after each change.</summary>
     static readonly ObjectTemplate Gain = new("Counter Gain", root =>
@@ -24,7 +26,8 @@ public static class WalletCounterTemplate
 
     /// <param name="item">The currency counted.</param>
     /// <param name="showTotalAmount">Off: counts what changed since the counter appeared.</param>
-    public static ObjectTemplate Create(ItemDesc item, bool showTotalAmount = true, string? name = null)
+    /// <param name="showRewardDisplay">Off: no "+N" under the counter (where it would cover the screen's own content).</param>
+    public static ObjectTemplate Create(ItemDesc item, bool showTotalAmount = true, string? name = null, bool showRewardDisplay = true)
     {
         ArgumentNullException.ThrowIfNull(item);
         ObjectTemplate gain = Gain;
@@ -36,9 +39,18 @@ public static class WalletCounterTemplate
             pill.Color = ScreenPalette.Track;
             pill.RaycastTarget = false;
 
+            // A gold rim while the player holds some of the currency, and after every change of it.
+            Outline highlight = root.AddComponent<Outline>();
+            highlight.EffectColor = HighlightColor;
+            highlight.EffectDistance = new Vector2(2.5f, -2.5f);
+            WalletWatcher watcher = root.AddComponent<WalletWatcher>();
+            watcher.outline = highlight;
+            watcher.WatchedItem = item;
+
             WalletItemUI counter = root.AddComponent<WalletItemUI>();
             counter.Item = item;
             counter.showTotalAmount = showTotalAmount;
+            counter.showRewardDisplay = showRewardDisplay;
             counter.itemGainShowcase = gain;
 
             counter.Icon = UiKit.Element(root, "Icon").Pin(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(44f))

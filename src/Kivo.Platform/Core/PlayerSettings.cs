@@ -1,0 +1,118 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Kivo.Platform;
+
+/// <summary>
+/// The player's own settings, apart from the game's progress: the music and effect volumes and the
+/// fullscreen choice, in settings.json in the data directory. Read at start, written whole and
+/// atomically on each change; a damaged file gives the defaults and one warning. Entries this build
+/// does not know are kept as they are, so a newer build's settings survive an older one. To add a
+/// setting, add a property with its default (and clamp it in <see cref="Tidy"/> when it has a range).
+/// </summary>
+public sealed class PlayerSettings
+{
+    public const string FileName = "settings.json";
+
+    static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        WriteIndented = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    /// <summary>Where the settings are written; null for settings that live in memory only.</summary>
+    [JsonIgnore]
+    public string? FilePath { get; private set; }
+
+    /// <summary>0..1.</summary>
+    public float MusicVolume { get; set; } = 0.8f;
+
+    /// <summary>0..1.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    public bool Fullscreen { get; set; }
+
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Unknown { get; set; }
+
+    /// <summary>Told after every change made through <see cref="Change"/>.</summary>
+    public event Action<PlayerSettings>? Changed;
+
+    /// <summary>The settings of the data directory; defaults when there is no file yet or it cannot be read.</summary>
+    public static PlayerSettings Load(DataDirectory directory)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        string path = Path.Combine(directory.Path, FileName);
+        PlayerSettings settings = new();
+        if (File.Exists(path))
+        {
+            try
+            {
+                settings = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllBytes(path), Json) ?? new PlayerSettings();
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Log.Warning($"The settings in {path} cannot be read ({Reason(e)}); the default settings are used.");
+                settings = new PlayerSettings();
+            }
+        }
+        settings.FilePath = path;
+        settings.Tidy();
+        return settings;
+    }
+
+    /// <summary>The world's settings: the ones put there at start, else defaults kept in memory.</summary>
+    public static PlayerSettings Of(World world)
+    {
+        PlayerSettings? settings = world.Services.Get<PlayerSettings>();
+        if (settings == null)
+        {
+            settings = new PlayerSettings();
+            world.Services.Set(settings);
+        }
+        return settings;
+    }
+
+    /// <summary>Applies a change, writes the file and tells the listeners.</summary>
+    public void Change(Action<PlayerSettings> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        change(this);
+        Tidy();
+        Save();
+        Changed?.Invoke(this);
+    }
+
+    /// <summary>Writes the file; a failure is logged and the settings stay as they are in memory.</summary>
+    public void Save()
+    {
+        if (FilePath == null) return;
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(this, Json));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The settings could not be written to {FilePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>Brings values from an edited or damaged file into their ranges.</summary>
+    void Tidy()
+    {
+        MusicVolume = Volume(MusicVolume, 0.8f);
+        EffectsVolume = Volume(EffectsVolume, 1f);
+    }
+
+    static float Volume(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
+
+    // The parser's own messages name .NET types; the player is told where the file went wrong instead.
+    static string Reason(Exception e) => e switch
+    {
+        JsonException { LineNumber: { } line } json => $"not valid at line {line + 1}{(string.IsNullOrEmpty(json.Path) || json.Path == "$" ? "" : ", " + json.Path[2..])}",
+        JsonException or NotSupportedException => "not valid settings",
+        _ => e.Message,
+    };
+}

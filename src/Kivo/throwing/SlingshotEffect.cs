@@ -1,0 +1,73 @@
+using System.Collections;
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// Widens the camera's view while the player pulls, like a slingshot being drawn, and eases it back
+/// after the release. A drag that begins while the view is still easing back starts from where it is.
+/// </summary>
+public sealed class SlingshotEffect : ScreenDragListener
+{
+    public Camera? Camera;
+
+    /// <summary>Degrees added to the rest view at a full pull (10 to 100).</summary>
+    public float FovMax = 12f;
+
+    /// <summary>Maps the pull, 0 to 1 of the screen, to the share of the widening, 0 to 1.</summary>
+    public KeyframeCurve ChangeCurve = KeyframeCurve.Linear(0f, 0f, 1f, 1f);
+
+    /// <summary>Seconds the view takes to come back after the release.</summary>
+    public float ReleaseDuration = 2f;
+
+    internal float ifov;
+    internal float sfov;
+    internal float adx;
+    internal float ady;
+    internal float releaseTime;
+    internal Routine? releaseRoutine;
+
+    protected override void OnStart()
+    {
+        if (Camera == null) Log.Warning($"{this} has no camera: pulls do not widen the view.");
+        else ifov = Camera.FieldOfView;
+    }
+
+    public override void OnBeginDrag(PointerEventData data)
+    {
+        StopRoutine(releaseRoutine);
+        if (Camera != null) sfov = Camera.FieldOfView;
+    }
+
+    public override void OnDrag(PointerEventData data)
+    {
+        Vector2 v = data.Position - data.PressPosition;
+        ScreenInfo screen = World.Screen;
+        Vector2 n = new(v.X / Math.Max(1, screen.Width), v.Y / Math.Max(1, screen.Height));
+        float t = MathF.Min(n.Length(), 1f);
+        adx = t;
+        float c = ChangeCurve.Evaluate(t);
+        ady = c;
+        if (Camera != null) Camera.FieldOfView = MathEx.Lerp(sfov, ifov + FovMax, c);
+    }
+
+    public override void OnEndDrag(PointerEventData data)
+    {
+        releaseTime = (float)Time.TimeSinceStart;
+        releaseRoutine = StartRoutine(Return());
+    }
+
+    IEnumerator Return()
+    {
+        if (Camera == null) yield break;
+        float cfov = Camera.FieldOfView;
+        while (true)
+        {
+            yield return WaitEndOfFrame.Instance;
+            float k = ReleaseDuration > 0f ? ((float)Time.TimeSinceStart - releaseTime) / ReleaseDuration : 1f;
+            Camera.FieldOfView = MathEx.SmoothStep(cfov, ifov, k);
+            if (k >= 1f) yield break;
+        }
+    }
+}

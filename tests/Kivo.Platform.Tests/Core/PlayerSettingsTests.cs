@@ -1,0 +1,90 @@
+namespace Kivo.Platform.Tests.Core;
+
+public sealed class PlayerSettingsTests : IDisposable
+{
+    readonly DataDirectory directory = new(Path.Combine(Path.GetTempPath(), "kivo-settings-" + Guid.NewGuid().ToString("N")));
+
+    string FilePath => Path.Combine(directory.Path, PlayerSettings.FileName);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(directory.Path)) Directory.Delete(directory.Path, recursive: true);
+    }
+
+    [Fact]
+    public void Without_a_file_the_defaults_hold_and_nothing_is_written_until_a_change()
+    {
+        using LogCapture log = Log.Capture();
+
+        PlayerSettings settings = PlayerSettings.Load(directory);
+
+        Assert.Equal((0.8f, 1f, false), (settings.MusicVolume, settings.EffectsVolume, settings.Fullscreen));
+        Assert.False(File.Exists(FilePath));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_change_is_written_at_once_and_read_back_at_the_next_start_keeping_entries_of_a_newer_build()
+    {
+        Directory.CreateDirectory(directory.Path);
+        File.WriteAllText(FilePath, "{\"musicVolume\":0.5,\"windowWidth\":1600,\"language\":\"de\"}");
+        PlayerSettings settings = PlayerSettings.Load(directory);
+        int told = 0;
+        settings.Changed += _ => told++;
+
+        settings.Change(s =>
+        {
+            s.MusicVolume = 0.3f;
+            s.EffectsVolume = 0.6f;
+            s.Fullscreen = true;
+        });
+
+        Assert.Equal(1, told);
+        Assert.False(File.Exists(FilePath + AtomicFile.TemporarySuffix));
+        PlayerSettings again = PlayerSettings.Load(directory);
+        Assert.Equal((0.3f, 0.6f, true), (again.MusicVolume, again.EffectsVolume, again.Fullscreen));
+        string text = File.ReadAllText(FilePath);
+        Assert.Contains("\"windowWidth\": 1600", text);
+        Assert.Contains("\"language\": \"de\"", text);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"musicVolume\": \"loud\"}")]
+    [InlineData("{\"fullscreen\": 3}")]
+    [InlineData("{\"musicVolume\": 0.2,")]
+    public void A_damaged_file_gives_the_defaults_with_one_plain_warning_and_is_mended_by_the_next_change(string damaged)
+    {
+        Directory.CreateDirectory(directory.Path);
+        File.WriteAllText(FilePath, damaged);
+        using LogCapture log = Log.Capture();
+
+        PlayerSettings settings = PlayerSettings.Load(directory);
+
+        Assert.Equal((0.8f, 1f, false), (settings.MusicVolume, settings.EffectsVolume, settings.Fullscreen));
+        string warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains(FilePath, warning);
+        Assert.DoesNotContain("System.", warning);
+        Assert.DoesNotContain("Exception", warning);
+        Assert.Single(log.Lines);
+
+        settings.Change(s => s.EffectsVolume = 0.5f);
+        Assert.Equal(0.5f, PlayerSettings.Load(directory).EffectsVolume);
+    }
+
+    [Theory]
+    [InlineData("5", 1f)]
+    [InlineData("-2", 0f)]
+    [InlineData("\"NaN\"", 0.8f)]
+    [InlineData("\"Infinity\"", 0.8f)]
+    [InlineData("0.25", 0.25f)]
+    public void Hand_edited_volumes_are_brought_into_range(string written, float expected)
+    {
+        Directory.CreateDirectory(directory.Path);
+        File.WriteAllText(FilePath, "{\"musicVolume\": " + written + "}");
+
+        Assert.Equal(expected, PlayerSettings.Load(directory).MusicVolume);
+    }
+}

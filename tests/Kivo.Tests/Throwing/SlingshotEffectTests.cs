@@ -1,0 +1,116 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo.Tests.Throwing;
+
+public class SlingshotEffectTests
+{
+    const float Step = 0.02f;
+    const float Rest = 55f;
+
+    static readonly Vector2 Centre = new(640f, 360f);
+
+    readonly World world = new();
+    readonly InputState input;
+    readonly Camera camera;
+    readonly SlingshotEffect effect;
+
+    /// <summary>The effect on a camera and a full-screen drag element that feeds it, as in a level.</summary>
+    public SlingshotEffectTests()
+    {
+        world.Screen.Width = 1280;
+        world.Screen.Height = 720;
+        input = InputState.Of(world);
+        EventSystem.Of(world);
+        SceneObject eye = world.CreateObject("camera");
+        camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = Rest;
+        effect = eye.AddComponent<SlingshotEffect>();
+        effect.Camera = camera;
+        effect.FovMax = 20f;
+        effect.ReleaseDuration = 1f;
+        SceneObject surface = world.CreateObject("surface");
+        surface.AddComponent<Canvas>();
+        surface.AddComponent<RectTransform>().Stretch();
+        surface.AddComponent<Image>().Color = Vector4.Zero;
+        surface.AddComponent<ScreenDragHandler>();
+        Frame(Centre, false);
+    }
+
+    void Frame(Vector2 at, bool held)
+    {
+        input.BeginFrame();
+        input.SetPointer(at, held);
+        world.RunFrame(Step);
+    }
+
+    /// <summary>Presses at the centre and drags by the given pixels, still held.</summary>
+    void Pull(Vector2 by)
+    {
+        Frame(Centre, true);
+        Frame(Centre + by * 0.5f, true);
+        Frame(Centre + by, true);
+    }
+
+    void Release() => Frame(input.PointerPosition, false);
+
+    void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) Frame(input.PointerPosition, input.PointerHeld);
+    }
+
+    [Theory]
+    [InlineData(1280f, 0f)]
+    [InlineData(0f, -720f)]
+    [InlineData(-3000f, 2000f)]
+    public void A_pull_as_long_as_the_screen_gives_the_rest_view_plus_the_full_widening(float x, float y)
+    {
+        Pull(new Vector2(x, y));
+        Assert.Equal(1f, effect.adx);
+        Assert.Equal(Rest + 20f, camera.FieldOfView, 4);
+    }
+
+    [Fact]
+    public void The_curve_shapes_the_widening_of_a_partial_pull()
+    {
+        effect.ChangeCurve = new KeyframeCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 0.9f), new Keyframe(1f, 1f));
+        Pull(new Vector2(0f, -0.3f * 720f));
+        Assert.Equal(0.3f, effect.adx, 4);
+        Assert.Equal(0.9f, effect.ady, 4);
+        Assert.Equal(Rest + 18f, camera.FieldOfView, 3);
+    }
+
+    [Fact]
+    public void After_the_release_the_view_eases_back_to_rest_over_the_release_duration()
+    {
+        Pull(new Vector2(1280f, 0f));
+        Release();
+
+        Frames(24);
+        float halfway = camera.FieldOfView;
+        Assert.InRange(halfway, Rest + 5f, Rest + 15f);
+        Frames(30);
+
+        Assert.Equal(Rest, camera.FieldOfView, 4);
+        Assert.False(effect.releaseRoutine!.IsRunning);
+    }
+
+    [Fact]
+    public void A_drag_during_the_return_starts_from_the_view_as_it_is_then()
+    {
+        Pull(new Vector2(1280f, 0f));
+        Release();
+        Frames(24);
+
+        // A small pull that has just passed the drag threshold barely moves away from where the view was.
+        Frame(Centre, true);
+        float between = camera.FieldOfView;
+        Frame(Centre + new Vector2(0f, -12f), true);
+        Assert.Equal(between, effect.sfov, 3);
+        Assert.False(effect.releaseRoutine!.IsRunning);
+        Frames(10);
+
+        Assert.InRange(camera.FieldOfView, between, between + 0.5f);
+        Assert.True(camera.FieldOfView > Rest + 5f);
+    }
+}
