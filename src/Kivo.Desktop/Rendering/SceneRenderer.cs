@@ -33,6 +33,12 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Draw calls issued in the last frame (for the bench report).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles submitted in the last frame (for the bench report).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Merge still scenery into shared meshes; off draws every renderer on its own.</summary>
+    public bool Batching { get; set; } = true;
+
     public void Run(World world)
     {
         RenderSettings settings = RenderSettings.Of(world);
@@ -41,6 +47,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         if (camera == null) return;
         RenderRegistry registry = RenderRegistry.Of(world);
         DrawCalls = 0;
+        Triangles = 0;
 
         DirectionalLight? sun = registry.Sun;
         Vector3 lightDir = sun?.Direction ?? Vector3.Normalize(new Vector3(-0.4f, -1f, 0.5f));
@@ -139,14 +146,15 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         float radius = MathF.Max(1f, far * 0.5f);
         Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition);
         DrawMesh(meshes.SkySphere, sky.Material, RaylibConvert.ToRaylib(model));
-        DrawCalls++;
+        Count(meshes.SkySphere);
     }
 
     void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld)
     {
         lit.SetSurface(material.Color, material.Emission, material.Unlit, material.Faceted, material.Glossiness);
-        lit.Draw(meshes.Get(part.Primitive), part.LocalMatrix * objectToWorld);
-        DrawCalls++;
+        Raylib_cs.Mesh mesh = meshes.Get(part.Primitive);
+        lit.Draw(mesh, part.LocalMatrix * objectToWorld);
+        Count(mesh);
     }
 
     void DrawWaters(List<WaterSurface> waters, World world)
@@ -164,11 +172,18 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 p = w.Transform.Position;
             Matrix4x4 model = Matrix4x4.CreateTranslation(p);
             if (shallow.W < 0.999f) Rlgl.DisableDepthMask();
-            lit.Draw(meshes.WaterGrid(w.Resolution, w.Size), model);
+            Raylib_cs.Mesh grid = meshes.WaterGrid(w.Resolution, w.Size);
+            lit.Draw(grid, model);
             Rlgl.EnableDepthMask();
-            DrawCalls++;
+            Count(grid);
         }
         lit.SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
+    }
+
+    void Count(in Raylib_cs.Mesh mesh)
+    {
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     /// <summary>

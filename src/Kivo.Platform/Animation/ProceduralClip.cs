@@ -30,6 +30,9 @@ public sealed class ProceduralClip
 
         /// <summary>Position eases <see cref="Amount"/> units down <see cref="Axis"/> and stays there.</summary>
         Sink,
+
+        /// <summary>Scale along <see cref="Axis"/> only changes by <see cref="Amount"/> (a fraction) and comes back, once per pass: a blink, a flap.</summary>
+        Squash,
     }
 
     public ProceduralClip(string name, Motion motion, float length)
@@ -68,6 +71,9 @@ public sealed class ProceduralClip
     public static ProceduralClip Sink(string name, float length, float depth) =>
         new(name, Motion.Sink, length) { Amount = depth };
 
+    public static ProceduralClip Squash(string name, float length, float amount, Vector3 axis, bool loop = false) =>
+        new(name, Motion.Squash, length) { Amount = amount, Axis = axis, Loop = loop };
+
     /// <summary>Progress through the current pass, in [0, 1].</summary>
     public float PhaseAt(float time)
     {
@@ -100,6 +106,10 @@ public sealed class ProceduralClip
             case Motion.Sink:
                 transform.LocalPosition = rest.Position - Direction * (Amount * Easing.Evaluate(Curve, p));
                 break;
+            case Motion.Squash:
+                Vector3 along = Vector3.Abs(Direction);
+                transform.LocalScale = rest.Scale * (Vector3.One + along * (Amount * MathF.Sin(MathF.PI * p)));
+                break;
         }
     }
 
@@ -108,7 +118,7 @@ public sealed class ProceduralClip
     {
         switch (Kind)
         {
-            case Motion.ScalePulse: transform.LocalScale = rest.Scale; break;
+            case Motion.ScalePulse or Motion.Squash: transform.LocalScale = rest.Scale; break;
             case Motion.Bob or Motion.Sink: transform.LocalPosition = rest.Position; break;
             case Motion.Spin: transform.LocalRotation = rest.Rotation; break;
             case Motion.Tint: tint = White; break;

@@ -18,9 +18,15 @@ public static class FairyCompanionContent
         Mesh(body, Kivo.Platform.Mesh.Composite("Fairy Body",
             new MeshPart(MeshPrimitive.Sphere, new Vector3(0f, 0.28f, 0f), new Vector3(0.34f), Face),
             new MeshPart(MeshPrimitive.Cone, new Vector3(0f, -0.05f, 0f), new Vector3(0.36f, 0.42f, 0.36f), Glow),
-            new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.06f, 0.3f, -0.16f), new Vector3(0.05f), Eye),
-            new MeshPart(MeshPrimitive.Sphere, new Vector3(0.06f, 0.3f, -0.16f), new Vector3(0.05f), Eye),
             new MeshPart(MeshPrimitive.Torus, new Vector3(0f, 0.56f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Halo)));
+
+        // The eyes are an object of their own, so that they can blink, glance and widen.
+        SceneObject eyes = body.CreateChild("Eyes");
+        eyes.Transform.LocalPosition = new Vector3(0f, 0.3f, -0.16f);
+        Mesh(eyes, Kivo.Platform.Mesh.Composite("Fairy Eyes",
+            new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.06f, 0f, 0f), new Vector3(0.05f), Eye),
+            new MeshPart(MeshPrimitive.Sphere, new Vector3(0.06f, 0f, 0f), new Vector3(0.05f), Eye)));
+        CreatureAnimation.Eyes(eyes);
 
         SceneObject left = body.CreateChild("Left Wing");
         left.Transform.LocalPosition = new Vector3(-0.06f, 0.12f, 0.08f);

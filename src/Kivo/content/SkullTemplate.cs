@@ -19,6 +19,12 @@ public static class SkullTemplate
         Position = new Vector3(0f, 1f, 0f),
     };
 
+    static readonly ProceduralClip LookAround = new("look around", ProceduralClip.Motion.Spin, 1.4f)
+    {
+        Amount = 360f,
+        Curve = Easing.Curve.EaseInOutSine,
+    };
+
     static void Build(SceneObject root, ObjectTemplate model, float precision, float torqueMag)
     {
         PhysicsLayers layers = root.World.Services.Get<PhysicsWorld>()?.Layers ?? new PhysicsLayers();
@@ -44,6 +50,8 @@ public static class SkullTemplate
         animator.AddAnyStateTransition(death).WhenTrigger("death");
         stun.AddTransition(idle).AfterExitTime();
         animator.DefaultState = idle;
+        // Every ten seconds or so it looks around once.
+        CreatureAnimation.Fidget(animator, idle, LookAround);
 
         Throwable throwable = root.AddComponent<Throwable>();
         throwable.Model = model;

@@ -17,7 +17,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     public const string ComboPrefix = "Combos x";
     public const string MoveKey = "Move";
     public const int MaxPaidFairyHits = 3;
-    public const int CoinsPerFairyHit = 5;
+    public const int CoinsPerFairyHit = 8;
     public const string WinTitle = "Level complete!";
     public const string LossTitle = "Splash!";
     public const string EarnedPrefix = "+";
@@ -71,7 +71,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     public Sprite? NextIcon;
 
     /// <summary>Coins per step of the level's longest combo.</summary>
-    public int comboMultiplier = 2;
+    public int comboMultiplier = 3;
 
     /// <summary>Real seconds per coin while the total counts up.</summary>
     public float coinAnimSpeed = 0.02f;
@@ -201,7 +201,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         WheelOfFortuneContainer.SetActive(CanSpin());
     }
 
-    /// <summary>5 coins a fairy, for up to three fairies.</summary>
+    /// <summary>8 coins a fairy, for up to three fairies.</summary>
     public int GetFairyCoins() => CoinsPerFairyHit * Math.Min(fairyHits, MaxPaidFairyHits);
 
     int GetComboCoins() => comboController.MaxComboCounter * comboMultiplier;

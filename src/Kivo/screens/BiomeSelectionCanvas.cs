@@ -13,6 +13,9 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
     public const string EnterLabel = "Enter";
     public const string ComingSoonLabel = BiomePortal.ComingSoon;
 
+    /// <summary>What an unlock the wallet cannot pay says before it offers the store: the amount missing, the currency, the biome.</summary>
+    public const string MissingForUnlockText = "You need <style=C3>{0} more {1}</style> to unlock {2}.\nTap to get more in the store.";
+
     public SceneObject WheelAttention = null!;
     public SceneObject SkullCollectionAttention = null!;
     public Button EnterButton = null!;
@@ -27,8 +30,11 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
     [Inject] public UIManager uiManager = null!;
     [Inject] public Wallet wallet = null!;
 
-    /// <summary>World units per screen pixel of drag.</summary>
-    public float Sensitivity = 0.1f;
+    // The wheel's marker promises a spin without coins: a video must be there to watch.
+    [Inject(Optional = true)] public AdUtils? adUtils;
+
+    /// <summary>World units per screen pixel of drag: a portal's spacing takes a drag of about 300 pixels.</summary>
+    public float Sensitivity = 0.015f;
 
     ItemDesc? puzzleItem;
     WalletItem? unlockPrice;
@@ -51,7 +57,9 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
 
     public void OnEndDrag(PointerEventData data)
     {
-        PortalSpawner.Snap();
+        // A drag steps from the portal it began on; without one, the closest portal is centred.
+        if (data != null) PortalSpawner.SnapAfterDrag(data.Position.X - data.PressPosition.X);
+        else PortalSpawner.Snap();
         if (PortalSpawner.IsSnappedPortalTeased())
         {
             Log.Info("Snap to Teaser");
@@ -85,11 +93,24 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
         WheelAttention.SetActive(false);
         SkullCollectionAttention.SetActive(false);
         if (!gameDataController.IsBiomeEntered()) return;
-        if (KivoFortuneWheelController.EarnedASpin(gameDataController, fortuneWheelSettings.AdSpinFrequencyMinutes, 0)) WheelAttention.SetActive(true);
+        WheelAttention.SetActive(IsFreeSpinDue());
         puzzleItem = wallet.GetItem(KivoStoreUI.PayoutSubtype.PuzzlePiece).itemDesc!;
         SkullCollectionAttention.SetActive(wallet.Has(puzzleItem, 1));
         wallet.Modified += OnWalletModified;
     }
+
+    // A video becomes ready a moment after the last one: the wheel's marker follows it.
+    protected override void OnUpdate()
+    {
+        if (puzzleItem == null) return;
+        bool due = IsFreeSpinDue();
+        if (WheelAttention.ActiveSelf != due) WheelAttention.SetActive(due);
+    }
+
+    /// <summary>A spin by video is due and a video is ready to be watched for it.</summary>
+    bool IsFreeSpinDue() =>
+        KivoFortuneWheelController.EarnedASpin(gameDataController, fortuneWheelSettings.AdSpinFrequencyMinutes, 0) &&
+        adUtils != null && adUtils.IsVideoReady(AdUtils.rewardedVideo);
 
     void OnWalletModified(WalletModificationSignal signal) => SkullCollectionAttention.SetActive(wallet.Has(puzzleItem!, 1));
 
@@ -111,7 +132,7 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
         if (price?.itemDesc == null) return;
         if (!wallet.Has(price.itemDesc, price.amount))
         {
-            uiManager.Show(UIManager.UIName.Store);
+            ExplainMissing(price);
             return;
         }
         if (!wallet.Consume(price.itemDesc, price.amount)) return;
@@ -123,4 +144,29 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
         PortalSpawner.Unlock();
         UpdateButtons(false);
     }
+
+    /// <summary>Says how much is missing; a tap on the message opens the store.</summary>
+    void ExplainMissing(WalletItem price)
+    {
+        int missing = price.amount - wallet.GetItem(price.itemDesc!).amount;
+        if (uiManager.Show(UIManager.UIName.SimpleTextDialogue) is not DialogueView view)
+        {
+            uiManager.Show(UIManager.UIName.Store);
+            return;
+        }
+        openStoreAfterMessage ??= () =>
+        {
+            view.OnPointerClick -= openStoreAfterMessage;
+            uiManager.Hide(UIManager.UIName.SimpleTextDialogue);
+            uiManager.Show(UIManager.UIName.Store);
+        };
+        // One handler, however many times the message shows.
+        view.OnPointerClick -= openStoreAfterMessage;
+        view.OnPointerClick += openStoreAfterMessage;
+        string currency = (price.itemDesc!.Subtype == KivoStoreUI.PayoutSubtype.Coin ? "coins" : "puzzle pieces");
+        string biome = LocalizationManager.For(World).Get(PortalSpawner.GetPortalName());
+        view.SetText(string.Format(CultureInfo.InvariantCulture, MissingForUnlockText, missing, currency, biome));
+    }
+
+    Action? openStoreAfterMessage;
 }

@@ -4,7 +4,7 @@ namespace Kivo;
 
 /// <summary>
 /// Reacts once when the skull enters its trigger volume: sound, hit effect, the "onHit" trigger, then
-/// the action its spawner attached.
+/// the action its spawner attached. A route fairy's spawner arms it again when it has flown on.
 /// </summary>
 public sealed class Collectable : Component, ITriggerHandler
 {
@@ -30,4 +30,7 @@ public sealed class Collectable : Component, ITriggerHandler
         animator?.SetTrigger(hitHash);
         OnEnterAction?.Invoke();
     }
+
+    /// <summary>Lets it react to the skull once more (a route fairy that has arrived at its next point).</summary>
+    public void Rearm() => triggeredOnce = false;
 }

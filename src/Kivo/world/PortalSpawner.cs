@@ -14,6 +14,12 @@ public sealed class PortalSpawner : Component
     public const string SnapKey = "snap";
     public const string IceBiomeAssetName = "Biome Ice";
 
+    /// <summary>A drag shorter than this, in pixels, is a touch that stays on its portal.</summary>
+    public const float MinStepPixels = 24f;
+
+    /// <summary>A drag over this share of the screen's width is a fling: it goes two portals on.</summary>
+    public const float FlingShare = 0.45f;
+
     [Inject] public Biomes biomes = null!;
     [Inject] public InjectionContainer container = null!;
     [Inject] public LevelController levelController = null!;
@@ -76,9 +82,33 @@ public sealed class PortalSpawner : Component
         Transform.Position = new Vector3(x, position.Y, position.Z);
     }
 
-    public void Snap()
+    /// <summary>Centres the portal closest to the row's middle.</summary>
+    public void Snap() => SnapTo(ClosestPortal());
+
+    /// <summary>
+    /// Ends a drag of <paramref name="dragPixels"/> (the pointer's sideways travel, right positive) that
+    /// began on the snapped portal: see <see cref="DragTarget"/>.
+    /// </summary>
+    public void SnapAfterDrag(float dragPixels) => SnapTo(DragTarget(index, dragPixels, World.Screen.Width, xVals.Length));
+
+    /// <summary>
+    /// Where a drag from portal <paramref name="from"/> ends: any drag a person makes reaches the
+    /// neighbour on the side the row was pulled from, only a fling over <see cref="FlingShare"/> of the
+    /// screen goes one further, and a touch stays.
+    /// </summary>
+    public static int DragTarget(int from, float dragPixels, float screenWidth, int count)
     {
-        index = ClosestPortal();
+        if (count <= 0) return 0;
+        float distance = MathF.Abs(dragPixels);
+        int steps = distance < MinStepPixels ? 0 : distance < FlingShare * screenWidth ? 1 : 2;
+        // Pulling the row left brings the portals on its right to the middle.
+        int target = from - Math.Sign(dragPixels) * steps;
+        return Math.Clamp(target, 0, count - 1);
+    }
+
+    void SnapTo(int portal)
+    {
+        index = portal;
         if (xVals.Length == 0) return;
         World.Animations.Animate(Object, SnapKey, Transform.Position.X, -xVals[index], snapDuration, Easing.Curve.EaseInCubic, setX);
     }

@@ -86,8 +86,8 @@ public class ForestContentTests : IDisposable
 
         Assert.Same(Coin, coin.RewardItem);
         Assert.Same(Puzzle, puzzle.RewardItem);
-        Assert.InRange(Destructable.RewardAmount(coin.RewardAmountProbability, 0f), 1, 6);
-        Assert.InRange(Destructable.RewardAmount(coin.RewardAmountProbability, 1f), 1, 6);
+        Assert.InRange(Destructable.RewardAmount(coin.RewardAmountProbability, 0f), 2, 8);
+        Assert.InRange(Destructable.RewardAmount(coin.RewardAmountProbability, 1f), 2, 8);
         Assert.Equal(0, Destructable.RewardAmount(puzzle.RewardAmountProbability, 0.3f));
         Assert.Equal(1, Destructable.RewardAmount(puzzle.RewardAmountProbability, 0.8f));
     }

@@ -8,8 +8,9 @@ namespace Kivo.Tests.Flow;
 /// <summary>
 /// Every level of the forest and the tutorial can be finished with the pointer alone: the autoplayer
 /// plays each from boot to the finish, headless. On a failure the message is the autoplayer's account.
+/// The plays are long, so they are spread over a few classes that run side by side.
 /// </summary>
-public class AutoPlayProofTests : IDisposable
+public abstract class AutoPlayProof : IDisposable
 {
     const int FrameLimit = 12000;
 
@@ -23,7 +24,7 @@ public class AutoPlayProofTests : IDisposable
     }
 
     /// <summary>Plays until the autoplayer ends the run; returns its exit code and its account of the run.</summary>
-    (int Code, string Account) Play(BootTarget? level, int seed)
+    protected (int Code, string Account) Play(BootTarget? level, int seed)
     {
         using LogCapture log = Log.Capture();
         world.Random = new GameRandom(seed);
@@ -36,24 +37,38 @@ public class AutoPlayProofTests : IDisposable
         return (lifetime.ExitCode, account);
     }
 
-    public static TheoryData<int, int> Levels()
+    public static TheoryData<int> Levels()
     {
-        var data = new TheoryData<int, int>();
-        // Each seed draws another plan of modules for the level.
+        var data = new TheoryData<int>();
         int levels = ForestContent.Biome(new ItemDesc { AssetName = "Coin" }, new ItemDesc { AssetName = "Puzzle" }).Levels.Length;
-        for (int level = 0; level < levels; level++)
-            for (int seed = 1; seed <= 2; seed++) data.Add(level, seed);
+        for (int level = 0; level < levels; level++) data.Add(level);
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_level_of_the_forest_is_finished(int level, int seed)
+    protected void AssertLevelFinished(int level, int seed)
     {
         (int code, string account) = Play(new BootTarget(GameContent.ForestAssetName, level), seed);
         Assert.True(code == AutoPlayer.ExitFinished, account);
     }
+}
 
+// Each seed draws another plan of modules for every level.
+public class ForestFirstPlanProofTests : AutoPlayProof
+{
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_of_the_forest_is_finished(int level) => AssertLevelFinished(level, seed: 1);
+}
+
+public class ForestSecondPlanProofTests : AutoPlayProof
+{
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_of_the_forest_is_finished(int level) => AssertLevelFinished(level, seed: 2);
+}
+
+public class TutorialProofTests : AutoPlayProof
+{
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

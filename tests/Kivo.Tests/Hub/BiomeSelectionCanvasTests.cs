@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kivo.Platform;
 using Kivo.Tests.Flow;
+using Kivo.Tests.Scoring;
 
 namespace Kivo.Tests.Hub;
 
@@ -105,7 +106,7 @@ public class BiomeSelectionCanvasTests
     }
 
     [Fact]
-    public void Without_enough_of_the_price_the_store_opens_and_nothing_is_spent_or_unlocked()
+    public void Without_enough_of_the_price_a_message_says_what_is_missing_and_a_tap_on_it_opens_the_store()
     {
         using var game = new HubGame();
         game.EnterHub();
@@ -114,6 +115,12 @@ public class BiomeSelectionCanvasTests
         PressUnlock(game);
         Assert.Equal(49, game.Coins);
         Assert.True(game.Data.IsBiomeLocked(game.Ice));
+        Assert.False(game.Screens.CreatedUis.ContainsKey(UIManager.UIName.Store));
+        var message = (DialogueView)game.Screens.CreatedUis[UIManager.UIName.SimpleTextDialogue];
+        Assert.StartsWith("You need <style=C3>1 more coins</style> to unlock", message.Text.Text);
+
+        game.RunFrames(30);
+        game.Tap(message.trigger.Object.GetComponent<RectTransform>()!.ScreenRect.Center);
         Assert.True(game.Screens.CreatedUis.ContainsKey(UIManager.UIName.Store));
         Assert.Empty(game.Tracker.Events);
     }
@@ -133,11 +140,13 @@ public class BiomeSelectionCanvasTests
     }
 
     [Theory]
-    [InlineData(false, -1, false)]
-    [InlineData(true, -1, true)]
-    [InlineData(true, 29, false)]
-    [InlineData(true, 31, true)]
-    public void The_wheel_marker_shows_a_due_free_spin_once_a_biome_was_entered(bool entered, int minutesSinceVideoSpin, bool lit)
+    [InlineData(false, -1, true, false)]
+    [InlineData(true, -1, true, true)]
+    [InlineData(true, 29, true, false)]
+    [InlineData(true, 31, true, true)]
+    [InlineData(true, 31, false, false)]
+    public void The_wheel_marker_shows_a_due_free_spin_with_a_video_to_watch_once_a_biome_was_entered(bool entered, int minutesSinceVideoSpin,
+        bool videoReady, bool lit)
     {
         using var game = new HubGame();
         if (entered) game.Data.SaveCurrentBiome(game.Forest);
@@ -149,6 +158,10 @@ public class BiomeSelectionCanvasTests
         }
         game.Data.SaveFile();
         game.EnterHub();
+        var ads = new ScriptedVideoAds();
+        if (videoReady) ads.Ready.Add(AdUtils.rewardedVideo);
+        game.Hub.adUtils = new AdUtils(ads);
+        game.RunFrames(1);
         Assert.Equal(lit, game.Hub.WheelAttention.ActiveSelf);
         game.Wallet.WalletModification(new WalletModificationSignal { ItemDesc = game.Content.Piece, Amount = 2 });
         Assert.Equal(lit, game.Hub.WheelAttention.ActiveSelf);

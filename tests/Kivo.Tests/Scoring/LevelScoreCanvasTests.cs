@@ -63,9 +63,9 @@ public sealed class LevelScoreCanvasTests : IDisposable
 
     [Theory]
     [InlineData(0, 0, new int[0], "0/3")]
-    [InlineData(2, 4, new[] { 10, 8 }, "2/3")]
-    [InlineData(5, 0, new[] { 15 }, "5/3")]
-    [InlineData(0, 3, new[] { 6 }, "0/3")]
+    [InlineData(2, 4, new[] { 16, 12 }, "2/3")]
+    [InlineData(5, 0, new[] { 24 }, "5/3")]
+    [InlineData(0, 3, new[] { 9 }, "0/3")]
     public void The_end_gift_flies_fairy_coins_then_combo_coins_and_pays_each_flight(int fairyHits, int maxCombo, int[] expected, string fairyLabel)
     {
         int before = WalletCoins;
@@ -97,7 +97,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
         RectTransform rect = popup.GetComponent<RectTransform>()!;
         Vector2 start = screen.FairyHits.Rect!.ScreenPivot;
         Vector2 end = screen.Coins.Rect!.ScreenPivot;
-        Assert.Equal("+5", popup.amount.Text);
+        Assert.Equal("+8", popup.amount.Text);
         Assert.False(popup.Object.GetComponentInChildren<AnimationController>(true)!.Enabled);
         Assert.Equal(start, rect.ScreenPivot);
 
@@ -113,7 +113,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
         Assert.InRange(frames, 40, 90);
         Assert.Empty(payments);
         RunRealSeconds(1f);
-        Assert.Equal([5], payments);
+        Assert.Equal([8], payments);
     }
 
     [Fact]
@@ -124,12 +124,12 @@ public sealed class LevelScoreCanvasTests : IDisposable
         RunRealSeconds(0.8f);
 
         screen.HomeButton.OnClick.Invoke();
-        Assert.Equal([18], payments);
+        Assert.Equal([28], payments);
         RunRealSeconds(3f);
 
         Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
-        Assert.Equal([18], payments);
-        Assert.Equal(before + 18, game.SavedFile().Wallet.content.Single(i => i.name == "coin").amount);
+        Assert.Equal([28], payments);
+        Assert.Equal(before + 28, game.SavedFile().Wallet.content.Single(i => i.name == "coin").amount);
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
         ads.Ready.Add(AdUtils.rewardedVideo);
         LevelScoreCanvas screen = EndLevel(fairyHits: 2, maxCombo: 4, won: true, pickedUpCoins: 4);
         RunRealSeconds(8f);
-        Assert.Equal([10, 8], payments);
+        Assert.Equal([16, 12], payments);
         Assert.True(screen.DoubleCoinContainer.ActiveSelf);
         Assert.False(screen.ReviveContainer.ActiveSelf);
 
@@ -149,7 +149,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
         Assert.Single(game.Tracker.Events, e => e.Name == "DoubleCoin");
         Assert.False(screen.DoubleCoinContainer.ActiveSelf);
         RunRealSeconds(8f);
-        Assert.Equal([10, 8, 22], payments);
+        Assert.Equal([16, 12, 32], payments);
     }
 
     [Theory]
@@ -166,7 +166,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
         ads.Answer(result);
         RunRealSeconds(8f);
 
-        Assert.Equal([5], payments);
+        Assert.Equal([8], payments);
         Assert.Single(game.Tracker.Events, e => e.Name == tracked);
         Assert.DoesNotContain(game.Tracker.Events, e => e.Name == "DoubleCoin");
         Assert.True(screen.DoubleCoinContainer.ActiveSelf);
@@ -182,7 +182,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
         screen.DoubleCoinButton.OnClick.Invoke();
         RunRealSeconds(8f);
 
-        Assert.Equal([18], payments);
+        Assert.Equal([28], payments);
         Assert.Equal(0, Popups);
     }
 
@@ -230,7 +230,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
         screen.ReviveButton.OnClick.Invoke();
         order.Add(ads.Shown.Count == 1 ? "video" : "no video");
         Assert.Equal(["onRevive", "video"], order);
-        Assert.Equal([25], payments);
+        Assert.Equal([39], payments);
         ads.Answer(AdShowResult.Finished);
         Assert.Equal(1f, game.World.Time.TimeScale);
         Assert.DoesNotContain(game.Tracker.Events, e => e.Name == "Revive");
@@ -239,13 +239,13 @@ public sealed class LevelScoreCanvasTests : IDisposable
         Assert.Single(game.Tracker.Events, e => e.Name == "Revive");
         Assert.Equal(1, game.Data.GetNumberOfRevives());
         Assert.Equal(0, game.Combo.MaxComboCounter);
-        Assert.Equal([25], payments);
+        Assert.Equal([39], payments);
 
         LevelScoreCanvas again = EndLevel(fairyHits: 1, maxCombo: 2, won: true);
         Assert.Same(screen, again);
         Assert.Equal("1/3", again.FairyHits.Text);
         RunRealSeconds(8f);
-        Assert.Equal([25, 5, 4], payments);
+        Assert.Equal([39, 8, 6], payments);
         Assert.Single(game.Tracker.Events, e => e.Name == "Revive");
     }
 
@@ -295,7 +295,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
 
         wheel._button!.OnClick.Invoke();
 
-        Assert.Equal([10], payments);
+        Assert.Equal([16], payments);
         Assert.True(wheel.IsOpen);
         Assert.Equal(1f, game.World.Time.TimeScale); // the wheel turns on game time
         Wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).amount = 77;

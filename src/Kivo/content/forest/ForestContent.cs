@@ -50,26 +50,28 @@ public static class ForestContent
         var swing = Pool("Forest Swing Door Pool", modules.SwingDoor);
         var slide = Pool("Forest Slide Door Pool", modules.SlideDoor);
         var finish = Pool("Forest Finish Pool", modules.Finish);
+        // A fairy run is taken in order: the glade with the route fairy, then its two meadows.
+        var run = Pool("Forest Fairy Run Pool", modules.FairyRun);
 
         PoolSpawnerData Plan(int number, params (int Count, PlatformPool Pool)[] stretches) => new()
         {
             AssetName = $"Forest {number} Plan",
             fairyTemplate = ForestProps.Fairy,
             NOfFairies = 3,
-            Pools = [.. stretches.Select(s => new PlatformPools { nOfPlatforms = s.Count, Pool = s.Pool, LinearSelection = s.Pool.Platforms.Length == 1 })],
+            Pools = [.. stretches.Select(s => new PlatformPools { nOfPlatforms = s.Count, Pool = s.Pool, LinearSelection = s.Pool == run || s.Pool.Platforms.Length == 1 })],
         };
 
         PoolSpawnerData[] levels =
         [
             Plan(1, (1, start), (3, easy), (1, swing), (2, easy), (1, finish)),
-            Plan(2, (1, start), (4, middle), (1, slide), (4, middle), (1, finish)),
-            Plan(3, (1, start), (4, middle), (1, swing), (3, middle), (1, slide), (3, middle), (1, finish)),
+            Plan(2, (1, start), (3, run), (4, middle), (1, slide), (4, middle), (1, finish)),
+            Plan(3, (1, start), (4, middle), (1, swing), (3, middle), (1, slide), (3, run), (3, middle), (1, finish)),
         ];
         LevelGoal[] goals =
         [
             new() { FairyHits = 1, LaunchLimit = 8, BoxHits = 2 },
-            new() { FairyHits = 2, LaunchLimit = 11, BoxHits = 4 },
-            new() { FairyHits = 3, LaunchLimit = 14, BoxHits = 5 },
+            new() { FairyHits = 2, LaunchLimit = 13, BoxHits = 4 },
+            new() { FairyHits = 3, LaunchLimit = 16, BoxHits = 5 },
         ];
         return new ForestBiome(props, modules, levels, goals, start, easy, middle, swing, slide, finish);
     }

@@ -58,8 +58,8 @@ public static class ForestEffects
 
     static ObjectTemplate OneShot(string name, ParticlePreset look, Action<SceneObject>? more = null) => new(name, root =>
     {
-        look.AddTo(root);
+        ParticleEffect effect = look.AddTo(root);
         more?.Invoke(root);
-        root.AddComponent<EffectLifetime>();
+        OneShotMotion.Add(root, effect);
     });
 }

@@ -11,7 +11,7 @@ namespace Kivo;
 /// Each root carries a <see cref="Module"/> with its entry and exit points (and a fairy point where a
 /// fairy fits); surfaces are on the "Platform" layer with box colliders, crates on the "Crate" layer.
 /// </summary>
-public sealed class ForestModules
+public sealed partial class ForestModules
 {
     static readonly Mesh BushMesh = LowPolyShapes.Bush("Forest Bush", ForestPalette.Bush, ForestPalette.LeavesLight);
     static readonly Mesh BlossomBushMesh = LowPolyShapes.Bush("Forest Blossom Bush", ForestPalette.Bush, ForestPalette.Blossom);
@@ -61,7 +61,7 @@ public sealed class ForestModules
 
     /// <summary>Every module kind, the start first and the finishes last.</summary>
     public IReadOnlyList<ObjectTemplate> All =>
-        [Start, Straight, Wide, Narrow, Gap, Raised, Ramp, TurnRight, TurnLeft, SwingDoor, SlideDoor, Finish, TutorialFinish];
+        [Start, Straight, Wide, Narrow, Gap, Raised, Ramp, TurnRight, TurnLeft, SwingDoor, SlideDoor, FairyGlade, FairyMeadow, Finish, TutorialFinish];
 
     static ObjectTemplate Template(string name, Action<SceneObject> build) => new(name, root =>
     {
@@ -305,15 +305,17 @@ public sealed class ForestModules
             SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, 4.6f, 0f), new Vector3(0.08f, 0.7f, 0.08f), ForestPalette.WoodDark),
             SceneryParts.Box(new Vector3(0.45f, 5f, 0f), new Vector3(0.9f, 0.55f, 0.04f), ForestPalette.FlagCloth)),
             ForestPalette.Gold);
-        SceneObject star = SceneryParts.Drawn(root, "Finish Star", Composite("Forest Star",
+        // The star bobs over the landing and turns slowly.
+        SceneObject star = root.CreateChild("Finish Star");
+        star.Transform.LocalPosition = centre + new Vector3(0f, 2.4f, 0f);
+        star.Transform.LocalScale = new Vector3(1.5f);
+        star.AddComponent<AnimationController>().AddState("Bob", ProceduralClip.Bob("Star Bob", 4.2f, 0.3f));
+        SceneObject starBody = SceneryParts.Drawn(star, "Star Body", Composite("Forest Star",
             SceneryParts.Part(MeshPrimitive.Sphere, Vector3.Zero, new Vector3(0.7f), ForestPalette.Gold),
             SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, 0.5f, 0f), new Vector3(0.4f, 0.5f, 0.4f), ForestPalette.Gold),
             SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, -0.5f, 0f), new Vector3(180f, 0f, 0f), new Vector3(0.4f, 0.5f, 0.4f), ForestPalette.Gold)),
-            ForestPalette.Gold, centre + new Vector3(0f, 2.4f, 0f));
-        star.Transform.LocalScale = new Vector3(1.5f);
-        FloatMotion bob = star.AddComponent<FloatMotion>();
-        bob.Height = 0.3f;
-        bob.SpinDegreesPerSecond = 60f;
+            ForestPalette.Gold, Vector3.Zero);
+        starBody.AddComponent<AnimationController>().AddState("Turn", ProceduralClip.Spin("Star Turn", 6f));
         new ParticlePreset
         {
             Looping = true, EmissionRate = 14f, EmitRadius = 0.6f,

@@ -23,7 +23,7 @@ public sealed class ForestProps
         PuzzleCrate = Crate("Forest Puzzle Crate", PuzzleCrateMesh, ForestPalette.PuzzleCrate, ForestPalette.PuzzleCrate, puzzlePiece, PuzzleReward());
     }
 
-    /// <summary>Pays 1 to 6 coins, the middle amounts most often.</summary>
+    /// <summary>Pays 2 to 8 coins, 4.5 on average.</summary>
     public ObjectTemplate CoinCrate { get; }
 
     /// <summary>Pays a puzzle piece about two times in five, now and then two.</summary>
@@ -51,8 +51,24 @@ public sealed class ForestProps
         });
         animator.DefaultState = hover;
         hover.AddTransition(away).WhenTrigger("onHit");
+        // Now and then it twirls; once it has flown off, it goes out with its trail.
+        CreatureAnimation.Fidget(animator, hover, CreatureAnimation.Twirl);
+        AnimationState gone = animator.AddState("Gone");
+        away.AddTransition(gone).AfterExitTime();
+        away.AddBehaviour(new DisableAfterMotion());
 
-        SceneObject look = root.World.Instantiate(FairyCompanionContent.Companion, flight);
+        FairyLook(flight);
+
+        Collectable collectable = root.AddComponent<Collectable>();
+        collectable.AudioSource = chime;
+        collectable.animator = animator;
+        collectable.OnHitParticleSystem = ForestEffects.FairySparkle;
+    });
+
+    /// <summary>A fairy's look under its animated object: the companion's body, a glow and a trail of sparkles.</summary>
+    public static void FairyLook(SceneObject flight)
+    {
+        SceneObject look = flight.World.Instantiate(FairyCompanionContent.Companion, flight);
         look.Transform.LocalScale = new Vector3(1.3f);
         SceneryParts.Drawn(flight, "Halo Glow", Mesh.Sphere, ForestPalette.FinishGlow, new Vector3(0f, 0.2f, 0f)).Transform.LocalScale = new Vector3(0.9f);
 
@@ -63,12 +79,7 @@ public sealed class ForestProps
             Gravity = new Vector3(0f, -0.3f, 0f), StartColor = new Vector4(1f, 0.95f, 0.6f, 1f), EndColor = new Vector4(1f, 0.7f, 0.9f, 0f),
             EndSizeFactor = 0.2f,
         }.AddTo(flight);
-
-        Collectable collectable = root.AddComponent<Collectable>();
-        collectable.AudioSource = chime;
-        collectable.animator = animator;
-        collectable.OnHitParticleSystem = ForestEffects.FairySparkle;
-    });
+    }
 
     /// <summary>
     /// Grass holds the skull: its spin is wiped every step while it touches, so it slides to a stop where
@@ -158,7 +169,7 @@ public sealed class ForestProps
         root.World.Instantiate(ForestEffects.CrateDust, root);
     });
 
-    static KeyframeCurve CoinReward() => new(new Keyframe(0f, 0.6f), new Keyframe(0.5f, 3.2f), new Keyframe(1f, 6.4f));
+    static KeyframeCurve CoinReward() => new(new Keyframe(0f, 1.6f), new Keyframe(0.5f, 4.5f), new Keyframe(1f, 7.6f));
 
     // Below 0.6 the amount rounds to 0; above, to 1, and to 2 at the very top.
     static KeyframeCurve PuzzleReward() => new(new Keyframe(0f, 0f), new Keyframe(0.6f, 0.5f), new Keyframe(1f, 1.5f));

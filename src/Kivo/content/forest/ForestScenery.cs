@@ -6,7 +6,7 @@ namespace Kivo;
 
 /// <summary>
 /// The forest's surroundings, the same in every forest scene: a morning sky with soft fog, the sun,
-/// the lake with its tide, islets with trees and rocks along the course, islands floating in the
+/// the lake, islets with trees and rocks along the course, islands floating in the
 /// air, drifting clouds and wooded hills on the horizon. Placement is drawn from a fixed seed, so
 /// every visit looks the same.
 /// </summary>
@@ -52,10 +52,10 @@ public static class ForestScenery
         light.Intensity = mood.SunIntensity;
     }
 
-    /// <summary>The lake under the whole course, with its slow tide; returns the water's object.</summary>
+    /// <summary>The lake under the whole course at its tide level; returns the water's object.</summary>
     public static SceneObject Lake(World world)
     {
-        world.CreateObject("Tide").AddComponent<TideCycle>();
+        world.CreateObject("Water Settings").AddComponent<WaterShaderController>();
         SceneObject lake = world.CreateObject("Lake");
         lake.Transform.Position = new Vector3(0f, WaterLevel, (CourseStart + CourseEnd) * 0.5f);
         WaterSurface water = lake.AddComponent<WaterSurface>();
@@ -75,13 +75,14 @@ public static class ForestScenery
     {
         var random = new Random(seed);
         SceneObject root = world.CreateObject("Scenery");
+        var islets = new List<(Vector3 At, float Scale)>();
 
         // Islets with a few trees on both sides of the course, never on it.
         for (float z = CourseStart; z < CourseEnd; z += 13f)
             foreach (float side in new[] { -1f, 1f })
             {
                 float x = side * Range(random, 14f, 34f);
-                Islet(root, new Vector3(x, WaterLevel + 0.45f, z + Range(random, -4f, 4f)), random);
+                islets.Add(Islet(root, new Vector3(x, WaterLevel + 0.45f, z + Range(random, -4f, 4f)), random));
             }
 
         // Rocks breaking the water, a little closer in.
@@ -92,7 +93,7 @@ public static class ForestScenery
             SceneryParts.Drawn(root, "Rock", RockMesh, ForestPalette.Stone, at, Range(random, 0f, 360f), new Vector3(Range(random, 0.8f, 2.2f)));
         }
 
-        // Islands floating above the lake, bobbing slowly.
+        // Islands floating above the lake, drifting slowly round in small loops.
         for (float z = CourseStart + 10f; z < CourseEnd; z += 26f)
             foreach (float side in new[] { -1f, 1f })
             {
@@ -100,14 +101,15 @@ public static class ForestScenery
                 FloatingIsland(root, at, random);
             }
 
-        // Clouds drifting high up.
+        // Clouds drifting high up, each round a wide loop over the lake.
+        float middle = (CourseStart + CourseEnd + 80f) * 0.5f;
         for (int i = 0; i < 18; i++)
         {
-            var at = new Vector3(Range(random, -90f, 90f), Range(random, 18f, 32f), Range(random, CourseStart, CourseEnd + 80f));
-            SceneObject cloud = SceneryParts.Drawn(root, "Cloud", CloudMesh, ForestPalette.Cloud, at, Range(random, -20f, 20f), new Vector3(Range(random, 1.2f, 2.4f)));
-            CloudDrift drift = cloud.AddComponent<CloudDrift>();
-            drift.Speed = Range(random, 0.4f, 1.1f);
-            drift.HalfWidth = 100f;
+            var centre = new Vector3(Range(random, -30f, 30f), Range(random, 18f, 32f), middle + Range(random, -40f, 40f));
+            SceneObject cloud = SceneryParts.Drawn(root, "Cloud", CloudMesh, ForestPalette.Cloud, centre, Range(random, -20f, 20f), new Vector3(Range(random, 1.2f, 2.4f)));
+            BezierCurve path = Drift.Path(root, "Cloud Path", close: true,
+                Drift.Loop(centre, Range(random, 50f, 90f), Range(random, 120f, 170f), Range(random, 0f, 2f), Range(random, 0f, 360f)));
+            Drift.Along(cloud, path, path.Length / Range(random, 0.4f, 1.1f));
         }
 
         // Wooded hills on the horizon, softened by the fog.
@@ -124,9 +126,12 @@ public static class ForestScenery
             float size = Range(random, 24f, 44f);
             SceneryParts.Drawn(root, "Hill", HillMesh, ForestPalette.Pine, at, Range(random, 0f, 360f), new Vector3(size * 1.6f, size, size * 1.3f));
         }
+
+        // Birds, butterflies, leaves and fish, drawn from a seed of their own so the layout above stays as it was.
+        ForestLife.Populate(root, islets, new Random(seed * 31 + 5));
     }
 
-    static void Islet(SceneObject root, Vector3 at, Random random)
+    static (Vector3 At, float Scale) Islet(SceneObject root, Vector3 at, Random random)
     {
         float scale = Range(random, 0.7f, 1.4f);
         SceneObject islet = SceneryParts.Drawn(root, "Islet", IsletMesh, ForestPalette.Grass, at, Range(random, 0f, 360f), new Vector3(scale, 1f, scale));
@@ -138,6 +143,7 @@ public static class ForestScenery
         }
         if (random.Next(2) == 0)
             SceneryParts.Drawn(islet, "Bush", BushMesh, ForestPalette.Bush, new Vector3(Range(random, -2.4f, 2.4f), 0.1f, Range(random, -2f, 2f)), 0f, new Vector3(0.8f));
+        return (at, scale);
     }
 
     static void FloatingIsland(SceneObject root, Vector3 at, Random random)
@@ -150,10 +156,9 @@ public static class ForestScenery
         for (int t = 0; t < trees; t++)
             SceneryParts.Drawn(holder, "Tree", PickTree(random), ForestPalette.Leaves,
                 new Vector3(Range(random, -1.2f, 1.2f) * scale, 0f, Range(random, -1f, 1f) * scale), Range(random, 0f, 360f), new Vector3(scale * Range(random, 0.8f, 1.1f)));
-        FloatMotion motion = holder.AddComponent<FloatMotion>();
-        motion.Height = Range(random, 0.3f, 0.7f);
-        motion.Speed = Range(random, 0.3f, 0.6f);
-        motion.Phase = Range(random, 0f, 6.28f);
+        BezierCurve path = Drift.Path(root, "Island Path", close: true,
+            Drift.Loop(at, Range(random, 0.4f, 0.9f), Range(random, 0.3f, 0.7f), Range(random, 0.3f, 0.7f), Range(random, 0f, 360f)));
+        Drift.Along(holder, path, Range(random, 10f, 20f));
     }
 
     static Mesh PickTree(Random random) => random.Next(5) switch

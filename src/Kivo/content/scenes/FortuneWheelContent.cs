@@ -9,11 +9,14 @@ public sealed partial class GameContent
     /// <summary>The sectors whose prizes are the big wins, in sector order.</summary>
     public static readonly int[] WheelBigWinSectors = [3, 6];
 
-    /// <summary>A spin costs a little more than a level's end gift; coins and pieces alternate round the wheel.</summary>
+    /// <summary>
+    /// A spin for coins pays back more than it costs on average (27.5 coins and 0.875 puzzle pieces for
+    /// 25 coins); coins and pieces alternate round the wheel.
+    /// </summary>
     FortuneWheelSettings WheelSettings() => new()
     {
         AssetName = "Fortune Wheel Settings",
-        CoinPrice = 30,
+        CoinPrice = 25,
         AdSpinFrequencyMinutes = 30f,
         Rewards =
         [
@@ -23,7 +26,7 @@ public sealed partial class GameContent
             Prize(PuzzlePiece, 3),
             Prize(Coin, 10),
             Prize(PuzzlePiece, 1),
-            Prize(Coin, 100),
+            Prize(Coin, 150),
             Prize(PuzzlePiece, 2),
         ],
     };

@@ -17,6 +17,8 @@ public sealed partial class GameContent
                 Action<World> environment = biome.AssetName == ForestBiome.AssetName && i < Forest.BuildLevels.Length
                     ? Forest.BuildLevels[i]
                     : Forest.BuildLevel;
+                // Snow falls on the ice's levels.
+                if (biome.AssetName == HubBiomeContent.IceAssetName) environment += world => IceLife.Snowfall(world);
                 if (!Registry.Contains(name)) Registry.Add(LevelScene(name, environment));
             }
     }

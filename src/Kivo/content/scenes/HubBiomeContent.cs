@@ -28,6 +28,7 @@ public static class HubBiomeContent
             Platforms = [kit.Straight(), kit.Narrow(), kit.Gap(), kit.Raised(), kit.Ramp(), kit.SlidingDoor()],
         };
         var finish = new PlatformPool { AssetName = "Ice Finish", Platforms = [kit.Finish()] };
+        var run = new PlatformPool { AssetName = "Ice Fairy Run", Platforms = IceLife.FairyRun(kit) };
         LevelDesc Level(int number, int middleModules, int fairies) => new()
         {
             scene = new SceneField { m_name = $"Ice {number}" },
@@ -38,6 +39,7 @@ public static class HubBiomeContent
                 Pools =
                 [
                     new PlatformPools { nOfPlatforms = 1, Pool = start, LinearSelection = true },
+                    new PlatformPools { nOfPlatforms = run.Platforms.Length, Pool = run, LinearSelection = true },
                     new PlatformPools { nOfPlatforms = middleModules, Pool = middle },
                     new PlatformPools { nOfPlatforms = 1, Pool = finish, LinearSelection = true },
                 ],

@@ -18,6 +18,14 @@ public static class SkullModelContent
     /// <summary>The skull's mesh, its eyes looking along +z.</summary>
     public static readonly Mesh SkullMesh = BuildMesh("Skull", Bone, BoneShade);
 
+    static readonly Vector3 EyesCentre = new(0f, 0.02f, 0.4f);
+
+    static readonly Mesh EyesMesh = Mesh.Composite("Skull Eyes",
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.2f, 0f, 0f), new Vector3(0.3f, 0.32f, 0.2f), Socket),
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(0.2f, 0f, 0f), new Vector3(0.3f, 0.32f, 0.2f), Socket),
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.15f, 0.07f, 0.09f), new Vector3(0.08f), Sparkle),
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(0.25f, 0.07f, 0.09f), new Vector3(0.08f), Sparkle));
+
     /// <summary>For <see cref="Throwable.Model"/>: created under the skull, so it turns with it.</summary>
     public static readonly ObjectTemplate Model = Create("Default Skull Model", SkullMesh, Bone);
 
@@ -36,6 +44,11 @@ public static class SkullModelContent
         renderer.Mesh = mesh;
         renderer.Material = bone;
         root.AddComponent<GroundShadow>().Size = 1.15f;
+        // Big round sockets with a sparkle each, that blink, glance and widen now and then.
+        SceneObject eyes = root.CreateChild("Eyes");
+        eyes.Transform.LocalPosition = EyesCentre;
+        eyes.AddComponent<MeshRenderer>().Mesh = EyesMesh;
+        CreatureAnimation.Eyes(eyes);
     })
     {
         // Face the camera, which looks down the course from behind the skull.
@@ -47,11 +60,7 @@ public static class SkullModelContent
         new MeshPart(MeshPrimitive.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(1f, 0.92f, 0.98f), Bone),
         new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.3f, 0.14f), new Vector3(0.56f, 0.26f, 0.5f), Bone),
         new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.44f, 0.16f), new Vector3(0.48f, 0.06f, 0.44f), BoneShade),
-        // Big round sockets with a sparkle each, and a small upside-down heart of a nose.
-        new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.2f, 0.02f, 0.4f), new Vector3(0.3f, 0.32f, 0.2f), Socket),
-        new MeshPart(MeshPrimitive.Sphere, new Vector3(0.2f, 0.02f, 0.4f), new Vector3(0.3f, 0.32f, 0.2f), Socket),
-        new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.15f, 0.09f, 0.49f), new Vector3(0.08f), Sparkle),
-        new MeshPart(MeshPrimitive.Sphere, new Vector3(0.25f, 0.09f, 0.49f), new Vector3(0.08f), Sparkle),
+        // A small upside-down heart of a nose (the eyes are an object of their own).
         new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.14f, 0.46f), Rotations.Euler(0f, 0f, 45f), new Vector3(0.09f, 0.09f, 0.06f), Socket),
         // Teeth: a dark line with three gaps of bone.
         new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.32f, 0.395f), new Vector3(0.34f, 0.035f, 0.02f), Socket),

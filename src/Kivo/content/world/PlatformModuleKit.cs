@@ -36,6 +36,17 @@ public sealed class PlatformModuleKit
     public ObjectTemplate Straight(string name = "Straight") => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
         Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width, Thickness, Length)));
 
+    /// <summary>A straight module with no fairy point: the pools' fairies never land on it.</summary>
+    public ObjectTemplate Plain(string name = "Plain") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
+        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width, Thickness, Length)));
+
+    /// <summary>A straight module with no fairy point of its own that starts a route fairy on the given points (local to it).</summary>
+    public ObjectTemplate FairyRun(string name, ObjectTemplate routeFairy, params Vector3[] route) => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
+    {
+        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width, Thickness, Length));
+        FairyRoute.Add(root, routeFairy, route);
+    });
+
     public ObjectTemplate Wide(string name = "Wide") => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
         Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width * 1.7f, Thickness, Length)));
 

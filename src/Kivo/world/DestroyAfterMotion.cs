@@ -1,0 +1,17 @@
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>On a one-shot state: when the state is left, removes the animated object, its parent, or both.</summary>
+public sealed class DestroyAfterMotion : StateBehaviour
+{
+    public bool self = true;
+    public bool parent;
+
+    protected override void OnStateExit(AnimationController controller, AnimationState state)
+    {
+        SceneObject animated = controller.Object;
+        if (self) animated.Destroy();
+        if (parent) animated.Parent?.Destroy();
+    }
+}
