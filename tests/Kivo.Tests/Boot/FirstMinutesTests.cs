@@ -100,9 +100,9 @@ public class FirstMinutesTests : IDisposable
 
         BiomePortal forest = portals[0], ice = portals[1];
         Assert.Equal(("Forest", "4 / 9", "2 / 3"), (forest.NameLabel!.Text, forest.StarCount!.Text, forest.ClearedLevelCount!.Text));
-        Assert.False(forest.PriceLabel!.Object.Parent!.ActiveSelf);
+        Assert.False(forest.PriceTag!.ActiveSelf);
         Assert.Equal("Ice", ice.NameLabel!.Text);
-        Assert.True(ice.PriceLabel!.Object.Parent!.ActiveSelf);
-        Assert.Equal(ice.Biome.UnlockPrice!.amount.ToString(), ice.PriceLabel.Text);
+        Assert.True(ice.PriceTag!.ActiveSelf);
+        Assert.Equal(ice.Biome.UnlockPrice!.amount.ToString(), ice.PriceLabel!.Text);
     }
 }
