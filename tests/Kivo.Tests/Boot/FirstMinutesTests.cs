@@ -105,4 +105,28 @@ public class FirstMinutesTests : IDisposable
         Assert.True(ice.PriceTag!.ActiveSelf);
         Assert.Equal(ice.Biome.UnlockPrice!.amount.ToString(), ice.PriceLabel!.Text);
     }
+
+    [Fact]
+    public void The_frame_rate_read_out_is_off_until_F3_and_F3_switches_it_off_again()
+    {
+        ForestLevelReady();
+        TextLabel readOut = world.FindComponent<FrameRateDisplay>()!.label!;
+        Assert.False(readOut.Enabled);
+
+        PressKey(Key.F3);
+        Assert.True(readOut.Enabled);
+        PressKey(Key.F3);
+        Assert.False(readOut.Enabled);
+    }
+
+    void PressKey(Key key)
+    {
+        InputState input = InputState.Of(world);
+        input.BeginFrame();
+        input.KeyDown(key);
+        world.RunFrame(HeadlessGame.Frame);
+        input.BeginFrame();
+        input.KeyUp(key);
+        world.RunFrame(HeadlessGame.Frame);
+    }
 }
