@@ -4,11 +4,12 @@ namespace Kivo;
 
 public sealed partial class GameContent
 {
+    /// <summary>Adds the game's scenes; one the content's changes already put in the registry is kept as given.</summary>
     partial void AddGameScenes()
     {
-        Registry.Add(TutorialScene());
-        Registry.Add(HubSceneContent.BiomeSelectionScene(this));
-        Registry.Add(FortuneWheelScene());
+        AddUnlessGiven(TutorialScene());
+        AddUnlessGiven(HubSceneContent.BiomeSelectionScene(this));
+        AddUnlessGiven(FortuneWheelScene());
         foreach (Biome biome in Biomes.BiomeList)
             for (int i = 0; i < biome.Levels.Length; i++)
             {
@@ -19,8 +20,13 @@ public sealed partial class GameContent
                     : Forest.BuildLevel;
                 // Snow falls on the ice's levels.
                 if (biome.AssetName == HubBiomeContent.IceAssetName) environment += world => IceLife.Snowfall(world);
-                if (!Registry.Contains(name)) Registry.Add(LevelScene(name, environment));
+                AddUnlessGiven(LevelScene(name, environment));
             }
+    }
+
+    void AddUnlessGiven(SceneDefinition scene)
+    {
+        if (!Registry.Contains(scene.Name)) Registry.Add(scene);
     }
 
     /// <summary>The tutorial: the fairy's lesson of the pull on a short fixed course to the tutorial's finish.</summary>
