@@ -75,27 +75,76 @@ public static class HubBiomeContent
         trigger.Center = new Vector3(0f, 2f, 0f);
         BiomePortal portal = root.AddComponent<BiomePortal>();
         portal.LockedPortalTeaser = DialogueContent.TeaserDialogue;
-        portal.ClearedLevelCount = CountLabel(root);
+        PortalCard(root, portal);
     });
 
-    static TextLabel CountLabel(SceneObject portal)
+    /// <summary>The card over a portal: the biome's name, its stars and cleared levels, and under it the price while it is locked.</summary>
+    static void PortalCard(SceneObject portal, BiomePortal biomePortal)
     {
         SceneObject canvasObject = portal.CreateChild("Count Canvas");
         canvasObject.AddComponent<Canvas>().SortOrder = 1;
         canvasObject.AddComponent<RectTransform>().Stretch();
         WorldPointLabel follow = canvasObject.AddComponent<WorldPointLabel>();
         follow.target = portal.Transform;
-        follow.offset = new Vector3(0f, 3.9f, 0f);
+        follow.offset = new Vector3(0f, 3.75f, 0f);
 
-        RectTransform badge = UiKit.Element(canvasObject, "Count").Pin(Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(130f, 50f));
-        follow.element = badge;
-        Image back = badge.Object.AddComponent<Image>();
-        back.Sprite = UiKit.ButtonSprite;
-        back.Color = ScreenPalette.Track;
+        RectTransform card = UiKit.Element(canvasObject, "Card").Pin(Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(210f, 88f));
+        follow.element = card;
+        Image back = card.Object.AddComponent<Image>();
+        back.Sprite = UiKit.CardSprite;
+        back.Color = ScreenPalette.Panel;
         back.RaycastTarget = false;
-        TextLabel count = UiKit.Label(badge.Object, "Levels", "0 / 0", 28f, ScreenPalette.Text, bold: true);
+        card.Object.AddComponent<Outline>().EffectColor = ScreenPalette.PanelEdge;
+
+        TextLabel name = UiKit.Label(card.Object, "Name", "", 30f, ScreenPalette.Title, bold: true);
+        name.WordWrap = false;
+        name.Rect!.Pin(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(200f, 38f));
+        biomePortal.NameLabel = name;
+
+        Image star = UiKit.Element(card.Object, "Star").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(12f, 10f), new Vector2(30f, 30f))
+            .Object.AddComponent<Image>();
+        star.Sprite = LevelEndTemplate.StarIcon;
+        star.Color = new Vector4(1f, 0.82f, 0.25f, 1f);
+        star.RaycastTarget = false;
+        biomePortal.StarCount = SmallCount(card.Object, "Stars", new Vector2(46f, 8f));
+
+        Image check = UiKit.Element(card.Object, "Cleared Icon").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(114f, 12f), new Vector2(26f, 26f))
+            .Object.AddComponent<Image>();
+        check.Sprite = Sprite.IconNamed("check");
+        check.Color = ScreenPalette.Positive;
+        check.RaycastTarget = false;
+        biomePortal.ClearedLevelCount = SmallCount(card.Object, "Levels", new Vector2(144f, 8f));
+
+        // The price hangs on the plinth, under the lock.
+        SceneObject tagObject = portal.CreateChild("Price Canvas");
+        tagObject.AddComponent<Canvas>().SortOrder = 1;
+        tagObject.AddComponent<RectTransform>().Stretch();
+        WorldPointLabel tagFollow = tagObject.AddComponent<WorldPointLabel>();
+        tagFollow.target = portal.Transform;
+        tagFollow.offset = new Vector3(0f, 0.3f, 0.8f);
+        RectTransform pill = UiKit.Element(tagObject, "Price").Pin(Vector2.Zero, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 44f));
+        tagFollow.element = pill;
+        Image pillBack = pill.Object.AddComponent<Image>();
+        pillBack.Sprite = UiKit.ButtonSprite;
+        pillBack.Color = ScreenPalette.Accent;
+        pillBack.RaycastTarget = false;
+        Image coin = UiKit.Element(pill.Object, "Icon").Pin(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(30f, 30f))
+            .Object.AddComponent<Image>();
+        coin.Sprite = RewardDisplayTemplate.CoinIcon;
+        coin.Color = ScreenPalette.Title;
+        coin.RaycastTarget = false;
+        TextLabel price = UiKit.Label(pill.Object, "Amount", "", 26f, ScreenPalette.Text, bold: true);
+        price.WordWrap = false;
+        price.Rect!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(14f, 0f), new Vector2(-34f, 0f));
+        biomePortal.PriceLabel = price;
+        biomePortal.PriceIcon = coin;
+    }
+
+    static TextLabel SmallCount(SceneObject card, string name, Vector2 at)
+    {
+        TextLabel count = UiKit.Label(card, name, "0 / 0", 22f, ScreenPalette.Text, TextAlignment.MiddleLeft, bold: true);
         count.WordWrap = false;
-        count.Rect!.Stretch();
+        count.Rect!.Pin(Vector2.Zero, Vector2.Zero, at, new Vector2(80f, 34f));
         return count;
     }
 }

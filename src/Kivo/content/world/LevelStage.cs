@@ -104,6 +104,7 @@ public static class LevelStage
         camera.FieldOfView = CameraFieldOfView;
         camera.FarClip = 500f;
         camera.BackgroundColor = new Vector4(RenderSettings.Of(world).SkyHorizonColor, 1f);
+        eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default, ContentLayers.Door);
         SlingshotEffect slingshot = eye.AddComponent<SlingshotEffect>();
         slingshot.Camera = camera;
         slingshot.FovMax = PullWidening;
