@@ -10,18 +10,9 @@ public sealed partial class GameContent
         AddUnlessGiven(TutorialScene());
         AddUnlessGiven(HubSceneContent.BiomeSelectionScene(this));
         AddUnlessGiven(FortuneWheelScene());
-        foreach (Biome biome in Biomes.BiomeList)
-            for (int i = 0; i < biome.Levels.Length; i++)
-            {
-                string name = biome.Levels[i].scene.name;
-                // Each forest level has its own sky; the other biomes' levels stand in the forest's morning for now.
-                Action<World> environment = biome.AssetName == ForestBiome.AssetName && i < Forest.BuildLevels.Length
-                    ? Forest.BuildLevels[i]
-                    : Forest.BuildLevel;
-                // Snow falls on the ice's levels.
-                if (biome.AssetName == HubBiomeContent.IceAssetName) environment += world => IceLife.Snowfall(world);
-                AddUnlessGiven(LevelScene(name, environment));
-            }
+        foreach (BiomeContent biome in BiomeContents)
+            foreach (BiomeLevel level in biome.Levels)
+                AddUnlessGiven(LevelScene(level.SceneName, world => biome.BuildLevel(world, level)));
     }
 
     void AddUnlessGiven(SceneDefinition scene)
