@@ -72,6 +72,8 @@ public class LivingWorldContentTests : IDisposable
         SceneObject effect = world.Instantiate(template);
         world.RunFrames(10);
         Assert.False(effect.IsRemoved);
+        // The route fairy's strike rings on in its effect, since the fairy itself may be gone.
+        if (name == "route sparkle") Assert.True(effect.GetComponent<AudioSource>()!.IsPlaying);
         world.RunFrames(150);
         Assert.True(effect.IsRemoved);
     }

@@ -256,6 +256,8 @@ public sealed class LevelScoreCanvasTests : IDisposable
     {
         LevelScoreCanvas screen = EndLevel(fairyHits: 0, maxCombo: 0, won: won, onRevive: won ? null : () => { });
         Assert.Same(won ? LevelEndTemplate.NextIcon : LevelEndTemplate.ReplayIcon, screen.ReplayButtonImage.Sprite);
+        Assert.Equal(won ? LevelScoreCanvas.WinTitle : LevelScoreCanvas.LossTitle, screen.Title!.Text);
+        Assert.Equal(won ? 1 : 0, screen.Stars.Count(s => s.Color.X > 0.9f && s.Color.W > 0.9f)); // no goal: one star for the win
         game.Data.SaveFirstLevelFinish();
         game.Data.SaveLevelData(new LevelData { biomeName = game.Forest.Name, index = 0, name = "Forest 1" });
 
