@@ -9,18 +9,9 @@ public sealed partial class GameContent
         Registry.Add(TutorialScene());
         Registry.Add(HubSceneContent.BiomeSelectionScene(this));
         Registry.Add(FortuneWheelScene());
-        foreach (Biome biome in Biomes.BiomeList)
-            for (int i = 0; i < biome.Levels.Length; i++)
-            {
-                string name = biome.Levels[i].scene.name;
-                // Each forest level has its own sky; the other biomes' levels stand in the forest's morning for now.
-                Action<World> environment = biome.AssetName == ForestBiome.AssetName && i < Forest.BuildLevels.Length
-                    ? Forest.BuildLevels[i]
-                    : Forest.BuildLevel;
-                // Snow falls on the ice's levels.
-                if (biome.AssetName == HubBiomeContent.IceAssetName) environment += world => IceLife.Snowfall(world);
-                if (!Registry.Contains(name)) Registry.Add(LevelScene(name, environment));
-            }
+        foreach (BiomeContent biome in BiomeContents)
+            foreach (BiomeLevel level in biome.Levels)
+                if (!Registry.Contains(level.SceneName)) Registry.Add(LevelScene(level.SceneName, world => biome.BuildLevel(world, level)));
     }
 
     /// <summary>The tutorial: the fairy's lesson of the pull on a short fixed course to the tutorial's finish.</summary>
