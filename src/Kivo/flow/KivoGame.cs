@@ -52,6 +52,7 @@ public sealed class KivoGame
         PlayerSettingsBinding.Attach(world, dataDirectory);
         PhysicsWorld physics = PhysicsWorld.Attach(world);
         EventSystem.Of(world);
+        UINavigation.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
         ProductSettings product = options.Product ?? ProductSettings.LoadShipped();
         AttributionSettings given = options.Services.Attribution;
