@@ -102,7 +102,7 @@ public class ForestFlightTests
     /// <summary>The ice's fairy run and the straight slab of its middle pool.</summary>
     static (ObjectTemplate[] Run, ObjectTemplate Next) IceRun()
     {
-        PlatformPools[] pools = HubBiomeContent.Ice(new ItemDesc { AssetName = "Coin" }, PhysicsLayers.CreateStandard()).Levels[0].spawnerData!.Pools;
+        PlatformPools[] pools = new IceBiome(new ItemDesc { AssetName = "Coin" }, PhysicsLayers.CreateStandard()).Levels[0].Plan.Pools;
         return (pools[1].Pool!.Platforms, pools[2].Pool!.Platforms[0]);
     }
 

@@ -41,7 +41,7 @@ public static class HubSceneContent
                 SceneObject camera = CameraRig(world).Object;
                 camera.Transform.LocalPosition = new Vector3(0f, 3.4f, -10f);
                 camera.Transform.LookAt(new Vector3(0f, 2f, 0f));
-                ForestScenery.Light(world, ForestMood.Evening);
+                LevelStage.Light(world, ForestMood.Evening);
                 Ground(world);
                 Skull(world);
 
