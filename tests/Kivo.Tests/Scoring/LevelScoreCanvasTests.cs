@@ -186,6 +186,27 @@ public sealed class LevelScoreCanvasTests : IDisposable
         Assert.Equal(0, Popups);
     }
 
+    [Theory]
+    [InlineData(80, true)]
+    [InlineData(30, true)]
+    [InlineData(200, true)]
+    [InlineData(80, false)]
+    public void The_coin_total_shown_ends_at_what_the_wallet_was_paid_whenever_double_coins_is_pressed(int framesBeforePress, bool watched)
+    {
+        ads.Ready.Add(AdUtils.rewardedVideo);
+        int before = WalletCoins;
+        LevelScoreCanvas screen = EndLevel(fairyHits: 2, maxCombo: 4, won: true, pickedUpCoins: 7);
+        game.World.RunFrames(framesBeforePress, Frame);
+
+        screen.DoubleCoinButton.OnClick.Invoke();
+        ads.Answer(watched ? AdShowResult.Finished : AdShowResult.Skipped);
+        RunRealSeconds(10f);
+
+        Assert.Equal(0, Popups);
+        Assert.Equal(WalletCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Coins.Text);
+        Assert.Equal(before + payments.Sum(), WalletCoins);
+    }
+
     [Fact]
     public void The_video_offers_wait_for_a_ready_video_checking_every_second()
     {
@@ -256,6 +277,8 @@ public sealed class LevelScoreCanvasTests : IDisposable
     {
         LevelScoreCanvas screen = EndLevel(fairyHits: 0, maxCombo: 0, won: won, onRevive: won ? null : () => { });
         Assert.Same(won ? LevelEndTemplate.NextIcon : LevelEndTemplate.ReplayIcon, screen.ReplayButtonImage.Sprite);
+        Assert.Equal(won ? LevelScoreCanvas.WinTitle : LevelScoreCanvas.LossTitle, screen.Title!.Text);
+        Assert.Equal(won ? 1 : 0, screen.Stars.Count(s => s.Color.X > 0.9f && s.Color.W > 0.9f)); // no goal: one star for the win
         game.Data.SaveFirstLevelFinish();
         game.Data.SaveLevelData(new LevelData { biomeName = game.Forest.Name, index = 0, name = "Forest 1" });
 

@@ -22,7 +22,7 @@ public static class HubSceneContent
     static readonly Vector2 TopRight = new(1f, 1f);
     static readonly Vector2 BottomLeft = Vector2.Zero;
     static readonly Vector2 BottomRight = new(1f, 0f);
-    static readonly Vector2 SideButtonSize = new(210f, 64f);
+    static readonly Vector2 SideButtonSize = new(180f, 60f);
     static readonly Vector2 ActionButtonSize = new(300f, 92f);
 
     public static SceneDefinition BiomeSelectionScene(GameContent content)
@@ -41,7 +41,7 @@ public static class HubSceneContent
                 SceneObject camera = CameraRig(world).Object;
                 camera.Transform.LocalPosition = new Vector3(0f, 3.4f, -10f);
                 camera.Transform.LookAt(new Vector3(0f, 2f, 0f));
-                ForestScenery.Light(world, ForestMood.Evening);
+                LevelStage.Light(world, ForestMood.Evening);
                 Ground(world);
                 Skull(world);
 
@@ -171,7 +171,8 @@ public static class HubSceneContent
     static SceneObject SideButton(SceneObject root, string caption, int slot, UIManager.UIName screen, Vector4 color)
     {
         Button button = UiKit.Button(root, caption, caption, color, 28f);
-        button.Object.GetComponent<RectTransform>()!.Pin(TopRight, TopRight, new Vector2(-24f, -24f - slot * 80f), SideButtonSize);
+        // Down the right edge beside the portals, clear of the cards over them.
+        button.Object.GetComponent<RectTransform>()!.Pin(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 96f - slot * 74f), SideButtonSize);
         button.Object.AddComponent<UIActor>().Menu = screen;
         return button.Object;
     }
