@@ -86,6 +86,27 @@ public class CommandLineTests
         Assert.DoesNotContain("System.", errors.ToString());
     }
 
+    [Theory]
+    [InlineData(null, BatchingMode.On)]
+    [InlineData("off", BatchingMode.Off)]
+    [InlineData("Turns", BatchingMode.Turns)]
+    public void Batching_is_on_unless_turned_off_or_taken_in_turns(string? value, BatchingMode expected)
+    {
+        (int code, DesktopOptions? o) = value == null ? Parse() : Parse("--batching", value);
+        Assert.Equal(0, code);
+        Assert.Equal(expected, o!.Batching);
+    }
+
+    [Fact]
+    public void An_unknown_batching_mode_is_refused_in_words()
+    {
+        var errors = new StringWriter();
+        (int code, DesktopOptions? o) = Parse(errors, "--batching", "sometimes");
+        Assert.NotEqual(0, code);
+        Assert.Null(o);
+        Assert.Contains("--batching expects on, off or turns", errors.ToString());
+    }
+
     [Fact]
     public void Help_is_printed_without_running()
     {

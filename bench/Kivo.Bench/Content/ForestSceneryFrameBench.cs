@@ -20,7 +20,7 @@ public sealed class ForestSceneryFrameBench : IBenchmark
         world = new World();
         PhysicsWorld.Attach(world);
         ForestBiome forest = ForestContent.Biome(new ItemDesc { AssetName = "Coin" }, new ItemDesc { AssetName = "Puzzle" });
-        ForestScenery.Light(world, ForestMood.Morning);
+        LevelStage.Light(world, ForestMood.Morning);
         ForestScenery.Lake(world);
         ForestScenery.Surroundings(world);
         ForestModules m = forest.Modules;

@@ -2,7 +2,10 @@ using Kivo.Platform;
 
 namespace Kivo.Bench.Rendering;
 
-/// <summary>Mixing one 2,048-sample chunk (what the window sends per refill) with music and three sounds.</summary>
+/// <summary>
+/// Mixing one 2,048-sample chunk (what the window sends per refill): a level theme on the music
+/// channel and three sound effects, each under the player's own volume, through the soft limiter.
+/// </summary>
 public sealed class AudioMixBench : IBenchmark
 {
     readonly float[] buffer = new float[2048];
@@ -12,6 +15,7 @@ public sealed class AudioMixBench : IBenchmark
     AudioClip hit = null!;
 
     public string Name => "Audio: mix 2,048 samples, music and 3 sounds";
+
     public string Budget => "0.1 ms, 0 B";
 
     public void Setup()
@@ -20,10 +24,14 @@ public sealed class AudioMixBench : IBenchmark
         mixer = AudioMixer.Of(world);
         mixer.HasOutput = true;
         music = world.CreateObject("music").AddComponent<AudioSource>();
-        music.Clip = new MusicTrack("theme", 120f).Part(Waveform.Triangle, Envelope.Pluck, 0.5f, 0, 3, 7, 12).Synthesize();
+        music.Clip = MusicContent.LevelThemes[0];
+        music.Channel = AudioChannel.Music;
+        music.Volume = MusicContent.PlayerVolume;
         music.Loop = true;
+        mixer.MusicVolume = 0.8f;
+        mixer.EffectsVolume = 0.9f;
         effects = world.CreateObject("fx").AddComponent<AudioSource>();
-        hit = new SoundRecipe("hit").Chirp(400f, 90f, 0.3f).Noise(0.1f).Synthesize();
+        hit = WorldSounds.CrateBreaks()[0];
         world.RunFrame(0f);
         music.Play();
     }

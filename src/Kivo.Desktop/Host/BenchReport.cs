@@ -1,46 +1,105 @@
 namespace Kivo.Desktop;
 
-/// <summary>Frame times and heap allocations of the steady state (after a warm-up), printed at the end.</summary>
+/// <summary>
+/// Measures steady play: whenever another scene becomes active the frames so far are dropped and the
+/// warm-up starts again, so a level's load (and the splash before it) never lands in the measured frames. With two modes the report
+/// switches between them every <see cref="TurnFrames"/> frames and measures each in its turns, so both
+/// see the same load on the machine; the frame that follows a switch is not counted.
+/// </summary>
 sealed class BenchReport
 {
+    /// <summary>Frames each mode keeps before the other takes its turn.</summary>
+    public const int TurnFrames = 60;
+
     readonly int warmup;
-    long startAllocated, lastAllocated, allocatingFrames;
+    readonly FrameSamples[] modes;
+    readonly Action<int>? switchMode;
+    int warmupLeft;
+    int mode, turnLeft;
+    bool skipNext = true;
+    double previous;
+    long lastAllocated;
     int startCollections;
-    double startTime, previous, worst, work;
-    long frames;
 
-    public BenchReport(int warmupFrames) => warmup = warmupFrames;
-
-    public void AfterFrame(long frame, double seconds, double frameWork)
+    /// <param name="modeNames">The modes measured in turns (one name: a single mode).</param>
+    /// <param name="switchMode">Told the mode index whenever a turn starts.</param>
+    public BenchReport(int warmupFrames, int measuredFrames, string[] modeNames, Action<int>? switchMode = null)
     {
-        if (frame == warmup)
+        warmup = warmupLeft = warmupFrames;
+        modes = new FrameSamples[modeNames.Length];
+        for (int i = 0; i < modes.Length; i++) modes[i] = new FrameSamples(modeNames[i], Math.Max(1, measuredFrames / modeNames.Length));
+        this.switchMode = switchMode;
+        turnLeft = TurnFrames;
+    }
+
+    /// <summary>True once every mode has its frames: the run can stop.</summary>
+    public bool IsDone
+    {
+        get
         {
-            startAllocated = lastAllocated = GC.GetAllocatedBytesForCurrentThread();
-            startCollections = GC.CollectionCount(0);
-            startTime = previous = seconds;
+            foreach (FrameSamples m in modes) if (!m.IsFull) return false;
+            return true;
+        }
+    }
+
+    /// <summary>A new scene went live: its first frames are loading, not play; what came before is dropped.</summary>
+    public void RestartWarmUp()
+    {
+        foreach (FrameSamples m in modes) m.Clear();
+        warmupLeft = warmup;
+        skipNext = true;
+    }
+
+    /// <param name="seconds">Seconds since the run started, read after the frame was presented.</param>
+    /// <param name="work">Seconds the world's frame took (update and draw calls).</param>
+    public void AfterFrame(double seconds, double work, int drawCalls, int triangles)
+    {
+        long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+        double frame = seconds - previous;
+        long bytes = allocatedNow - lastAllocated;
+        previous = seconds;
+        if (warmupLeft > 0)
+        {
+            if (--warmupLeft == 0)
+            {
+                startCollections = GC.CollectionCount(0);
+                StartTurn(0);
+            }
+            lastAllocated = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
-        if (frame < warmup) return;
-        frames++;
-        long nowAllocated = GC.GetAllocatedBytesForCurrentThread();
-        if (nowAllocated != lastAllocated)
+        if (skipNext) skipNext = false;
+        else modes[mode].Add(frame, work, drawCalls, triangles, bytes);
+        if (modes.Length > 1 && --turnLeft == 0) StartTurn(NextMode());
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    int NextMode()
+    {
+        for (int step = 1; step <= modes.Length; step++)
         {
-            allocatingFrames++;
-            lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+            int next = (mode + step) % modes.Length;
+            if (!modes[next].IsFull) return next;
         }
-        work += frameWork;
-        worst = Math.Max(worst, seconds - previous);
-        previous = seconds;
+        return mode;
+    }
+
+    void StartTurn(int next)
+    {
+        if (next != mode) skipNext = true;
+        mode = next;
+        turnLeft = TurnFrames;
+        switchMode?.Invoke(mode);
     }
 
     public string Summary()
     {
-        if (frames == 0) return "bench: not enough frames to measure (raise --frames).";
-        double total = previous - startTime;
-        long allocated = lastAllocated - startAllocated;
-        return $"bench: {frames} frames after {warmup} warm-up, {frames / total:0.0} fps, mean {total / frames * 1000:0.00} ms, " +
-               $"worst {worst * 1000:0.00} ms, world frame (update and draw calls) {work / frames * 1000:0.00} ms, {allocated / (double)frames:0.0} bytes allocated per frame " +
-               $"({allocatingFrames} frames allocated at all), " +
-               $"{GC.CollectionCount(0) - startCollections} gen-0 collections";
+        if (modes[0].Count == 0) return "bench: not enough frames to measure (raise --frames).";
+        var text = new System.Text.StringBuilder();
+        text.Append($"bench: after a warm-up of {warmup} frames from the last scene's start, " +
+                    $"{GC.CollectionCount(0) - startCollections} gen-0 collections while measuring");
+        if (modes.Length > 1) text.Append($"; modes measured in turns of {TurnFrames} frames");
+        foreach (FrameSamples m in modes) text.Append('\n').Append("bench ").Append(m.Summary());
+        return text.ToString();
     }
 }

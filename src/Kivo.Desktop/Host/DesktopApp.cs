@@ -23,7 +23,6 @@ public static class DesktopApp
             Console.Error.WriteLine(reason);
             return 2;
         }
-        if (options.Measure) options = options with { Frames = options.Frames ?? 600 };
         if (!options.Headless && (!DisplayCheck.HasDisplay() || !DisplayCheck.DisplayAnswers()))
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -48,6 +47,9 @@ public static class DesktopApp
             world.Services.Set(settings);
             // --fullscreen starts fullscreen this time; the setting itself changes only when the player changes it.
             if (options.Fullscreen) settings.Fullscreen = true;
+            // Measuring counts its own frames: the run ends when enough of steady play are measured.
+            int measuredFrames = options.Frames ?? 600;
+            if (options.Measure && !options.Headless) options = options with { Frames = null };
             var context = new HostContext(world, data, options with { Fullscreen = settings.Fullscreen });
             if (options.Headless)
             {
@@ -56,7 +58,7 @@ public static class DesktopApp
                 Close(world);
                 return code;
             }
-            return RunWindowed(context, buildScene);
+            return RunWindowed(context, buildScene, measuredFrames);
         }
         finally
         {
@@ -65,7 +67,7 @@ public static class DesktopApp
         }
     }
 
-    static int RunWindowed(HostContext context, Action<HostContext> buildScene)
+    static int RunWindowed(HostContext context, Action<HostContext> buildScene, int measuredFrames)
     {
         using GameWindow? window = GameWindow.TryOpen(context.Options);
         if (window == null)
@@ -85,12 +87,23 @@ public static class DesktopApp
         buildScene(context);
         if (world.Physics is PhysicsWorld physics && world.Services.Get<ColliderPointerSystem>() == null)
             ColliderPointerSystem.Install(world, new PhysicsPointerRaycaster(physics));
-        BenchReport? bench = context.Options.Measure ? new BenchReport(120) : null;
-        int code = window.Run(world, bench == null ? null : bench.AfterFrame);
+        BenchReport? bench = context.Options.Measure ? NewBench(context.Options, window.Renderer, measuredFrames) : null;
+        if (bench != null) world.ActiveSceneChanged += (_, _) => bench.RestartWarmUp();
+        int code = window.Run(world, bench);
         if (bench != null) Console.WriteLine(bench.Summary());
         Close(world);
         return code;
     }
+
+    static BenchReport NewBench(DesktopOptions options, SceneRenderer renderer, int measuredFrames)
+    {
+        if (options.Batching != BatchingMode.Turns || options.PlainRenderer)
+            return new BenchReport(WarmUpFrames, measuredFrames, [options.Batching == BatchingMode.Off ? "batching off" : "batching on"]);
+        return new BenchReport(WarmUpFrames, measuredFrames, ["batching on", "batching off"], mode => renderer.Batching = mode == 0);
+    }
+
+    /// <summary>Frames after a scene goes live before measuring starts: first draws, shaders and caches settle.</summary>
+    const int WarmUpFrames = 120;
 
     /// <summary>The game writes what it must keep, then the services send and write what they still hold.</summary>
     static void Close(World world)

@@ -55,10 +55,20 @@ public static class DesktopCommandLine
                 r.AddError($"--size expects WIDTHxHEIGHT between {WindowSize.Minimum} and {WindowSize.Maximum} pixels, for example 1280x720; got '{text}'.");
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-        var measure = new Option<bool>("--measure") { Description = "Run uncapped and report frame time and allocations at the end." };
+        var measure = new Option<bool>("--measure") { Description = "Run uncapped and report frame times, draw calls and allocations of steady play at the end; --frames then counts the measured frames (600 unless given)." };
+        var batching = new Option<string?>("--batching")
+        {
+            Description = "Merge still scenery into shared meshes: on (the default), off, or turns (on and off by turns, both measured by --measure).",
+            HelpName = "on|off|turns",
+        };
+        batching.Validators.Add(r =>
+        {
+            string? text = r.GetValueOrDefault<string?>();
+            if (text != null && ParseBatching(text) == null) r.AddError($"--batching expects on, off or turns; got '{text}'.");
+        });
         var root = new RootCommand(description)
         {
-            dataDir, headless, frames, screenshot, size, fullscreen, measure,
+            dataDir, headless, frames, screenshot, size, fullscreen, measure, batching,
         };
         foreach (Option flag in toolFlags) root.Options.Add(flag);
         root.SetAction(result =>
@@ -75,8 +85,17 @@ public static class DesktopCommandLine
                 Height = height,
                 Fullscreen = result.GetValue(fullscreen),
                 Measure = result.GetValue(measure),
+                Batching = result.GetValue(batching) is { } mode ? ParseBatching(mode)!.Value : BatchingMode.On,
             }, result);
         });
         return root.Parse(args).Invoke();
     }
+
+    static BatchingMode? ParseBatching(string text) => text.Trim().ToLowerInvariant() switch
+    {
+        "on" => BatchingMode.On,
+        "off" => BatchingMode.Off,
+        "turns" => BatchingMode.Turns,
+        _ => null,
+    };
 }

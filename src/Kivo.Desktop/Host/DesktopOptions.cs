@@ -12,8 +12,12 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
-    /// <summary>Report frame time and allocations at the end (frames are not capped).</summary>
+    /// <summary>
+    /// Report frame times, draw calls and allocations of steady play at the end (frames are not
+    /// capped); <see cref="Frames"/> then counts the measured frames, after the warm-up.
+    /// </summary>
     public bool Measure { get; init; }
+    public BatchingMode Batching { get; init; } = BatchingMode.On;
     /// <summary>Draw the 3D scene with plain Raylib calls, the yardstick the renderer is measured against.</summary>
     public bool PlainRenderer { get; init; }
 

@@ -50,7 +50,7 @@ sealed class GameWindow : IDisposable
             window.ToggleFullscreenMode();
             window.fullscreenApplied = true;
         }
-        window.Renderer = new SceneRenderer();
+        window.Renderer = new SceneRenderer { Batching = options.Batching != BatchingMode.Off };
         window.Fonts = new FontSet();
         return window;
     }
@@ -58,11 +58,11 @@ sealed class GameWindow : IDisposable
     public void OpenAudio(World world) => Audio = RaylibAudioOutput.TryOpen(AudioMixer.Of(world));
 
     /// <summary>
-    /// Runs frames until the window closes or the frame limit is reached. The callback gets the frame
-    /// number, the seconds since the loop started and the seconds the world's frame took (the rest is
-    /// presenting the picture).
+    /// Runs frames until the window closes, the frame limit is reached or the bench has measured
+    /// enough. The bench hears of every frame: the seconds since the loop started, the seconds the
+    /// world's frame took (the rest is presenting the picture) and what the renderer drew.
     /// </summary>
-    public int Run(World world, Action<long, double, double>? afterFrame = null)
+    public int Run(World world, BenchReport? bench = null)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -96,10 +96,10 @@ sealed class GameWindow : IDisposable
             double frameWork = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
             Audio?.Pump();
             frame++;
-            bool lastFrame = (options.Frames is { } limit && frame >= limit) || lifetime.QuitRequested;
+            bool lastFrame = (options.Frames is { } limit && frame >= limit) || lifetime.QuitRequested || bench?.IsDone == true;
             if (lastFrame && options.Screenshot != null) SaveScreenshot(options.Screenshot);
             EndDrawing();
-            afterFrame?.Invoke(frame, clock.Elapsed.TotalSeconds, frameWork);
+            bench?.AfterFrame(clock.Elapsed.TotalSeconds, frameWork, Renderer.DrawCalls, Renderer.Triangles);
             if (lastFrame) break;
         }
         double seconds = clock.Elapsed.TotalSeconds;

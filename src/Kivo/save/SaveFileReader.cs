@@ -256,7 +256,7 @@ public static class SaveFileReader
         }
         catch (InvalidOperationException)
         {
-            throw new SaveFileFormatException($"a text at byte {json.TokenStartIndex} is not valid UTF-8");
+            throw new SaveFileFormatException($"a text at byte {json.TokenStartIndex} is not valid text (bytes that are not UTF-8, or half of a surrogate pair)");
         }
     }
 

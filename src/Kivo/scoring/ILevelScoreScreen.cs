@@ -7,4 +7,7 @@ public interface ILevelScoreScreen
     /// <param name="comboCount">The level's longest combo.</param>
     /// <param name="onRevive">Offered on a lost level; absent on a won one.</param>
     void Set(int boxCounter, int coins, int fairyHits, int comboCount, bool isLevelComplete, Action? onRevive);
+
+    /// <summary>Lights the stars a finished run earned; a screen that shows no stars leaves this out.</summary>
+    void ShowStars(int stars) { }
 }

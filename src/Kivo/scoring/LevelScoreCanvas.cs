@@ -18,6 +18,9 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     public const string MoveKey = "Move";
     public const int MaxPaidFairyHits = 3;
     public const int CoinsPerFairyHit = 8;
+    public const string WinTitle = "Level complete!";
+    public const string LossTitle = "Splash!";
+    public const string EarnedPrefix = "+";
 
     /// <summary>The flying "+N" pop-up, a <see cref="RewardDisplay"/>.</summary>
     [Inject] public ComponentTemplate<RewardDisplay> rewardDisplay = null!;
@@ -35,6 +38,18 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     [Inject] public AdUtils adUtils = null!;
     [Inject] public FortuneWheelSettings FortuneWheelSettings = null!;
     [Inject] public GameDataController GameDataController = null!;
+
+    /// <summary>Says what happened: the level won, or the skull in the water.</summary>
+    public TextLabel? Title;
+
+    /// <summary>The coins this level paid: its pick-ups and the end gift (twice over once doubled).</summary>
+    public TextLabel? EarnedCoins;
+
+    /// <summary>Lit one by one for the stars the run earned.</summary>
+    public Image[] Stars = [];
+
+    /// <summary>Where gift flights land: beside the total, so a flight never covers the number it counts into.</summary>
+    public SceneObject? CoinsIcon;
 
     public TextLabel BoxHits = null!;
     public TextLabel Coins = null!;
@@ -123,6 +138,8 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         this.fairyHits = fairyHits;
         this.isLevelComplete = isLevelComplete;
 
+        if (Title != null) Title.Text = isLevelComplete ? WinTitle : LossTitle;
+        ShowStars(0);
         BoxHits.Text = boxCounter.ToString(CultureInfo.InvariantCulture);
         Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
         FairyHits.Text = fairyHits.ToString(CultureInfo.InvariantCulture) + FairyHitsSuffix;
@@ -142,6 +159,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         DoubleCoinButton.OnClick.AddListener(onDoubleCoin);
 
         coinItem = wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).itemDesc;
+        ShowEarned(coins + GetFairyCoins() + GetComboCoins());
 
         WheelOfFortuneContainer.SetActive(CanSpin());
         if (WheelOfFortuneContainer.GetComponentInChildren<FortuneWheelOverlay>(includeInactive: true) is { } wheel)
@@ -156,6 +174,20 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         ReplayButton.OnClick.AddListener(onReplayButton);
 
         if (isLevelComplete && NextIcon != null) ReplayButtonImage.Sprite = NextIcon;
+    }
+
+    /// <summary>Lights the first <paramref name="stars"/> stars; a lost level lights none.</summary>
+    public void ShowStars(int stars)
+    {
+        for (int i = 0; i < Stars.Length; i++) Stars[i].Color = i < stars ? StarLit : StarUnlit;
+    }
+
+    static readonly Vector4 StarLit = new(1f, 0.82f, 0.25f, 1f);
+    static readonly Vector4 StarUnlit = new(1f, 1f, 1f, 0.14f);
+
+    void ShowEarned(int amount)
+    {
+        if (EarnedCoins != null) EarnedCoins.Text = EarnedPrefix + amount.ToString(CultureInfo.InvariantCulture);
     }
 
     bool CanSpin() =>
@@ -181,7 +213,8 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         eventTracker.Track(analyticsEvents.DoubleCoin, []);
         DoubleCoinContainer.SetActive(false);
         bonusCoins = coins;
-        StartRoutine(GiftCoinsAnimation(coins, PositionOf(DoubleCoinButton.Object), PositionOf(Coins.Object), null));
+        ShowEarned(coins * 2);
+        StartRoutine(GiftCoinsAnimation(coins, PositionOf(DoubleCoinButton.Object), CoinsTarget, null));
     }
 
     public void HandleReviveVideoShowResult(AdShowResult result)
@@ -224,8 +257,8 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         bonusCoins = GetFairyCoins() + GetComboCoins();
         // The layout has its positions once the frame is drawn.
         yield return WaitEndOfFrame.Instance;
-        StartRoutine(GiftCoinsAnimation(GetFairyCoins(), PositionOf(FairyHits.Object), PositionOf(Coins.Object), () =>
-            StartRoutine(GiftCoinsAnimation(GetComboCoins(), PositionOf(ComboCounter.Object), PositionOf(Coins.Object), null))));
+        StartRoutine(GiftCoinsAnimation(GetFairyCoins(), PositionOf(FairyHits.Object), CoinsTarget, () =>
+            StartRoutine(GiftCoinsAnimation(GetComboCoins(), PositionOf(ComboCounter.Object), CoinsTarget, null))));
     }
 
     public IEnumerator GiftCoinsAnimation(int amount, Vector2 startPos, Vector2 endPos, Action? onComplete)
@@ -274,13 +307,17 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         });
     }
 
+    /// <summary>
+    /// Counts the total up coin by coin over what of the flight's <paramref name="addition"/> is still
+    /// owed, read at each step: a flight whose gift a button already settled counts nothing up, so the
+    /// total shown never runs ahead of what the wallet is paid.
+    /// </summary>
     public IEnumerator CoinCounterAnimation(int addition, Action? onComplete)
     {
-        int walletCoins = WalletCoins();
         var perCoin = new WaitRealSeconds(coinAnimSpeed);
-        for (int i = 1; i <= addition; i++)
+        for (int i = 1; i <= Math.Min(addition, bonusCoins); i++)
         {
-            Coins.Text = (walletCoins + i).ToString(CultureInfo.InvariantCulture);
+            Coins.Text = (WalletCoins() + i).ToString(CultureInfo.InvariantCulture);
             yield return perCoin;
         }
         coins += addition;
@@ -324,15 +361,19 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         if (bonusCoins <= 0) return;
         levelScorer.GiveCoins(bonusCoins);
         bonusCoins = 0;
+        Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
     }
 
     // A flight pays only what is still owed: a settle before it lands has paid its share already.
     void PayFromGift(int amount)
     {
         int owed = Math.Min(amount, bonusCoins);
-        if (owed <= 0) return;
-        levelScorer.GiveCoins(owed);
-        bonusCoins -= owed;
+        if (owed > 0)
+        {
+            levelScorer.GiveCoins(owed);
+            bonusCoins -= owed;
+        }
+        Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
     }
 
     void ClearEarlierRound()
@@ -354,6 +395,8 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     }
 
     int WalletCoins() => wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).amount;
+
+    Vector2 CoinsTarget => PositionOf(CoinsIcon ?? Coins.Object);
 
     static Vector2 PositionOf(SceneObject element) =>
         element.GetComponent<RectTransform>() is { } rect ? rect.ScreenPivot : new Vector2(element.Transform.Position.X, element.Transform.Position.Y);

@@ -157,7 +157,7 @@ public sealed class LevelScorer
         return currentLevelData;
     }
 
-    /// <summary>Shows the result screen with the run's counts; the goal is not judged.</summary>
+    /// <summary>Shows the result screen with the run's counts and, for a finished level, the stars its goal gives.</summary>
     public void DisplayLevelScore(LevelGoal? goal, bool isLevelFinished, Action? onRevive)
     {
         UI? ui = uiManager.Show(UIManager.UIName.LevelEnd);
@@ -167,6 +167,7 @@ public sealed class LevelScorer
             return;
         }
         screen.Set(boxCounter, coinCounter, fairyHitCounter, comboController.MaxComboCounter, isLevelFinished, onRevive);
+        if (isLevelFinished) screen.ShowStars(LevelStars.Count(goal, boxCounter, fairyHitCounter, launchCounter));
     }
 
     // Only a live strip of this scorer's world is this level's.

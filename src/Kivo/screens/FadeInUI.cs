@@ -4,7 +4,8 @@ namespace Kivo;
 
 /// <summary>
 /// A screen that fades its canvas group in and out, pauses the game while shown and says so on the
-/// signal bus. The fade runs by real time, so it finishes while the game stands still.
+/// signal bus. The fade runs by real time, so it finishes while the game stands still. The pause and the
+/// view signal follow every fading screen shown (<see cref="ShownScreens"/>), not the last one touched.
 /// </summary>
 public class FadeInUI : UI
 {
@@ -59,13 +60,16 @@ public class FadeInUI : UI
 
     protected override void OnRemoved()
     {
-        Time.TimeScale = 1f;
+        ShownScreens shown = ShownScreens.Of(World);
+        shown.Remove(this);
+        if (!shown.Any) Time.TimeScale = 1f;
         fadeInTween.Stop();
     }
 
     public override void Show()
     {
         Fade(FadeDirection.In, null);
+        ShownScreens.Of(World).Add(this);
         Time.TimeScale = 0f;
         signalBus.Fire(new ViewSignal { IsInView = true });
     }
@@ -73,8 +77,11 @@ public class FadeInUI : UI
     public override void Hide()
     {
         Fade(FadeDirection.Out, null);
-        Time.TimeScale = 1f;
-        signalBus.Fire(new ViewSignal { IsInView = false });
+        ShownScreens shown = ShownScreens.Of(World);
+        shown.Remove(this);
+        // Another screen still shown keeps the game paused and in view.
+        Time.TimeScale = shown.Any ? 0f : 1f;
+        signalBus.Fire(new ViewSignal { IsInView = shown.Any });
     }
 
     public bool IsShown() => canvasGroup.Alpha > 0f;

@@ -40,6 +40,14 @@ public sealed class PauseMenu : Component
     /// <summary>Closes the game; offered in the hub only, where nothing is under way.</summary>
     public Button? quitButton;
 
+    /// <summary>The buttons along the bottom, lined up again once the quit button is shown or hidden.</summary>
+    public ButtonRow? bottomRow;
+
+    /// <summary>"Paused" in a level; the hub's menu is called "Menu", as nothing is paused there.</summary>
+    public TextLabel? title;
+
+    public const string HubTitle = "Menu";
+
     /// <summary>Restart and back to the biome selection mean nothing in the hub itself; they show in levels.</summary>
     public bool hideLevelActionsInHub = true;
 
@@ -68,6 +76,8 @@ public sealed class PauseMenu : Component
 
         bool inHub = levelController.IsInBiomeSelection;
         quitButton?.Object.SetActive(inHub);
+        bottomRow?.Arrange();
+        if (inHub && title != null) title.Text = HubTitle;
         if (hideLevelActionsInHub && inHub)
         {
             restartButton.Object.SetActive(false);

@@ -4,15 +4,29 @@ using Kivo.Platform;
 namespace Kivo;
 
 /// <summary>
-/// One biome's portal: shows how many of its levels are cleared and starts the biome's next level when
-/// entered, by the hub's enter button or by the skull flying in. A locked biome only logs; a teaser
+/// One biome's portal: shows its name, how many of its levels are cleared, the stars won in them and,
+/// while it is locked, what it costs; it starts the biome's next level when entered, by the hub's enter button or by the skull flying in. A locked biome only logs; a teaser
 /// answers with its "Coming Soon!" dialogue.
 /// </summary>
 public sealed class BiomePortal : Component, ITriggerHandler
 {
     public const string ComingSoon = "Coming Soon!";
+    public const string ComingSoonNote = "Coming soon";
 
     public TextLabel? ClearedLevelCount;
+    public TextLabel? NameLabel;
+
+    /// <summary>Stars won over stars to win, from the finishes the save holds.</summary>
+    public TextLabel? StarCount;
+
+    /// <summary>The price while locked, or a note for a teaser.</summary>
+    public TextLabel? PriceLabel;
+
+    /// <summary>What carries the price; it hides once the biome is open.</summary>
+    public SceneObject? PriceTag;
+
+    /// <summary>Shown beside the price: the price's currency.</summary>
+    public Image? PriceIcon;
     public ObjectTemplate? LockedPortalTeaser;
 
     [Inject] public InjectionContainer container = null!;
@@ -22,11 +36,50 @@ public sealed class BiomePortal : Component, ITriggerHandler
 
     public Biome Biome { get; set; } = null!;
 
-    protected override void OnStart()
+    protected override void OnStart() => ShowProgress();
+
+    /// <summary>Writes the labels from the save; again after the biome is bought.</summary>
+    public void ShowProgress()
     {
-        if (ClearedLevelCount == null) return;
-        ClearedLevelCount.Text = levelController.GetNextLevelInBiome(Biome).ToString(CultureInfo.InvariantCulture) + " / " +
-                                 Biome.Levels.Length.ToString(CultureInfo.InvariantCulture);
+        (int cleared, int stars) = Finished();
+        if (ClearedLevelCount != null)
+            ClearedLevelCount.Text = cleared.ToString(CultureInfo.InvariantCulture) + " / " +
+                                     Biome.Levels.Length.ToString(CultureInfo.InvariantCulture);
+        if (NameLabel != null) NameLabel.Text = LocalizationManager.For(World).Get(Biome.Name);
+        if (StarCount != null)
+            StarCount.Text = stars.ToString(CultureInfo.InvariantCulture) + " / " +
+                             (Biome.Levels.Length * LevelStars.Most).ToString(CultureInfo.InvariantCulture);
+        if (PriceLabel != null) ShowPrice(PriceLabel);
+    }
+
+    /// <summary>How many of the biome's levels the save holds a finish for, and their stars.</summary>
+    public (int Cleared, int Stars) Finished()
+    {
+        int cleared = 0, stars = 0;
+        List<LevelData> finished = gameDataController.GetLevels();
+        for (int i = 0; i < Biome.Levels.Length; i++)
+        {
+            foreach (LevelData level in finished)
+            {
+                if (level.index != i || !string.Equals(level.biomeName, Biome.Name, StringComparison.Ordinal)) continue;
+                cleared++;
+                stars += LevelStars.Of(level, Biome.Levels[i].goal);
+                break;
+            }
+        }
+        return (cleared, stars);
+    }
+
+    void ShowPrice(TextLabel label)
+    {
+        bool locked = Biome.Teaser || gameDataController.IsBiomeLocked(Biome);
+        PriceTag?.SetActive(locked);
+        if (!locked) return;
+        WalletItem? price = Biome.Teaser ? null : Biome.UnlockPrice;
+        label.Text = price == null ? ComingSoonNote : price.amount.ToString(CultureInfo.InvariantCulture);
+        if (PriceIcon == null) return;
+        PriceIcon.Object.SetActive(price != null);
+        if (price?.itemDesc?.Icon is Sprite icon) PriceIcon.Sprite = icon;
     }
 
     public void Enter()

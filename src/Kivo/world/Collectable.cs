@@ -4,7 +4,7 @@ namespace Kivo;
 
 /// <summary>
 /// Reacts once when the skull enters its trigger volume: sound, hit effect, the "onHit" trigger, then
-/// the action its spawner attached.
+/// the action its spawner attached. A route fairy's spawner arms it again when it has flown on.
 /// </summary>
 public sealed class Collectable : Component, ITriggerHandler
 {

@@ -129,6 +129,7 @@ public sealed class PortalSpawner : Component
         if (unlockParticleEffect != null) World.Instantiate(unlockParticleEffect, portal.Object);
         locks[index]?.Destroy();
         locks[index] = null;
+        portal.ShowProgress();
     }
 
     public string GetPortalName() => portals[ClosestPortal()].Biome.Name;

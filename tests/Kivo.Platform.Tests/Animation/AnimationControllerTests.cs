@@ -257,6 +257,27 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void ASquashScalesAlongItsAxisOnlyAndComesBack()
+    {
+        animator.AddTrigger("stop");
+        AnimationState blink = animator.AddState("Blink", ProceduralClip.Squash("blink", 0.4f, -0.5f, Vector3.UnitY));
+        AnimationState idle = animator.AddState("Idle");
+        animator.AddAnyStateTransition(idle).WhenTrigger("stop");
+        obj.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        obj.SetActive(true);
+
+        world.RunFrames(2, Frame); // halfway through the pass: the deepest squash
+        Vector3 mid = obj.Transform.LocalScale;
+        Assert.Equal(2f, mid.X, 4);
+        Assert.Equal(1f, mid.Y, 4);
+        Assert.Equal(2f, mid.Z, 4);
+
+        animator.SetTrigger("stop");
+        world.RunFrame(Frame);
+        Assert.Equal(new Vector3(2f, 2f, 2f), obj.Transform.LocalScale);
+    }
+
+    [Fact]
     public void ClipsStandStillAtSpeedZeroAndAtTimeScaleZero()
     {
         animator.AddState("Spin", ProceduralClip.Spin("spin", 1f));

@@ -64,11 +64,11 @@ public class CameraFeelTests : IDisposable
     {
         EnterLevel();
         float rest = MainCamera.FieldOfView;
-        Assert.Equal(ForestContent.CameraFieldOfView, rest);
+        Assert.Equal(LevelStage.CameraFieldOfView, rest);
 
         HoldPull(PressPoint, PressPoint - new Vector2(0f, 0.3f * world.Screen.Height));
         float pulled = MainCamera.FieldOfView;
-        Assert.InRange(pulled, rest + 0.8f * ForestContent.PullWidening, rest + ForestContent.PullWidening);
+        Assert.InRange(pulled, rest + 0.8f * LevelStage.PullWidening, rest + LevelStage.PullWidening);
 
         Frame(InputState.Of(world).PointerPosition, false);
         Frames(150, PressPoint);
@@ -96,7 +96,7 @@ public class CameraFeelTests : IDisposable
             backAtRest = highest > 0f && !mover.isMoving && mover.Transform.LocalPosition == Vector3.Zero;
         }
 
-        Assert.Equal(ForestContent.LandingViewOffset.Y, highest, 2);
+        Assert.Equal(LevelStage.LandingViewOffset.Y, highest, 2);
         Assert.True(backAtRest, "the camera did not come back once the skull rested");
     }
 

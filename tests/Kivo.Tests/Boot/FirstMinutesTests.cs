@@ -85,4 +85,48 @@ public class FirstMinutesTests : IDisposable
         world.RunFrames(90); // the skull settles on the start
         return DestroyedObjectCounter.Instance!;
     }
+
+    [Fact]
+    public void The_portals_show_name_stars_cleared_levels_and_the_price_of_a_locked_biome()
+    {
+        game.EnterHub();
+        world.RunFrames(10);
+        GameDataController data = game.Scene.Resolve<GameDataController>();
+        // Level 1 with every goal met (three stars), level 2 with only the throws within the limit (one).
+        data.SaveLevelData(new LevelData { biomeName = "biome_forest", index = 0, destroyedBox = 9, fairyHits = 3, launches = 4 });
+        data.SaveLevelData(new LevelData { biomeName = "biome_forest", index = 1, destroyedBox = 0, fairyHits = 0, launches = 5 });
+        BiomePortal[] portals = world.FindComponent<PortalSpawner>()!.Portals.ToArray();
+        foreach (BiomePortal portal in portals) portal.ShowProgress();
+
+        BiomePortal forest = portals[0], ice = portals[1];
+        Assert.Equal(("Forest", "4 / 9", "2 / 3"), (forest.NameLabel!.Text, forest.StarCount!.Text, forest.ClearedLevelCount!.Text));
+        Assert.False(forest.PriceTag!.ActiveSelf);
+        Assert.Equal("Ice", ice.NameLabel!.Text);
+        Assert.True(ice.PriceTag!.ActiveSelf);
+        Assert.Equal(ice.Biome.UnlockPrice!.amount.ToString(), ice.PriceLabel!.Text);
+    }
+
+    [Fact]
+    public void The_frame_rate_read_out_is_off_until_F3_and_F3_switches_it_off_again()
+    {
+        ForestLevelReady();
+        TextLabel readOut = world.FindComponent<FrameRateDisplay>()!.label!;
+        Assert.False(readOut.Enabled);
+
+        PressKey(Key.F3);
+        Assert.True(readOut.Enabled);
+        PressKey(Key.F3);
+        Assert.False(readOut.Enabled);
+    }
+
+    void PressKey(Key key)
+    {
+        InputState input = InputState.Of(world);
+        input.BeginFrame();
+        input.KeyDown(key);
+        world.RunFrame(HeadlessGame.Frame);
+        input.BeginFrame();
+        input.KeyUp(key);
+        world.RunFrame(HeadlessGame.Frame);
+    }
 }

@@ -35,7 +35,7 @@ public sealed class OutsideServicesRunTests : IDisposable
         Assert.Contains("FirebaseController scene loaded " + GameContent.BiomeSelectionSceneName, messages);
         Assert.Equal(GameContent.BiomeSelectionSceneName, services.Analytics.CurrentScreen);
 
-        string token = JsonDocument.Parse(File.ReadAllText(game.Directory.File("messaging.json"))).RootElement.GetProperty("token").GetString()!;
+        string token = ServiceFile.ReadJson<MessagingFileData>(game.Directory.File("messaging.json"))!.Token;
         string[] secrets = [DeveloperKey, token, services.Games.GetServerAuthCode()!, services.Games.GetIdToken()!];
         Assert.All(secrets, secret => Assert.True(secret.Length >= 16));
         foreach (string secret in secrets) Assert.DoesNotContain(messages, m => m.Contains(secret, StringComparison.Ordinal));

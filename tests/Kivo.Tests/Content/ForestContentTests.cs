@@ -156,9 +156,8 @@ public class ForestContentTests : IDisposable
     [Fact]
     public void Every_level_runs_from_the_start_pool_through_middles_to_the_finish_pool()
     {
-        Assert.Equal(3, Forest.Levels.Length);
-        Assert.Equal(Forest.Levels.Length, Forest.Goals.Length);
-        foreach (PoolSpawnerData plan in Forest.Levels)
+        Assert.Equal(3, Forest.Levels.Count);
+        foreach (PoolSpawnerData plan in Forest.Levels.Select(level => level.Plan))
         {
             Assert.True(plan.Pools.Length >= 3);
             Assert.Same(Forest.StartPool, plan.Pools[0].Pool);
@@ -185,7 +184,7 @@ public class ForestContentTests : IDisposable
     [Fact]
     public void A_level_scene_has_its_spawn_point_spawner_death_water_and_camera()
     {
-        Forest.BuildLevel(world);
+        Forest.BuildLevel(world, Forest.Levels[0]);
 
         SpawnPoint spawn = Assert.Single(world.FindComponents<SpawnPoint>());
         Assert.Single(world.FindComponents<PoolSpawner>());
@@ -208,13 +207,12 @@ public class ForestContentTests : IDisposable
     [Fact]
     public void Each_level_has_its_own_light_and_its_own_spawner()
     {
-        Assert.Equal(Forest.Levels.Length, Forest.BuildLevels.Length);
         var horizons = new List<Vector3>();
-        foreach (Action<World> build in Forest.BuildLevels)
+        foreach (BiomeLevel record in Forest.Levels)
         {
             var level = new World();
             PhysicsWorld.Attach(level);
-            build(level);
+            Forest.BuildLevel(level, record);
             Assert.Single(level.FindComponents<PoolSpawner>());
             horizons.Add(RenderSettings.Of(level).SkyHorizonColor);
             level.Shutdown();

@@ -14,8 +14,8 @@ public class ForestFlightTests
     const int Height = 720;
     static readonly ForestModules Modules = ForestContent.Biome(new ItemDesc { AssetName = "Coin" }, new ItemDesc { AssetName = "Puzzle" }).Modules;
 
-    static readonly string[] From = ["Start", "Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door"];
-    static readonly string[] Next = ["Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door", "Finish"];
+    static readonly string[] From = ["Start", "Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door", "Fairy Glade", "Fairy Meadow"];
+    static readonly string[] Next = ["Straight", "Wide", "Narrow", "Gap", "Raised", "Ramp", "Turn Right", "Turn Left", "Swing Door", "Slide Door", "Fairy Glade", "Fairy Meadow", "Finish"];
 
     public static TheoryData<string, string> Pairs()
     {
@@ -77,6 +77,35 @@ public class ForestFlightTests
             Assert.True(course.ClosestApproach(pull, fairy) < reach, $"a pull of {pull} from {from} misses the fairy");
     }
 
+    public static TheoryData<string, int> RoutePoints()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (string biome in new[] { "Forest", "Ice" })
+            for (int point = 0; point < 3; point++) data.Add(biome, point);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoutePoints))]
+    public void Half_and_full_pulls_from_each_island_of_a_fairy_run_fly_through_the_route_point_ahead(string biome, int point)
+    {
+        (ObjectTemplate[] run, ObjectTemplate next) = biome == "Forest" ? (Modules.FairyRun, Modules.Straight) : IceRun();
+        using var course = new Course([.. run, next, next]);
+        course.RestOn(point);
+        Vector3 target = course.Modules[0].GetComponentInChildren<FairySpawner>()!.points[point].Position;
+        float reach = 1f + SkullTuning.ColliderRadius - 0.3f;
+
+        foreach (float pull in new[] { SkullTuning.NormalizedStringLength * 0.5f, SkullTuning.NormalizedStringLength })
+            Assert.True(course.ClosestApproach(pull, target) < reach, $"a pull of {pull} from island {point} misses route point {point} at {target}");
+    }
+
+    /// <summary>The ice's fairy run and the straight slab of its middle pool.</summary>
+    static (ObjectTemplate[] Run, ObjectTemplate Next) IceRun()
+    {
+        PlatformPools[] pools = new IceBiome(new ItemDesc { AssetName = "Coin" }, PhysicsLayers.CreateStandard()).Levels[0].Plan.Pools;
+        return (pools[1].Pool!.Platforms, pools[2].Pool!.Platforms[0]);
+    }
+
     /// <summary>Every way the launch deviation can shorten the components: each one kept or cut by 1 − precision.</summary>
     static IEnumerable<Vector3> Deviations()
     {
@@ -100,6 +129,8 @@ public class ForestFlightTests
         "Turn Left" => Modules.TurnLeft,
         "Swing Door" => Modules.SwingDoor,
         "Slide Door" => Modules.SlideDoor,
+        "Fairy Glade" => Modules.FairyGlade,
+        "Fairy Meadow" => Modules.FairyMeadow,
         "Finish" => Modules.Finish,
         _ => throw new ArgumentException(kind),
     };
@@ -111,6 +142,7 @@ public class ForestFlightTests
         readonly PhysicsWorld physics;
         readonly RigidBody skull;
         readonly Vector3[] flight = new Vector3[600];
+        int from;
 
         public Course(params ObjectTemplate[] templates)
         {
@@ -128,6 +160,16 @@ public class ForestFlightTests
         }
 
         public List<Module> Modules { get; }
+
+        /// <summary>Puts the skull to rest on the middle of another module of the course; pulls then aim at the one after it.</summary>
+        public void RestOn(int index)
+        {
+            from = index;
+            skull.IsKinematic = true;
+            skull.Transform.Position = RestingPoint(Modules[index]);
+            world.RunFrames(1);
+            skull.IsKinematic = false;
+        }
 
         /// <summary>
         /// The module whose surface the predicted flight of a pull of this length (a screen fraction),
@@ -159,7 +201,7 @@ public class ForestFlightTests
         Vector3 Predict(float pull, Vector3 deviation)
         {
             Vector3 from = skull.Transform.Position;
-            Vector3 aim = RestingPoint(Modules[1]) - from;
+            Vector3 aim = RestingPoint(Modules[this.from + 1]) - from;
             Vector2 direction = Vector2.Normalize(new Vector2(aim.X, aim.Z)) * pull;
             var controller = new ThrowableController
             {

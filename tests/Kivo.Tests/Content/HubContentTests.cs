@@ -6,11 +6,12 @@ public class HubContentTests
 {
     static readonly ItemDesc Coin = new() { AssetName = "Coin", Subtype = KivoStoreUI.PayoutSubtype.Coin };
     static readonly PhysicsLayers Layers = new();
+    static readonly TeaserBiome Teaser = new(HubBiomeContent.VolcanoAssetName, "biome_volcano", "#FF6A3D", "#FFC06A");
 
     [Fact]
     public void The_ice_biome_is_locked_behind_coins_with_levels_of_its_own_and_the_volcano_only_teases()
     {
-        Biome ice = HubBiomeContent.Ice(Coin, Layers);
+        Biome ice = new IceBiome(Coin, Layers).Biome;
         Assert.Equal(PortalSpawner.IceBiomeAssetName, ice.AssetName);
         Assert.True(ice.Locked);
         Assert.False(ice.Teaser);
@@ -20,7 +21,7 @@ public class HubContentTests
         Assert.All(ice.Levels, l => Assert.NotNull(l.spawnerData));
         Assert.Equal(ice.Levels.Length, ice.Levels.Select(l => l.scene.name).Distinct().Count());
 
-        Biome volcano = HubBiomeContent.VolcanoTeaser();
+        Biome volcano = Teaser.Biome;
         Assert.True(volcano.Teaser);
         Assert.NotEmpty(volcano.Levels);
     }
@@ -29,7 +30,7 @@ public class HubContentTests
     public void Every_portal_has_its_trigger_and_portal_on_one_object_and_a_count_label()
     {
         var world = new World();
-        foreach (Biome biome in new[] { HubBiomeContent.Ice(Coin, Layers), HubBiomeContent.VolcanoTeaser() })
+        foreach (Biome biome in new[] { new IceBiome(Coin, Layers).Biome, Teaser.Biome })
         {
             SceneObject portal = world.Instantiate(biome.Portal!);
             BiomePortal gate = Assert.IsType<BiomePortal>(portal.GetComponentInChildren<BiomePortal>(includeInactive: true));
@@ -42,10 +43,9 @@ public class HubContentTests
     [Fact]
     public void The_default_collection_has_a_group_per_biome_and_six_skins_that_throw_differently()
     {
-        var forest = new Biome { AssetName = "Biome Forest" };
-        Biome ice = HubBiomeContent.Ice(Coin, Layers), volcano = HubBiomeContent.VolcanoTeaser();
-        SkullCollection.SkullGroup[] groups = HubBiomeContent.DefaultCollection(forest, ice, volcano);
-        Assert.Equal([forest, ice, volcano], groups.Select(g => g.UnlockWithBiome));
+        var content = new GameContent(Layers);
+        SkullCollection.SkullGroup[] groups = content.DefaultSkullCollection.SkullGroups;
+        Assert.Equal(content.Biomes.BiomeList, groups.Select(g => g.UnlockWithBiome));
         StorySkull[] skins = groups.SelectMany(g => g.Skulls).Select(s => s!).ToArray();
         Assert.True(skins.Length >= 6);
         Assert.Equal(skins.Length, skins.Select(s => s.Name).Distinct().Count());

@@ -6,7 +6,7 @@ using Kivo.Tests.Throwing;
 namespace Kivo.Tests.Flow;
 
 /// <summary>
-/// Every level of the forest and the tutorial can be finished with the pointer alone: the autoplayer
+/// Every level of every biome and the tutorial can be finished with the pointer alone: the autoplayer
 /// plays each from boot to the finish, headless. On a failure the message is the autoplayer's account.
 /// The plays are long, so they are spread over a few classes that run side by side.
 /// </summary>
@@ -37,34 +37,35 @@ public abstract class AutoPlayProof : IDisposable
         return (lifetime.ExitCode, account);
     }
 
-    public static TheoryData<int> Levels()
+    /// <summary>Every level of every biome that can be played, by biome and index.</summary>
+    public static TheoryData<string, int> Levels()
     {
-        var data = new TheoryData<int>();
-        int levels = ForestContent.Biome(new ItemDesc { AssetName = "Coin" }, new ItemDesc { AssetName = "Puzzle" }).Levels.Length;
-        for (int level = 0; level < levels; level++) data.Add(level);
+        var data = new TheoryData<string, int>();
+        foreach (BiomeContent biome in new GameContent(PhysicsLayers.CreateStandard()).BiomeContents)
+            for (int level = 0; level < biome.Levels.Count; level++) data.Add(biome.Biome.AssetName, level);
         return data;
     }
 
-    protected void AssertLevelFinished(int level, int seed)
+    protected void AssertLevelFinished(string biome, int level, int seed)
     {
-        (int code, string account) = Play(new BootTarget(GameContent.ForestAssetName, level), seed);
+        (int code, string account) = Play(new BootTarget(biome, level), seed);
         Assert.True(code == AutoPlayer.ExitFinished, account);
     }
 }
 
 // Each seed draws another plan of modules for every level.
-public class ForestFirstPlanProofTests : AutoPlayProof
+public class FirstPlanProofTests : AutoPlayProof
 {
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_level_of_the_forest_is_finished(int level) => AssertLevelFinished(level, seed: 1);
+    public void Every_level_is_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 1);
 }
 
-public class ForestSecondPlanProofTests : AutoPlayProof
+public class SecondPlanProofTests : AutoPlayProof
 {
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_level_of_the_forest_is_finished(int level) => AssertLevelFinished(level, seed: 2);
+    public void Every_level_is_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 2);
 }
 
 public class TutorialProofTests : AutoPlayProof

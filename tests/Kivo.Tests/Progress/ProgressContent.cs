@@ -92,9 +92,12 @@ internal sealed class FixedClock(DateTime utcNow) : IClock
 /// <summary>A fresh data directory per test, removed afterwards.</summary>
 internal sealed class TempDataDirectory : IDisposable
 {
-    public TempDataDirectory()
+    /// <param name="inMemory">On a memory disk where there is one, for tests that write thousands of saves:
+    /// each save is flushed to the disk, which a memory disk does at once.</param>
+    public TempDataDirectory(bool inMemory = false)
     {
-        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kivo-tests-" + Guid.NewGuid().ToString("N"));
+        string root = inMemory && System.IO.Directory.Exists("/dev/shm") ? "/dev/shm" : System.IO.Path.GetTempPath();
+        string path = System.IO.Path.Combine(root, "kivo-tests-" + Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(path);
         Directory = new DataDirectory(path);
     }

@@ -103,18 +103,21 @@ public sealed class DialogueTests : IDisposable
     }
 
     [Fact]
-    public void The_voice_plays_once_a_second_of_game_time_after_the_start()
+    public void The_voice_plays_once_a_second_of_game_time_after_the_panels_let_the_game_run()
     {
         DialogueController dialogue = Open(ThreePanels);
         AudioSource voice = dialogue.GetComponent<AudioSource>()!;
         AudioMixer mixer = AudioMixer.Of(bed.World);
         Assert.Same(FairyVoice.Clip, voice.Clip);
 
-        // The first panel holds the game still, so the wait has not begun.
-        bed.Screens.RunFrames(150);
-        Assert.False(mixer.IsPlaying(voice));
-
-        TapPanel(dialogue);
+        // Every panel holds the game still while it is shown, so the wait begins once the last is gone.
+        for (int panel = 0; panel < ThreePanels.Length; panel++)
+        {
+            bed.Screens.RunFrames(150);
+            Assert.False(mixer.IsPlaying(voice));
+            Assert.Equal(0f, bed.World.Time.TimeScale);
+            TapPanel(dialogue);
+        }
         int startedAfter = -1, starts = 0;
         bool wasPlaying = false;
         for (int frame = 1; frame <= 600; frame++)

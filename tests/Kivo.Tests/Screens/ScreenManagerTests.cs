@@ -145,14 +145,22 @@ public sealed class ScreenManagerTests : IDisposable
         Assert.True(menu.Object.ActiveSelf);
     }
 
-    [Fact]
-    public void Fading_screens_report_their_view_last_writer_wins()
+    [Theory]
+    [InlineData(UIName.Store)]
+    [InlineData(UIName.LevelEnd)]
+    public void A_screen_still_shown_keeps_the_game_paused_and_in_view_whatever_closed_over_it(UIName hiddenFirst)
     {
         bed.ShowFading(UIName.Store);
         bed.ShowFading(UIName.LevelEnd);
         Assert.True(bed.Manager.IsUIInView);
 
-        bed.Manager.Hide(UIName.Store);
+        bed.Manager.Hide(hiddenFirst);
+        bed.Manager.Hide(hiddenFirst); // a second hide of the same screen changes nothing
+
+        Assert.True(bed.Manager.IsUIInView);
+        Assert.Equal(0f, bed.World.Time.TimeScale);
+
+        bed.Manager.Hide(hiddenFirst == UIName.Store ? UIName.LevelEnd : UIName.Store);
 
         Assert.False(bed.Manager.IsUIInView);
         Assert.Equal(1f, bed.World.Time.TimeScale);

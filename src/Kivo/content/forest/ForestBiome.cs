@@ -3,38 +3,46 @@ using Kivo.Platform;
 namespace Kivo;
 
 /// <summary>
-/// Everything the forest biome is made of, ready for the game's content to wire: the module pools,
-/// the three levels' plans and goals, the scene builders and the skull skin's model.
+/// Everything the forest biome is made of: the module pools, its levels, the scene builders, the
+/// tutorial's course and the forest's skull skins.
 /// </summary>
-public sealed class ForestBiome
+public sealed class ForestBiome : BiomeContent
 {
-    internal ForestBiome(ForestProps props, ForestModules modules, PoolSpawnerData[] levels, LevelGoal[] goals,
+    internal ForestBiome(ForestProps props, ForestModules modules, BiomeLevel[] levels,
         PlatformPool startPool, PlatformPool easyPool, PlatformPool middlePool, PlatformPool swingDoorPool,
         PlatformPool slideDoorPool, PlatformPool finishPool)
     {
         Props = props;
         Modules = modules;
         Levels = levels;
-        Goals = goals;
         StartPool = startPool;
         EasyPool = easyPool;
         MiddlePool = middlePool;
         SwingDoorPool = swingDoorPool;
         SlideDoorPool = slideDoorPool;
         FinishPool = finishPool;
+        Biome = new Biome
+        {
+            AssetName = AssetName,
+            Name = "biome_forest",
+            Locked = false,
+            Levels = [.. levels.Select(level => level.ToDesc())],
+        };
+        Skins = SkullSkins.ForestGroup(Biome);
     }
 
     /// <summary>The biome's asset name, also what "--level" names it by.</summary>
     public const string AssetName = "Biome Forest";
 
+    public override Biome Biome { get; }
+
+    /// <summary>Each level: a start pool, middle pools and a finish pool, its goals and its light.</summary>
+    public override IReadOnlyList<BiomeLevel> Levels { get; }
+
+    public override SkullCollection.SkullGroup Skins { get; }
+
     public ForestProps Props { get; }
     public ForestModules Modules { get; }
-
-    /// <summary>Each level's plan: a start pool, middle pools and a finish pool, in level order.</summary>
-    public PoolSpawnerData[] Levels { get; }
-
-    /// <summary>Each level's goals, in the same order as <see cref="Levels"/>.</summary>
-    public LevelGoal[] Goals { get; }
 
     public PlatformPool StartPool { get; }
     public PlatformPool EasyPool { get; }
@@ -49,11 +57,12 @@ public sealed class ForestBiome
     /// <summary>The default skull skin's visible model, for <see cref="Throwable.Model"/>.</summary>
     public ObjectTemplate SkullModel => SkullModelContent.Model;
 
-    /// <summary>Builds a level scene's world: camera rig, light, lake and death zone, scenery, spawn point and the pool spawner.</summary>
-    public Action<World> BuildLevel => ForestContent.BuildLevel;
-
-    /// <summary>The same for each level in its own light (morning, noon, evening), in the order of <see cref="Levels"/>.</summary>
-    public Action<World>[] BuildLevels { get; } = [.. ForestMood.Levels.Select(mood => (Action<World>)(world => ForestContent.BuildLevel(world, mood)))];
+    public override void BuildLevel(World world, BiomeLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ForestContent.BuildLevel(world, level.Mood);
+        level.Props?.Invoke(world);
+    }
 
     /// <summary>Builds the tutorial's world: the same surroundings and a short fixed course ending at the tutorial's finish.</summary>
     public Action<World> BuildTutorial => world => ForestContent.BuildTutorial(world, Modules);

@@ -7,35 +7,6 @@ namespace Kivo;
 /// <summary>The forest biome's levels and scenes, built from its modules, props and scenery.</summary>
 public static class ForestContent
 {
-    /// <summary>Where the camera sits on its rig, which the following behaviour keeps behind the skull.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 4.6f, -6.2f);
-
-    /// <summary>Degrees the camera looks down: the skull sits low on the screen and two modules ahead show.</summary>
-    public const float CameraPitch = 15f;
-
-    public const float CameraFieldOfView = 55f;
-
-    /// <summary>Degrees a full pull adds to the view, as a slingshot being drawn.</summary>
-    public const float PullWidening = 12f;
-
-    /// <summary>
-    /// Where the camera goes, relative to its rest place, while a long flight comes down: higher and
-    /// further back, so the ground around the landing shows.
-    /// </summary>
-    public static readonly Vector3 LandingViewOffset = new(0f, 2.6f, -2.2f);
-
-    /// <summary>Seconds the camera takes to move to the landing view and back.</summary>
-    public const float LandingMoveSeconds = 1.2f;
-
-    /// <summary>Flights predicted at least this long get the landing view.</summary>
-    public const float LongFlightSeconds = 1.4f;
-
-    /// <summary>
-    /// The pull, as a share of the screen, to the share of the widening: the longest pull the skull
-    /// accepts (0.3) already widens nearly all the way, longer ones add the rest.
-    /// </summary>
-    public static KeyframeCurve PullWideningCurve() => new(new Keyframe(0f, 0f), new Keyframe(0.3f, 0.85f), new Keyframe(1f, 1f));
-
     /// <summary>The biome's content; the crates pay the given currencies.</summary>
     public static ForestBiome Biome(ItemDesc coin, ItemDesc puzzlePiece)
     {
@@ -53,37 +24,31 @@ public static class ForestContent
         // A fairy run is taken in order: the glade with the route fairy, then its two meadows.
         var run = Pool("Forest Fairy Run Pool", modules.FairyRun);
 
-        PoolSpawnerData Plan(int number, params (int Count, PlatformPool Pool)[] stretches) => new()
+        BiomeLevel Level(int number, LevelMood mood, LevelGoal goal, params (int Count, PlatformPool Pool)[] stretches) => new($"Forest {number}", new PoolSpawnerData
         {
             AssetName = $"Forest {number} Plan",
             fairyTemplate = ForestProps.Fairy,
             NOfFairies = 3,
             Pools = [.. stretches.Select(s => new PlatformPools { nOfPlatforms = s.Count, Pool = s.Pool, LinearSelection = s.Pool == run || s.Pool.Platforms.Length == 1 })],
-        };
+        }, goal, mood);
 
-        PoolSpawnerData[] levels =
+        BiomeLevel[] levels =
         [
-            Plan(1, (1, start), (3, easy), (1, swing), (2, easy), (1, finish)),
-            Plan(2, (1, start), (3, run), (4, middle), (1, slide), (4, middle), (1, finish)),
-            Plan(3, (1, start), (4, middle), (1, swing), (3, middle), (1, slide), (3, run), (3, middle), (1, finish)),
+            Level(1, ForestMood.Morning, new() { FairyHits = 1, LaunchLimit = 8, BoxHits = 2 },
+                (1, start), (3, easy), (1, swing), (2, easy), (1, finish)),
+            Level(2, ForestMood.Noon, new() { FairyHits = 2, LaunchLimit = 13, BoxHits = 4 },
+                (1, start), (3, run), (4, middle), (1, slide), (4, middle), (1, finish)),
+            Level(3, ForestMood.Evening, new() { FairyHits = 3, LaunchLimit = 16, BoxHits = 5 },
+                (1, start), (4, middle), (1, swing), (3, middle), (1, slide), (3, run), (3, middle), (1, finish)),
         ];
-        LevelGoal[] goals =
-        [
-            new() { FairyHits = 1, LaunchLimit = 8, BoxHits = 2 },
-            new() { FairyHits = 2, LaunchLimit = 13, BoxHits = 4 },
-            new() { FairyHits = 3, LaunchLimit = 16, BoxHits = 5 },
-        ];
-        return new ForestBiome(props, modules, levels, goals, start, easy, middle, swing, slide, finish);
+        return new ForestBiome(props, modules, levels, start, easy, middle, swing, slide, finish);
     }
 
-    /// <summary>A level scene's world in the morning light; the platforms come from the plan the pool spawner is given.</summary>
-    public static void BuildLevel(World world) => BuildLevel(world, ForestMood.Morning);
-
-    /// <summary>A level scene's world in the given light.</summary>
-    public static void BuildLevel(World world, ForestMood mood)
+    /// <summary>A level scene's world in the given light; the platforms come from the plan the pool spawner is given.</summary>
+    public static void BuildLevel(World world, LevelMood mood)
     {
         Surroundings(world, mood);
-        world.CreateObject("Pool Spawner").AddComponent<PoolSpawner>();
+        LevelStage.CourseSpawner(world);
     }
 
     /// <summary>The tutorial's world: start, a straight step, a wide island with crates, and the finish.</summary>
@@ -114,67 +79,12 @@ public static class ForestContent
         return modules;
     }
 
-    static void Surroundings(World world, ForestMood mood)
+    static void Surroundings(World world, LevelMood mood)
     {
-        ForestScenery.Light(world, mood);
-        CameraRig(world);
-        DragSurface(world);
+        LevelStage.Build(world, mood);
         ForestScenery.Lake(world);
         DeathWater(world);
         ForestScenery.Surroundings(world, mood.ScenerySeed);
-        SceneObject spawn = world.CreateObject("Spawn Point");
-        spawn.AddComponent<SpawnPoint>();
-        spawn.Transform.Position = SpawnPosition;
-    }
-
-    /// <summary>
-    /// The rig the following behaviour moves; the camera rides on it, behind and above the skull. Between
-    /// the two sits the mover that takes the camera to the landing view during long flights and back.
-    /// </summary>
-    static Camera CameraRig(World world)
-    {
-        SceneObject rig = world.CreateObject("Camera Rig");
-        rig.Transform.Position = SpawnPosition - new Vector3(0f, 0f, new OrbitalCameraSettings().distance);
-        rig.AddComponent<ThrowableCameraController>();
-
-        SceneObject landingView = rig.CreateChild("Landing View");
-        landingView.Transform.LocalPosition = LandingViewOffset;
-        SceneObject mover = rig.CreateChild("Camera Mover");
-        Orientation orientation = mover.AddComponent<Orientation>();
-        orientation.LandingCamera = landingView;
-        orientation.TransitionDuration = LandingMoveSeconds;
-        LandingCameraCues cues = rig.AddComponent<LandingCameraCues>();
-        cues.Orientation = orientation;
-        // The view arrives as the skull comes down, on flights long enough to leave the usual view behind.
-        cues.LandingLead = LandingMoveSeconds;
-        cues.LongFlight = LongFlightSeconds;
-
-        SceneObject eye = mover.CreateChild("Main Camera");
-        eye.Tag = Camera.MainCameraTag;
-        eye.Transform.LocalPosition = CameraOffset;
-        eye.Transform.LocalRotation = Rotations.Euler(CameraPitch, 0f, 0f);
-        Camera camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = CameraFieldOfView;
-        camera.FarClip = 500f;
-        camera.BackgroundColor = new Vector4(RenderSettings.Of(world).SkyHorizonColor, 1f);
-        SlingshotEffect slingshot = eye.AddComponent<SlingshotEffect>();
-        slingshot.Camera = camera;
-        slingshot.FovMax = PullWidening;
-        slingshot.ChangeCurve = PullWideningCurve();
-        return camera;
-    }
-
-    /// <summary>
-    /// An invisible element under every other one that takes the drags on the open screen and hands them
-    /// to the slingshot effect; the skull reads the pointer on its own.
-    /// </summary>
-    static void DragSurface(World world)
-    {
-        SceneObject surface = world.CreateObject("Drag Surface");
-        surface.AddComponent<Canvas>().SortOrder = 0;
-        surface.AddComponent<RectTransform>().Stretch();
-        surface.AddComponent<Image>().Color = Vector4.Zero;
-        surface.AddComponent<ScreenDragHandler>();
     }
 
     /// <summary>The lake's trigger: it fills the water under the course, from its surface down.</summary>

@@ -12,7 +12,7 @@ namespace Kivo;
 public static class ForestLife
 {
     public const int Gulls = 8;
-    public const int Butterflies = 16;
+    public const int Butterflies = 12;
     public const int Fish = 8;
 
     static readonly Material GullWhite = new(ColorHex.Parse("#FBFBF6")) { Name = "Forest Gull" };
@@ -36,6 +36,9 @@ public static class ForestLife
         new MeshPart(MeshPrimitive.Box, new Vector3(0.5f, 0.16f, 0f), Rotations.Euler(0f, 0f, 22f), new Vector3(0.95f, 0.04f, 0.32f), GullWhite),
         new MeshPart(MeshPrimitive.Box, new Vector3(-1.02f, 0.37f, -0.02f), Rotations.Euler(0f, 0f, -22f), new Vector3(0.18f, 0.045f, 0.26f), GullGrey),
         new MeshPart(MeshPrimitive.Box, new Vector3(1.02f, 0.37f, -0.02f), Rotations.Euler(0f, 0f, 22f), new Vector3(0.18f, 0.045f, 0.26f), GullGrey));
+    // A leaf is a flat diamond: a box turned an eighth of a turn about its own up.
+    static readonly Mesh[] LeafMeshes = [.. LeafColours.Select(colour => Mesh.Composite("Forest Leaf " + colour.Name,
+        new MeshPart(MeshPrimitive.Box, Vector3.Zero, Rotations.Euler(0f, 45f, 0f), new Vector3(0.2f, 0.02f, 0.14f), colour)))];
     static readonly Mesh FishBody = Mesh.Composite("Forest Fish",
         new MeshPart(MeshPrimitive.Sphere, Vector3.Zero, new Vector3(0.2f, 0.28f, 0.62f), FishScales),
         new MeshPart(MeshPrimitive.Cone, new Vector3(0f, 0f, -0.38f), Rotations.Euler(-90f, 0f, 0f), new Vector3(0.05f, 0.22f, 0.3f), FishScales));
@@ -62,13 +65,13 @@ public static class ForestLife
             Drifter(root, Butterfly(root, ButterflyWings[i % ButterflyWings.Length]), "Butterfly Path", loop, close: true, speed: Range(random, 0.9f, 1.5f));
         }
 
-        // A leaf from one islet in three: from inside a crown down into the water, so it is never seen to jump back.
-        for (int i = 0; i < islets.Count; i += 3)
+        // A leaf from one islet in four: from inside a crown down into the water, so it is never seen to jump back.
+        for (int i = 0; i < islets.Count; i += 4)
         {
             (Vector3 at, float scale) = islets[i];
             Vector3 top = at + new Vector3(Range(random, -1.2f, 1.2f) * scale, Range(random, 2.6f, 3.2f), Range(random, -1f, 1f) * scale);
             Vector3 water = new(top.X + Range(random, -2.5f, 2.5f), WaterLevel - 0.6f, top.Z + Range(random, -2.5f, 2.5f));
-            Drifter(root, Leaf(root, LeafColours[i % LeafColours.Length], random), "Leaf Path",
+            Drifter(root, Leaf(root, i / 4 % LeafColours.Length, random), "Leaf Path",
                 Drift.Fall(top, water, Range(random, 0.5f, 1.1f)), close: false, speed: Range(random, 0.9f, 1.3f));
         }
 
@@ -108,21 +111,20 @@ public static class ForestLife
         Quaternion left = Rotations.Euler(0f, 0f, -35f), right = Rotations.Euler(0f, 0f, 35f);
         SceneObject wings = SceneryParts.Drawn(butterfly, "Wings", Mesh.Composite("Forest Butterfly " + wing.Name,
             new MeshPart(MeshPrimitive.Cylinder, Vector3.Zero, Rotations.Euler(90f, 0f, 0f), new Vector3(0.04f, 0.12f, 0.04f), ForestPalette.WoodDark),
-            new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.15f, 0.09f, 0.05f), left, new Vector3(0.3f, 0.02f, 0.24f), wing),
-            new MeshPart(MeshPrimitive.Sphere, new Vector3(0.15f, 0.09f, 0.05f), right, new Vector3(0.3f, 0.02f, 0.24f), wing),
-            new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.11f, 0.06f, -0.12f), left, new Vector3(0.2f, 0.02f, 0.16f), wing),
-            new MeshPart(MeshPrimitive.Sphere, new Vector3(0.11f, 0.06f, -0.12f), right, new Vector3(0.2f, 0.02f, 0.16f), wing)), wing, Vector3.Zero);
+            new MeshPart(MeshPrimitive.Box, new Vector3(-0.15f, 0.09f, 0.05f), left * Rotations.Euler(0f, 20f, 0f), new Vector3(0.26f, 0.015f, 0.2f), wing),
+            new MeshPart(MeshPrimitive.Box, new Vector3(0.15f, 0.09f, 0.05f), right * Rotations.Euler(0f, -20f, 0f), new Vector3(0.26f, 0.015f, 0.2f), wing),
+            new MeshPart(MeshPrimitive.Box, new Vector3(-0.11f, 0.06f, -0.12f), left * Rotations.Euler(0f, -25f, 0f), new Vector3(0.17f, 0.015f, 0.13f), wing),
+            new MeshPart(MeshPrimitive.Box, new Vector3(0.11f, 0.06f, -0.12f), right * Rotations.Euler(0f, 25f, 0f), new Vector3(0.17f, 0.015f, 0.13f), wing)), wing, Vector3.Zero);
         Loop(wings, ProceduralClip.Squash("Butterfly Flutter", 0.24f, -0.85f, Vector3.UnitY, loop: true));
         butterfly.AddComponent<FaceTravel>().Level = true;
         return butterfly;
     }
 
-    static SceneObject Leaf(SceneObject root, Material colour, Random random)
+    static SceneObject Leaf(SceneObject root, int colour, Random random)
     {
         SceneObject leaf = root.CreateChild("Falling Leaf");
         leaf.Transform.LocalScale = new Vector3(1.5f);
-        SceneObject blade = SceneryParts.Drawn(leaf, "Blade", Mesh.Sphere, colour, Vector3.Zero);
-        blade.Transform.LocalScale = new Vector3(0.32f, 0.03f, 0.2f);
+        SceneObject blade = SceneryParts.Drawn(leaf, "Blade", LeafMeshes[colour], LeafColours[colour], Vector3.Zero);
         Loop(blade, ProceduralClip.Spin("Leaf Tumble", Range(random, 1.2f, 2f), 360f, new Vector3(1f, 0.3f, 0.2f)));
         return leaf;
     }

@@ -2,31 +2,18 @@ using System.Numerics;
 
 namespace Kivo;
 
-/// <summary>The light of one forest level: the same palette seen in the morning, at noon or towards evening.</summary>
-public sealed record ForestMood(
-    string Name,
-    Vector3 SkyTop,
-    Vector3 SkyHorizon,
-    Vector3 SkyBottom,
-    Vector3 AmbientSky,
-    Vector3 AmbientGround,
-    Vector3 Sunlight,
-    float SunIntensity,
-    Vector3 SunAngles,
-    int ScenerySeed)
+/// <summary>The forest's lights: the same palette seen in the morning, at noon or towards evening.</summary>
+public static class ForestMood
 {
-    public static readonly ForestMood Morning = new("Morning",
+    public static readonly LevelMood Morning = new("Morning",
         ForestPalette.SkyTop, ForestPalette.SkyHorizon, ForestPalette.SkyBottom,
         ForestPalette.AmbientSky, ForestPalette.AmbientGround, ForestPalette.Sunlight, 0.95f, new Vector3(50f, 32f, 0f), 7);
 
-    public static readonly ForestMood Noon = new("Noon",
+    public static readonly LevelMood Noon = new("Noon",
         new Vector3(0.24f, 0.50f, 0.92f), new Vector3(0.82f, 0.91f, 0.98f), new Vector3(0.56f, 0.74f, 0.86f),
         new Vector3(0.46f, 0.52f, 0.62f), new Vector3(0.30f, 0.28f, 0.24f), new Vector3(1f, 0.98f, 0.92f), 0.88f, new Vector3(62f, -20f, 0f), 11);
 
-    public static readonly ForestMood Evening = new("Evening",
+    public static readonly LevelMood Evening = new("Evening",
         new Vector3(0.36f, 0.42f, 0.78f), new Vector3(1f, 0.80f, 0.62f), new Vector3(0.78f, 0.62f, 0.62f),
         new Vector3(0.56f, 0.50f, 0.60f), new Vector3(0.38f, 0.28f, 0.24f), new Vector3(1f, 0.82f, 0.62f), 0.9f, new Vector3(30f, 40f, 0f), 23);
-
-    /// <summary>The moods of the biome's levels, in level order.</summary>
-    public static readonly ForestMood[] Levels = [Morning, Noon, Evening];
 }

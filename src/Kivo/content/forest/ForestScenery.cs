@@ -29,29 +29,6 @@ public static class ForestScenery
         new MeshPart(MeshPrimitive.Cone, new Vector3(0f, 0.5f, 0f), Vector3.One, ForestPalette.Pine),
         new MeshPart(MeshPrimitive.Cone, new Vector3(0.3f, 0.35f, 0.1f), new Vector3(0.7f, 0.7f, 0.7f), ForestPalette.PineLight));
 
-    /// <summary>Sky, fog, ambient light and the sun of the morning.</summary>
-    public static void Light(World world) => Light(world, ForestMood.Morning);
-
-    /// <summary>Sky, fog, ambient light and the sun of a mood.</summary>
-    public static void Light(World world, ForestMood mood)
-    {
-        RenderSettings settings = RenderSettings.Of(world);
-        settings.SkyTopColor = mood.SkyTop;
-        settings.SkyHorizonColor = mood.SkyHorizon;
-        settings.SkyBottomColor = mood.SkyBottom;
-        settings.AmbientSkyColor = mood.AmbientSky;
-        settings.AmbientGroundColor = mood.AmbientGround;
-        settings.FogEnabled = true;
-        settings.FogStart = 45f;
-        settings.FogEnd = 230f;
-
-        SceneObject sun = world.CreateObject("Sun");
-        sun.Transform.EulerAngles = mood.SunAngles;
-        DirectionalLight light = sun.AddComponent<DirectionalLight>();
-        light.Color = mood.Sunlight;
-        light.Intensity = mood.SunIntensity;
-    }
-
     /// <summary>The lake under the whole course at its tide level; returns the water's object.</summary>
     public static SceneObject Lake(World world)
     {

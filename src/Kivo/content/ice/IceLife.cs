@@ -49,11 +49,11 @@ public static class IceLife
         for (int i = 0; i < Snowflakes; i++)
         {
             float side = i % 2 == 0 ? -1f : 1f;
-            var top = new Vector3(side * Range(random, 3f, 14f), Range(random, 10f, 14f), Range(random, ForestScenery.CourseStart, ForestScenery.CourseEnd * 0.6f));
+            var top = new Vector3(side * Range(random, 2.5f, 10f), Range(random, 9f, 13f), Range(random, ForestScenery.CourseStart, ForestScenery.CourseEnd * 0.6f));
             var bottom = new Vector3(top.X + Range(random, -4f, 4f), WaterLevel - 0.5f, top.Z + Range(random, -3f, 3f));
             SceneObject flake = root.CreateChild("Snowflake");
             SceneObject body = SceneryParts.Drawn(flake, "Flake", FlakeMesh, Snow, Vector3.Zero);
-            body.Transform.LocalScale = new Vector3(Range(random, 0.8f, 1.4f));
+            body.Transform.LocalScale = new Vector3(Range(random, 1.8f, 2.6f));
             body.AddComponent<AnimationController>().AddState("Tumble", ProceduralClip.Spin("Flake Tumble", Range(random, 1.5f, 3f), 360f, new Vector3(0.4f, 1f, 0.3f)));
             BezierCurve path = Drift.Path(root, "Snowflake Path", close: false, Drift.Fall(top, bottom, Range(random, 0.8f, 1.8f), swings: 4));
             Drift.Along(flake, path, path.Length / Range(random, 1f, 1.6f));

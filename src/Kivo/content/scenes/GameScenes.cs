@@ -6,21 +6,18 @@ public sealed partial class GameContent
 {
     partial void AddGameScenes()
     {
-        Registry.Add(TutorialScene());
-        Registry.Add(HubSceneContent.BiomeSelectionScene(this));
-        Registry.Add(FortuneWheelScene());
-        foreach (Biome biome in Biomes.BiomeList)
-            for (int i = 0; i < biome.Levels.Length; i++)
-            {
-                string name = biome.Levels[i].scene.name;
-                // Each forest level has its own sky; the other biomes' levels stand in the forest's morning for now.
-                Action<World> environment = biome.AssetName == ForestBiome.AssetName && i < Forest.BuildLevels.Length
-                    ? Forest.BuildLevels[i]
-                    : Forest.BuildLevel;
-                // Snow falls on the ice's levels.
-                if (biome.AssetName == HubBiomeContent.IceAssetName) environment += world => IceLife.Snowfall(world);
-                if (!Registry.Contains(name)) Registry.Add(LevelScene(name, environment));
-            }
+        AddUnlessGiven(TutorialScene());
+        AddUnlessGiven(HubSceneContent.BiomeSelectionScene(this));
+        AddUnlessGiven(FortuneWheelScene());
+        foreach (BiomeContent biome in BiomeContents)
+            foreach (BiomeLevel level in biome.Levels)
+                AddUnlessGiven(LevelScene(level.SceneName, world => biome.BuildLevel(world, level)));
+    }
+
+    /// <summary>Adds one of the game's scenes, unless the content's changes already put one of that name in the registry.</summary>
+    void AddUnlessGiven(SceneDefinition scene)
+    {
+        if (!Registry.Contains(scene.Name)) Registry.Add(scene);
     }
 
     /// <summary>The tutorial: the fairy's lesson of the pull on a short fixed course to the tutorial's finish.</summary>

@@ -42,7 +42,7 @@ public static class PauseMenuTemplate
         menu.speakerSprites = [SpeakerOnIcon, SpeakerOffIcon];
 
         RectTransform panel = UiKit.Panel(root, "Panel", new Vector2(820f, 600f));
-        UiKit.Title(panel.Object, ScreenTitle);
+        menu.title = UiKit.Title(panel.Object, ScreenTitle);
 
         menu.resumeButton = ColumnButton(panel.Object, "Resume", "Resume", ScreenPalette.Positive, 0);
         menu.resumeButton.Object.AddComponent<EscapeButton>();
@@ -55,10 +55,12 @@ public static class PauseMenuTemplate
 
         Settings(panel.Object);
 
-        WebPageButton(panel.Object, "Privacy", p => p.PrivacyUrl, 0);
-        WebPageButton(panel.Object, "Credits", p => p.CreditsUrl, 1);
-        menu.deleteSaveButton = BottomButton(panel.Object, "Reset Progress", "Reset progress", ScreenPalette.Negative, 2);
-        menu.quitButton = BottomButton(panel.Object, "Quit", "Quit game", ScreenPalette.Card, 3);
+        RectTransform row = UiKit.Element(panel.Object, "Bottom Row").Pin(Bottom, Bottom, new Vector2(0f, 26f), new Vector2(760f, 50f));
+        menu.bottomRow = row.Object.AddComponent<ButtonRow>();
+        WebPageButton(row.Object, "Privacy", p => p.PrivacyUrl);
+        WebPageButton(row.Object, "Credits", p => p.CreditsUrl);
+        menu.deleteSaveButton = BottomButton(row.Object, "Reset Progress", "Reset progress", ScreenPalette.Negative);
+        menu.quitButton = BottomButton(row.Object, "Quit", "Quit game", ScreenPalette.Card);
         menu.quitButton.Object.AddComponent<QuitGameButton>();
         menu.deleteConfirmation = DeleteConfirmation(root, out menu.cancelDeleteButton);
 
@@ -74,10 +76,11 @@ public static class PauseMenuTemplate
         return button;
     }
 
-    static Button BottomButton(SceneObject panel, string name, string caption, Vector4 color, int slot)
+    /// <summary>A button of the bottom row; the row places it.</summary>
+    static Button BottomButton(SceneObject row, string name, string caption, Vector4 color)
     {
-        Button button = UiKit.Button(panel, name, caption, color, 20f);
-        button.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(-285f + slot * 190f, 26f), new Vector2(175f, 50f));
+        Button button = UiKit.Button(row, name, caption, color, 20f);
+        button.Object.GetComponent<RectTransform>()!.Pin(Center, Center, Vector2.Zero, new Vector2(175f, 50f));
         return button;
     }
 
@@ -113,9 +116,9 @@ public static class PauseMenuTemplate
         return button;
     }
 
-    static void WebPageButton(SceneObject panel, string caption, Func<ProductSettings, string> address, int slot)
+    static void WebPageButton(SceneObject row, string caption, Func<ProductSettings, string> address)
     {
-        Button button = BottomButton(panel, caption, caption, ScreenPalette.Card, slot);
+        Button button = BottomButton(row, caption, caption, ScreenPalette.Card);
         button.Object.AddComponent<OpenURL>().AddressSetting = address;
     }
 

@@ -126,7 +126,11 @@ public sealed class WorldObjectKit
     });
 
     static ObjectTemplate Burst(string name, Vector4 color, int count, float speed) => new(name, root =>
-        ConfigureBurst(root.AddComponent<ParticleEffect>(), color, count, speed));
+    {
+        ParticleEffect effect = root.AddComponent<ParticleEffect>();
+        ConfigureBurst(effect, color, count, speed);
+        OneShotMotion.Add(root, effect);
+    });
 
     static void ConfigureBurst(ParticleEffect effect, Vector4 color, int count, float speed)
     {
