@@ -13,6 +13,18 @@ public sealed record KivoGameOptions
 
     /// <summary>The product's settings; the shipped file when not given.</summary>
     public ProductSettings? Product { get; init; }
+
+    /// <summary>The games service to report to in place of the local one (a test's stand-in).</summary>
+    public IGamesService? Games { get; init; }
+
+    /// <summary>Where the game's events are tracked, in place of the social SDK's tracker (a test's stand-in).</summary>
+    public EventTracking? Tracking { get; init; }
+
+    /// <summary>
+    /// Changes the content after its assets are made and before its scenes are: tests boot the real game
+    /// with levels, biomes or screens of their own.
+    /// </summary>
+    public Action<GameContent>? ChangeContent { get; init; }
 }
 
 /// <summary>
@@ -51,13 +63,13 @@ public sealed class KivoGame
         };
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
         VideoAdOverlay.Create(world, services.VideoAds, VideoAdOverlayTemplate.Create());
-        var content = new GameContent(physics.Layers);
+        var content = new GameContent(physics.Layers, options.ChangeContent);
         var scenes = new SceneLoader(world, content.Registry);
 
         InjectionContainer project = scenes.ProjectContainer;
         project.BindInstance(dataDirectory);
         project.BindInstance<IClock>(world.Clock);
-        project.BindInstance<IGamesService>(services.Games);
+        project.BindInstance(options.Games ?? services.Games);
         project.BindInstance<IVideoAdService>(services.VideoAds);
         project.BindInstance(new AdUtils(services.VideoAds));
         project.BindInstance(product);
@@ -71,7 +83,7 @@ public sealed class KivoGame
         project.BindInstance(services.Localization);
         project.BindInstance(services.WebPages);
         if (options.Level != null) project.BindInstance(options.Level);
-        scenes.BuildProject(content.Project(product.LinkAnalyticsSignIn));
+        scenes.BuildProject(content.Project(product.LinkAnalyticsSignIn, options.Tracking));
 
         scenes.LoadScene(GameContent.SplashSceneName);
         return new KivoGame(world, content, scenes, services);
