@@ -78,7 +78,7 @@ public sealed class FortuneWheelCanvasTests : IDisposable
     public void The_sectors_show_the_prizes_and_the_button_the_price()
     {
         Sector[] sectors = screen.WheelController.GetSectors();
-        Assert.Equal(["20 coin_name", "1 puzzle_piece", "40 coin_name", "3 puzzle_piece"], sectors.Select(s => s.TextMesh!.Text));
+        Assert.Equal(["20 coin_name", "1 Puzzle\nPiece", "40 coin_name", "3 puzzle_piece"], sectors.Select(s => s.TextMesh!.Text)); // one of a thing in the singular
         Assert.True(sectors[3].BigWin);
         SetCoins(Price);
         RunFrames(1);
