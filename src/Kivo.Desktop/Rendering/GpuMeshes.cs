@@ -15,19 +15,28 @@ sealed class GpuMeshes : IDisposable
     const int PrimitiveDetail = 12;
 
     readonly RlMesh[] primitives;
+    readonly GeometryData[] geometry;
     readonly Dictionary<(int Resolution, float Width, float Depth), RlMesh> waterGrids = new();
 
     public GpuMeshes()
     {
         var kinds = Enum.GetValues<MeshPrimitive>();
         primitives = new RlMesh[kinds.Length];
-        foreach (MeshPrimitive kind in kinds) primitives[(int)kind] = Upload(PrimitiveGeometry.Build(kind, PrimitiveDetail));
+        geometry = new GeometryData[kinds.Length];
+        foreach (MeshPrimitive kind in kinds)
+        {
+            geometry[(int)kind] = PrimitiveGeometry.Build(kind, PrimitiveDetail);
+            primitives[(int)kind] = Upload(geometry[(int)kind]);
+        }
         SkySphere = Upload(PrimitiveGeometry.Build(MeshPrimitive.Sphere, 24));
     }
 
     public RlMesh SkySphere { get; }
 
     public RlMesh Get(MeshPrimitive primitive) => primitives[(int)primitive];
+
+    /// <summary>The triangles of a primitive as uploaded, for merging scenery on the CPU.</summary>
+    public GeometryData Geometry(MeshPrimitive primitive) => geometry[(int)primitive];
 
     public RlMesh WaterGrid(int resolution, Vector2 size)
     {
@@ -61,7 +70,7 @@ sealed class GpuMeshes : IDisposable
         return g;
     }
 
-    static unsafe RlMesh Upload(GeometryData g)
+    public static unsafe RlMesh Upload(GeometryData g)
     {
         if (g.VertexCount > ushort.MaxValue) throw new InvalidOperationException("Mesh too large for 16-bit indices.");
         var mesh = new RlMesh(g.VertexCount, g.TriangleCount);
@@ -77,6 +86,22 @@ sealed class GpuMeshes : IDisposable
             normals[i] = g.Normals[i];
         }
         for (int i = 0; i < g.Indices.Count; i++) indices[i] = (ushort)g.Indices[i];
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>Uploads merged scenery, whose vertices carry their own colours.</summary>
+    public static RlMesh Upload(MergedGeometry g)
+    {
+        var mesh = new RlMesh(g.VertexCount, g.Indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        g.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        g.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        g.Colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        g.Indices.CopyTo(mesh.IndicesAs<ushort>());
         UploadMesh(ref mesh, false);
         return mesh;
     }
