@@ -13,7 +13,7 @@ public class SceneBatcherTests
     readonly SceneBatcher batcher;
 
     public SceneBatcherTests() =>
-        batcher = new SceneBatcher(p => PrimitiveGeometry.Build(p, 12), g =>
+        batcher = new SceneBatcher((p, far) => PrimitiveGeometry.Build(p, far ? 6 : 12), g =>
         {
             uploads.Add(g);
             return new RlMesh(g.VertexCount, g.Indices.Count / 3);
@@ -53,7 +53,8 @@ public class SceneBatcherTests
         SceneryBatch batch = Assert.Single(batcher.Batches);
         Assert.Null(batch.Anchor);
         Assert.True(Of(red).Merged && Of(blue).Merged);
-        MergedGeometry merged = Assert.Single(uploads);
+        Assert.Equal(2, uploads.Count); // near and far
+        MergedGeometry merged = uploads[0];
         Assert.Equal(Vector3.One, new Vector3(batch.Look.Color.X, batch.Look.Color.Y, batch.Look.Color.Z));
         // The red box is 2 wide around x = 10, in world space.
         var redXs = merged.Positions.Where((_, i) => merged.Colors[i].R == 255).Select(p => p.X).ToList();
@@ -96,11 +97,11 @@ public class SceneBatcherTests
         Assert.Same(door.Transform, Of(door).Anchor);
         SceneryBatch worldBatch = Assert.Single(batcher.Batches, b => b.Anchor == null);
         Assert.Equal(1, worldBatch.MemberCount);
-        Assert.Equal(uploadsBefore + 2, uploads.Count); // the wall merged again, the door on its own anchor
+        Assert.Equal(uploadsBefore + 4, uploads.Count); // the wall merged again, the door on its own anchor, near and far
 
         Frames(SceneBatcher.SettleFrames * 2); // resting again does not bring it back
         Assert.Same(door.Transform, Of(door).Anchor);
-        Assert.Equal(uploadsBefore + 2, uploads.Count);
+        Assert.Equal(uploadsBefore + 4, uploads.Count);
     }
 
     [Fact]
@@ -146,8 +147,9 @@ public class SceneBatcherTests
         for (int i = 0; i < count; i++) Add("pebble", new Vector3(i % 40 * 0.5f, 0, i / 40 * 0.5f)).Mesh = Mesh.Sphere;
         Frames(SceneBatcher.SettleFrames + 1);
 
-        Assert.Equal(2, Assert.Single(batcher.Batches).Chunks.Count);
+        SceneryBatch batch = Assert.Single(batcher.Batches);
+        Assert.Equal(2, batch.Chunks.Count);
         Assert.All(uploads, g => Assert.True(g.VertexCount <= MergedGeometry.MaxVertices));
-        Assert.Equal(count * perSphere, uploads.Sum(g => g.VertexCount));
+        Assert.Equal(count * perSphere, batch.Chunks.Sum(c => c.VertexCount));
     }
 }

@@ -44,7 +44,7 @@ sealed class SceneBatcher : IDisposable
         public float LocalRadius;
     }
 
-    readonly Func<MeshPrimitive, GeometryData> primitives;
+    readonly Func<MeshPrimitive, bool, GeometryData> primitives;
     readonly Func<MergedGeometry, RlMesh> upload;
     readonly Action<RlMesh> unload;
     readonly Dictionary<MeshRenderer, Tracked> tracked = new();
@@ -58,7 +58,7 @@ sealed class SceneBatcher : IDisposable
     int registryVersion = -1, pass;
     bool anyDirty;
 
-    public SceneBatcher(Func<MeshPrimitive, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload)
+    public SceneBatcher(Func<MeshPrimitive, bool, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload)
     {
         this.primitives = primitives;
         this.upload = upload;

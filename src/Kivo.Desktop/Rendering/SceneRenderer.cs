@@ -24,6 +24,9 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         public float Distance;
     }
 
+    /// <summary>Beyond this distance (world units) from the camera, batching draws round shapes with fewer segments.</summary>
+    const float FarDistance = 60f;
+
     static readonly int TideId = ShaderGlobals.PropertyToId(ShaderGlobals.Tide);
 
     readonly GpuMeshes meshes = new();
@@ -120,10 +123,12 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         {
             SceneryBatch batch = batches[i];
             Matrix4x4 model = batch.Anchor?.LocalToWorld ?? Matrix4x4.Identity;
-            if (!frustum.Sees(Vector3.Transform(batch.Center, model), batch.Radius * LargestScale(model))) continue;
+            Vector3 center = Vector3.Transform(batch.Center, model);
+            float radius = batch.Radius * LargestScale(model);
+            if (!frustum.Sees(center, radius)) continue;
             SurfaceLook look = batch.Look;
             lit.SetSurface(look.Color, look.Emission, look.Unlit, look.Faceted, look.Glossiness);
-            IReadOnlyList<Raylib_cs.Mesh> chunks = batch.Chunks;
+            IReadOnlyList<Raylib_cs.Mesh> chunks = IsFar(center, radius, cameraPosition) ? batch.FarChunks : batch.Chunks;
             for (int c = 0; c < chunks.Count; c++)
             {
                 lit.Draw(chunks[c], model);
@@ -136,13 +141,19 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             SceneBatcher.Tracked t = renderers[i];
             if (t.Merged) continue;
             Matrix4x4 model = t.Renderer.Transform.LocalToWorld;
-            if (!frustum.Sees(Vector3.Transform(t.LocalCenter, model), t.LocalRadius * LargestScale(model))) continue;
-            DrawRenderer(t.Renderer, cameraPosition);
+            Vector3 center = Vector3.Transform(t.LocalCenter, model);
+            float radius = t.LocalRadius * LargestScale(model);
+            if (!frustum.Sees(center, radius)) continue;
+            DrawRenderer(t.Renderer, cameraPosition, IsFar(center, radius, cameraPosition));
         }
     }
 
+    /// <summary>Whether all of a sphere is far enough away to draw with fewer segments.</summary>
+    static bool IsFar(Vector3 center, float radius, Vector3 cameraPosition) =>
+        Vector3.DistanceSquared(center, cameraPosition) > (FarDistance + radius) * (FarDistance + radius);
+
     /// <summary>Draws the opaque parts now and queues the see-through ones for later.</summary>
-    void DrawRenderer(MeshRenderer r, Vector3 cameraPosition)
+    void DrawRenderer(MeshRenderer r, Vector3 cameraPosition, bool far = false)
     {
         Matrix4x4 model = r.Transform.LocalToWorld;
         ReadOnlySpan<MeshPart> parts = r.Mesh.Parts;
@@ -154,7 +165,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
                 Queue(r, p, Vector3.Distance(cameraPosition, Vector3.Transform(parts[p].Position, model)));
                 continue;
             }
-            DrawPart(parts[p], material, model);
+            DrawPart(parts[p], material, model, far);
         }
     }
 
@@ -197,10 +208,10 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Count(meshes.SkySphere);
     }
 
-    void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld)
+    void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld, bool far = false)
     {
         lit.SetSurface(material.Color, material.Emission, material.Unlit, material.Faceted, material.Glossiness);
-        Raylib_cs.Mesh mesh = meshes.Get(part.Primitive);
+        Raylib_cs.Mesh mesh = meshes.Get(part.Primitive, far);
         lit.Draw(mesh, part.LocalMatrix * objectToWorld);
         Count(mesh);
     }

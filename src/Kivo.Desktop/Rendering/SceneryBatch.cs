@@ -20,6 +20,7 @@ sealed class SceneryBatch
 
     readonly List<Member> members = new();
     readonly List<RlMesh> chunks = new();
+    readonly List<RlMesh> farChunks = new();
 
     public SceneryBatch(Transform? anchor, SurfaceLook look)
     {
@@ -34,6 +35,8 @@ sealed class SceneryBatch
     public bool Dirty { get; private set; }
     public int MemberCount => members.Count;
     public IReadOnlyList<RlMesh> Chunks => chunks;
+    /// <summary>The same parts with fewer segments around, for drawing from afar.</summary>
+    public IReadOnlyList<RlMesh> FarChunks => farChunks;
     /// <summary>A sphere around the merged vertices, in the anchor's space.</summary>
     public Vector3 Center { get; private set; }
     public float Radius { get; private set; }
@@ -55,11 +58,18 @@ sealed class SceneryBatch
     }
 
     /// <summary>Merges the members again in their current poses and hands the meshes to the GPU.</summary>
-    public void Rebuild(Func<MeshPrimitive, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload)
+    /// <param name="primitives">A primitive's triangles, near or (true) far.</param>
+    public void Rebuild(Func<MeshPrimitive, bool, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload)
     {
         Release(unload);
         Dirty = false;
         if (members.Count == 0) return;
+        Merge(p => primitives(p, false), upload, chunks);
+        Merge(p => primitives(p, true), upload, farChunks);
+    }
+
+    void Merge(Func<MeshPrimitive, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, List<RlMesh> into)
+    {
         Matrix4x4 worldToAnchor = Matrix4x4.Identity;
         if (Anchor != null) Matrix4x4.Invert(Anchor.LocalToWorld, out worldToAnchor);
         var min = new Vector3(float.MaxValue);
@@ -72,7 +82,7 @@ sealed class SceneryBatch
             GeometryData shape = primitives(part.Primitive);
             if (merged.VertexCount + shape.VertexCount > MergedGeometry.MaxVertices)
             {
-                chunks.Add(upload(merged));
+                into.Add(upload(merged));
                 merged = new MergedGeometry();
             }
             Matrix4x4 toAnchor = part.LocalMatrix * renderer.Transform.LocalToWorld * worldToAnchor;
@@ -95,7 +105,7 @@ sealed class SceneryBatch
             }
             foreach (int index in shape.Indices) merged.Indices.Add((ushort)(first + index));
         }
-        if (merged.VertexCount > 0) chunks.Add(upload(merged));
+        if (merged.VertexCount > 0) into.Add(upload(merged));
         Center = (min + max) * 0.5f;
         Radius = ((max - min) * 0.5f).Length();
     }
@@ -103,6 +113,8 @@ sealed class SceneryBatch
     public void Release(Action<RlMesh> unload)
     {
         foreach (RlMesh chunk in chunks) unload(chunk);
+        foreach (RlMesh chunk in farChunks) unload(chunk);
         chunks.Clear();
+        farChunks.Clear();
     }
 }
