@@ -5,7 +5,7 @@ namespace Kivo;
 
 public sealed partial class GameContent
 {
-    /// <summary>The first scene, while the save is read: the game's name over the skull, turning slowly in the evening light.</summary>
+    /// <summary>The first scene, while the save is read: the game's name over the skull, bobbing in the evening light.</summary>
     SceneDefinition SplashScene() => new(SplashSceneName)
     {
         Build = world =>
@@ -20,14 +20,11 @@ public sealed partial class GameContent
             camera.AddComponent<Camera>().BackgroundColor = new Vector4(0.09f, 0.07f, 0.2f, 1f);
             LevelStage.Light(world, ForestMood.Evening);
 
-            // The hero of the game, bobbing and turning under its name.
+            // The hero of the game, bobbing under its name.
             SceneObject skull = world.CreateObject("Splash Skull");
             skull.Transform.Position = new Vector3(0f, -0.45f, 3.3f);
-            skull.Transform.Rotation = Rotations.Euler(0f, 180f, 0f);
             skull.AddComponent<AnimationController>().AddState("Bob", ProceduralClip.Bob("Splash Skull Bob", 2.4f, 0.12f));
-            SceneObject turning = skull.CreateChild("Turning");
-            turning.AddComponent<AnimationController>().AddState("Turn", ProceduralClip.Spin("Splash Skull Turn", 9f));
-            world.Instantiate(SkullModelContent.Model, turning);
+            world.Instantiate(SkullModelContent.Portrait, skull);
 
             SceneObject canvas = world.CreateObject("Splash Canvas");
             canvas.AddComponent<Canvas>().SortOrder = 0;
