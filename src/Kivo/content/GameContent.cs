@@ -43,8 +43,8 @@ public sealed partial class GameContent
         Uis.Add(new KivoUI { Name = UIManager.UIName.InGameMenu, Template = PauseMenuTemplate.Create() });
         Uis.Add(new KivoUI { Name = UIManager.UIName.Collection, Template = CollectionScreenTemplate.Create(PuzzlePiece) });
         Registry = new SceneRegistry();
-        Registry.Add(SplashScene());
         changes?.Invoke(this);
+        AddUnlessGiven(SplashScene());
         AddGameScenes();
     }
 

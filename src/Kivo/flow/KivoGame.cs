@@ -17,6 +17,9 @@ public sealed record KivoGameOptions
     /// <summary>The games service to report to in place of the local one (a test's stand-in).</summary>
     public IGamesService? Games { get; init; }
 
+    /// <summary>The video-ad service the game's screens ask for ads, in place of the local one (a test's stand-in).</summary>
+    public IVideoAdService? VideoAds { get; init; }
+
     /// <summary>Where the game's events are tracked, in place of the social SDK's tracker (a test's stand-in).</summary>
     public EventTracking? Tracking { get; init; }
 
@@ -70,8 +73,9 @@ public sealed class KivoGame
         project.BindInstance(dataDirectory);
         project.BindInstance<IClock>(world.Clock);
         project.BindInstance(options.Games ?? services.Games);
-        project.BindInstance<IVideoAdService>(services.VideoAds);
-        project.BindInstance(new AdUtils(services.VideoAds));
+        IVideoAdService videoAds = options.VideoAds ?? services.VideoAds;
+        project.BindInstance(videoAds);
+        project.BindInstance(new AdUtils(videoAds));
         project.BindInstance(product);
         project.BindInstance<IPurchaseService>(services.Purchases);
         project.BindInstance<ISocialSdk>(services.Social);

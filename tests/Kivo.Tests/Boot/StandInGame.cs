@@ -1,4 +1,5 @@
 using Kivo.Platform;
+using Kivo.Platform.Services;
 using Kivo.Tests.Flow;
 using Kivo.Tests.Progress;
 using ComboController = Kivo.PoolController.ComboController;
@@ -10,7 +11,7 @@ namespace Kivo.Tests.Boot;
 /// answers when told, a tracker that keeps every event under the app-analytics names, a fixed clock, a
 /// small starting wallet and skin collection, and made-up forest levels. Each level is a scene context
 /// with the game's own installer and a stand-in platform plan of ten modules; the level end screen records
-/// what it is given. The game waits in the splash scene, whose sign-in was answered "not signed in".
+/// what it is given. The game waits in a splash scene of nothing but its installer, never signed in.
 /// </summary>
 internal sealed class StandInGame : IDisposable
 {
@@ -28,27 +29,34 @@ internal sealed class StandInGame : IDisposable
     /// <param name="forestLevels">How many made-up levels the forest has ("Forest 1" on, plan "Forest Plan 1" on, goal of i + 1 boxes).</param>
     /// <param name="levelEnd">The level end screen; a recording stand-in unless given.</param>
     /// <param name="changeContent">More changes to the content, made after the forest's.</param>
-    public StandInGame(int forestLevels = 5, ObjectTemplate? levelEnd = null, Action<GameContent>? changeContent = null)
+    /// <param name="videoAds">The video-ad service in place of the local one.</param>
+    public StandInGame(int forestLevels = 5, ObjectTemplate? levelEnd = null, Action<GameContent>? changeContent = null, IVideoAdService? videoAds = null)
     {
         World.Clock = Clock;
         KivoGame game = headless.Boot(new KivoGameOptions
         {
             Games = Games,
+            VideoAds = videoAds,
             Tracking = new EventTracking(Tracker, new FirebaseAnalyticsEvents()),
             ChangeContent = content =>
             {
+                content.Registry.Add(new SceneDefinition(Splash) { Build = world => world.CreateObject("Scene Context").AddComponent<SplashScreenInstaller>() });
+                // The items' names as keys without a translation, so that texts show the key.
+                content.Coin.NameLocaKey = "coin_name";
+                content.PuzzlePiece.NameLocaKey = "puzzle_piece";
                 MakeForestLevels(content, forestLevels);
                 MakeStartingWalletAndSkins(content);
-                int end = content.Uis.FindIndex(ui => ui.Name == UIManager.UIName.LevelEnd);
-                content.Uis[end] = new KivoUI { Name = UIManager.UIName.LevelEnd, Template = levelEnd ?? LevelEndTemplate };
+                ReplaceScreen(content, UIManager.UIName.LevelEnd, levelEnd ?? LevelEndTemplate);
                 changeContent?.Invoke(content);
             },
         });
         Content = game.Content;
         NextFrame();
-        // The splash signs in as the game starts; these tests begin signed out.
-        Games.DeliverHeldAnswers();
     }
+
+    /// <summary>Gives the screen manager another template for one of its screens.</summary>
+    public static void ReplaceScreen(GameContent content, UIManager.UIName name, ObjectTemplate template) =>
+        content.Uis[content.Uis.FindIndex(ui => ui.Name == name)] = new KivoUI { Name = name, Template = template };
 
     static void MakeForestLevels(GameContent content, int count)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Kivo.Platform;
 using Kivo.Platform.Services;
+using Kivo.Platform;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Flow;
 
 namespace Kivo.Tests.Scoring;
@@ -11,17 +12,13 @@ public sealed class LevelScoreCanvasTests : IDisposable
     const float Frame = 1f / 60f;
 
     readonly ScriptedVideoAds ads = new();
-    readonly FlowGame game;
+    readonly StandInGame game;
     readonly List<int> payments = new();
 
     public LevelScoreCanvasTests()
     {
-        game = new(levelEnd: LevelEndTemplate.Create(WheelStandIn), bindProject: project =>
-        {
-            project.BindInstance(new ComponentTemplate<RewardDisplay>(RewardDisplayTemplate.Create()));
-            project.BindInstance(new FortuneWheelSettings { CoinPrice = WheelPrice });
-            project.BindInstance(new AdUtils(ads));
-        });
+        game = new(levelEnd: LevelEndTemplate.Create(WheelStandIn), videoAds: ads,
+            changeContent: content => content.FortuneWheelSettings.CoinPrice = WheelPrice);
         game.EnterLevel(0);
         game.World.Screen.Width = 1280;
         game.World.Screen.Height = 720;
@@ -54,7 +51,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
     {
         for (int i = 0; i < fairyHits; i++) game.Scorer.FairyHit();
         game.Combo.MaxComboCounter = maxCombo;
-        if (pickedUpCoins > 0) game.Scorer.CollectReward(game.Content.Coin, pickedUpCoins);
+        if (pickedUpCoins > 0) game.Scorer.CollectReward(game.Coin, pickedUpCoins);
         game.Scorer.DisplayLevelScore(null, won, onRevive);
         return Screen!;
     }
@@ -127,7 +124,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
         Assert.Equal([28], payments);
         RunRealSeconds(3f);
 
-        Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(StandInGame.BiomeSelection, game.ActiveScene);
         Assert.Equal([28], payments);
         Assert.Equal(before + 28, game.SavedFile().Wallet.content.Single(i => i.name == "coin").amount);
     }

@@ -4,7 +4,6 @@ namespace Kivo;
 
 public sealed partial class GameContent
 {
-    /// <summary>Adds the game's scenes; one the content's changes already put in the registry is kept as given.</summary>
     partial void AddGameScenes()
     {
         AddUnlessGiven(TutorialScene());
@@ -15,6 +14,7 @@ public sealed partial class GameContent
                 AddUnlessGiven(LevelScene(level.SceneName, world => biome.BuildLevel(world, level)));
     }
 
+    /// <summary>Adds one of the game's scenes, unless the content's changes already put one of that name in the registry.</summary>
     void AddUnlessGiven(SceneDefinition scene)
     {
         if (!Registry.Contains(scene.Name)) Registry.Add(scene);

@@ -67,6 +67,7 @@ public static class PauseMenuTemplate
         EscapeKey escape = root.AddComponent<EscapeKey>();
         escape.pauseMenuScreen = screen;
         escape.confirmation = menu.deleteConfirmation;
+        root.AddComponent<PauseOnFocusLoss>().pauseMenuScreen = screen;
     }
 
     static Button ColumnButton(SceneObject panel, string name, string caption, Vector4 color, int row)
