@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
-using Kivo.Tests.Flow;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Scoring;
 
 namespace Kivo.Tests.Hub;
@@ -152,9 +152,9 @@ public class BiomeSelectionCanvasTests
         if (entered) game.Data.SaveCurrentBiome(game.Forest);
         if (minutesSinceVideoSpin >= 0)
         {
-            game.Clock.UtcNow = FlowGame.Start - TimeSpan.FromMinutes(minutesSinceVideoSpin);
+            game.Clock.UtcNow = StandInGame.Start - TimeSpan.FromMinutes(minutesSinceVideoSpin);
             game.Data.OnWheelSpin();
-            game.Clock.UtcNow = FlowGame.Start;
+            game.Clock.UtcNow = StandInGame.Start;
         }
         game.Data.SaveFile();
         game.EnterHub();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Flow;
 using Kivo.Tests.Progress;
 using ComboController = Kivo.PoolController.ComboController;
@@ -20,7 +21,7 @@ internal sealed class HubGame : IDisposable
 
     public readonly ProgressContent Content = new();
     public readonly TempDataDirectory Directory = new();
-    public readonly FixedClock Clock = new(FlowGame.Start);
+    public readonly FixedClock Clock = new(StandInGame.Start);
     public readonly HeldAnswerGamesService Games = new();
     public readonly RecordingTracker Tracker = new();
     public readonly FirebaseAnalyticsEvents Events = new();
