@@ -83,20 +83,8 @@ public static class ForestContent
     {
         LevelStage.Build(world, mood);
         ForestScenery.Lake(world);
-        DeathWater(world);
+        LevelStage.DeathZone(world, WaterLevel, ForestEffects.Splash);
         ForestScenery.Surroundings(world, mood.ScenerySeed);
-    }
-
-    /// <summary>The lake's trigger: it fills the water under the course, from its surface down.</summary>
-    static void DeathWater(World world)
-    {
-        SceneObject zone = world.CreateObject("Death Zone");
-        zone.Transform.Position = new Vector3(0f, WaterLevel - 0.1f, (ForestScenery.CourseStart + ForestScenery.CourseEnd) * 0.5f);
-        BoxCollider trigger = zone.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(400f, 8f, ForestScenery.CourseEnd - ForestScenery.CourseStart + 200f);
-        trigger.Center = new Vector3(0f, -4f, 0f);
-        trigger.IsTrigger = true;
-        zone.AddComponent<DeathZone>().HitParticle = ForestEffects.Splash;
     }
 
     static PlatformPool Pool(string name, params ObjectTemplate[] templates) => new() { AssetName = name, Platforms = templates };
