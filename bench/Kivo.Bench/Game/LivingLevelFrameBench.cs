@@ -38,6 +38,10 @@ public sealed class LivingLevelFrameBench : IBenchmark
         if (drifters < Drifters || creatures < Creatures)
             throw new InvalidOperationException($"The level holds {drifters} drifters and {creatures} creatures.");
         input = InputState.Of(world);
+        BezierAnimate drifter = world.FindComponent<BezierAnimate>()!;
+        Vector3 before = drifter.Transform.Position;
+        Run();
+        if (drifter.Transform.Position == before) throw new InvalidOperationException("The drifters stand still.");
     }
 
     public void Run()

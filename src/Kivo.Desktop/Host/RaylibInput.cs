@@ -2,18 +2,31 @@ using System.Numerics;
 using Kivo.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using GamepadButton = Kivo.Platform.GamepadButton;
+using RaylibPad = Raylib_cs.GamepadButton;
 
 namespace Kivo.Desktop;
 
 /// <summary>
 /// Feeds the world's input model from Raylib once per frame, before the frame runs: the mouse as the
-/// primary pointer (converted to bottom-left pixels), its other buttons, keys, typed characters and the wheel. Losing the
-/// window's focus lets go of everything held.
+/// primary pointer (converted to bottom-left pixels), its other buttons, keys, typed characters, the wheel
+/// and the first gamepad. Losing the window's focus lets go of everything held.
 /// </summary>
 sealed class RaylibInput
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     static readonly Key[] ByRaylibCode = BuildReverseTable();
+    /// <summary>Stick readings nearer the centre than this are a stick at rest (worn sticks drift).</summary>
+    const float StickDeadZone = 0.2f;
+
+    static readonly (GamepadButton Button, RaylibPad Raylib)[] PadButtons =
+    [
+        (GamepadButton.A, RaylibPad.RightFaceDown), (GamepadButton.B, RaylibPad.RightFaceRight),
+        (GamepadButton.Start, RaylibPad.MiddleRight), (GamepadButton.DPadUp, RaylibPad.LeftFaceUp),
+        (GamepadButton.DPadDown, RaylibPad.LeftFaceDown), (GamepadButton.DPadLeft, RaylibPad.LeftFaceLeft),
+        (GamepadButton.DPadRight, RaylibPad.LeftFaceRight),
+    ];
+
     bool hadFocus = true;
 
     public void Feed(InputState input, int screenHeight)
@@ -43,6 +56,22 @@ sealed class RaylibInput
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed()) input.TypeCodePoint(c);
         Vector2 wheel = GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.Scroll(wheel);
+        FeedGamepad(input);
+    }
+
+    static void FeedGamepad(InputState input)
+    {
+        bool connected = IsGamepadAvailable(0);
+        for (int i = 0; i < PadButtons.Length; i++)
+            input.SetGamepadButton(PadButtons[i].Button, connected && IsGamepadButtonDown(0, PadButtons[i].Raylib));
+        if (!connected)
+        {
+            input.SetLeftStick(Vector2.Zero);
+            return;
+        }
+        // Raylib's stick y grows downwards; the game's grows up, like its screen positions.
+        Vector2 stick = new(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        input.SetLeftStick(stick.Length() < StickDeadZone ? Vector2.Zero : stick);
     }
 
     static Key[] BuildReverseTable()

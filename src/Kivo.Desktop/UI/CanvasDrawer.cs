@@ -10,7 +10,8 @@ namespace Kivo.Desktop.UI;
 
 /// <summary>
 /// Draws every canvas of the world over the 3D view: images (plain, rounded, circles, icons, filled
-/// bars), labels with their markup runs, outlines and the caret of the input field being edited.
+/// bars), labels with their markup runs, outlines, the caret of the input field being edited and a
+/// ring round the button the keyboard or gamepad has selected.
 /// Rectangles come from the UI model in bottom-left pixels and are flipped once here.
 /// </summary>
 sealed class CanvasDrawer : IFrameSystem
@@ -45,6 +46,21 @@ sealed class CanvasDrawer : IFrameSystem
                     break;
             }
         }
+        DrawSelection(world, screenHeight);
+    }
+
+    static readonly Color SelectionRing = new(255, 236, 120, 255);
+
+    static void DrawSelection(World world, int screenHeight)
+    {
+        Selectable? selected = world.Services.Get<UINavigation>()?.Selected;
+        RectTransform? rect = selected?.Object.GetComponent<RectTransform>();
+        if (rect == null) return;
+        UIRect box = rect.ScreenRect;
+        const float Margin = 5f;
+        var r = new Rectangle(box.X - Margin, screenHeight - (box.Y + box.Height) - Margin, box.Width + 2f * Margin, box.Height + 2f * Margin);
+        float shortest = MathF.Min(r.Width, r.Height);
+        DrawRectangleRoundedLinesEx(r, shortest > 0f ? MathEx.Clamp01(28f / shortest) : 0f, 10, 4f, SelectionRing);
     }
 
     void DrawOutline(UIGraphic graphic, Outline outline, int screenHeight)

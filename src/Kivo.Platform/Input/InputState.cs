@@ -35,6 +35,11 @@ public sealed class InputState
     readonly bool[] buttonPressed = new bool[3];
     readonly bool[] buttonReleased = new bool[3];
 
+    const int GamepadButtonCount = (int)GamepadButton.DPadRight + 1;
+    readonly bool[] padHeld = new bool[GamepadButtonCount];
+    readonly bool[] padPressed = new bool[GamepadButtonCount];
+    Vector2 leftStick;
+
     Touch[] touches = new Touch[MaxTouches];
     Touch[] previousTouches = new Touch[MaxTouches];
     int touchCount;
@@ -75,6 +80,7 @@ public sealed class InputState
         Array.Clear(keyPressed);
         Array.Clear(keyReleased);
         Array.Clear(keyRepeated);
+        Array.Clear(padPressed);
 
         (previousTouches, touches) = (touches, previousTouches);
         previousTouchCount = touchCount;
@@ -91,6 +97,7 @@ public sealed class InputState
             pointerSeen = true;
             pointerFramePosition = position;
         }
+        if (held != pointerHeld || position != pointerPosition) LastDevice = InputDevice.Pointer;
         if (held && !pointerHeld) pointerWentDown = true;
         if (!held && pointerHeld) pointerWentUp = true;
         pointerHeld = held;
@@ -135,6 +142,7 @@ public sealed class InputState
         if (i < 0 || keyHeld[i]) return;
         keyHeld[i] = true;
         keyPressed[i] = true;
+        LastDevice = InputDevice.Keyboard;
     }
 
     public void KeyUp(Key key)
@@ -143,6 +151,29 @@ public sealed class InputState
         if (i < 0 || !keyHeld[i]) return;
         keyHeld[i] = false;
         keyReleased[i] = true;
+    }
+
+    /// <summary>
+    /// The first gamepad's left stick, -1..1 on each axis with y up; a stick at rest reads zero
+    /// (the window applies the dead zone). A disconnected pad reads as a stick at rest.
+    /// </summary>
+    public void SetLeftStick(Vector2 stick)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
+        if (stick.LengthSquared() > 1f) stick = Vector2.Normalize(stick);
+        if (stick != Vector2.Zero) LastDevice = InputDevice.Gamepad;
+        leftStick = stick;
+    }
+
+    /// <summary>A level reading of a gamepad button.</summary>
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        int i = (int)button;
+        if ((uint)i >= (uint)padHeld.Length || padHeld[i] == held) return;
+        padHeld[i] = held;
+        if (!held) return;
+        padPressed[i] = true;
+        LastDevice = InputDevice.Gamepad;
     }
 
     /// <summary>The platform's auto-repeat for a held key (text editing uses it).</summary>
@@ -214,6 +245,8 @@ public sealed class InputState
                 keyReleased[i] = true;
             }
         for (int i = 1; i < buttonHeld.Length; i++) SetButton((PointerButton)i, false);
+        Array.Clear(padHeld);
+        leftStick = Vector2.Zero;
         if (pointerHeld) SetPointer(pointerPosition, false);
     }
 
@@ -255,6 +288,16 @@ public sealed class InputState
 
     /// <summary>Went down this frame or auto-repeated while held.</summary>
     public bool GetKeyDownOrRepeat(Key key) => Index(key) is >= 0 and var i && (keyPressed[i] || keyRepeated[i]);
+
+    /// <summary>The first gamepad's left stick, -1..1 with y up (zero at rest or without a pad).</summary>
+    public Vector2 LeftStick => leftStick;
+
+    public bool GetGamepadButton(GamepadButton button) => (uint)button < (uint)padHeld.Length && padHeld[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => (uint)button < (uint)padPressed.Length && padPressed[(int)button];
+
+    /// <summary>The device the player touched last: pointer, keyboard or gamepad.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
     /// <summary>The characters typed this frame, in order.</summary>
     public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, typedCount);

@@ -4,7 +4,7 @@ namespace Kivo.Platform;
 
 /// <summary>
 /// The shared part of buttons and input fields: the interactable flag, hover and pressed state from the
-/// pointer, and the state tints of the target graphic (the graphic on the same object unless set).
+/// pointer (or a keyboard selection), and the state tints of the target graphic (the graphic on the same object unless set).
 /// It is interactable only while its own flag, its component and every canvas group above allow it.
 /// </summary>
 public abstract class Selectable : Component, ITintSource, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
@@ -18,6 +18,9 @@ public abstract class Selectable : Component, ITintSource, IPointerDownHandler, 
 
     public bool IsPointerInside { get; private set; }
     public bool IsPointerDown { get; private set; }
+
+    /// <summary>Chosen with the keyboard or gamepad (see <see cref="UINavigation"/>); it shows as hovered.</summary>
+    public bool IsSelected { get; internal set; }
 
     /// <summary>The graphic that shows the state: the graphic on the same object unless set.</summary>
     public UIGraphic? TargetGraphic
@@ -44,7 +47,7 @@ public abstract class Selectable : Component, ITintSource, IPointerDownHandler, 
             if (!IsActiveAndEnabled) return SelectableState.Normal;
             if (!IsInteractable()) return SelectableState.Disabled;
             if (IsPointerDown) return SelectableState.Pressed;
-            return IsPointerInside ? SelectableState.Hover : SelectableState.Normal;
+            return IsPointerInside || IsSelected ? SelectableState.Hover : SelectableState.Normal;
         }
     }
 

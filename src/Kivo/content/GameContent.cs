@@ -12,7 +12,8 @@ public sealed partial class GameContent
     public const string TutorialSceneName = "Tutorial";
     public const string BiomeSelectionSceneName = "Biome Selection";
 
-    public GameContent(PhysicsLayers layers)
+    /// <param name="changes">Run once the assets are made and before the scenes are (a test's own content).</param>
+    public GameContent(PhysicsLayers layers, Action<GameContent>? changes = null)
     {
         Layers = layers;
         Coin = new ItemDesc { AssetName = "Coin", NameLocaKey = "Coins", Subtype = KivoStoreUI.PayoutSubtype.Coin };
@@ -42,7 +43,8 @@ public sealed partial class GameContent
         Uis.Add(new KivoUI { Name = UIManager.UIName.InGameMenu, Template = PauseMenuTemplate.Create() });
         Uis.Add(new KivoUI { Name = UIManager.UIName.Collection, Template = CollectionScreenTemplate.Create(PuzzlePiece) });
         Registry = new SceneRegistry();
-        Registry.Add(SplashScene());
+        changes?.Invoke(this);
+        AddUnlessGiven(SplashScene());
         AddGameScenes();
     }
 
@@ -62,7 +64,8 @@ public sealed partial class GameContent
 
     /// <summary>The project context: the games-service controller, the social SDK and the settings.</summary>
     /// <param name="linkAnalyticsSignIn">Binds the app-analytics tracker for the games-service sign-in (a product switch).</param>
-    public SceneDefinition Project(bool linkAnalyticsSignIn = false)
+    /// <param name="tracking">Where events are tracked in place of the social SDK's tracker.</param>
+    public SceneDefinition Project(bool linkAnalyticsSignIn = false, EventTracking? tracking = null)
     {
         var project = new SceneDefinition("Project");
         project.Templates.Add(new ObjectTemplate("Project Context", root =>
@@ -71,6 +74,7 @@ public sealed partial class GameContent
             KivoProjectInstaller installer = root.AddComponent<KivoProjectInstaller>();
             installer.FacebookInstantiator = new ObjectTemplate("Social SDK", o => o.AddComponent<FacebookInstantiator>());
             installer.LinkAnalyticsSignIn = linkAnalyticsSignIn;
+            installer.Tracking = tracking;
         }));
         project.Templates.Add(GamesServiceScreensTemplate.Create());
         project.Installers.Add(new KivoGameSettingsInstaller

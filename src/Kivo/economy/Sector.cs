@@ -31,11 +31,11 @@ public sealed class Sector : Component
 
     protected override void OnStart() => RefreshText();
 
-    /// <summary>Shows the prize on the label (amount, then the item's name over two lines).</summary>
+    /// <summary>Shows the prize on the label (amount, then the item's name over two lines, singular for one).</summary>
     public void RefreshText()
     {
         TextLabel? label = TextMesh;
-        if (label != null && reward != null) label.Text = reward.ToMultilineString();
+        if (label != null && reward != null) label.Text = reward.ToPrizeText();
     }
 
     /// <summary>

@@ -13,6 +13,21 @@ public sealed record KivoGameOptions
 
     /// <summary>The product's settings; the shipped file when not given.</summary>
     public ProductSettings? Product { get; init; }
+
+    /// <summary>The games service to report to in place of the local one (a test's stand-in).</summary>
+    public IGamesService? Games { get; init; }
+
+    /// <summary>The video-ad service the game's screens ask for ads, in place of the local one (a test's stand-in).</summary>
+    public IVideoAdService? VideoAds { get; init; }
+
+    /// <summary>Where the game's events are tracked, in place of the social SDK's tracker (a test's stand-in).</summary>
+    public EventTracking? Tracking { get; init; }
+
+    /// <summary>
+    /// Changes the content after its assets are made and before its scenes are: tests boot the real game
+    /// with levels, biomes or screens of their own.
+    /// </summary>
+    public Action<GameContent>? ChangeContent { get; init; }
 }
 
 /// <summary>
@@ -40,6 +55,7 @@ public sealed class KivoGame
         PlayerSettingsBinding.Attach(world, dataDirectory);
         PhysicsWorld physics = PhysicsWorld.Attach(world);
         EventSystem.Of(world);
+        UINavigation.Of(world);
         GPGSIds.Settings.DefineOn(options.Services.Games);
         ProductSettings product = options.Product ?? ProductSettings.LoadShipped();
         AttributionSettings given = options.Services.Attribution;
@@ -50,15 +66,16 @@ public sealed class KivoGame
         };
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
         VideoAdOverlay.Create(world, services.VideoAds, VideoAdOverlayTemplate.Create());
-        var content = new GameContent(physics.Layers);
+        var content = new GameContent(physics.Layers, options.ChangeContent);
         var scenes = new SceneLoader(world, content.Registry);
 
         InjectionContainer project = scenes.ProjectContainer;
         project.BindInstance(dataDirectory);
         project.BindInstance<IClock>(world.Clock);
-        project.BindInstance<IGamesService>(services.Games);
-        project.BindInstance<IVideoAdService>(services.VideoAds);
-        project.BindInstance(new AdUtils(services.VideoAds));
+        project.BindInstance(options.Games ?? services.Games);
+        IVideoAdService videoAds = options.VideoAds ?? services.VideoAds;
+        project.BindInstance(videoAds);
+        project.BindInstance(new AdUtils(videoAds));
         project.BindInstance(product);
         project.BindInstance<IPurchaseService>(services.Purchases);
         project.BindInstance<ISocialSdk>(services.Social);
@@ -70,7 +87,7 @@ public sealed class KivoGame
         project.BindInstance(services.Localization);
         project.BindInstance(services.WebPages);
         if (options.Level != null) project.BindInstance(options.Level);
-        scenes.BuildProject(content.Project(product.LinkAnalyticsSignIn));
+        scenes.BuildProject(content.Project(product.LinkAnalyticsSignIn, options.Tracking));
 
         scenes.LoadScene(GameContent.SplashSceneName);
         return new KivoGame(world, content, scenes, services);

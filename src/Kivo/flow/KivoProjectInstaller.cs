@@ -17,12 +17,23 @@ public sealed class KivoProjectInstaller : ComponentInstaller
     /// <summary>A product switch: binds the app-analytics tracker, which the games-service controller then links its sign-ins to.</summary>
     public bool LinkAnalyticsSignIn;
 
+    /// <summary>Where the game's events are tracked instead of the social SDK's tracker; none in the shipped game.</summary>
+    public EventTracking? Tracking;
+
     public override void InstallBindings()
     {
         googlePlayController ??= GetComponent<GooglePlayController>();
         Container.BindInstance(googlePlayController);
-        Container.BindInterfacesAndSelfTo<FacebookAnalyticsEvents>().AsSingle();
-        Container.Bind(typeof(FacebookTracker), typeof(IKivoEventTracker)).To<FacebookTracker>().AsSingle();
+        if (Tracking != null)
+        {
+            Container.BindInstance(Tracking.Events);
+            Container.BindInstance(Tracking.Tracker);
+        }
+        else
+        {
+            Container.BindInterfacesAndSelfTo<FacebookAnalyticsEvents>().AsSingle();
+            Container.Bind(typeof(FacebookTracker), typeof(IKivoEventTracker)).To<FacebookTracker>().AsSingle();
+        }
         // Only for the sign-in link: the game's events still go to the social SDK's tracker.
         if (LinkAnalyticsSignIn) Container.Bind(typeof(FirebaseTracker), typeof(IGooglePlayAuthLink)).To<FirebaseTracker>().AsSingle().NonLazy();
         if (FacebookInstantiator == null)

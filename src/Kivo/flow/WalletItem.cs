@@ -22,9 +22,16 @@ public sealed class WalletItem
     /// Words are cut at every single space, so two adjacent spaces make an empty word; words past
     /// the second are dropped (the wheel's sector labels have room for two lines).
     /// </summary>
-    public string ToMultilineString()
+    public string ToMultilineString() => Multiline(amount, NameKey);
+
+    /// <summary>
+    /// As <see cref="ToMultilineString"/>, for a prize on show: one of a thing reads in the singular, by the
+    /// currency's asset name ("1 Puzzle" over "Piece", not "Pieces").
+    /// </summary>
+    public string ToPrizeText() => Multiline(amount, amount == 1 && itemDesc is { AssetName.Length: > 0 } item ? item.AssetName : NameKey);
+
+    static string Multiline(int amount, string key)
     {
-        string key = NameKey;
         string amountText = amount.ToString(CultureInfo.InvariantCulture);
         int firstSpace = key.IndexOf(' ');
         if (firstSpace < 0) return amountText + " " + key;

@@ -307,13 +307,17 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         });
     }
 
+    /// <summary>
+    /// Counts the total up coin by coin over what of the flight's <paramref name="addition"/> is still
+    /// owed, read at each step: a flight whose gift a button already settled counts nothing up, so the
+    /// total shown never runs ahead of what the wallet is paid.
+    /// </summary>
     public IEnumerator CoinCounterAnimation(int addition, Action? onComplete)
     {
-        int walletCoins = WalletCoins();
         var perCoin = new WaitRealSeconds(coinAnimSpeed);
-        for (int i = 1; i <= addition; i++)
+        for (int i = 1; i <= Math.Min(addition, bonusCoins); i++)
         {
-            Coins.Text = (walletCoins + i).ToString(CultureInfo.InvariantCulture);
+            Coins.Text = (WalletCoins() + i).ToString(CultureInfo.InvariantCulture);
             yield return perCoin;
         }
         coins += addition;
@@ -357,15 +361,19 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         if (bonusCoins <= 0) return;
         levelScorer.GiveCoins(bonusCoins);
         bonusCoins = 0;
+        Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
     }
 
     // A flight pays only what is still owed: a settle before it lands has paid its share already.
     void PayFromGift(int amount)
     {
         int owed = Math.Min(amount, bonusCoins);
-        if (owed <= 0) return;
-        levelScorer.GiveCoins(owed);
-        bonusCoins -= owed;
+        if (owed > 0)
+        {
+            levelScorer.GiveCoins(owed);
+            bonusCoins -= owed;
+        }
+        Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
     }
 
     void ClearEarlierRound()

@@ -5,7 +5,8 @@ namespace Kivo;
 /// <summary>
 /// The Esc key: closes the pause menu when it is shown (first its open question, if any), else presses
 /// the topmost close or home button of another screen, else opens the pause menu. A key that ends an
-/// edit in a text field does nothing more.
+/// edit in a text field does nothing more, and an Esc that calls off a keyboard or gamepad pull opens nothing.
+/// The gamepad's B does what Esc does; its Start opens and closes the pause menu.
 /// </summary>
 public sealed class EscapeKey : Component
 {
@@ -18,10 +19,21 @@ public sealed class EscapeKey : Component
 
     readonly List<EscapeButton> buttons = new();
     bool fieldHadFocus;
+    Throwable? skull;
 
     protected override void OnUpdate()
     {
-        if (!InputState.Of(World).GetKeyDown(Key.Escape) || fieldHadFocus) return;
+        InputState input = InputState.Of(World);
+        bool start = input.GetGamepadButtonDown(GamepadButton.Start);
+        bool back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
+        if ((!back && !start) || fieldHadFocus) return;
+        if (back && !start && PullTookIt()) return;
+        if (start && !pauseMenuScreen.IsShown())
+        {
+            skull?.CancelPull();
+            uiManager.Show(UIManager.UIName.InGameMenu);
+            return;
+        }
         if (pauseMenuScreen.IsShown())
         {
             if (confirmation is { ActiveSelf: true }) confirmation.SetActive(false);
@@ -34,6 +46,13 @@ public sealed class EscapeKey : Component
             if (button.CanBePressed && (topmost == null || button.SortOrder > topmost.SortOrder)) topmost = button;
         if (topmost != null) topmost.Press();
         else uiManager.Show(UIManager.UIName.InGameMenu);
+    }
+
+    /// <summary>A keyboard or gamepad pull held (or called off this frame, whichever ran first) takes the Esc for itself.</summary>
+    bool PullTookIt()
+    {
+        if (skull is not { Object.IsRemoved: false }) skull = World.FindComponent<Throwable>();
+        return skull != null && (skull.DeviceAim.IsPulling || skull.TookEscapeThisFrame);
     }
 
     // Read after the frame: a text field that had the keyboard takes this frame's Esc for itself.

@@ -2,7 +2,10 @@ using Kivo.Platform;
 
 namespace Kivo;
 
-/// <summary>Shows the frames per second in a corner, refreshed twice a second of real time.</summary>
+/// <summary>
+/// Shows the frames per second in a corner, refreshed twice a second of real time. It is off until F3
+/// switches it on, and F3 switches it off again; the choice holds for the rest of the run, every scene.
+/// </summary>
 public sealed class FrameRateDisplay : Component
 {
     const float RefreshSeconds = 0.5f;
@@ -13,13 +16,27 @@ public sealed class FrameRateDisplay : Component
 
     public TextLabel? label;
 
+    // The player's choice, kept across scene loads for this run.
+    static bool shown;
+
+    public static bool IsShown => shown;
+
     double windowStart;
     int framesInWindow;
 
-    protected override void OnCreate() => label ??= GetComponent<TextLabel>();
+    protected override void OnCreate()
+    {
+        label ??= GetComponent<TextLabel>();
+        if (label != null) label.Enabled = shown;
+    }
 
     protected override void OnUpdate()
     {
+        if (InputState.Of(World).GetKeyDown(Key.F3))
+        {
+            shown = !shown;
+            if (label != null) label.Enabled = shown;
+        }
         framesInWindow++;
         double now = Time.RealTimeSinceStartup;
         double elapsed = now - windowStart;

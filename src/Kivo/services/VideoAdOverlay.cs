@@ -71,9 +71,19 @@ public sealed class VideoAdOverlay : Component
             shownCountdown = -1;
             shownSkipWait = -1;
             screen.SetActive(current != null);
-            if (current != null) placement.Text = current.TestMode ? "Ad  \u2022  " + current.PlacementId + "  (test)" : "Ad  \u2022  " + current.PlacementId;
+            if (current != null) placement.Text = Caption(current);
         }
         if (current != null) Refresh(current);
+    }
+
+    public const string RewardedCaption = "Ad  \u2022  watch to the end for your reward";
+    public const string PlainCaption = "Ad";
+
+    /// <summary>What the corner says: what the video is for, in the player's words, never the placement's id.</summary>
+    public static string Caption(AdShowing showing)
+    {
+        string caption = showing.PlacementId == AdUtils.rewardedVideo ? RewardedCaption : PlainCaption;
+        return showing.TestMode ? caption + "  (test)" : caption;
     }
 
     void Refresh(AdShowing showing)

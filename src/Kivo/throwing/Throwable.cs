@@ -7,7 +7,10 @@ namespace Kivo;
 /// <summary>
 /// The skull the player launches. Every frame it reads the primary pointer: a press starts a pull, a
 /// drag past the drag threshold shows the predicted path, a release past it launches when the pull is
-/// allowed (a tap throws nothing). A press on a button or HUD element is left to that element.
+/// allowed (a tap throws nothing). A press on a button or HUD element is left to that element. The
+/// keyboard and a gamepad pull it too (<see cref="DeviceAim"/>), ending in the same press, drag and
+/// release; Esc calls such a pull off and leaves the skull ready (a pointer pull is called off by the
+/// pause menu Esc opens).
 /// Its platform contacts tell the scorer where it landed and grow the platform chain; it sinks in the
 /// death zone and comes back on its last module when revived.
 /// </summary>
@@ -51,6 +54,13 @@ public sealed class Throwable : Component, IContactHandler
     internal Module? lastModuleLanded;
     internal int platformIndex;
 
+    readonly DeviceAim deviceAim = new();
+    readonly Func<bool> takesKeys;
+    bool pointerPulling;
+    long escapeTakenOnFrame = -1;
+
+    public Throwable() => takesKeys = CanTakeKeys;
+
     readonly int _deadAnimationHash = AnimationController.StringToHash("death");
     readonly int _stunAnimationHash = AnimationController.StringToHash("stun");
 
@@ -89,20 +99,58 @@ public sealed class Throwable : Component, IContactHandler
     protected override void OnUpdate()
     {
         InputState input = InputState.Of(World);
+        if (!deviceAim.IsPulling) UpdatePointerPull(input);
+        if (!pointerPulling) UpdateDevicePull(input);
+    }
+
+    protected override void OnRemoved()
+    {
+        UINavigation navigation = UINavigation.Of(World);
+        if (navigation.GameTakesKeys == takesKeys) navigation.GameTakesKeys = null;
+    }
+
+    /// <summary>A pull is held, by the pointer, the keyboard or a gamepad.</summary>
+    public bool IsPullHeld => isDragStarted;
+
+    /// <summary>This frame's Esc (or B) called the keyboard's or gamepad's pull off; it opens nothing else.</summary>
+    public bool TookEscapeThisFrame => escapeTakenOnFrame == Time.FrameCount;
+
+    /// <summary>The keyboard and gamepad pull (for tests and the tutorial).</summary>
+    public DeviceAim DeviceAim => deviceAim;
+
+    /// <summary>Calls off the pull being held: the skull stays ready, nothing is launched or counted.</summary>
+    public void CancelPull()
+    {
+        if (!isDragStarted) return;
+        isDragStarted = false;
+        isHovering = false;
+        pointerPulling = false;
+        deviceAim.Reset();
+        trajectoryRenderer?.SetVisible(false);
+    }
+
+    // ---- pointer ----
+
+    void UpdatePointerPull(InputState input)
+    {
         Vector2 pointer = input.PointerPosition;
         controller!.PointerPosition = new Vector3(pointer.X, pointer.Y, 0f);
         if (input.PointerWentDown) OnPointerDown();
         else if (input.PointerHeld) OnPointerDrag();
         else if (input.PointerWentUp) OnPointerUp();
+        pointerPulling = isDragStarted;
     }
-
-    // ---- pointer ----
 
     void OnPointerDown()
     {
         if (!CanInteract()) return;
         // A press on a button or a HUD element belongs to that element, never to a pull.
         if (EventSystem.Of(World).IsPointerOverPressTarget) return;
+        BeginPull();
+    }
+
+    void BeginPull()
+    {
         isDragStarted = true;
         isHovering = true;
         controller!.MousePressPosition = controller.PointerPosition;
@@ -136,6 +184,45 @@ public sealed class Throwable : Component, IContactHandler
         levelScorer.Launch();
         signalBus.Fire(new ThrowableLaunchSignal());
     }
+
+    // ---- keyboard and gamepad ----
+
+    /// <summary>
+    /// The keyboard's or gamepad's pull, played as a pointer would: a press where the pull begins, the
+    /// end of the pull as the pointer's place, and a release, so the same rules decide what it throws.
+    /// </summary>
+    void UpdateDevicePull(InputState input)
+    {
+        UINavigation navigation = UINavigation.Of(World);
+        navigation.GameTakesKeys ??= takesKeys;
+        if (!CanInteract() || navigation.Selected != null)
+        {
+            if (deviceAim.IsPulling) CancelPull();
+            return;
+        }
+        DeviceAimStep step = deviceAim.Update(input, Time.UnscaledDeltaTime, NormalizedStringLength);
+        if (step == DeviceAimStep.None) return;
+        if (step == DeviceAimStep.Cancel)
+        {
+            escapeTakenOnFrame = Time.FrameCount;
+            CancelPull();
+            return;
+        }
+        // The pull starts from the middle of the screen; only its length and direction matter.
+        Vector3 start = new(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f, 0f);
+        if (step == DeviceAimStep.Begin)
+        {
+            controller!.PointerPosition = start;
+            BeginPull();
+        }
+        Vector2 pull = deviceAim.PixelPull(World.Screen);
+        controller!.PointerPosition = controller.MousePressPosition + new Vector3(pull.X, pull.Y, 0f);
+        OnPointerDrag();
+        if (step == DeviceAimStep.Release) OnPointerUp();
+    }
+
+    // The arrows aim, rather than walk the HUD's buttons, while the level is played (the flight included).
+    bool CanTakeKeys() => !uIManager.IsDialogueInView && !uIManager.IsUIInView;
 
     /// <summary>The pointer has moved further from the press than the drag threshold, in pixels, as a UI drag would.</summary>
     bool IsPastDragThreshold()

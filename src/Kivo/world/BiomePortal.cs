@@ -19,8 +19,11 @@ public sealed class BiomePortal : Component, ITriggerHandler
     /// <summary>Stars won over stars to win, from the finishes the save holds.</summary>
     public TextLabel? StarCount;
 
-    /// <summary>The price while locked, or a note for a teaser; its object hides once the biome is open.</summary>
+    /// <summary>The price while locked, or a note for a teaser.</summary>
     public TextLabel? PriceLabel;
+
+    /// <summary>What carries the price; it hides once the biome is open.</summary>
+    public SceneObject? PriceTag;
 
     /// <summary>Shown beside the price: the price's currency.</summary>
     public Image? PriceIcon;
@@ -70,9 +73,7 @@ public sealed class BiomePortal : Component, ITriggerHandler
     void ShowPrice(TextLabel label)
     {
         bool locked = Biome.Teaser || gameDataController.IsBiomeLocked(Biome);
-        // The label sits on its tag; the tag goes with the lock.
-        SceneObject shown = label.Object.Parent ?? label.Object;
-        shown.SetActive(locked);
+        PriceTag?.SetActive(locked);
         if (!locked) return;
         WalletItem? price = Biome.Teaser ? null : Biome.UnlockPrice;
         label.Text = price == null ? ComingSoonNote : price.amount.ToString(CultureInfo.InvariantCulture);

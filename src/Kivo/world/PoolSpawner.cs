@@ -37,6 +37,11 @@ public sealed class PoolSpawner : Component, IPlatformPlan
 
     readonly Dictionary<int, bool> fairyPivotByTemplate = new();
 
+    // The plan's identities name template objects: a template's own id, unless another template (one of
+    // the same name) holds it already, so two templates never become one.
+    readonly Dictionary<ObjectTemplate, int> identityOf = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<int, ObjectTemplate> templateOf = new();
+
     // Draws the course: modules and fairy places.
     GameRandom planRandom = null!;
 
@@ -88,7 +93,7 @@ public sealed class PoolSpawner : Component, IPlatformPlan
                     if (len >= 2)
                         while (index == prev) index = PlanRandom.Range(0, len);
                 }
-                platforms.Add(templates[index].Id);
+                platforms.Add(IdentityOf(templates[index]));
                 prev = index;
             }
         }
@@ -180,15 +185,26 @@ public sealed class PoolSpawner : Component, IPlatformPlan
         return module.Transform.Position + (outLocal - inLocal) * 0.5f;
     }
 
-    /// <summary>The template with that identity, from the first pool that holds it.</summary>
+    /// <summary>The template with that identity: the plan's own, else from the first pool that holds it.</summary>
     public ObjectTemplate? GetByInstanceID(int id)
     {
+        if (templateOf.TryGetValue(id, out ObjectTemplate? planned)) return planned;
         foreach (PlatformPools pool in PoolSpawnerData.Pools)
         {
             ObjectTemplate? found = pool.GetByInstanceID(id);
             if (found != null) return found;
         }
         return null;
+    }
+
+    int IdentityOf(ObjectTemplate template)
+    {
+        if (identityOf.TryGetValue(template, out int id)) return id;
+        id = template.Id;
+        while (templateOf.ContainsKey(id)) id = unchecked(id + 1);
+        identityOf.Add(template, id);
+        templateOf.Add(id, template);
+        return id;
     }
 
     /// <summary>A random index into the list of plan entries with a fairy point.</summary>

@@ -100,9 +100,33 @@ public class FirstMinutesTests : IDisposable
 
         BiomePortal forest = portals[0], ice = portals[1];
         Assert.Equal(("Forest", "4 / 9", "2 / 3"), (forest.NameLabel!.Text, forest.StarCount!.Text, forest.ClearedLevelCount!.Text));
-        Assert.False(forest.PriceLabel!.Object.Parent!.ActiveSelf);
+        Assert.False(forest.PriceTag!.ActiveSelf);
         Assert.Equal("Ice", ice.NameLabel!.Text);
-        Assert.True(ice.PriceLabel!.Object.Parent!.ActiveSelf);
-        Assert.Equal(ice.Biome.UnlockPrice!.amount.ToString(), ice.PriceLabel.Text);
+        Assert.True(ice.PriceTag!.ActiveSelf);
+        Assert.Equal(ice.Biome.UnlockPrice!.amount.ToString(), ice.PriceLabel!.Text);
+    }
+
+    [Fact]
+    public void The_frame_rate_read_out_is_off_until_F3_and_F3_switches_it_off_again()
+    {
+        ForestLevelReady();
+        TextLabel readOut = world.FindComponent<FrameRateDisplay>()!.label!;
+        Assert.False(readOut.Enabled);
+
+        PressKey(Key.F3);
+        Assert.True(readOut.Enabled);
+        PressKey(Key.F3);
+        Assert.False(readOut.Enabled);
+    }
+
+    void PressKey(Key key)
+    {
+        InputState input = InputState.Of(world);
+        input.BeginFrame();
+        input.KeyDown(key);
+        world.RunFrame(HeadlessGame.Frame);
+        input.BeginFrame();
+        input.KeyUp(key);
+        world.RunFrame(HeadlessGame.Frame);
     }
 }

@@ -12,10 +12,9 @@ internal sealed class HeadlessGame : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    readonly TempDataDirectory directory = new();
-
     public World World { get; } = new();
-    public DataDirectory Directory => directory.Directory;
+    public TempDataDirectory Files { get; } = new();
+    public DataDirectory Directory => Files.Directory;
     public KivoGame? Game { get; private set; }
 
     /// <summary>The running scene's container.</summary>
@@ -65,6 +64,6 @@ internal sealed class HeadlessGame : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        directory.Dispose();
+        Files.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Services;
 
 namespace Kivo.Tests.Content;
@@ -23,7 +24,7 @@ public sealed class ScreenTemplateTests
     [Fact]
     public void The_counter_strip_is_wired_and_its_badges_pulse_on_a_hit()
     {
-        using var game = new Flow.FlowGame();
+        using var game = new StandInGame();
         game.EnterLevel(0);
         game.World.Screen.Width = 1280;
         game.World.Screen.Height = 720;

@@ -1,11 +1,12 @@
-using Kivo.Platform;
 using Kivo.Platform.Services;
+using Kivo.Platform;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Flow;
 using Kivo.Tests.Scoring;
 
 namespace Kivo.Tests.Economy;
 
-/// <summary>The wheel screen from its real template in a scene wired like the game's, on a scripted ad service.</summary>
+/// <summary>The wheel screen from its real template in a level of the real game, on a scripted ad service.</summary>
 public sealed class FortuneWheelCanvasTests : IDisposable
 {
     const int Price = 30;
@@ -13,38 +14,41 @@ public sealed class FortuneWheelCanvasTests : IDisposable
 
     static readonly ObjectTemplate StoreStandIn = new("Store Stand-in", root => root.AddComponent<UI>());
 
-    readonly FlowGame game;
+    readonly StandInGame game;
     readonly ScriptedVideoAds ads = new();
     readonly List<WalletModificationSignal> payments = new();
     readonly FortuneWheelCanvas screen;
-    readonly FortuneWheelSettings settings = new() { CoinPrice = Price, AdSpinFrequencyMinutes = 30f };
+    readonly FortuneWheelSettings settings;
 
     public FortuneWheelCanvasTests()
     {
-        game = new FlowGame(bindProject: project =>
+        game = new StandInGame(videoAds: ads, changeContent: content =>
         {
-            project.BindInstance(settings);
-            project.BindInstance(new AdUtils(ads));
-            project.BindInstance(new KivoUI { Name = UIManager.UIName.Store, Template = StoreStandIn });
+            content.FortuneWheelSettings.CoinPrice = Price;
+            content.FortuneWheelSettings.AdSpinFrequencyMinutes = 30f;
+            StandInGame.ReplaceScreen(content, UIManager.UIName.Store, StoreStandIn);
         });
+        settings = game.Content.FortuneWheelSettings;
         settings.Rewards = Prizes();
+        // In a level, as the level end screen opens it.
+        game.EnterLevel(0);
         game.World.Screen.Width = 1280;
         game.World.Screen.Height = 720;
         game.World.Random.Seed(11);
         SetCoins(0);
         game.SceneContainer.SignalBus!.Subscribe<WalletModificationSignal>(payments.Add);
         screen = game.SceneContainer.InstantiateComponent<FortuneWheelCanvas>(
-            FortuneWheelScreenTemplate.Create(game.Content.Coin, game.Content.Piece, 4, [3]));
+            FortuneWheelScreenTemplate.Create(game.Coin, game.Piece, 4, [3]));
         screen.WheelController.spinStartDelay = 0f;
         RunFrames(2);
     }
 
     WalletItem[] Prizes() =>
     [
-        new WalletItem { itemDesc = game.Content.Coin, name = "coin", amount = 20 },
-        new WalletItem { itemDesc = game.Content.Piece, name = "piece", amount = 1 },
-        new WalletItem { itemDesc = game.Content.Coin, name = "coin", amount = 40 },
-        new WalletItem { itemDesc = game.Content.Piece, name = "piece", amount = 3 },
+        new WalletItem { itemDesc = game.Coin, name = "coin", amount = 20 },
+        new WalletItem { itemDesc = game.Piece, name = "piece", amount = 1 },
+        new WalletItem { itemDesc = game.Coin, name = "coin", amount = 40 },
+        new WalletItem { itemDesc = game.Piece, name = "piece", amount = 3 },
     ];
 
     public void Dispose() => game.Dispose();
@@ -78,7 +82,7 @@ public sealed class FortuneWheelCanvasTests : IDisposable
     public void The_sectors_show_the_prizes_and_the_button_the_price()
     {
         Sector[] sectors = screen.WheelController.GetSectors();
-        Assert.Equal(["20 coin_name", "1 puzzle_piece", "40 coin_name", "3 puzzle_piece"], sectors.Select(s => s.TextMesh!.Text));
+        Assert.Equal(["20 coin_name", "1 Puzzle\nPiece", "40 coin_name", "3 puzzle_piece"], sectors.Select(s => s.TextMesh!.Text)); // one of a thing in the singular
         Assert.True(sectors[3].BigWin);
         SetCoins(Price);
         RunFrames(1);
@@ -125,7 +129,7 @@ public sealed class FortuneWheelCanvasTests : IDisposable
         RunFrames(120);
 
         WalletModificationSignal paid = Assert.Single(payments, p => p.Amount > 0);
-        Assert.Same(game.Content.Coin, paid.ItemDesc);
+        Assert.Same(game.Coin, paid.ItemDesc);
         Assert.Equal(40, paid.Amount);
         Assert.False(paid.TriggerSave);
         Assert.Equal(new System.Numerics.Vector3(640f, 720f, 0f), paid.SourcePosition);
@@ -142,7 +146,7 @@ public sealed class FortuneWheelCanvasTests : IDisposable
     {
         SetCoins(Price - 1);
         ads.Ready.Add(AdUtils.rewardedVideo);
-        game.Clock.UtcNow = FlowGame.Start.AddMinutes(3);
+        game.Clock.UtcNow = StandInGame.Start.AddMinutes(3);
 
         screen.OnCoinButtonClick();
 
@@ -154,8 +158,8 @@ public sealed class FortuneWheelCanvasTests : IDisposable
         Assert.Equal(spins, screen.IsSpinning);
         Assert.Equal(Price - 1, Coins);
         Assert.Equal(spins ? 1L : 0L, game.Data.GetNumberOfWheelSpins());
-        Assert.Equal(spins ? FlowGame.Start.AddMinutes(3).Ticks : 0L, game.Data.GetLastSpinTime());
-        if (spins) Assert.Equal(FlowGame.Start.AddMinutes(3).Ticks, game.SavedFile().lastWheelSpinTime);
+        Assert.Equal(spins ? StandInGame.Start.AddMinutes(3).Ticks : 0L, game.Data.GetLastSpinTime());
+        if (spins) Assert.Equal(StandInGame.Start.AddMinutes(3).Ticks, game.SavedFile().lastWheelSpinTime);
         Assert.Equal(spins ? [(GPGSIds.achievement_20_wheel_of_fortune, 5.0)] : [], game.Games.Progress.Where(p => p.Id == GPGSIds.achievement_20_wheel_of_fortune));
         Assert.False(StoreOpened);
     }
@@ -174,8 +178,8 @@ public sealed class FortuneWheelCanvasTests : IDisposable
     [Fact]
     public void Without_coins_and_with_the_gate_shut_the_store_opens()
     {
-        SpinByVideoAt(FlowGame.Start);
-        game.Clock.UtcNow = FlowGame.Start.AddMinutes(10);
+        SpinByVideoAt(StandInGame.Start);
+        game.Clock.UtcNow = StandInGame.Start.AddMinutes(10);
         ads.Ready.Add(AdUtils.rewardedVideo);
         SetCoins(Price - 1);
 
@@ -199,8 +203,8 @@ public sealed class FortuneWheelCanvasTests : IDisposable
     [Theory, MemberData(nameof(FaceCases))]
     public void The_spin_button_shows_what_a_press_would_do(int minutesSinceVideo, bool ready, bool enoughCoins, string text, string? note)
     {
-        if (minutesSinceVideo >= 0) SpinByVideoAt(FlowGame.Start);
-        game.Clock.UtcNow = FlowGame.Start.AddMinutes(Math.Max(0, minutesSinceVideo));
+        if (minutesSinceVideo >= 0) SpinByVideoAt(StandInGame.Start);
+        game.Clock.UtcNow = StandInGame.Start.AddMinutes(Math.Max(0, minutesSinceVideo));
         if (ready) ads.Ready.Add(AdUtils.rewardedVideo);
         SetCoins(enoughCoins ? Price : 0);
 
@@ -225,10 +229,10 @@ public sealed class FortuneWheelCanvasTests : IDisposable
     [Fact]
     public void Cheat_minutes_open_the_gate_until_the_next_spin()
     {
-        SpinByVideoAt(FlowGame.Start);
+        SpinByVideoAt(StandInGame.Start);
         ads.Ready.Add(AdUtils.rewardedVideo);
         screen.cheatMinutes = 30;
-        game.Clock.UtcNow = FlowGame.Start.AddSeconds(1);
+        game.Clock.UtcNow = StandInGame.Start.AddSeconds(1);
 
         screen.OnCoinButtonClick();
         ads.Answer(AdShowResult.Finished);
@@ -248,7 +252,7 @@ public sealed class FortuneWheelCanvasTests : IDisposable
         int coins = Coins;
         screen.CloseButton.OnClick.Invoke();
         game.NextFrame();
-        Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(StandInGame.BiomeSelection, game.ActiveScene);
         Assert.Equal(coins, game.Data.GetWallet().GetItem(KivoStoreUI.PayoutSubtype.Coin).amount);
     }
 }

@@ -1,4 +1,5 @@
 using Kivo.Platform;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Progress;
 using ComboController = Kivo.PoolController.ComboController;
 
@@ -134,21 +135,4 @@ internal sealed class FlowGame : IDisposable
             container.Bind<UIManager>().AsSingle();
         }
     }
-}
-
-/// <summary>The result screen's stand-in: keeps every Set call.</summary>
-internal sealed class RecordedScoreScreen : Component, ILevelScoreScreen
-{
-    public readonly List<(int Boxes, int Coins, int FairyHits, int Combo, bool Complete, Action? OnRevive)> Calls = new();
-
-    public void Set(int boxCounter, int coins, int fairyHits, int comboCount, bool isLevelComplete, Action? onRevive) =>
-        Calls.Add((boxCounter, coins, fairyHits, comboCount, isLevelComplete, onRevive));
-}
-
-/// <summary>Stands in for the platform spawner: receives the handed-over plan and tells its length.</summary>
-internal sealed class StandInPlan : Component, IPlatformPlan
-{
-    [Inject(Optional = true)] public PoolSpawnerData? spawnerData = null;
-
-    public int TotalNOfPlatforms { get; set; } = 10;
 }

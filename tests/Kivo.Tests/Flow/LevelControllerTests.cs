@@ -1,10 +1,11 @@
 using Kivo.Platform;
+using Kivo.Tests.Boot;
 
 namespace Kivo.Tests.Flow;
 
 public sealed class LevelControllerTests : IDisposable
 {
-    readonly FlowGame game = new();
+    readonly StandInGame game = new();
 
     public void Dispose() => game.Dispose();
 
@@ -21,12 +22,12 @@ public sealed class LevelControllerTests : IDisposable
         game.Data.SaveLevelData(new LevelData { biomeName = game.Forest.Name, index = 7 }); // beyond the biome's levels
 
         Assert.Equal(0, game.Controller.GetNextLevelInBiome(game.Forest));
-        Assert.Equal(0, game.Controller.GetNextLevelInBiome(game.Content.Ice));
+        Assert.Equal(0, game.Controller.GetNextLevelInBiome(game.Ice));
 
         game.Data.SaveFirstLevelFinish();
 
         Assert.Equal(3, game.Controller.GetNextLevelInBiome(game.Forest));
-        Assert.Equal(0, game.Controller.GetNextLevelInBiome(game.Content.Ice));
+        Assert.Equal(0, game.Controller.GetNextLevelInBiome(game.Ice));
     }
 
     [Theory]
@@ -54,7 +55,7 @@ public sealed class LevelControllerTests : IDisposable
         game.Controller.LoadNextLevel(0);
         game.NextFrame();
 
-        Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(StandInGame.BiomeSelection, game.ActiveScene);
         Assert.Single(log.Messages(LogLevel.Warning));
         Assert.DoesNotContain(game.Tracker.Events, e => e.Name == "LevelStart");
     }
@@ -67,7 +68,7 @@ public sealed class LevelControllerTests : IDisposable
         game.Controller.LoadLevel(5, 0);
         game.NextFrame();
 
-        Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(StandInGame.BiomeSelection, game.ActiveScene);
         Assert.Equal([("level", (object)5)], game.Tracker.Single("LevelStart"));
     }
 
@@ -96,12 +97,12 @@ public sealed class LevelControllerTests : IDisposable
         controller.LoadBiomeSelection();
         game.Data.data.numberOfWins = 9; // in memory only
 
-        controller.LoadScene(FlowGame.Tutorial, 0, null, false);
+        controller.LoadScene(StandInGame.Tutorial, 0, null, false);
 
         Assert.Equal(9, game.SavedFile().numberOfWins);
         game.NextFrame();
         game.NextFrame();
-        Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(StandInGame.BiomeSelection, game.ActiveScene);
         Assert.Equal(1, game.Data.GetNumberOfPlays());
         Assert.Equal(3, game.Games.Progress.Count);
     }
@@ -116,7 +117,7 @@ public sealed class LevelControllerTests : IDisposable
         controller.LoadBiomeSelection();
         game.NextFrame();
 
-        Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(StandInGame.BiomeSelection, game.ActiveScene);
     }
 
     [Fact]
@@ -125,11 +126,11 @@ public sealed class LevelControllerTests : IDisposable
         using LogCapture log = Log.Capture();
         LevelController first = game.Controller;
         first.CurrentBiome = game.Forest;
-        game.Clock.UtcNow = FlowGame.Start.AddMinutes(3);
+        game.Clock.UtcNow = StandInGame.Start.AddMinutes(3);
 
         first.LoadLevel(1, 0);
         game.NextFrame();
-        game.Clock.UtcNow = FlowGame.Start.AddMinutes(3).AddSeconds(75);
+        game.Clock.UtcNow = StandInGame.Start.AddMinutes(3).AddSeconds(75);
         game.Controller.LevelFinish();
 
         Assert.Same(game.Forest, game.Controller.CurrentBiome);
@@ -157,11 +158,11 @@ public sealed class LevelControllerTests : IDisposable
     [Fact]
     public void A_saved_biome_is_recovered_and_an_unknown_one_leaves_no_current_biome()
     {
-        var biomes = new Biomes { BiomeList = [game.Forest, game.Content.Ice] };
-        game.Controller.CurrentBiome = game.Content.Ice;
+        var biomes = new Biomes { BiomeList = [game.Forest, game.Ice] };
+        game.Controller.CurrentBiome = game.Ice;
         Assert.Equal("Biome Ice", game.SavedFile().CurrentBiomePath);
 
-        Assert.Same(game.Content.Ice, new LevelController(game.Data, biomes).CurrentBiome);
+        Assert.Same(game.Ice, new LevelController(game.Data, biomes).CurrentBiome);
         Assert.Same(game.Forest, new LevelController(game.Data, biomes, game.Forest).CurrentBiome);
 
         game.Data.data.CurrentBiomePath = "Biome Gone";
@@ -178,7 +179,7 @@ public sealed class LevelControllerTests : IDisposable
         game.Data.data.numberOfWins = 6;
         game.Data.SkullSelected(0, 1);
         game.EnterLevel(3);
-        game.Clock.UtcNow = FlowGame.Start.AddSeconds(seconds);
+        game.Clock.UtcNow = StandInGame.Start.AddSeconds(seconds);
         game.Games.SignedIn = true;
 
         game.Controller.LevelFinish();
@@ -201,7 +202,7 @@ public sealed class LevelControllerTests : IDisposable
     public void Failing_a_level_shows_the_revive_offer_and_reports_the_distance_without_saving()
     {
         game.EnterLevel(2);
-        game.Clock.UtcNow = FlowGame.Start.AddSeconds(130);
+        game.Clock.UtcNow = StandInGame.Start.AddSeconds(130);
         game.Scorer.Landed(4);
         Action revive = () => { };
 
@@ -220,11 +221,11 @@ public sealed class LevelControllerTests : IDisposable
     public void Reloading_a_level_replays_the_running_scene_with_its_plan_as_a_level_start()
     {
         game.EnterLevel(1);
-        game.Clock.UtcNow = FlowGame.Start.AddSeconds(40);
+        game.Clock.UtcNow = StandInGame.Start.AddSeconds(40);
 
         game.Controller.ReloadLevel();
         game.NextFrame();
-        game.Clock.UtcNow = FlowGame.Start.AddSeconds(45);
+        game.Clock.UtcNow = StandInGame.Start.AddSeconds(45);
         game.Controller.LevelFailed(() => { });
 
         Assert.Equal("Forest 2", game.ActiveScene);
@@ -238,10 +239,10 @@ public sealed class LevelControllerTests : IDisposable
     {
         _ = game.Controller; // listens from its construction on
         Wallet wallet = game.Data.GetWallet();
-        wallet.WalletModification(new WalletModificationSignal { ItemDesc = game.Content.Coin, Amount = 100 });
+        wallet.WalletModification(new WalletModificationSignal { ItemDesc = game.Coin, Amount = 100 });
 
-        Assert.True(wallet.Consume(game.Content.Coin, 30));
-        Assert.True(wallet.Consume(game.Content.Piece, 1));
+        Assert.True(wallet.Consume(game.Coin, 30));
+        Assert.True(wallet.Consume(game.Piece, 1));
 
         Assert.Equal(70, game.Data.GetNumberOfCoinsCollected());
         Assert.Equal(-1, game.Data.GetNumberOfPuzzlePiecesCollected());
@@ -265,9 +266,9 @@ public sealed class LevelControllerTests : IDisposable
         GameData saved = game.SavedFile();
         Assert.True(saved.FirstLevelCompleted);
         LevelData record = Assert.Single(saved.Levels);
-        Assert.Equal(("tutorial", 0, FlowGame.Tutorial, 0, 0), (record.biomeName, record.index, record.name, record.destroyedBox, record.fairyHits));
+        Assert.Equal(("tutorial", 0, StandInGame.Tutorial, 0, 0), (record.biomeName, record.index, record.name, record.destroyedBox, record.fairyHits));
         Assert.Empty(game.Tracker.Single("TutorialComplete"));
-        Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(StandInGame.BiomeSelection, game.ActiveScene);
     }
 
     [Fact]
@@ -275,13 +276,13 @@ public sealed class LevelControllerTests : IDisposable
     {
         game.Controller.Load();
         game.NextFrame();
-        Assert.Equal(FlowGame.Tutorial, game.ActiveScene);
-        Assert.Equal(FlowGame.Start.Ticks, game.SavedFile().firstLaunchTime);
+        Assert.Equal(StandInGame.Tutorial, game.ActiveScene);
+        Assert.Equal(StandInGame.Start.Ticks, game.SavedFile().firstLaunchTime);
 
         game.Data.SaveFirstLevelFinish();
         game.Controller.Load();
         game.NextFrame();
-        Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(StandInGame.BiomeSelection, game.ActiveScene);
         Assert.True(game.Controller.IsInBiomeSelection);
     }
 
@@ -289,13 +290,13 @@ public sealed class LevelControllerTests : IDisposable
     public void Deleting_the_save_starts_a_new_one_in_memory()
     {
         game.Data.SaveFirstLevelFinish();
-        game.Controller.UnlockBiome(game.Content.Ice);
-        Assert.False(game.Data.IsBiomeLocked(game.Content.Ice));
+        game.Controller.UnlockBiome(game.Ice);
+        Assert.False(game.Data.IsBiomeLocked(game.Ice));
 
         game.Controller.DeleteSave();
 
         Assert.False(File.Exists(game.Directory.SavePath));
         Assert.False(game.Controller.IsFirstLevelCompleted());
-        Assert.True(game.Data.IsBiomeLocked(game.Content.Ice));
+        Assert.True(game.Data.IsBiomeLocked(game.Ice));
     }
 }

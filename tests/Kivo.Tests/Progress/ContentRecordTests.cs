@@ -17,6 +17,17 @@ public class ContentRecordTests
         Assert.Equal(multiline, item.ToMultilineString());
     }
 
+    [Theory]
+    [InlineData(1, "1 Puzzle\nPiece")]
+    [InlineData(3, "3 Puzzle\nPieces")]
+    [InlineData(0, "0 Puzzle\nPieces")]
+    public void A_prize_of_one_reads_in_the_singular(int amount, string text)
+    {
+        var item = new WalletItem { itemDesc = new ItemDesc { AssetName = "Puzzle Piece", NameLocaKey = "Puzzle Pieces" }, amount = amount };
+
+        Assert.Equal(text, item.ToPrizeText());
+    }
+
     [Fact]
     public void Wallet_item_without_a_currency_still_prints_its_amount()
     {

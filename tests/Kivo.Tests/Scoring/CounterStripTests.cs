@@ -1,12 +1,12 @@
 using System.Numerics;
 using Kivo.Platform;
-using Kivo.Tests.Flow;
+using Kivo.Tests.Boot;
 
 namespace Kivo.Tests.Scoring;
 
 public sealed class CounterStripTests : IDisposable
 {
-    readonly FlowGame game = new();
+    readonly StandInGame game = new();
 
     // A level whose plan has ten platform modules.
     public CounterStripTests() => game.EnterLevel(0);

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Kivo.Platform;
 using Kivo.Platform.Services;
+using Kivo.Platform;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Flow;
 
 namespace Kivo.Tests.Scoring;
@@ -11,17 +12,13 @@ public sealed class LevelScoreCanvasTests : IDisposable
     const float Frame = 1f / 60f;
 
     readonly ScriptedVideoAds ads = new();
-    readonly FlowGame game;
+    readonly StandInGame game;
     readonly List<int> payments = new();
 
     public LevelScoreCanvasTests()
     {
-        game = new(levelEnd: LevelEndTemplate.Create(WheelStandIn), bindProject: project =>
-        {
-            project.BindInstance(new ComponentTemplate<RewardDisplay>(RewardDisplayTemplate.Create()));
-            project.BindInstance(new FortuneWheelSettings { CoinPrice = WheelPrice });
-            project.BindInstance(new AdUtils(ads));
-        });
+        game = new(levelEnd: LevelEndTemplate.Create(WheelStandIn), videoAds: ads,
+            changeContent: content => content.FortuneWheelSettings.CoinPrice = WheelPrice);
         game.EnterLevel(0);
         game.World.Screen.Width = 1280;
         game.World.Screen.Height = 720;
@@ -54,7 +51,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
     {
         for (int i = 0; i < fairyHits; i++) game.Scorer.FairyHit();
         game.Combo.MaxComboCounter = maxCombo;
-        if (pickedUpCoins > 0) game.Scorer.CollectReward(game.Content.Coin, pickedUpCoins);
+        if (pickedUpCoins > 0) game.Scorer.CollectReward(game.Coin, pickedUpCoins);
         game.Scorer.DisplayLevelScore(null, won, onRevive);
         return Screen!;
     }
@@ -127,7 +124,7 @@ public sealed class LevelScoreCanvasTests : IDisposable
         Assert.Equal([28], payments);
         RunRealSeconds(3f);
 
-        Assert.Equal(FlowGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(StandInGame.BiomeSelection, game.ActiveScene);
         Assert.Equal([28], payments);
         Assert.Equal(before + 28, game.SavedFile().Wallet.content.Single(i => i.name == "coin").amount);
     }
@@ -184,6 +181,27 @@ public sealed class LevelScoreCanvasTests : IDisposable
 
         Assert.Equal([28], payments);
         Assert.Equal(0, Popups);
+    }
+
+    [Theory]
+    [InlineData(80, true)]
+    [InlineData(30, true)]
+    [InlineData(200, true)]
+    [InlineData(80, false)]
+    public void The_coin_total_shown_ends_at_what_the_wallet_was_paid_whenever_double_coins_is_pressed(int framesBeforePress, bool watched)
+    {
+        ads.Ready.Add(AdUtils.rewardedVideo);
+        int before = WalletCoins;
+        LevelScoreCanvas screen = EndLevel(fairyHits: 2, maxCombo: 4, won: true, pickedUpCoins: 7);
+        game.World.RunFrames(framesBeforePress, Frame);
+
+        screen.DoubleCoinButton.OnClick.Invoke();
+        ads.Answer(watched ? AdShowResult.Finished : AdShowResult.Skipped);
+        RunRealSeconds(10f);
+
+        Assert.Equal(0, Popups);
+        Assert.Equal(WalletCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Coins.Text);
+        Assert.Equal(before + payments.Sum(), WalletCoins);
     }
 
     [Fact]

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Kivo.Platform;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Flow;
 
 namespace Kivo.Tests.Scoring;
 
 public sealed class LevelScorerTests : IDisposable
 {
-    readonly FlowGame game = new();
+    readonly StandInGame game = new();
 
     public LevelScorerTests() => game.EnterLevel(0);
 
@@ -70,7 +71,7 @@ public sealed class LevelScorerTests : IDisposable
         }
         Scorer.FairyHit();
         Scorer.FairyHit();
-        Scorer.CollectReward(game.Content.Coin, 4);
+        Scorer.CollectReward(game.Coin, 4);
         Scorer.Landed(6);
 
         Scorer.Revive();

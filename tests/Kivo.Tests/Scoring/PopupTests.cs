@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
-using Kivo.Tests.Flow;
+using Kivo.Tests.Boot;
 using ComboSignal = Kivo.PoolController.ComboController.ComboSignal;
 
 namespace Kivo.Tests.Scoring;
@@ -61,7 +61,7 @@ public sealed class RewardDisplayTests
 
 public sealed class DynamicCanvasTests : IDisposable
 {
-    readonly FlowGame game = new();
+    readonly StandInGame game = new();
     readonly DynamicCanvas canvas;
 
     public DynamicCanvasTests()

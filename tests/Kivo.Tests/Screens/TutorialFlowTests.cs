@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
-using Kivo.Tests.Flow;
+using Kivo.Tests.Boot;
 
 namespace Kivo.Tests.Screens;
 
@@ -8,19 +8,17 @@ public sealed class TutorialFlowTests : IDisposable
 {
     const int OneSecond = 60;
 
-    readonly FlowGame game = new();
+    // The tutorial scene holds only its installer: each test places the flow it needs.
+    readonly StandInGame game = new(changeContent: content => content.Registry.Add(StandInGame.InstallerOnly(StandInGame.Tutorial, tutorial: true)));
 
     public TutorialFlowTests()
     {
         game.World.Screen.Width = 1280;
         game.World.Screen.Height = 720;
-        EventSystem.Of(game.World);
         // A new save boots into the tutorial scene.
         game.Controller.Load();
         game.NextFrame();
-        Assert.Equal(FlowGame.Tutorial, game.ActiveScene);
-        game.SceneContainer.DeclareSignal<FadeInUI.TutorialViewSignal>();
-        game.SceneContainer.BindSignal<FadeInUI.TutorialViewSignal>().ToMethod<UIManager>(m => m.TutorialView);
+        Assert.Equal(StandInGame.Tutorial, game.ActiveScene);
     }
 
     public void Dispose() => game.Dispose();

@@ -19,6 +19,8 @@ public class VideoAdOverlayTests
         Assert.Same(bed.Ads.Current, overlay.Shown);
         Assert.True(overlay.SkipButton.Object.ActiveInHierarchy);
         Assert.Equal("5", overlay.CountdownText);
+        Assert.StartsWith(VideoAdOverlay.RewardedCaption, overlay.placement.Text); // what it is for, not the placement's id
+        Assert.DoesNotContain(AdUtils.rewardedVideo, overlay.placement.Text);
 
         bed.RunSeconds(2f);
         Assert.Equal("3", overlay.CountdownText);

@@ -168,6 +168,21 @@ public class PoolSpawnerTests
     }
 
     [Fact]
+    public void Two_templates_of_one_name_stay_two_templates_in_the_plan_and_the_fairy_choice()
+    {
+        ObjectTemplate shortTwin = Module("Twin", 3f, fairy: true), longTwin = Module("Twin", 9f, fairy: true);
+        var data = new PoolSpawnerData { fairyTemplate = Fairy(), NOfFairies = 1, Pools = [Pool(2, true, shortTwin, longTwin)] };
+        using LevelFixture level = LevelWith(data);
+        PoolSpawner spawner = Spawn(level);
+
+        Assert.Equal(2, spawner.platforms.Distinct().Count());
+        Assert.Equal(new[] { shortTwin, longTwin }, spawner.platformInstanceList.Select(m => m.Object.Template));
+        Assert.Equal(new[] { shortTwin, longTwin }, spawner.platforms.Select(id => spawner.GetByInstanceID(id)));
+        // One fairy for one template: the other twin carries none.
+        Assert.Single(level.World.FindComponents<Collectable>());
+    }
+
+    [Fact]
     public void Fairy_draw_ends_when_every_different_template_is_taken()
     {
         ObjectTemplate f1 = Module("fairy one", fairy: true), f2 = Module("fairy two", fairy: true);

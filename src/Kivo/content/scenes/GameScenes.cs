@@ -6,12 +6,18 @@ public sealed partial class GameContent
 {
     partial void AddGameScenes()
     {
-        Registry.Add(TutorialScene());
-        Registry.Add(HubSceneContent.BiomeSelectionScene(this));
-        Registry.Add(FortuneWheelScene());
+        AddUnlessGiven(TutorialScene());
+        AddUnlessGiven(HubSceneContent.BiomeSelectionScene(this));
+        AddUnlessGiven(FortuneWheelScene());
         foreach (BiomeContent biome in BiomeContents)
             foreach (BiomeLevel level in biome.Levels)
-                if (!Registry.Contains(level.SceneName)) Registry.Add(LevelScene(level.SceneName, world => biome.BuildLevel(world, level)));
+                AddUnlessGiven(LevelScene(level.SceneName, world => biome.BuildLevel(world, level)));
+    }
+
+    /// <summary>Adds one of the game's scenes, unless the content's changes already put one of that name in the registry.</summary>
+    void AddUnlessGiven(SceneDefinition scene)
+    {
+        if (!Registry.Contains(scene.Name)) Registry.Add(scene);
     }
 
     /// <summary>The tutorial: the fairy's lesson of the pull on a short fixed course to the tutorial's finish.</summary>

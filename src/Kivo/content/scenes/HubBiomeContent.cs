@@ -137,6 +137,7 @@ public static class HubBiomeContent
         price.WordWrap = false;
         price.Rect!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(14f, 0f), new Vector2(-34f, 0f));
         biomePortal.PriceLabel = price;
+        biomePortal.PriceTag = tagObject;
         biomePortal.PriceIcon = coin;
     }
 

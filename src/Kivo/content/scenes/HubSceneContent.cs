@@ -22,7 +22,7 @@ public static class HubSceneContent
     static readonly Vector2 TopRight = new(1f, 1f);
     static readonly Vector2 BottomLeft = Vector2.Zero;
     static readonly Vector2 BottomRight = new(1f, 0f);
-    static readonly Vector2 SideButtonSize = new(180f, 60f);
+    static readonly Vector2 SideButtonSize = new(92f, 92f);
     static readonly Vector2 ActionButtonSize = new(300f, 92f);
 
     public static SceneDefinition BiomeSelectionScene(GameContent content)
@@ -125,11 +125,11 @@ public static class HubSceneContent
 
         TextLabel title = UiKit.Title(root, HubTitle, 52f);
         title.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -16f), new Vector2(-600f, 70f));
-        TextLabel hint = UiKit.Label(root, "Hint", HubHint, 22f, ScreenPalette.Text, bold: true);
+        TextLabel hint = UiKit.Label(root, "Hint", HubHint, 19f, ScreenPalette.Text, bold: true);
         Outline hintShadow = hint.Object.AddComponent<Outline>();
         hintShadow.EffectColor = ScreenPalette.Shadow;
         hintShadow.EffectDistance = new Vector2(2f, -2f);
-        hint.Rect!.Pin(Top, Top, new Vector2(0f, -86f), new Vector2(820f, 30f));
+        hint.Rect!.Pin(Top, Top, new Vector2(0f, -82f), new Vector2(640f, 48f));
 
         world.Instantiate(coins, root);
         SceneObject pieceCounter = world.Instantiate(pieces, root);
@@ -139,11 +139,11 @@ public static class HubSceneContent
         hub.EnterButton.Object.GetComponent<RectTransform>()!.Pin(BottomRight, BottomRight, new Vector2(-24f, 24f), ActionButtonSize);
         hub.UnlockButton = UnlockButton(root);
 
-        SceneObject collection = SideButton(root, "Collection", 0, UIManager.UIName.Collection, ScreenPalette.Accent);
+        SceneObject collection = SideButton(root, "Collection", "skull", 0, UIManager.UIName.Collection, ScreenPalette.Accent);
         hub.SkullCollectionAttention = Attention(collection);
-        SceneObject wheel = SideButton(root, "Wheel", 1, UIManager.UIName.FortuneWheel, ScreenPalette.Accent);
+        SceneObject wheel = SideButton(root, "Wheel", "star", 1, UIManager.UIName.FortuneWheel, ScreenPalette.Accent);
         hub.WheelAttention = Attention(wheel);
-        SideButton(root, "Store", 2, UIManager.UIName.Store, ScreenPalette.Positive);
+        SideButton(root, "Store", "coin", 2, UIManager.UIName.Store, ScreenPalette.Positive);
 
         // The games-service card: the player's name, sign-in, achievements and leaderboards.
         SignInWidgetTemplate.AddTo(root, stepsAside: true).Pin(BottomLeft, BottomLeft, new Vector2(24f, 20f), SignInWidgetTemplate.Size);
@@ -168,11 +168,19 @@ public static class HubSceneContent
         return unlock;
     }
 
-    static SceneObject SideButton(SceneObject root, string caption, int slot, UIManager.UIName screen, Vector4 color)
+    /// <summary>A square button down the right edge, an icon over a small caption: narrow, so it keeps clear of the portals.</summary>
+    static SceneObject SideButton(SceneObject root, string caption, string icon, int slot, UIManager.UIName screen, Vector4 color)
     {
-        Button button = UiKit.Button(root, caption, caption, color, 28f);
-        // Down the right edge beside the portals, clear of the cards over them.
-        button.Object.GetComponent<RectTransform>()!.Pin(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-20f, 96f - slot * 74f), SideButtonSize);
+        Button button = UiKit.Button(root, caption, "", color);
+        button.Object.GetComponent<RectTransform>()!.Pin(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14f, 118f - slot * 104f), SideButtonSize);
+        Image picture = UiKit.Element(button.Object, "Icon").Pin(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(46f, 46f))
+            .Object.AddComponent<Image>();
+        picture.Sprite = Sprite.IconNamed(icon);
+        picture.Color = ScreenPalette.Text;
+        picture.RaycastTarget = false;
+        TextLabel label = UiKit.Label(button.Object, "Label", caption, 17f, ScreenPalette.Text, bold: true);
+        label.WordWrap = false;
+        label.Rect!.Pin(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 5f), new Vector2(92f, 24f));
         button.Object.AddComponent<UIActor>().Menu = screen;
         return button.Object;
     }

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace Kivo.Platform.Tests.UI;
+
+public class UINavigationTests
+{
+    readonly UITestBed bed = new();
+    readonly UINavigation navigation;
+    readonly List<string> clicked = new();
+
+    // A column of three with one beside the middle, and one more that a dialogue covers.
+    readonly Button top, middle, beside, bottom, covered;
+
+    public UINavigationTests()
+    {
+        navigation = UINavigation.Of(bed.World);
+        top = Button("top", 100f, 500f);
+        middle = Button("middle", 100f, 400f);
+        beside = Button("beside", 400f, 405f);
+        bottom = Button("bottom", 100f, 300f);
+        covered = Button("covered", 800f, 300f);
+        bed.Box("dialogue", 750f, 250f, 300f, 200f);
+        bed.Frame(Vector2.Zero, false);
+    }
+
+    Button Button(string name, float x, float y)
+    {
+        Button button = bed.Box(name, x, y, 200f, 60f).Object.AddComponent<Button>();
+        button.OnClick.AddListener(() => clicked.Add(name));
+        return button;
+    }
+
+    void Keys(params Key[] keys)
+    {
+        bed.Input.BeginFrame();
+        bed.Input.SetPointer(bed.Input.PointerPosition, false);
+        foreach (Key key in keys) bed.Input.KeyDown(key);
+        bed.World.RunFrame(1f / 60f);
+        foreach (Key key in keys) bed.Input.KeyUp(key);
+    }
+
+    [Fact]
+    public void Tab_walks_the_reachable_buttons_in_reading_order_and_Shift_Tab_walks_back()
+    {
+        var seen = new List<Selectable?>();
+        for (int i = 0; i < 5; i++)
+        {
+            Keys(Key.Tab);
+            seen.Add(navigation.Selected);
+        }
+        Assert.Equal<Selectable?>([top, middle, beside, bottom, top], seen);
+        Assert.True(top.IsSelected);
+        Assert.Equal(SelectableState.Hover, top.State);
+
+        bed.Input.KeyDown(Key.LeftShift);
+        Keys(Key.Tab);
+        Assert.Same(bottom, navigation.Selected);
+        Assert.False(top.IsSelected);
+    }
+
+    [Fact]
+    public void Arrows_and_the_d_pad_move_to_the_nearest_button_that_way_and_Enter_or_A_presses_it()
+    {
+        Keys(Key.Down);
+        Assert.Same(top, navigation.Selected);
+        Keys(Key.Down);
+        Assert.Same(middle, navigation.Selected);
+        Keys(Key.Right);
+        Assert.Same(beside, navigation.Selected);
+        Keys(Key.Right); // nothing further right that can be reached: the covered one is not
+        Assert.Same(beside, navigation.Selected);
+
+        bed.Input.BeginFrame();
+        bed.Input.SetGamepadButton(GamepadButton.DPadLeft, true);
+        bed.World.RunFrame(1f / 60f);
+        bed.Input.SetGamepadButton(GamepadButton.DPadLeft, false);
+        Assert.Same(middle, navigation.Selected);
+
+        Keys(Key.Enter);
+        bed.Input.BeginFrame();
+        bed.Input.SetGamepadButton(GamepadButton.A, true);
+        bed.World.RunFrame(1f / 60f);
+        Assert.Equal(["middle", "middle"], clicked);
+    }
+
+    [Fact]
+    public void The_game_keeps_the_arrows_until_Tab_selects_and_a_pointer_press_or_a_hidden_button_drops_the_selection()
+    {
+        bool aiming = true;
+        navigation.GameTakesKeys = () => aiming;
+        Keys(Key.Down);
+        Keys(Key.Enter);
+        Assert.Null(navigation.Selected);
+        Assert.Empty(clicked);
+
+        Keys(Key.Tab);
+        Keys(Key.Down);
+        Assert.Same(middle, navigation.Selected);
+
+        bed.Frame(new Vector2(5f, 5f), true);
+        Assert.Null(navigation.Selected);
+        Assert.False(middle.IsSelected);
+
+        aiming = false;
+        Keys(Key.Down);
+        Keys(Key.Down);
+        Assert.Same(middle, navigation.Selected);
+        middle.Object.SetActive(false);
+        Keys();
+        Assert.Null(navigation.Selected);
+    }
+}

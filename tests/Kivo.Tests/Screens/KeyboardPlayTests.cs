@@ -1,0 +1,66 @@
+using Kivo.Platform;
+using Kivo.Tests.Boot;
+
+namespace Kivo.Tests.Screens;
+
+/// <summary>A level played from the keyboard in the whole game, headless: aiming, Esc and the pause menu's buttons.</summary>
+public sealed class KeyboardPlayTests : IDisposable
+{
+    readonly HeadlessGame game = new();
+
+    World world => game.World;
+
+    public void Dispose() => game.Dispose();
+
+    void Keys(int frames, params Key[] keys)
+    {
+        InputState input = InputState.Of(world);
+        for (int f = 0; f < frames; f++)
+        {
+            input.BeginFrame();
+            input.SetPointer(input.PointerPosition, false);
+            foreach (Key key in Enum.GetValues<Key>())
+                if (key != Key.None) input.SetKey(key, keys.Contains(key));
+            world.RunFrame(HeadlessGame.Frame);
+        }
+    }
+
+    FadeInUI PauseScreen => world.FindComponents<PauseMenu>().Single(m => !m.Object.IsRemovalPending).myUI;
+
+    [Fact]
+    public void Esc_calls_off_a_keyboard_pull_without_pausing_then_pauses_and_the_menu_is_worked_with_Tab_and_Enter()
+    {
+        game.Boot(new BootTarget(GameContent.ForestAssetName, 0));
+        Assert.True(game.RunUntilScene("Forest 1"));
+        world.RunFrames(3);
+        Throwable skull = world.FindComponent<Throwable>()!;
+
+        Keys(30, Key.Down);
+        Assert.True(skull.IsPullHeld);
+        Keys(1, Key.Down, Key.Escape);
+        Keys(30);
+        Assert.False(skull.IsPullHeld);
+        Assert.False(PauseScreen.IsShown());
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        Keys(1, Key.Escape);
+        Keys(40);
+        Assert.True(PauseScreen.IsShown());
+
+        // Tab reaches Resume among the menu's buttons; Enter on it closes the menu and the game goes on.
+        for (int i = 0; i < 20 && UINavigation.Of(world).Selected?.Object.Name != "Resume"; i++)
+        {
+            Keys(1, Key.Tab);
+            Keys(1);
+        }
+        Assert.Equal("Resume", UINavigation.Of(world).Selected?.Object.Name);
+        Keys(1, Key.Enter);
+        Keys(40);
+        Assert.False(PauseScreen.IsShown());
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        Keys(30, Key.Down);
+        Keys(1, Key.Space);
+        Assert.Equal(1, game.Scene.Resolve<LevelScorer>().launchCounter);
+    }
+}
