@@ -6,8 +6,8 @@ namespace Kivo;
 /// <summary>
 /// Moves part of a module back and forth along a fixed path: it travels <see cref="Travel"/> away from
 /// where it was built, holds there, travels back and holds again. A skull resting on the module rides
-/// along. The clock runs on physics steps, so every run moves the same; <see cref="Phase"/> shifts the
-/// cycle so that neighbouring platforms do not move in step.
+/// along. The clock runs on physics steps, so every run moves the same, and a course's platforms move
+/// and hold in step unless <see cref="Phase"/> shifts one.
 /// </summary>
 public sealed class MovingPlatform : Component
 {
@@ -17,10 +17,10 @@ public sealed class MovingPlatform : Component
     /// <summary>Where the far end lies from the carrier's starting place, in the module's axes.</summary>
     public Vector3 Travel;
 
-    public float MoveSeconds = 2f;
+    public float MoveSeconds = 1.2f;
 
-    /// <summary>Seconds the platform waits at each end: long enough to aim from it.</summary>
-    public float HoldSeconds = 2.5f;
+    /// <summary>Seconds the platform waits at each end: long enough to aim from it and fly on.</summary>
+    public float HoldSeconds = 3f;
 
     /// <summary>Seconds into the cycle the platform starts at.</summary>
     public float Phase;
@@ -38,19 +38,22 @@ public sealed class MovingPlatform : Component
         if (Carrier == null) return;
         home = Carrier.LocalPosition;
         module = GetComponentInParent<Module>(true);
-        clock = Phase;
+        clock = Clock();
         Carrier.LocalPosition = home + Travel * Share(clock);
     }
 
     protected override void OnPhysicsStep()
     {
         if (Carrier == null) return;
-        clock = (clock + Time.FixedDeltaTime) % CycleSeconds;
+        clock = Clock();
         Vector3 before = Carrier.Position;
         Carrier.LocalPosition = home + Travel * Share(clock);
         Vector3 moved = Carrier.Position - before;
         if (moved != Vector3.Zero && Riding() is { } rider) rider.Transform.Position += moved;
     }
+
+    /// <summary>Where in its cycle the platform is: the world's physics time, so that every platform keeps the same beat.</summary>
+    float Clock() => (float)((Time.FixedTime + Phase) % CycleSeconds);
 
     /// <summary>How far along the path the platform is at a time of the cycle, 0 at home and 1 at the far end.</summary>
     public float Share(float time)
@@ -62,6 +65,16 @@ public sealed class MovingPlatform : Component
         t -= HoldSeconds;
         if (t < MoveSeconds) return 1f - Ease(t / MoveSeconds);
         return 0f;
+    }
+
+    /// <summary>Seconds left of the hold at home, where the slab lines up with its neighbours; zero elsewhere in the cycle.</summary>
+    public float SecondsAtHome
+    {
+        get
+        {
+            float t = clock - (2f * MoveSeconds + HoldSeconds);
+            return t >= 0f && t < HoldSeconds ? HoldSeconds - t : 0f;
+        }
     }
 
     static float Ease(float x) => x * x * (3f - 2f * x);

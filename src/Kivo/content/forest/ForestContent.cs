@@ -40,6 +40,10 @@ public static class ForestContent
                 (1, start), (3, run), (4, middle), (1, slide), (4, middle), (1, finish)),
             Level(3, ForestMood.Evening, new() { FairyHits = 3, LaunchLimit = 16, BoxHits = 5 },
                 (1, start), (4, middle), (1, swing), (3, middle), (1, slide), (3, run), (3, middle), (1, finish)),
+            Level(4, ForestMood.Afternoon, new() { FairyHits = 3, LaunchLimit = 20, BoxHits = 6 },
+                (1, start), (4, middle), (1, swing), (4, middle), (3, run), (3, middle), (1, slide), (3, middle), (1, finish)),
+            Level(5, ForestMood.Dusk, new() { FairyHits = 3, LaunchLimit = 24, BoxHits = 7 },
+                (1, start), (5, middle), (1, slide), (4, middle), (3, run), (4, middle), (1, swing), (5, middle), (1, finish)),
         ];
         return new ForestBiome(props, modules, levels, start, easy, middle, swing, slide, finish);
     }

@@ -36,6 +36,10 @@ public sealed class PlatformModuleKit
         this.surface = surface;
     }
 
+    /// <summary>The first module: a broad pad centred on the origin, where the skull spawns, clear of crates.</summary>
+    public ObjectTemplate Start(string name = "Start") => Build(name, new Vector3(0, 0, Length / 2), fairy: false, root =>
+        Slab(root, "Surface", Vector3.Zero, new Vector3(Width * 1.7f, Thickness, Length)), landing: Vector3.Zero);
+
     public ObjectTemplate Straight(string name = "Straight") => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
         Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width, Thickness, Length)));
 
@@ -178,7 +182,7 @@ public sealed class PlatformModuleKit
 
     /// <summary>Every module kind, finish last.</summary>
     public IReadOnlyList<ObjectTemplate> All() =>
-        [Straight(), Wide(), Narrow(), Gap(), Raised(), Ramp(), Turn(), SwingingDoor(), SlidingDoor(), Lift(), Ferry(), Finish()];
+        [Start(), Straight(), Wide(), Narrow(), Gap(), Raised(), Ramp(), Turn(), SwingingDoor(), SlidingDoor(), Lift(), Ferry(), Finish()];
 
     /// <param name="landing">The safe spot of the walkable top; the middle of the module unless given.</param>
     ObjectTemplate Build(string name, Vector3 exit, bool fairy, Action<SceneObject> body, Vector3? landing = null) => new(name, root =>
