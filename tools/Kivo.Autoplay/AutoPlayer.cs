@@ -36,6 +36,8 @@ public sealed class AutoPlayer
     const float CalmSeconds = 2f;
     /// <summary>Moving platforms further along the course than this from the skull do not matter to its next flight.</summary>
     const float MoverReach = 24f;
+    /// <summary>Hops on one module before an unsafe pull ahead is taken after all.</summary>
+    const int MaxHopsPerModule = 2;
 
     readonly World world;
     readonly int frameLimit;
@@ -64,6 +66,8 @@ public sealed class AutoPlayer
     bool hopping;
     int frame;
     bool finished;
+    int hopsModule = -1;
+    int hopsOnModule;
 
     Scene? scene;
     Throwable? skull;
@@ -144,6 +148,7 @@ public sealed class AutoPlayer
         skull = null;
         tutorialController = null;
         restFrames = 0;
+        hopsModule = -1;
         scriptLength = scriptIndex = 0;
         replanAfterScript = false;
         held = false;
@@ -354,19 +359,31 @@ public sealed class AutoPlayer
             aimAgainFully = true;
             return;
         }
+        if (hopsModule != current)
+        {
+            hopsModule = current;
+            hopsOnModule = 0;
+        }
+        // Nothing ahead is safe from here (the skull rests at an edge, or a door stands in the line): a
+        // hop that surely lands on this module, or ahead, first gives the next aim a better place.
+        planner.Repositioning = true;
+        Vector2 hopPull = default;
+        bool hop = hopsOnModule < MaxHopsPerModule && planner.TryPlan(throwable, modules, current, throughDoors: false, out hopPull);
+        bool safeHop = hop && planner.Score > 0f;
+        planner.Repositioning = false;
+        if (hop && (safeHop || !open))
+        {
+            Log.Info(open
+                ? $"Autoplay: no pull ahead is safe from {throwable.Transform.Position}; hopping to a better place on module {current}."
+                : $"Autoplay: nothing ahead can be reached from {throwable.Transform.Position}; hopping to a better place on module {current}.");
+            Shoot(hopPull, HoldFrames, " (a hop on the same module)");
+            hopping = true;
+            hopsOnModule++;
+            return;
+        }
         if (open)
         {
             Shoot(pull, HoldFrames, "");
-            return;
-        }
-        planner.Repositioning = true;
-        bool hop = planner.TryPlan(throwable, modules, current, throughDoors: false, out Vector2 hopPull);
-        planner.Repositioning = false;
-        if (hop)
-        {
-            Log.Info($"Autoplay: nothing ahead can be reached from {throwable.Transform.Position}; hopping to a better place on module {current}.");
-            Shoot(hopPull, HoldFrames, " (a hop on the same module)");
-            hopping = true;
             return;
         }
         Vector2 full = new(0f, 0.29f * world.Screen.Height);

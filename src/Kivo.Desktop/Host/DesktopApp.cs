@@ -47,6 +47,8 @@ public static class DesktopApp
             world.Services.Set(settings);
             // --fullscreen starts fullscreen this time; the setting itself changes only when the player changes it.
             if (options.Fullscreen) settings.Fullscreen = true;
+            // The window opens at the size it was closed at, unless --size says otherwise.
+            if (!options.SizeGiven && settings.WindowWidth > 0) options = options with { Width = settings.WindowWidth, Height = settings.WindowHeight };
             // Measuring counts its own frames: the run ends when enough of steady play are measured.
             int measuredFrames = options.Frames ?? 600;
             if (options.Measure && !options.Headless) options = options with { Frames = null };
@@ -69,7 +71,7 @@ public static class DesktopApp
 
     static int RunWindowed(HostContext context, Action<HostContext> buildScene, int measuredFrames)
     {
-        using GameWindow? window = GameWindow.TryOpen(context.Options);
+        using GameWindow? window = GameWindow.TryOpen(context.Options, PlayerSettings.Of(context.World));
         if (window == null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);

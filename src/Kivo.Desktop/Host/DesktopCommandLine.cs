@@ -83,6 +83,7 @@ public static class DesktopCommandLine
                 Screenshot = result.GetValue(screenshot),
                 Width = width,
                 Height = height,
+                SizeGiven = result.GetValue(size) != null,
                 Fullscreen = result.GetValue(fullscreen),
                 Measure = result.GetValue(measure),
                 Batching = result.GetValue(batching) is { } mode ? ParseBatching(mode)!.Value : BatchingMode.On,

@@ -10,7 +10,8 @@ namespace Kivo.Desktop;
 
 /// <summary>
 /// The Raylib window: owns the GL context, the renderer, fonts and audio output, and drives the
-/// world's frame with real time (long frames are clamped by the world's time).
+/// world's frame with real time (long frames are clamped by the world's time). It opens where the
+/// last one closed (monitor, place, size, fullscreen: the player's settings) and keeps that when it closes.
 /// </summary>
 sealed class GameWindow : IDisposable
 {
@@ -33,7 +34,7 @@ sealed class GameWindow : IDisposable
     public RaylibAudioOutput? Audio { get; private set; }
 
     /// <summary>Opens the window; null when no window can be made (the caller reports it).</summary>
-    public static GameWindow? TryOpen(DesktopOptions options)
+    public static GameWindow? TryOpen(DesktopOptions options, PlayerSettings settings)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -44,6 +45,8 @@ sealed class GameWindow : IDisposable
         var window = new GameWindow(options);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum);
+        SetSkullIcon();
+        PlaceAsLastTime(settings);
         if (!options.Measure) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
         if (options.Fullscreen)
         {
@@ -53,6 +56,53 @@ sealed class GameWindow : IDisposable
         window.Renderer = new SceneRenderer { Batching = options.Batching != BatchingMode.Off };
         window.Fonts = new FontSet();
         return window;
+    }
+
+    static void SetSkullIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "assets", "icon", "kivo.png");
+        if (!File.Exists(path))
+        {
+            Log.Warning($"The window icon {path} is missing; the window shows the desktop's own.");
+            return;
+        }
+        Raylib_cs.Image icon = LoadImage(path);
+        if (icon.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
+    }
+
+    /// <summary>Back on the monitor and at the place the window closed at, when that monitor is still there and the place on a screen.</summary>
+    static void PlaceAsLastTime(PlayerSettings settings)
+    {
+        int monitors = GetMonitorCount();
+        if (settings.Monitor > 0 && settings.Monitor < monitors && settings.Monitor != GetCurrentMonitor()) SetWindowMonitor(settings.Monitor);
+        if (settings.WindowX is not { } x || settings.WindowY is not { } y) return;
+        // At least a corner's worth of the title bar must be on some monitor to be grabbed again.
+        const int Grab = 64;
+        for (int m = 0; m < monitors; m++)
+        {
+            System.Numerics.Vector2 at = GetMonitorPosition(m);
+            if (x + Grab > at.X && x < at.X + GetMonitorWidth(m) - Grab && y >= at.Y - Grab && y < at.Y + GetMonitorHeight(m) - Grab)
+            {
+                SetWindowPosition(x, y);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Keeps where and how the window is for the next start; written only when something changed.</summary>
+    void RememberWindow(PlayerSettings settings)
+    {
+        bool fullscreen = IsWindowFullscreen();
+        int width = fullscreen ? windowedWidth : GetScreenWidth();
+        int height = fullscreen ? windowedHeight : GetScreenHeight();
+        System.Numerics.Vector2 place = GetWindowPosition();
+        int? x = fullscreen ? settings.WindowX : (int)place.X;
+        int? y = fullscreen ? settings.WindowY : (int)place.Y;
+        int monitor = GetCurrentMonitor();
+        if ((settings.WindowWidth, settings.WindowHeight, settings.WindowX, settings.WindowY, settings.Monitor) == (width, height, x, y, monitor)) return;
+        settings.Change(s => (s.WindowWidth, s.WindowHeight, s.WindowX, s.WindowY, s.Monitor) = (width, height, x, y, monitor));
     }
 
     public void OpenAudio(World world) => Audio = RaylibAudioOutput.TryOpen(AudioMixer.Of(world));
@@ -71,9 +121,14 @@ sealed class GameWindow : IDisposable
         while (!WindowShouldClose())
         {
             // A minimised window, or one another window took the focus from, is the desktop's "sent to
-            // the background"; restoring or focusing it again brings the game back. Components hear of both.
+            // the background"; restoring or focusing it again brings the game back. Components hear of both
+            // (a level opens its pause menu and stays paused), and the sound is off meanwhile.
             bool background = IsWindowMinimized() || !IsWindowFocused();
-            if (background != world.ApplicationPaused) world.SetApplicationPaused(background);
+            if (background != world.ApplicationPaused)
+            {
+                world.SetApplicationPaused(background);
+                AudioMixer.Of(world).Muted = background;
+            }
             InputState state = InputState.Of(world);
             input.Feed(state, Math.Max(1, GetScreenHeight()));
             PlayerSettings settings = PlayerSettings.Of(world);
@@ -102,6 +157,7 @@ sealed class GameWindow : IDisposable
             bench?.AfterFrame(clock.Elapsed.TotalSeconds, frameWork, Renderer.DrawCalls, Renderer.Triangles);
             if (lastFrame) break;
         }
+        RememberWindow(PlayerSettings.Of(world));
         double seconds = clock.Elapsed.TotalSeconds;
         Log.Info($"Ran {frame} frames in {seconds:0.00} s ({(seconds > 0 ? frame / seconds : 0):0.0} frames per second).");
         return lifetime.ExitCode;

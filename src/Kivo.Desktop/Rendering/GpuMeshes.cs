@@ -14,20 +14,36 @@ sealed class GpuMeshes : IDisposable
     /// </summary>
     const int PrimitiveDetail = 12;
 
-    readonly RlMesh[] primitives;
+    /// <summary>Segments around round primitives seen from afar, where a quarter of the triangles looks the same.</summary>
+    const int FarDetail = 6;
+
+    readonly RlMesh[] primitives, farPrimitives;
+    readonly GeometryData[] geometry, farGeometry;
     readonly Dictionary<(int Resolution, float Width, float Depth), RlMesh> waterGrids = new();
 
     public GpuMeshes()
     {
         var kinds = Enum.GetValues<MeshPrimitive>();
         primitives = new RlMesh[kinds.Length];
-        foreach (MeshPrimitive kind in kinds) primitives[(int)kind] = Upload(PrimitiveGeometry.Build(kind, PrimitiveDetail));
+        farPrimitives = new RlMesh[kinds.Length];
+        geometry = new GeometryData[kinds.Length];
+        farGeometry = new GeometryData[kinds.Length];
+        foreach (MeshPrimitive kind in kinds)
+        {
+            geometry[(int)kind] = PrimitiveGeometry.Build(kind, PrimitiveDetail);
+            primitives[(int)kind] = Upload(geometry[(int)kind]);
+            farGeometry[(int)kind] = PrimitiveGeometry.Build(kind, FarDetail);
+            farPrimitives[(int)kind] = Upload(farGeometry[(int)kind]);
+        }
         SkySphere = Upload(PrimitiveGeometry.Build(MeshPrimitive.Sphere, 24));
     }
 
     public RlMesh SkySphere { get; }
 
-    public RlMesh Get(MeshPrimitive primitive) => primitives[(int)primitive];
+    public RlMesh Get(MeshPrimitive primitive, bool far = false) => far ? farPrimitives[(int)primitive] : primitives[(int)primitive];
+
+    /// <summary>The triangles of a primitive as uploaded, for merging scenery on the CPU.</summary>
+    public GeometryData Geometry(MeshPrimitive primitive, bool far) => far ? farGeometry[(int)primitive] : geometry[(int)primitive];
 
     public RlMesh WaterGrid(int resolution, Vector2 size)
     {
@@ -61,7 +77,7 @@ sealed class GpuMeshes : IDisposable
         return g;
     }
 
-    static unsafe RlMesh Upload(GeometryData g)
+    public static unsafe RlMesh Upload(GeometryData g)
     {
         if (g.VertexCount > ushort.MaxValue) throw new InvalidOperationException("Mesh too large for 16-bit indices.");
         var mesh = new RlMesh(g.VertexCount, g.TriangleCount);
@@ -81,9 +97,26 @@ sealed class GpuMeshes : IDisposable
         return mesh;
     }
 
+    /// <summary>Uploads merged scenery, whose vertices carry their own colours.</summary>
+    public static RlMesh Upload(MergedGeometry g)
+    {
+        var mesh = new RlMesh(g.VertexCount, g.Indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        g.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        g.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        g.Colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        g.Indices.CopyTo(mesh.IndicesAs<ushort>());
+        UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
     public void Dispose()
     {
         foreach (RlMesh mesh in primitives) UnloadMesh(mesh);
+        foreach (RlMesh mesh in farPrimitives) UnloadMesh(mesh);
         foreach (RlMesh mesh in waterGrids.Values) UnloadMesh(mesh);
         UnloadMesh(SkySphere);
         waterGrids.Clear();

@@ -12,7 +12,7 @@ sealed class LitShader : IDisposable
     readonly int viewProjection, waveHeight, waveK, waveTime, tideOffset;
     readonly int emission, unlit, faceted, specular, deepColor, isWater;
     readonly int lightDir, lightColor, ambientSky, ambientGround, fogColor, fogRange, cameraPos;
-    readonly int model, normal, colorDiffuse;
+    readonly int model, normal, colorDiffuse, vertexColor;
     Vector4 lastColor = new(-1f);
     Vector3 lastEmission = new(-1f);
     float lastUnlit = -1f, lastFaceted = -1f, lastSpecular = -1f;
@@ -44,6 +44,7 @@ sealed class LitShader : IDisposable
         model = GetShaderLocation(Shader, "matModel");
         normal = GetShaderLocation(Shader, "matNormal");
         colorDiffuse = GetShaderLocation(Shader, "colDiffuse");
+        vertexColor = GetShaderLocationAttrib(Shader, "vertexColor");
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -52,10 +53,16 @@ sealed class LitShader : IDisposable
     /// Starts drawing meshes straight through rlgl: Raylib's DrawMesh recomputes and uploads every matrix
     /// per call, which costs more than the drawing itself on a software rasteriser.
     /// </summary>
-    public void Begin()
+    public unsafe void Begin()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(Shader.Id);
+        // Meshes without vertex colours (all but merged scenery) read this: white leaves colDiffuse as it is.
+        if (vertexColor >= 0)
+        {
+            Vector4 white = Vector4.One;
+            Rlgl.SetVertexAttributeDefault(vertexColor, &white, (int)ShaderAttributeDataType.Vec4, 4);
+        }
         ForgetSurface();
     }
 

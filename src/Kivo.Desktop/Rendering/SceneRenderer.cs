@@ -8,7 +8,9 @@ namespace Kivo.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's 3D scene through the main camera: sky dome, opaque meshes, water, see-through
-/// meshes back to front, then lines and particles. Our world is left-handed (+z forward, +x right),
+/// meshes back to front, then lines and particles. With batching on (the default) the opaque meshes
+/// are the <see cref="SceneBatcher"/>'s merged batches and whatever it leaves on its own, and nothing
+/// outside the camera's view is submitted; off draws every renderer on its own, as it was before. Our world is left-handed (+z forward, +x right),
 /// OpenGL's is right-handed: the camera's projection keeps +x on the right, which mirrors the
 /// triangles' winding, so front faces are culled the other way round while drawing 3D.
 /// Nothing here allocates per frame once the draw list has grown to the scene's size.
@@ -22,13 +24,19 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         public float Distance;
     }
 
+    /// <summary>Beyond this distance (world units) from the camera, batching draws round shapes with fewer segments.</summary>
+    const float FarDistance = 60f;
+
     static readonly int TideId = ShaderGlobals.PropertyToId(ShaderGlobals.Tide);
 
     readonly GpuMeshes meshes = new();
+    readonly SceneBatcher scenery;
     readonly LitShader lit = new();
     readonly SkyShader sky = new();
     DrawItem[] transparent = new DrawItem[64];
     int transparentCount;
+
+    public SceneRenderer() => scenery = new SceneBatcher(meshes.Geometry, GpuMeshes.Upload, UnloadMesh);
 
     /// <summary>Draw calls issued in the last frame (for the bench report).</summary>
     public int DrawCalls { get; private set; }
@@ -71,23 +79,9 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
 
         transparentCount = 0;
         lit.Begin();
-        List<MeshRenderer> renderers = registry.MeshRenderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            MeshRenderer r = renderers[i];
-            Matrix4x4 model = r.Transform.LocalToWorld;
-            ReadOnlySpan<MeshPart> parts = r.Mesh.Parts;
-            for (int p = 0; p < parts.Length; p++)
-            {
-                PlatformMaterial material = parts[p].Material ?? r.Material;
-                if (material.IsTransparent)
-                {
-                    Queue(r, p, Vector3.Distance(cameraPosition, Vector3.Transform(parts[p].Position, model)));
-                    continue;
-                }
-                DrawPart(parts[p], material, model);
-            }
-        }
+        scenery.Update(registry);
+        if (Batching) DrawBatched(new Frustum(view * projection), cameraPosition);
+        else DrawEach(registry.MeshRenderers, cameraPosition);
 
         DrawWaters(registry.Waters, world);
 
@@ -114,6 +108,71 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
 
         End3D();
     }
+
+    /// <summary>Every renderer on its own, none left out: how the scene was drawn before batching, kept to compare against.</summary>
+    void DrawEach(List<MeshRenderer> renderers, Vector3 cameraPosition)
+    {
+        for (int i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i], cameraPosition);
+    }
+
+    /// <summary>The merged batches, then the renderers drawn on their own, leaving out all the camera cannot see.</summary>
+    void DrawBatched(in Frustum frustum, Vector3 cameraPosition)
+    {
+        List<SceneryBatch> batches = scenery.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            SceneryBatch batch = batches[i];
+            Matrix4x4 model = batch.Anchor?.LocalToWorld ?? Matrix4x4.Identity;
+            Vector3 center = Vector3.Transform(batch.Center, model);
+            float radius = batch.Radius * LargestScale(model);
+            if (!frustum.Sees(center, radius)) continue;
+            SurfaceLook look = batch.Look;
+            lit.SetSurface(look.Color, look.Emission, look.Unlit, look.Faceted, look.Glossiness);
+            IReadOnlyList<Raylib_cs.Mesh> chunks = IsFar(center, radius, cameraPosition) ? batch.FarChunks : batch.Chunks;
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                lit.Draw(chunks[c], model);
+                Count(chunks[c]);
+            }
+        }
+        List<SceneBatcher.Tracked> renderers = scenery.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            SceneBatcher.Tracked t = renderers[i];
+            if (t.Merged) continue;
+            Matrix4x4 model = t.Renderer.Transform.LocalToWorld;
+            Vector3 center = Vector3.Transform(t.LocalCenter, model);
+            float radius = t.LocalRadius * LargestScale(model);
+            if (!frustum.Sees(center, radius)) continue;
+            DrawRenderer(t.Renderer, cameraPosition, IsFar(center, radius, cameraPosition));
+        }
+    }
+
+    /// <summary>Whether all of a sphere is far enough away to draw with fewer segments.</summary>
+    static bool IsFar(Vector3 center, float radius, Vector3 cameraPosition) =>
+        Vector3.DistanceSquared(center, cameraPosition) > (FarDistance + radius) * (FarDistance + radius);
+
+    /// <summary>Draws the opaque parts now and queues the see-through ones for later.</summary>
+    void DrawRenderer(MeshRenderer r, Vector3 cameraPosition, bool far = false)
+    {
+        Matrix4x4 model = r.Transform.LocalToWorld;
+        ReadOnlySpan<MeshPart> parts = r.Mesh.Parts;
+        for (int p = 0; p < parts.Length; p++)
+        {
+            PlatformMaterial material = parts[p].Material ?? r.Material;
+            if (material.IsTransparent)
+            {
+                Queue(r, p, Vector3.Distance(cameraPosition, Vector3.Transform(parts[p].Position, model)));
+                continue;
+            }
+            DrawPart(parts[p], material, model, far);
+        }
+    }
+
+    /// <summary>How much a matrix stretches its longest axis (its rows are the scaled axes).</summary>
+    static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
@@ -149,10 +208,10 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Count(meshes.SkySphere);
     }
 
-    void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld)
+    void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld, bool far = false)
     {
         lit.SetSurface(material.Color, material.Emission, material.Unlit, material.Faceted, material.Glossiness);
-        Raylib_cs.Mesh mesh = meshes.Get(part.Primitive);
+        Raylib_cs.Mesh mesh = meshes.Get(part.Primitive, far);
         lit.Draw(mesh, part.LocalMatrix * objectToWorld);
         Count(mesh);
     }
@@ -213,6 +272,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
 
     public void Dispose()
     {
+        scenery.Dispose();
         meshes.Dispose();
         lit.Dispose();
         sky.Dispose();

@@ -11,6 +11,7 @@ static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 viewProjection;
@@ -20,8 +21,10 @@ static class ShaderSources
         uniform float tideOffset;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             if (waveHeight > 0.0)
             {
@@ -39,6 +42,7 @@ static class ShaderSources
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
@@ -68,7 +72,7 @@ static class ShaderSources
             // Wrapped diffuse: the terminator is soft and shadowed sides are not black.
             float diffuse = clamp((dot(n, l) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec4 base = colDiffuse;
+            vec4 base = colDiffuse * fragColor;
             if (isWater > 0.5)
             {
                 float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);

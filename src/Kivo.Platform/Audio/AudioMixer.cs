@@ -32,6 +32,9 @@ public sealed class AudioMixer : IFrameSystem
     public int SampleRate { get; }
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Silent while the game is in the background; what plays still moves on, so it comes back in step.</summary>
+    public bool Muted { get; set; }
+
     /// <summary>The player's music volume, 0..1, on top of each source's own.</summary>
     public float MusicVolume
     {
@@ -145,7 +148,7 @@ public sealed class AudioMixer : IFrameSystem
         {
             ref Voice v = ref voices[i];
             float channel = v.Source.Channel == AudioChannel.Music ? musicVolume : effectsVolume;
-            float gain = v.Source.Volume * v.Scale * channel * MasterVolume;
+            float gain = Muted ? 0f : v.Source.Volume * v.Scale * channel * MasterVolume;
             if (gain <= 0f)
             {
                 // Silent, but still moving on, so "is playing" and the music's place stay right.

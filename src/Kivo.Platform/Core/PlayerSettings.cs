@@ -4,8 +4,8 @@ using System.Text.Json.Serialization;
 namespace Kivo.Platform;
 
 /// <summary>
-/// The player's own settings, apart from the game's progress: the music and effect volumes and the
-/// fullscreen choice, in settings.json in the data directory. Read at start, written whole and
+/// The player's own settings, apart from the game's progress: the music and effect volumes, the
+/// window (fullscreen, size, place and monitor) and the language, in settings.json in the data directory. Read at start, written whole and
 /// atomically on each change; a damaged file gives the defaults and one warning. Entries this build
 /// does not know are kept as they are, so a newer build's settings survive an older one. To add a
 /// setting, add a property with its default (and clamp it in <see cref="Tidy"/> when it has a range).
@@ -33,6 +33,22 @@ public sealed class PlayerSettings
     public float EffectsVolume { get; set; } = 1f;
 
     public bool Fullscreen { get; set; }
+
+    /// <summary>The window's size when not fullscreen, in pixels; 0 until a window has been closed.</summary>
+    public int WindowWidth { get; set; }
+
+    public int WindowHeight { get; set; }
+
+    /// <summary>The window's top-left corner on the desktop; null where the desktop does not place windows.</summary>
+    public int? WindowX { get; set; }
+
+    public int? WindowY { get; set; }
+
+    /// <summary>The monitor the window was on, 0 being the first.</summary>
+    public int Monitor { get; set; }
+
+    /// <summary>The language of the texts, such as "de"; null follows the system's language.</summary>
+    public string? Language { get; set; }
 
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Unknown { get; set; }
@@ -104,7 +120,19 @@ public sealed class PlayerSettings
     {
         MusicVolume = Volume(MusicVolume, 0.8f);
         EffectsVolume = Volume(EffectsVolume, 1f);
+        // A size no window can have is forgotten, so the next window opens at the default size.
+        if (WindowWidth is < MinimumWindowSize or > MaximumWindowSize || WindowHeight is < MinimumWindowSize or > MaximumWindowSize)
+            (WindowWidth, WindowHeight) = (0, 0);
+        if (WindowX is < -MaximumWindowPlace or > MaximumWindowPlace || WindowY is < -MaximumWindowPlace or > MaximumWindowPlace)
+            (WindowX, WindowY) = (null, null);
+        if (WindowX == null || WindowY == null) (WindowX, WindowY) = (null, null);
+        Monitor = Math.Clamp(Monitor, 0, 64);
+        if (string.IsNullOrWhiteSpace(Language)) Language = null;
     }
+
+    public const int MinimumWindowSize = 160;
+    public const int MaximumWindowSize = 16384;
+    const int MaximumWindowPlace = 65536;
 
     static float Volume(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
 

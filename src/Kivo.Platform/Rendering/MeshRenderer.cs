@@ -3,9 +3,32 @@ namespace Kivo.Platform;
 /// <summary>Draws a mesh at its object's transform with a material.</summary>
 public sealed class MeshRenderer : Component
 {
-    public Mesh Mesh { get; set; } = Mesh.Box;
-    public Material Material { get; set; } = new();
+    Mesh mesh = Mesh.Box;
+    Material material = new();
 
-    protected internal override void OnEnabled() => RenderRegistry.Of(World).MeshRenderers.Add(this);
-    protected internal override void OnDisabled() => RenderRegistry.Of(World).MeshRenderers.Remove(this);
+    public Mesh Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            Version++;
+        }
+    }
+
+    public Material Material
+    {
+        get => material;
+        set
+        {
+            material = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Bumped whenever the mesh or the material is swapped; the renderer compares it to see what changed.</summary>
+    public int Version { get; private set; }
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).AddMeshRenderer(this);
+    protected internal override void OnDisabled() => RenderRegistry.Of(World).RemoveMeshRenderer(this);
 }

@@ -8,6 +8,9 @@ public sealed class RenderRegistry
 {
     public List<Camera> Cameras { get; } = new();
     public List<MeshRenderer> MeshRenderers { get; } = new();
+
+    /// <summary>Bumped whenever a mesh renderer joins or leaves, so the renderer can skip checking who is here.</summary>
+    public int MeshRenderersVersion { get; private set; }
     public List<LineRenderer> Lines { get; } = new();
     public List<ParticleEffect> Particles { get; } = new();
     public List<WaterSurface> Waters { get; } = new();
@@ -22,6 +25,18 @@ public sealed class RenderRegistry
             world.Services.Set(registry);
         }
         return registry;
+    }
+
+    internal void AddMeshRenderer(MeshRenderer renderer)
+    {
+        MeshRenderers.Add(renderer);
+        MeshRenderersVersion++;
+    }
+
+    internal void RemoveMeshRenderer(MeshRenderer renderer)
+    {
+        MeshRenderers.Remove(renderer);
+        MeshRenderersVersion++;
     }
 
     /// <summary>The first active light, or null (the renderer then uses a default sun).</summary>

@@ -4,8 +4,9 @@ using Kivo.Platform;
 namespace Kivo;
 
 /// <summary>
-/// One skull of the collection screen: its picture uncovered piece by piece, the piece counter, the
-/// biome lock and the button a tap goes to.
+/// One skull of the collection screen: its name, its picture in its own colour uncovered piece by piece,
+/// the piece counter ("4/6"), the biome lock and the button a tap goes to. A complete skin says what its
+/// tap does ("Play Forest 2 with Mossy") and celebrates the moment it is completed.
 /// </summary>
 public sealed class SkullCollectionItem : Component
 {
@@ -24,6 +25,14 @@ public sealed class SkullCollectionItem : Component
     public Button usePuzzlePieceButton = null!;
     public SceneObject puzzlePiecesContainer = null!;
     public TextLabel puzzlePieces = null!;
+    public TextLabel skullName = null!;
+
+    /// <summary>On a complete skin: what its tap does.</summary>
+    public SceneObject playContainer = null!;
+    public TextLabel playText = null!;
+
+    /// <summary>Played over the card when its last piece is found.</summary>
+    public ObjectTemplate? celebrationFx;
 
     /// <summary>The cover over the picture for 1 to 5 pieces found, by pieces found.</summary>
     public Sprite?[] masks = [];
@@ -35,10 +44,16 @@ public sealed class SkullCollectionItem : Component
 
     public StorySkull Skull => skull;
 
-    public void Set(StorySkull storySkull, bool biomeLocked, Action onEnoughResources)
+    /// <param name="nextLevelName">The level a tap on the complete skin starts; empty when there is none to name.</param>
+    public void Set(StorySkull storySkull, bool biomeLocked, Action onEnoughResources, string nextLevelName = "")
     {
         skull = storySkull;
+        skullName.Text = storySkull.Name;
+        playText.Text = string.IsNullOrEmpty(nextLevelName)
+            ? "Play with " + storySkull.Name
+            : "Play " + nextLevelName + "\nwith " + storySkull.Name;
         storyThumbnail.Sprite = storySkull.StoryThumbnail as Sprite;
+        storyThumbnail.Color = storySkull.ThumbnailTint;
         storyLocked.Sprite = storySkull.StoryThumbnailBg as Sprite;
         biomeLock.Enabled = biomeLocked;
         UpdateFoundPieces();
@@ -50,11 +65,13 @@ public sealed class SkullCollectionItem : Component
     public void UpdateFoundPieces()
     {
         int n = skull.FoundPieces;
-        if (n >= PiecesPerSkull)
+        bool complete = n >= PiecesPerSkull;
+        puzzlePiecesContainer.SetActive(!complete);
+        playContainer.SetActive(complete);
+        if (complete)
         {
             storyMask.Enabled = false;
             storyThumbnail.Enabled = true;
-            puzzlePiecesContainer.SetActive(false);
         }
         else if (n >= 1)
         {
@@ -68,6 +85,12 @@ public sealed class SkullCollectionItem : Component
             storyThumbnail.Enabled = false;
         }
         puzzlePieces.Text = n >= 0 && n < CounterTexts.Length ? CounterTexts[n] : n.ToString(CultureInfo.InvariantCulture) + "/6";
+    }
+
+    /// <summary>The last piece was just found.</summary>
+    public void Celebrate()
+    {
+        if (celebrationFx != null) World.Instantiate(celebrationFx, Object);
     }
 
     void PlayClickFx()

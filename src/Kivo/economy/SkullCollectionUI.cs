@@ -5,7 +5,8 @@ namespace Kivo;
 
 /// <summary>
 /// The skull collection screen: every skin in its group. A tap spends a puzzle piece on a skin; a skin
-/// with all six pieces is selected by the next tap and starts the next level with it. A group stays out
+/// with all six pieces celebrates, and is selected by the next tap, which starts the next level with it
+/// (its card names that level). A group stays out
 /// of reach while its biome is locked.
 /// </summary>
 public sealed class SkullCollectionUI : FadeInUI
@@ -61,10 +62,18 @@ public sealed class SkullCollectionUI : FadeInUI
                 SkullCollectionItem item = diContainer.InstantiateComponent<SkullCollectionItem>(skullCollectionItemTemplate, view.Container);
                 Place(item, groupItems.Count, itemStep);
                 int groupIndex = g, skullIndex = s;
-                item.Set(skull, biomeLocked, () => OnSkullTapped(groupIndex, skullIndex, item));
+                item.Set(skull, biomeLocked, () => OnSkullTapped(groupIndex, skullIndex, item), NextLevelName());
                 groupItems.Add(item);
             }
         }
+    }
+
+    /// <summary>The scene a complete skin's tap starts: the current biome's next level; empty without a biome.</summary>
+    string NextLevelName()
+    {
+        if (levelController.CurrentBiome is not { } biome || biome.Levels.Length == 0) return "";
+        int next = Math.Clamp(levelController.GetNextLevelInBiome(biome), 0, biome.Levels.Length - 1);
+        return biome.Levels[next].scene.name;
     }
 
     static void Place(Component view, int index, Vector2 step)
@@ -97,6 +106,7 @@ public sealed class SkullCollectionUI : FadeInUI
         signalBus.Fire(new SkullCollection.CollectionModifiedSignal());
         item.UpdateFoundPieces();
         if (skull.FoundPieces < SkullCollectionItem.PiecesPerSkull) return;
+        item.Celebrate();
         googlePlayController.ReportAchievements(AchievementMoment.SkinCompleted, GroupsWithCompleteSkull());
         eventTracker.Track(analyticsEvents.SkinUnlock,
         [

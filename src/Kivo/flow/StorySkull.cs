@@ -16,6 +16,9 @@ public sealed class StorySkull
     /// <summary>Shown behind the pieces not yet revealed.</summary>
     public object? StoryThumbnailBg;
 
+    /// <summary>The skin's bone colour, for its picture; content, not saved (re-linked like the pictures).</summary>
+    public System.Numerics.Vector4 ThumbnailTint = System.Numerics.Vector4.One;
+
     /// <summary>Pieces found so far (0 to 6 in content); saved with the skin.</summary>
     internal int foundPieces;
 

@@ -101,6 +101,7 @@ public sealed class GameData
                 skull.Skull = match.Skull;
                 skull.StoryThumbnail = match.StoryThumbnail;
                 skull.StoryThumbnailBg = match.StoryThumbnailBg;
+                skull.ThumbnailTint = match.ThumbnailTint;
             }
             group.UnlockWithBiome = defaultGroup.UnlockWithBiome;
         }

@@ -121,7 +121,8 @@ public sealed class GooglePlayController : Component
     {
         Log.Info("GPA auth success:  " + success);
         if (!success) return;
-        GamesService.PopupPosition = PopupPosition.Bottom;
+        // The service's toasts show at the top, clear of the buttons along the bottom of the game's screens.
+        GamesService.PopupPosition = PopupPosition.Top;
         Log.Info("GPA email:  " + GamesService.Player?.Email);
         OnAuthenticateSuccess();
     }

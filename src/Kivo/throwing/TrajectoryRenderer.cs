@@ -193,9 +193,10 @@ public sealed class TrajectoryRenderer : Component
         LevelDoor? swinging = leaf?.Object.GetComponentInParent<LevelDoor>();
         if (sliding != null || swinging != null)
         {
+            // Lit while it opens for this aim: an open door has nothing more to show.
+            if (sliding is { _open: false } || swinging is { _open: false }) leaf!.Object.GetComponentInParent<DoorGlow>()?.Light();
             sliding?.Open();
             swinging?.Open();
-            leaf!.Object.GetComponentInParent<DoorGlow>()?.Light();
             return;
         }
         FindActive<SlidingDoor>(World)?.Open();
@@ -211,9 +212,11 @@ public sealed class TrajectoryRenderer : Component
             moduleDoor = module?.Object.GetComponentInChildren<DoorGlow>();
         }
         if (moduleDoor == null) return;
-        moduleDoor.Object.GetComponent<SlidingDoor>()?.Open();
-        moduleDoor.Object.GetComponent<LevelDoor>()?.Open();
-        moduleDoor.Light();
+        SlidingDoor? sliding = moduleDoor.Object.GetComponent<SlidingDoor>();
+        LevelDoor? swinging = moduleDoor.Object.GetComponent<LevelDoor>();
+        if (sliding is { _open: false } || swinging is { _open: false }) moduleDoor.Light();
+        sliding?.Open();
+        swinging?.Open();
     }
 
     void PlaceSpotlight(in RaycastHit hit)

@@ -69,6 +69,24 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_muted_mixer_is_silent_but_keeps_its_place_and_plays_on_where_it_is_when_unmuted()
+    {
+        var mixer = new AudioMixer(sampleRate: 1000);
+        (World world, AudioSource source) = MakeSource();
+        world.Services.Set(mixer);
+        float[] samples = Enumerable.Range(0, 20).Select(i => i / 100f).ToArray();
+        source.PlayOnce(new AudioClip("ramp", samples, 1000));
+        var buffer = new float[5];
+
+        mixer.Muted = true;
+        mixer.Mix(buffer);
+        Assert.All(buffer, s => Assert.Equal(0f, s));
+        mixer.Muted = false;
+        mixer.Mix(buffer);
+        Assert.Equal(0.05f, buffer[0], 4);
+    }
+
+    [Fact]
     public void Switching_the_object_off_silences_it()
     {
         (_, AudioSource source) = MakeSource(Clip(1f));

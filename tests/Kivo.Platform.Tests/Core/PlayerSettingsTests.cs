@@ -27,7 +27,7 @@ public sealed class PlayerSettingsTests : IDisposable
     public void A_change_is_written_at_once_and_read_back_at_the_next_start_keeping_entries_of_a_newer_build()
     {
         Directory.CreateDirectory(directory.Path);
-        File.WriteAllText(FilePath, "{\"musicVolume\":0.5,\"windowWidth\":1600,\"language\":\"de\"}");
+        File.WriteAllText(FilePath, "{\"musicVolume\":0.5,\"padLayout\":\"mirrored\",\"hints\":{\"seen\":3}}");
         PlayerSettings settings = PlayerSettings.Load(directory);
         int told = 0;
         settings.Changed += _ => told++;
@@ -44,8 +44,8 @@ public sealed class PlayerSettingsTests : IDisposable
         PlayerSettings again = PlayerSettings.Load(directory);
         Assert.Equal((0.3f, 0.6f, true), (again.MusicVolume, again.EffectsVolume, again.Fullscreen));
         string text = File.ReadAllText(FilePath);
-        Assert.Contains("\"windowWidth\": 1600", text);
-        Assert.Contains("\"language\": \"de\"", text);
+        Assert.Contains("\"padLayout\": \"mirrored\"", text);
+        Assert.Contains("\"seen\": 3", text);
     }
 
     [Theory]
@@ -86,5 +86,38 @@ public sealed class PlayerSettingsTests : IDisposable
         File.WriteAllText(FilePath, "{\"musicVolume\": " + written + "}");
 
         Assert.Equal(expected, PlayerSettings.Load(directory).MusicVolume);
+    }
+
+    [Fact]
+    public void The_window_and_the_language_are_kept_and_read_back_at_the_next_start()
+    {
+        PlayerSettings settings = PlayerSettings.Load(directory);
+        settings.Change(s =>
+        {
+            (s.WindowWidth, s.WindowHeight, s.WindowX, s.WindowY, s.Monitor) = (1600, 900, -1200, 40, 1);
+            s.Fullscreen = true;
+            s.Language = "de";
+        });
+
+        PlayerSettings again = PlayerSettings.Load(directory);
+
+        Assert.Equal((1600, 900, (int?)-1200, (int?)40, 1, true, "de"),
+            (again.WindowWidth, again.WindowHeight, again.WindowX, again.WindowY, again.Monitor, again.Fullscreen, again.Language));
+    }
+
+    [Theory]
+    [InlineData("{\"windowWidth\": 100, \"windowHeight\": 700}", 0, 0, null, null)]
+    [InlineData("{\"windowWidth\": 900, \"windowHeight\": 70000}", 0, 0, null, null)]
+    [InlineData("{\"windowWidth\": 900, \"windowHeight\": 600, \"windowX\": 30}", 900, 600, null, null)]
+    [InlineData("{\"windowX\": 9999999, \"windowY\": 10}", 0, 0, null, null)]
+    [InlineData("{\"windowWidth\": 900, \"windowHeight\": 600, \"windowX\": -30, \"windowY\": 10}", 900, 600, -30, 10)]
+    public void A_hand_edited_window_no_desktop_could_show_is_forgotten(string written, int width, int height, int? x, int? y)
+    {
+        Directory.CreateDirectory(directory.Path);
+        File.WriteAllText(FilePath, written);
+
+        PlayerSettings settings = PlayerSettings.Load(directory);
+
+        Assert.Equal((width, height, x, y), (settings.WindowWidth, settings.WindowHeight, settings.WindowX, settings.WindowY));
     }
 }

@@ -1,5 +1,6 @@
 using Kivo.Platform;
 using Kivo.Platform.Services;
+using Kivo.Tests.Boot;
 using Kivo.Tests.Flow;
 using Kivo.Tests.Progress;
 
@@ -37,7 +38,7 @@ internal sealed class StoreBed : IDisposable
         Service = new LocalPurchaseService(settings, Directory.Directory, ServiceDispatcher.For(World));
         World.Services.Set<IPurchaseService>(Service);
 
-        Data = new GameDataController(Content.Wallet, Content.Collection, Directory.Directory, new FixedClock(FlowGame.Start));
+        Data = new GameDataController(Content.Wallet, Content.Collection, Directory.Directory, new FixedClock(StandInGame.Start));
         container = new InjectionContainer(World);
         container.BindSignalBus().DeclareSignal<FadeInUI.ViewSignal>();
         container.BindInstance(Data.GetWallet());

@@ -11,6 +11,16 @@ public sealed class RewardDisplayTests
 
     RewardDisplay Make() => world.Instantiate(RewardDisplayTemplate.Create()).GetComponent<RewardDisplay>()!;
 
+    [Fact]
+    public void A_gain_draws_on_its_own_canvas_above_every_panel_it_counts_into()
+    {
+        Canvas canvas = Make().GetComponent<Canvas>()!;
+        Assert.Equal(RewardDisplayTemplate.PopupSortOrder, canvas.SortOrder);
+        foreach (int panel in new[] { StoreScreenTemplate.SortOrder, LevelEndTemplate.SortOrder + 1, CollectionScreenTemplate.SortOrder, HubSceneContent.CanvasSortOrder })
+            Assert.True(canvas.SortOrder > panel, $"a gain at {canvas.SortOrder} draws behind a panel at {panel}");
+        Assert.True(canvas.SortOrder < PauseMenuTemplate.SortOrder);
+    }
+
     [Theory]
     [InlineData(5, "+5")]
     [InlineData(1234, "+1234")]

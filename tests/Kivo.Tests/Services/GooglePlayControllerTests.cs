@@ -42,13 +42,14 @@ public sealed class GooglePlayControllerTests
     public void A_successful_sign_in_logs_unlocks_hello_world_and_links_analytics_half_a_second_later()
     {
         using LogCapture log = Log.Capture();
+        games.PopupPosition = PopupPosition.Bottom;
         controller.Authenticate();
         Assert.Empty(log.Lines);
 
         games.AnswerSignIns(true);
 
         Assert.Equal(["GPA auth success:  True", "GPA email:  mara@example.com"], log.Messages(LogLevel.Info));
-        Assert.Equal(PopupPosition.Bottom, games.PopupPosition);
+        Assert.Equal(PopupPosition.Top, games.PopupPosition);
         Assert.Equal([(GPGSIds.achievement_hello_world, 100d)], games.Progress);
         world.RunFrames(24, 0.02f); // 0.48 s of game time
         Assert.Equal(0, link.Calls);

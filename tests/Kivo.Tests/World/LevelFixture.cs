@@ -1,12 +1,12 @@
 using System.Numerics;
 using Kivo.Platform;
-using Kivo.Tests.Flow;
+using Kivo.Tests.Boot;
 
 namespace Kivo.Tests.LevelWorld;
 
 /// <summary>
-/// A headless level of the flow test game with physics, and a container over its scene container
-/// that adds the layers and records the signals the level's world components fire.
+/// A level of the real game booted with stand-ins (<see cref="StandInGame"/>), and a container over its
+/// scene container that records the signals the level's world components fire.
 /// </summary>
 internal sealed class LevelFixture : IDisposable
 {
@@ -16,20 +16,19 @@ internal sealed class LevelFixture : IDisposable
     {
         Game.EnterLevel(0);
         World.Random = new GameRandom(seed);
-        Physics = PhysicsWorld.Attach(World);
-        Layers = new LayerDefinitions(Physics.Layers);
+        Physics = World.Services.Require<PhysicsWorld>();
+        Layers = Game.SceneContainer.Resolve<LayerDefinitions>();
         Container = Game.SceneContainer.CreateChild();
         Bus = Container.BindSignalBus();
         Container.DeclareSignal<DestructSignal>();
         Container.DeclareSignal<WalletModificationSignal>();
         Bus.Subscribe<DestructSignal>(s => Destructs.Add(s));
         Bus.Subscribe<WalletModificationSignal>(s => WalletChanges.Add(s));
-        Container.BindInstance(Layers);
         bind?.Invoke(Container);
         Container.Build();
     }
 
-    public FlowGame Game { get; } = new();
+    public StandInGame Game { get; } = new();
     public World World => Game.World;
     public PhysicsWorld Physics { get; }
     public LayerDefinitions Layers { get; }
@@ -69,9 +68,5 @@ internal sealed class LevelFixture : IDisposable
         return obj;
     }
 
-    public void Dispose()
-    {
-        Physics.Dispose();
-        Game.Dispose();
-    }
+    public void Dispose() => Game.Dispose();
 }

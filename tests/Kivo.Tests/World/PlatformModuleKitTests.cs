@@ -67,4 +67,26 @@ public class PlatformModuleKitTests
         Assert.Equal(level.Layers.Platform.Index, hit.Object.Layer);
         Assert.True(MathF.Abs(hit.Point.Y - point.Y) < 0.12f, $"surface at {hit.Point.Y}, expected {point.Y}");
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void No_two_overlapping_parts_share_their_top_face_plane(string kind)
+    {
+        (LevelFixture level, Module module) = Place(kind);
+        foreach (MeshRenderer renderer in module.Object.GetComponentsInChildren<MeshRenderer>())
+        {
+            ReadOnlySpan<MeshPart> parts = renderer.Mesh.Parts;
+            for (int a = 0; a < parts.Length; a++)
+                for (int b = a + 1; b < parts.Length; b++)
+                {
+                    MeshPart pa = parts[a], pb = parts[b];
+                    float topA = pa.Position.Y + pa.Scale.Y / 2, topB = pb.Position.Y + pb.Scale.Y / 2;
+                    bool overlap = MathF.Abs(pa.Position.X - pb.Position.X) < (pa.Scale.X + pb.Scale.X) / 2 &&
+                                   MathF.Abs(pa.Position.Z - pb.Position.Z) < (pa.Scale.Z + pb.Scale.Z) / 2;
+                    Assert.False(overlap && MathF.Abs(topA - topB) < 1e-4f && pa.Rotation == pb.Rotation,
+                        $"{kind}: parts {a} and {b} of {renderer.Object.Name} share their top plane");
+                }
+        }
+        level.Dispose();
+    }
 }

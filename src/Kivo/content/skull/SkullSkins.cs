@@ -54,6 +54,7 @@ public static class SkullSkins
             Skull = SkullTemplate.Create(name + " Skull", model, precision, torque * SkullTuning.TorqueMag),
             StoryThumbnail = Sprite.IconNamed("skull"),
             StoryThumbnailBg = Silhouette,
+            ThumbnailTint = ColorHex.Parse(boneHex),
         };
         if (complete) skin.foundPieces = SkullCollectionItem.PiecesPerSkull;
         return skin;

@@ -61,6 +61,22 @@ public static class CollectionScreenTemplate
         group.Container = UiKit.Element(root, "Skulls").Set(TopLeft, TopLeft, TopLeft, new Vector2(10f, -38f), new Vector2(1100f, CardSize.Y)).Object;
     });
 
+    /// <summary>The last piece found: a golden flash and "Complete!" over the card, gone after a moment.</summary>
+    static readonly ObjectTemplate CelebrationFx = new("Skull Complete", root =>
+    {
+        root.AddComponent<RectTransform>().Stretch(-8f);
+        Image glow = root.AddComponent<Image>();
+        glow.Sprite = UiKit.CardSprite;
+        glow.Color = new Vector4(1f, 0.82f, 0.25f, 0.75f);
+        glow.RaycastTarget = false;
+        TextLabel text = UiKit.Label(root, "Complete", "Complete!", 24f, ScreenPalette.Text, bold: true);
+        text.Rect!.Stretch();
+        Outline shadow = text.Object.AddComponent<Outline>();
+        shadow.EffectColor = ScreenPalette.Shadow;
+        shadow.EffectDistance = new Vector2(2f, -2f);
+        root.AddComponent<FadeAway>().seconds = 1.6f;
+    });
+
     static readonly ObjectTemplate ClickFx = new("Piece Click", root =>
     {
         root.AddComponent<RectTransform>().Stretch();
@@ -83,10 +99,27 @@ public static class CollectionScreenTemplate
         item.usePuzzlePieceButton = button;
         item.masks = Masks;
         item.clickFx = ClickFx;
+        item.celebrationFx = CelebrationFx;
 
         item.storyLocked = Picture(root, "Silhouette", new Vector4(0.12f, 0.1f, 0.2f, 1f));
         item.storyThumbnail = Picture(root, "Picture", Vector4.One);
         item.storyMask = Picture(root, "Cover", new Vector4(0.1f, 0.08f, 0.16f, 0.8f));
+
+        item.skullName = UiKit.Label(root, "Name", "", 17f, ScreenPalette.Text, bold: true);
+        item.skullName.WordWrap = false;
+        item.skullName.Rect!.Pin(Top, Top, new Vector2(0f, -3f), new Vector2(CardSize.X - 8f, 22f));
+        Outline nameShadow = item.skullName.Object.AddComponent<Outline>();
+        nameShadow.EffectColor = ScreenPalette.Shadow;
+        nameShadow.EffectDistance = new Vector2(1.5f, -1.5f);
+
+        item.playContainer = UiKit.Element(root, "Play").Pin(Bottom, Bottom, new Vector2(0f, 4f), new Vector2(CardSize.X - 8f, 40f)).Object;
+        Image play = item.playContainer.AddComponent<Image>();
+        play.Sprite = UiKit.BarSprite;
+        play.Color = ScreenPalette.Positive;
+        play.RaycastTarget = false;
+        item.playText = UiKit.Label(item.playContainer, "Text", "", 14f, ScreenPalette.Text, bold: true);
+        item.playText.Rect!.Stretch();
+        item.playContainer.SetActive(false);
 
         item.puzzlePiecesContainer = UiKit.Element(root, "Pieces").Pin(Bottom, Bottom, new Vector2(0f, 6f), new Vector2(90f, 28f)).Object;
         Image badge = item.puzzlePiecesContainer.AddComponent<Image>();

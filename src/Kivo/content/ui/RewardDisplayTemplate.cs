@@ -12,11 +12,18 @@ public static class RewardDisplayTemplate
     public const string ShowState = "Show";
     public const string IdleState = "Idle";
 
+    /// <summary>
+    /// Above every panel a gain counts into (the store, the result screen, the collection), below the
+    /// pause menu and the games service's own screens.
+    /// </summary>
+    public const int PopupSortOrder = 50;
+
     public static readonly Sprite CoinIcon = Sprite.IconNamed("coin");
 
-    /// <summary>An amount with a coin beside it.</summary>
+    /// <summary>An amount with a coin beside it, on a canvas of its own above the screen it counts into.</summary>
     public static ObjectTemplate Create() => new("Reward Display", root =>
     {
+        root.AddComponent<Canvas>().SortOrder = PopupSortOrder;
         RewardDisplay display = Build(root, new Vector2(180f, 64f), 40f, ScreenPalette.Title);
         Image icon = UiKit.Element(root, "Icon").Pin(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(56f, 56f))
             .Object.AddComponent<Image>();

@@ -212,9 +212,11 @@ public sealed class PlatformModuleKit
         slab.AddComponent<BoxCollider>();
         MeshRenderer renderer = slab.AddComponent<MeshRenderer>();
         float grass = Math.Min(0.25f, 0.2f / size.Y);
+        // The top layer stands a hair above the block's own top: two faces in one plane flicker.
+        float lift = 0.01f / size.Y;
         renderer.Mesh = Mesh.Composite(name,
             new MeshPart(MeshPrimitive.Box, Vector3.Zero, Vector3.One, palette.Ground),
-            new MeshPart(MeshPrimitive.Box, new Vector3(0, 0.5f - grass / 2, 0), new Vector3(1.02f, grass, 1.02f), palette.Top));
+            new MeshPart(MeshPrimitive.Box, new Vector3(0, 0.5f - grass / 2 + lift, 0), new Vector3(1.02f, grass, 1.02f), palette.Top));
         renderer.Material = palette.Ground;
         global::Platform platform = slab.AddComponent<global::Platform>();
         platform.PhysicsMaterialEx = surface;

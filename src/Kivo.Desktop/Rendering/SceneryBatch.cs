@@ -1,0 +1,120 @@
+using System.Numerics;
+using Kivo.Platform;
+using Color = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Kivo.Desktop.Rendering;
+
+/// <summary>
+/// Parts that keep still relative to one anchor (a moving transform, or the world itself) and share
+/// a look but for their colour, merged into meshes in the anchor's space with the colour in each
+/// vertex, so that they draw in one call per mesh. The merge is redone when a part leaves or joins.
+/// </summary>
+sealed class SceneryBatch
+{
+    readonly struct Member(SceneBatcher.Tracked owner, int part)
+    {
+        public readonly SceneBatcher.Tracked Owner = owner;
+        public readonly int Part = part;
+    }
+
+    readonly List<Member> members = new();
+    readonly List<RlMesh> chunks = new();
+    readonly List<RlMesh> farChunks = new();
+
+    public SceneryBatch(Transform? anchor, SurfaceLook look)
+    {
+        Anchor = anchor;
+        Look = look;
+    }
+
+    /// <summary>The transform whose frame the merged vertices are in; null for the world.</summary>
+    public Transform? Anchor { get; }
+    /// <summary>What the parts share (the colour is white: each vertex has its own).</summary>
+    public SurfaceLook Look { get; }
+    public bool Dirty { get; private set; }
+    public int MemberCount => members.Count;
+    public IReadOnlyList<RlMesh> Chunks => chunks;
+    /// <summary>The same parts with fewer segments around, for drawing from afar.</summary>
+    public IReadOnlyList<RlMesh> FarChunks => farChunks;
+    /// <summary>A sphere around the merged vertices, in the anchor's space.</summary>
+    public Vector3 Center { get; private set; }
+    public float Radius { get; private set; }
+
+    public void Add(SceneBatcher.Tracked owner, int part)
+    {
+        members.Add(new Member(owner, part));
+        Dirty = true;
+    }
+
+    public void Remove(SceneBatcher.Tracked owner)
+    {
+        for (int i = members.Count - 1; i >= 0; i--)
+        {
+            if (members[i].Owner != owner) continue;
+            members.RemoveAt(i);
+            Dirty = true;
+        }
+    }
+
+    /// <summary>Merges the members again in their current poses and hands the meshes to the GPU.</summary>
+    /// <param name="primitives">A primitive's triangles, near or (true) far.</param>
+    public void Rebuild(Func<MeshPrimitive, bool, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload)
+    {
+        Release(unload);
+        Dirty = false;
+        if (members.Count == 0) return;
+        Merge(p => primitives(p, false), upload, chunks);
+        Merge(p => primitives(p, true), upload, farChunks);
+    }
+
+    void Merge(Func<MeshPrimitive, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, List<RlMesh> into)
+    {
+        Matrix4x4 worldToAnchor = Matrix4x4.Identity;
+        if (Anchor != null) Matrix4x4.Invert(Anchor.LocalToWorld, out worldToAnchor);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var merged = new MergedGeometry();
+        foreach (Member member in members)
+        {
+            MeshRenderer renderer = member.Owner.Renderer;
+            MeshPart part = renderer.Mesh.Parts[member.Part];
+            GeometryData shape = primitives(part.Primitive);
+            if (merged.VertexCount + shape.VertexCount > MergedGeometry.MaxVertices)
+            {
+                into.Add(upload(merged));
+                merged = new MergedGeometry();
+            }
+            Matrix4x4 toAnchor = part.LocalMatrix * renderer.Transform.LocalToWorld * worldToAnchor;
+            // Normals go through the inverse transpose, as the shader's normal matrix does.
+            Matrix4x4.Invert(toAnchor, out Matrix4x4 inverse);
+            Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
+            Vector4 c = Vector4.Clamp((part.Material ?? renderer.Material).Color, Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
+            var color = new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)255);
+            int first = merged.VertexCount;
+            for (int i = 0; i < shape.VertexCount; i++)
+            {
+                Vector3 p = Vector3.Transform(shape.Positions[i], toAnchor);
+                Vector3 n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
+                float length = n.Length();
+                merged.Positions.Add(p);
+                merged.Normals.Add(length > 0f ? n / length : n);
+                merged.Colors.Add(color);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            foreach (int index in shape.Indices) merged.Indices.Add((ushort)(first + index));
+        }
+        if (merged.VertexCount > 0) into.Add(upload(merged));
+        Center = (min + max) * 0.5f;
+        Radius = ((max - min) * 0.5f).Length();
+    }
+
+    public void Release(Action<RlMesh> unload)
+    {
+        foreach (RlMesh chunk in chunks) unload(chunk);
+        foreach (RlMesh chunk in farChunks) unload(chunk);
+        chunks.Clear();
+        farChunks.Clear();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo.Desktop.Rendering;
+
+/// <summary>
+/// One transform's local pose as last seen. It settles after <see cref="SceneBatcher.SettleFrames"/>
+/// frames of being watched; a change after that marks it as moving for good.
+/// </summary>
+sealed class WatchedTransform
+{
+    Vector3 position, scale;
+    Quaternion rotation;
+
+    public WatchedTransform(Transform transform)
+    {
+        Transform = transform;
+        Read();
+    }
+
+    public Transform Transform { get; }
+    public int Age { get; private set; }
+    public bool Moves { get; private set; }
+    public bool Settled => Age >= SceneBatcher.SettleFrames;
+    internal int Seen;
+
+    /// <summary>Looks at the pose once a frame; true when it has just become a moving transform.</summary>
+    public bool Update()
+    {
+        if (Age < SceneBatcher.SettleFrames) Age++;
+        Transform t = Transform;
+        if (t.LocalPosition == position && t.LocalRotation == rotation && t.LocalScale == scale) return false;
+        Read();
+        if (Moves || !Settled) return false;
+        Moves = true;
+        return true;
+    }
+
+    void Read()
+    {
+        position = Transform.LocalPosition;
+        rotation = Transform.LocalRotation;
+        scale = Transform.LocalScale;
+    }
+}

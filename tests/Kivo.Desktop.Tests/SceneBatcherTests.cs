@@ -1,0 +1,155 @@
+using System.Numerics;
+using Kivo.Desktop.Rendering;
+using Kivo.Platform;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Kivo.Desktop.Tests;
+
+/// <summary>The batcher's decisions, with the GPU upload replaced by a recorder.</summary>
+public class SceneBatcherTests
+{
+    readonly World world = new();
+    readonly List<MergedGeometry> uploads = new();
+    readonly SceneBatcher batcher;
+
+    public SceneBatcherTests() =>
+        batcher = new SceneBatcher((p, far) => PrimitiveGeometry.Build(p, far ? 6 : 12), g =>
+        {
+            uploads.Add(g);
+            return new RlMesh(g.VertexCount, g.Indices.Count / 3);
+        }, _ => { });
+
+    MeshRenderer Add(string name, Vector3 at, string hex = "#80C040", SceneObject? parent = null, float alpha = 1f)
+    {
+        SceneObject obj = world.CreateObject(name, parent);
+        obj.Transform.LocalPosition = at;
+        MeshRenderer r = obj.AddComponent<MeshRenderer>();
+        r.Material = Material.FromHex(hex, alpha);
+        return r;
+    }
+
+    void Frames(int count, Action? eachFrame = null)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            eachFrame?.Invoke();
+            batcher.Update(RenderRegistry.Of(world));
+        }
+    }
+
+    SceneBatcher.Tracked Of(MeshRenderer r) => batcher.Renderers.Single(t => t.Renderer == r);
+
+    [Fact]
+    public void Still_scenery_of_different_colours_merges_into_one_world_mesh_with_the_colours_in_its_vertices()
+    {
+        MeshRenderer red = Add("rock", new Vector3(10, 0, 0), "#FF0000");
+        red.Transform.LocalScale = new Vector3(2f);
+        MeshRenderer blue = Add("stone", new Vector3(5, 0, 3), "#0000FF");
+
+        Frames(SceneBatcher.SettleFrames - 1);
+        Assert.Empty(batcher.Batches); // too early to tell what stays still
+
+        Frames(2);
+        SceneryBatch batch = Assert.Single(batcher.Batches);
+        Assert.Null(batch.Anchor);
+        Assert.True(Of(red).Merged && Of(blue).Merged);
+        Assert.Equal(2, uploads.Count); // near and far
+        MergedGeometry merged = uploads[0];
+        Assert.Equal(Vector3.One, new Vector3(batch.Look.Color.X, batch.Look.Color.Y, batch.Look.Color.Z));
+        // The red box is 2 wide around x = 10, in world space.
+        var redXs = merged.Positions.Where((_, i) => merged.Colors[i].R == 255).Select(p => p.X).ToList();
+        Assert.Equal(9f, redXs.Min(), 3);
+        Assert.Equal(11f, redXs.Max(), 3);
+        Assert.Contains(merged.Colors, c => c.B == 255 && c.R == 0);
+    }
+
+    [Fact]
+    public void A_bobbing_island_carries_its_trees_in_one_batch_drawn_at_its_own_pose()
+    {
+        SceneObject island = world.CreateObject("island");
+        MeshRenderer ground = Add("ground", Vector3.Zero, parent: island);
+        MeshRenderer tree = Add("tree", new Vector3(0, 2, 0), parent: island);
+        MeshRenderer shore = Add("shore", new Vector3(50, 0, 0));
+        float t = 0f;
+
+        Frames(SceneBatcher.SettleFrames + 5, () => island.Transform.LocalPosition = new Vector3(0, MathF.Sin(t += 0.1f), 0));
+
+        SceneryBatch carried = Assert.Single(batcher.Batches, b => b.Anchor == island.Transform);
+        Assert.Equal(2, carried.MemberCount);
+        Assert.Same(island.Transform, Of(ground).Anchor);
+        Assert.Same(island.Transform, Of(tree).Anchor);
+        Assert.Null(Of(shore).Anchor);
+        Assert.True(Of(shore).Merged);
+    }
+
+    [Fact]
+    public void Scenery_that_starts_moving_after_it_was_merged_leaves_the_world_batch_for_good()
+    {
+        MeshRenderer door = Add("door", new Vector3(0, 0, 0), "#C08040");
+        MeshRenderer wall = Add("wall", new Vector3(2, 0, 0), "#C08040");
+        Frames(SceneBatcher.SettleFrames + 1);
+        Assert.Equal(2, Assert.Single(batcher.Batches).MemberCount);
+        int uploadsBefore = uploads.Count;
+
+        door.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        Frames(1);
+
+        Assert.Same(door.Transform, Of(door).Anchor);
+        SceneryBatch worldBatch = Assert.Single(batcher.Batches, b => b.Anchor == null);
+        Assert.Equal(1, worldBatch.MemberCount);
+        Assert.Equal(uploadsBefore + 4, uploads.Count); // the wall merged again, the door on its own anchor, near and far
+
+        Frames(SceneBatcher.SettleFrames * 2); // resting again does not bring it back
+        Assert.Same(door.Transform, Of(door).Anchor);
+        Assert.Equal(uploadsBefore + 4, uploads.Count);
+    }
+
+    [Fact]
+    public void See_through_recoloured_and_swapped_renderers_are_drawn_on_their_own()
+    {
+        MeshRenderer glass = Add("glass", Vector3.Zero, alpha: 0.5f);
+        MeshRenderer lamp = Add("lamp", new Vector3(1, 0, 0));
+        MeshRenderer sign = Add("sign", new Vector3(2, 0, 0));
+        MeshRenderer rock = Add("rock", new Vector3(3, 0, 0));
+        Frames(SceneBatcher.SettleFrames + 1);
+        Assert.False(Of(glass).Merged);
+        Assert.True(Of(lamp).Merged && Of(sign).Merged);
+
+        lamp.Material.Color = new Vector4(1f, 0.9f, 0.2f, 1f);
+        sign.Mesh = Mesh.Sphere;
+        Frames(1);
+
+        Assert.True(Of(lamp).OnItsOwn && !Of(lamp).Merged);
+        Assert.True(Of(sign).OnItsOwn && !Of(sign).Merged);
+        Assert.Equal(1, Assert.Single(batcher.Batches).MemberCount);
+        Assert.True(Of(rock).Merged);
+    }
+
+    [Fact]
+    public void A_renderer_that_is_switched_off_leaves_and_an_emptied_batch_is_dropped()
+    {
+        MeshRenderer coin = Add("coin", Vector3.Zero);
+        Frames(SceneBatcher.SettleFrames + 1);
+        Assert.Single(batcher.Batches);
+
+        coin.Object.SetActive(false);
+        Frames(1);
+
+        Assert.Empty(batcher.Batches);
+        Assert.Empty(batcher.Renderers);
+    }
+
+    [Fact]
+    public void Parts_beyond_what_16_bit_indices_reach_go_into_further_meshes()
+    {
+        int perSphere = PrimitiveGeometry.Build(MeshPrimitive.Sphere, 12).VertexCount;
+        int count = MergedGeometry.MaxVertices / perSphere + 2;
+        for (int i = 0; i < count; i++) Add("pebble", new Vector3(i % 40 * 0.5f, 0, i / 40 * 0.5f)).Mesh = Mesh.Sphere;
+        Frames(SceneBatcher.SettleFrames + 1);
+
+        SceneryBatch batch = Assert.Single(batcher.Batches);
+        Assert.Equal(2, batch.Chunks.Count);
+        Assert.All(uploads, g => Assert.True(g.VertexCount <= MergedGeometry.MaxVertices));
+        Assert.Equal(count * perSphere, batch.Chunks.Sum(c => c.VertexCount));
+    }
+}
