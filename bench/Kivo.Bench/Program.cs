@@ -17,6 +17,13 @@ for (int i = 0; i < args.Length; i++)
     else filter = args[i];
 }
 
+var wholeRuns = Assembly.GetExecutingAssembly().GetTypes()
+    .Where(t => typeof(IWholeRunBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+    .Select(t => (IWholeRunBenchmark)Activator.CreateInstance(t)!)
+    .Where(b => only != null ? b.Name == only : filter == null || b.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
+    .OrderBy(b => b.Name)
+    .ToList();
+
 var cases = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
     .SelectMany(t => typeof(IBenchmark).IsAssignableFrom(t) ? [(IBenchmark)Activator.CreateInstance(t)!]
@@ -35,8 +42,10 @@ if (only == null)
 if (only == null && !together)
 {
     foreach (IBenchmark bench in cases) RunInOwnProcess(bench.Name, iterations);
+    foreach (IWholeRunBenchmark run in wholeRuns) Console.WriteLine(run.RunAndReport());
     return;
 }
+if (only == null) foreach (IWholeRunBenchmark run in wholeRuns) Console.WriteLine(run.RunAndReport());
 
 // Filled before the timed loop so that recording a sample allocates nothing.
 double[] samples = new double[iterations];
