@@ -32,6 +32,12 @@ public sealed class AutoPlayer
     const int SkullSearchInterval = 10;
     const int LessonWaitFrames = 600;
     const int MaxScriptSteps = 128;
+    /// <summary>Seconds the moving platforms near the skull must still hold at home: the pull, the flight and the landing.</summary>
+    const float CalmSeconds = 2f;
+    /// <summary>Moving platforms further along the course than this from the skull do not matter to its next flight.</summary>
+    const float MoverReach = 24f;
+    /// <summary>Hops on one module before an unsafe pull ahead is taken after all.</summary>
+    const int MaxHopsPerModule = 2;
 
     readonly World world;
     readonly int frameLimit;
@@ -40,6 +46,7 @@ public sealed class AutoPlayer
     readonly PullPlanner planner = new();
     readonly List<Module> modules = new();
     readonly List<DialogueView> dialogues = new();
+    readonly List<MovingPlatform> movers = new();
     readonly List<LevelFinishTarget> finishTargets = new();
     readonly List<DeathZone> deathZones = new();
     readonly (Vector2 Position, bool Held)[] script = new (Vector2, bool)[MaxScriptSteps];
@@ -59,6 +66,8 @@ public sealed class AutoPlayer
     bool hopping;
     int frame;
     bool finished;
+    int hopsModule = -1;
+    int hopsOnModule;
 
     Scene? scene;
     Throwable? skull;
@@ -139,6 +148,7 @@ public sealed class AutoPlayer
         skull = null;
         tutorialController = null;
         restFrames = 0;
+        hopsModule = -1;
         scriptLength = scriptIndex = 0;
         replanAfterScript = false;
         held = false;
@@ -241,6 +251,7 @@ public sealed class AutoPlayer
         if (!IsResting(throwable)) return;
         if (ui.IsUIInView || ui.IsDialogueInView) return;
         if (WaitingForLesson(ui)) return;
+        if (PlatformsAboutToMove(throwable)) return;
         Aim(throwable);
     }
 
@@ -261,6 +272,21 @@ public sealed class AutoPlayer
             (pointer, held) = script[scriptIndex++];
             return true;
         }
+        return false;
+    }
+
+    /// <summary>
+    /// The flight is predicted against the course as it stands, so a pull near moving platforms waits for
+    /// the beat at which they all hold at home, lined up with their neighbours, and will stay there
+    /// until the skull has landed.
+    /// </summary>
+    bool PlatformsAboutToMove(Throwable throwable)
+    {
+        movers.Clear();
+        world.FindComponents(false, movers);
+        float z = throwable.Transform.Position.Z;
+        foreach (MovingPlatform mover in movers)
+            if (MathF.Abs(mover.Transform.Position.Z - z) < MoverReach && mover.SecondsAtHome < CalmSeconds) return true;
         return false;
     }
 
@@ -333,19 +359,31 @@ public sealed class AutoPlayer
             aimAgainFully = true;
             return;
         }
+        if (hopsModule != current)
+        {
+            hopsModule = current;
+            hopsOnModule = 0;
+        }
+        // Nothing ahead is safe from here (the skull rests at an edge, or a door stands in the line): a
+        // hop that surely lands on this module, or ahead, first gives the next aim a better place.
+        planner.Repositioning = true;
+        Vector2 hopPull = default;
+        bool hop = hopsOnModule < MaxHopsPerModule && planner.TryPlan(throwable, modules, current, throughDoors: false, out hopPull);
+        bool safeHop = hop && planner.Score > 0f;
+        planner.Repositioning = false;
+        if (hop && (safeHop || !open))
+        {
+            Log.Info(open
+                ? $"Autoplay: no pull ahead is safe from {throwable.Transform.Position}; hopping to a better place on module {current}."
+                : $"Autoplay: nothing ahead can be reached from {throwable.Transform.Position}; hopping to a better place on module {current}.");
+            Shoot(hopPull, HoldFrames, " (a hop on the same module)");
+            hopping = true;
+            hopsOnModule++;
+            return;
+        }
         if (open)
         {
             Shoot(pull, HoldFrames, "");
-            return;
-        }
-        planner.Repositioning = true;
-        bool hop = planner.TryPlan(throwable, modules, current, throughDoors: false, out Vector2 hopPull);
-        planner.Repositioning = false;
-        if (hop)
-        {
-            Log.Info($"Autoplay: nothing ahead can be reached from {throwable.Transform.Position}; hopping to a better place on module {current}.");
-            Shoot(hopPull, HoldFrames, " (a hop on the same module)");
-            hopping = true;
             return;
         }
         Vector2 full = new(0f, 0.29f * world.Screen.Height);

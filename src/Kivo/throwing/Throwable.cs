@@ -71,6 +71,9 @@ public sealed class Throwable : Component, IContactHandler
 
     public ThrowableController? Controller => controller;
 
+    /// <summary>How far the player is pulling, 0 to 1 of the longest allowed pull; 0 unless aiming.</summary>
+    public float PullFraction { get; private set; }
+
     /// <summary>The screens the skull waits for: it takes no pull while one of them is in view.</summary>
     public UIManager UI => uIManager;
 
@@ -165,6 +168,7 @@ public sealed class Throwable : Component, IContactHandler
         if (!isDragStarted) return;
         isHovering = !IsPastDragThreshold();
         trajectoryRenderer?.SetVisible(!isHovering);
+        PullFraction = isHovering ? 0f : MathEx.Clamp01(PullLength() / MathF.Max(controller.NormalizedStringLength, 1e-4f));
     }
 
     void OnPointerUp()
@@ -172,6 +176,7 @@ public sealed class Throwable : Component, IContactHandler
         if (!isDragStarted) return;
         isDragStarted = false;
         isHovering = false;
+        PullFraction = 0f;
         trajectoryRenderer?.SetVisible(false);
         // A tap, or a pull brought back to where it began, throws nothing and counts nothing.
         if (!IsPastDragThreshold()) return;
@@ -230,6 +235,14 @@ public sealed class Throwable : Component, IContactHandler
         float s = (controller!.PointerPosition - controller.MousePressPosition).LengthSquared();
         float threshold = EventSystem.Of(World).DragThreshold;
         return s > threshold * threshold;
+    }
+
+    /// <summary>The pull as a fraction of the screen, measured as the launch force measures it.</summary>
+    float PullLength()
+    {
+        Vector3 d = controller!.MousePressPosition - controller.PointerPosition;
+        ScreenInfo screen = World.Screen;
+        return new Vector2(d.X / MathF.Max(screen.Width, 1), d.Y / MathF.Max(screen.Height, 1)).Length();
     }
 
     bool CanInteract()

@@ -99,7 +99,7 @@ public class FirstMinutesTests : IDisposable
         foreach (BiomePortal portal in portals) portal.ShowProgress();
 
         BiomePortal forest = portals[0], ice = portals[1];
-        Assert.Equal(("Forest", "4 / 9", "2 / 3"), (forest.NameLabel!.Text, forest.StarCount!.Text, forest.ClearedLevelCount!.Text));
+        Assert.Equal(("Forest", "4 / 15", "2 / 5"), (forest.NameLabel!.Text, forest.StarCount!.Text, forest.ClearedLevelCount!.Text));
         Assert.False(forest.PriceTag!.ActiveSelf);
         Assert.Equal("Ice", ice.NameLabel!.Text);
         Assert.True(ice.PriceTag!.ActiveSelf);
@@ -127,6 +127,34 @@ public class FirstMinutesTests : IDisposable
         world.RunFrame(HeadlessGame.Frame);
         input.BeginFrame();
         input.KeyUp(key);
+        world.RunFrame(HeadlessGame.Frame);
+    }
+
+    [Fact]
+    public void The_slingshot_band_holds_the_skull_and_stretches_back_with_a_creak_as_the_pull_grows()
+    {
+        ForestLevelReady();
+        SlingshotBand band = world.FindComponent<SlingshotBand>()!;
+        Throwable skull = world.FindComponent<Throwable>()!;
+        float BandBehindSkull() => skull.Transform.Position.Z - band.Line!.GetPosition(1).Z;
+        float atRest = BandBehindSkull();
+        Assert.InRange(atRest, 0.1f, SkullTuning.ColliderRadius); // round the skull's back
+
+        var press = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.6f);
+        Hold(press);
+        Hold(press - new Vector2(0f, 0.2f * world.Screen.Height));
+        float half = BandBehindSkull();
+        Assert.True(half > atRest + 0.3f, $"the band is {half} behind the skull at half a pull");
+        Assert.True(band.Creak!.IsPlaying);
+        Hold(press - new Vector2(0f, 0.4f * world.Screen.Height));
+        Assert.True(BandBehindSkull() > half + 0.3f);
+    }
+
+    void Hold(Vector2 at)
+    {
+        InputState input = InputState.Of(world);
+        input.BeginFrame();
+        input.SetPointer(at, true);
         world.RunFrame(HeadlessGame.Frame);
     }
 }

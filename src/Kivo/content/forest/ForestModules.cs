@@ -83,7 +83,8 @@ public sealed partial class ForestModules
         Decor(root, BushMesh, new Vector3(-2.5f, 0f, 2f), 70f, 0.7f);
         Decor(root, FlowerMesh, new Vector3(-1.2f, 0f, 2.4f), 0f, 1.2f);
         Decor(root, MushroomMesh, new Vector3(1.5f, 0f, -2.5f), 0f, 1f);
-        Slingshot(root, new Vector3(-1.6f, 0f, -0.6f));
+        // Just ahead of where the skull is placed, so the skull sits in its band.
+        Slingshot(root, new Vector3(0f, 0f, 0.8f));
     }
 
     void BuildStraight(SceneObject root)
@@ -431,14 +432,30 @@ public sealed partial class ForestModules
     static void Decor(SceneObject root, Mesh mesh, Vector3 at, float heading, float scale) =>
         SceneryParts.Drawn(root, mesh.Name, mesh, ForestPalette.Grass, at, heading, new Vector3(scale));
 
-    /// <summary>The wooden slingshot the skull starts from (decoration only).</summary>
-    static void Slingshot(SceneObject root, Vector3 at) =>
-        SceneryParts.Drawn(root, "Slingshot", Composite("Forest Slingshot",
-            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, 0.35f, 0f), new Vector3(0.22f, 0.35f, 0.22f), ForestPalette.WoodDark),
-            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(-0.3f, 0.95f, 0f), new Vector3(0f, 0f, 28f), new Vector3(0.16f, 0.35f, 0.16f), ForestPalette.WoodDark),
-            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0.3f, 0.95f, 0f), new Vector3(0f, 0f, -28f), new Vector3(0.16f, 0.35f, 0.16f), ForestPalette.WoodDark),
-            SceneryParts.Part(MeshPrimitive.Box, new Vector3(0f, 1.18f, 0.02f), new Vector3(0.9f, 0.05f, 0.05f), ForestPalette.MushroomCap)),
+    /// <summary>
+    /// The wooden slingshot the skull starts in: a fork just ahead of the skull's place, its band round the
+    /// skull's back (drawn and stretched by <see cref="SlingshotBand"/>). Decoration only: nothing collides.
+    /// </summary>
+    static void Slingshot(SceneObject root, Vector3 at)
+    {
+        SceneObject fork = SceneryParts.Drawn(root, "Slingshot", Composite("Forest Slingshot",
+            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0f, 0.3f, 0f), new Vector3(0.2f, 0.3f, 0.2f), ForestPalette.WoodDark),
+            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(-0.38f, 0.82f, 0f), new Vector3(0f, 0f, 36f), new Vector3(0.16f, 0.32f, 0.16f), ForestPalette.WoodDark),
+            SceneryParts.Part(MeshPrimitive.Cylinder, new Vector3(0.38f, 0.82f, 0f), new Vector3(0f, 0f, -36f), new Vector3(0.16f, 0.32f, 0.16f), ForestPalette.WoodDark),
+            SceneryParts.Part(MeshPrimitive.Sphere, new Vector3(-0.58f, 1.08f, 0f), new Vector3(0.2f), ForestPalette.Wood),
+            SceneryParts.Part(MeshPrimitive.Sphere, new Vector3(0.58f, 1.08f, 0f), new Vector3(0.2f), ForestPalette.Wood)),
             ForestPalette.WoodDark, at);
+        SlingshotBand band = fork.AddComponent<SlingshotBand>();
+        band.LeftTip = SceneryParts.Point(fork, "Left Tip", new Vector3(-0.58f, 1.08f, 0f));
+        band.RightTip = SceneryParts.Point(fork, "Right Tip", new Vector3(0.58f, 1.08f, 0f));
+        LineRenderer line = fork.AddComponent<LineRenderer>();
+        line.Width = 0.09f;
+        line.Material = ForestPalette.SlingBand;
+        line.UseWorldSpace = true;
+        band.Line = line;
+        band.Creak = fork.AddComponent<AudioSource>();
+        band.CreakSteps = ForestSounds.SlingCreaks;
+    }
 
     // Templates build on whichever thread creates them (tests run in parallel), so the cache must be safe to share.
     static readonly ConcurrentDictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);

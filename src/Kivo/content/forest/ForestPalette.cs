@@ -45,6 +45,7 @@ public static class ForestPalette
     public static readonly Material PuzzleCrate = Lit("Forest Puzzle Crate", "#8A74E8");
     public static readonly Material PuzzleTrim = new(ColorHex.Parse("#FFE6A6"), new Vector3(0.2f, 0.16f, 0.06f)) { Name = "Forest Puzzle Trim" };
     public static readonly Material FlagCloth = new(ColorHex.Parse("#FF6F61"), new Vector3(0.08f, 0.02f, 0.01f)) { Name = "Forest Flag" };
+    public static readonly Material SlingBand = new(new Vector4(0.55f, 0.16f, 0.12f, 1f)) { Name = "Forest Sling Band", Unlit = true };
     public static readonly Material FinishGlow = new(new Vector4(1f, 0.93f, 0.55f, 0.45f), new Vector3(0.6f, 0.5f, 0.2f)) { Name = "Forest Finish Glow", Unlit = true };
 
     // Fairy

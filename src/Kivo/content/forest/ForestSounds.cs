@@ -34,6 +34,15 @@ public static class ForestSounds
         .Tone(Oscillator.NoteFrequency(36), 0.3f, Waveform.Triangle, new Envelope(0.004f, 0.08f, 0.4f, 0.2f), 0.6f, 0.21f)
         .Synthesize();
 
+    static AudioClip[]? slingCreaks;
+
+    /// <summary>Short creaks of wood and rubber, each a little higher: one per step of a slingshot pull.</summary>
+    public static AudioClip[] SlingCreaks => slingCreaks ??= Enumerable.Range(0, 6).Select(step =>
+        new SoundRecipe("Sling Creak " + (step + 1)) { Volume = 0.3f }
+            .Chirp(150f + step * 45f, 190f + step * 55f, 0.09f, Waveform.Saw, new Envelope(0.005f, 0.03f, 0.4f, 0.04f), 0.5f)
+            .Noise(0.06f, new Envelope(0.002f, 0.02f, 0.3f, 0.03f), 0.12f)
+            .Synthesize()).ToArray();
+
     /// <summary>A wooden door swinging open.</summary>
     public static AudioClip DoorCreak => doorCreak ??= new SoundRecipe("Door Creak") { Volume = 0.45f }
         .Chirp(220f, 330f, 0.35f, Waveform.Saw, new Envelope(0.03f, 0.1f, 0.5f, 0.1f), 0.4f)
