@@ -155,7 +155,11 @@ internal sealed class StandInGame : IDisposable
 
     public RecordedScoreScreen? ScoreScreen => SceneContainer.FindInScene<RecordedScoreScreen>(includeInactive: true);
 
-    public void Dispose() => headless.Dispose();
+    /// <summary>
+    /// Removes the data directory. The world is dropped without closing it: closing writes the save once
+    /// more, which these tests never read, and a synced write per test slows the whole suite.
+    /// </summary>
+    public void Dispose() => headless.Files.Dispose();
 }
 
 /// <summary>The result screen's stand-in: keeps every Set call.</summary>
