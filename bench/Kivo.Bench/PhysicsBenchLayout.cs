@@ -4,7 +4,8 @@ namespace Kivo.Bench;
 
 /// <summary>
 /// The scene both step benches build: 50 static platforms in a 10 × 5 grid and 200 bodies
-/// (spheres and boxes) dropped onto them; every 25 steps a tenth of the bodies is thrown up again,
+/// (spheres and boxes) dropped onto them (larger worlds keep four bodies to a platform, ten
+/// platforms to a row); every 25 steps a tenth of the bodies is thrown up again,
 /// so the world keeps a mix of bouncing, landing and resting bodies; a body that falls off starts again.
 /// </summary>
 internal static class PhysicsBenchLayout
@@ -23,10 +24,13 @@ internal static class PhysicsBenchLayout
 
     public static float SmallestHalfExtent(int body) => IsSphere(body) ? SphereRadius : BoxSize * 0.5f;
 
-    public static Vector3 BodyStart(int body)
+    /// <summary>Platforms for a world of this many bodies: four bodies to each.</summary>
+    public static int PlatformsFor(int bodies) => Math.Max(1, bodies / 4);
+
+    public static Vector3 BodyStart(int body, int platforms = Platforms)
     {
-        Vector3 platform = PlatformPosition(body % Platforms);
-        int slot = body / Platforms;
+        Vector3 platform = PlatformPosition(body % platforms);
+        int slot = body / platforms;
         return platform + new Vector3((slot % 2) * 1.2f - 0.6f, 1f + slot * 0.7f, (slot / 2) * 1.2f - 0.6f);
     }
 

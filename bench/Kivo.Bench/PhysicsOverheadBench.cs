@@ -23,11 +23,7 @@ public sealed class PhysicsOverheadBench : IBenchmark
             JitWarmUp.Run(() => { warmWrapper.Step(); warmRaw.Step(); });
         wrapper = new PhysicsWrapperScene();
         raw = new PhysicsRawScene();
-        for (int i = 0; i < 200; i++)
-        {
-            wrapper.Step();
-            raw.Step();
-        }
+        PhysicsPoolWarmUp.Run(() => { wrapper.Step(); raw.Step(); });
     }
 
     public void Run()

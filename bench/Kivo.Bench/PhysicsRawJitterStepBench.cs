@@ -1,8 +1,10 @@
 namespace Kivo.Bench;
 
 /// <summary>The same world stepped by Jitter2 alone, the yardstick for the engine's overhead.</summary>
-public sealed class PhysicsRawJitterStepBench : IBenchmark
+public sealed class PhysicsRawJitterStepBench : IBenchmark, IReportsDetail
 {
+    string warmed = "";
+
     PhysicsRawScene scene = null!;
 
     public string Name => "Physics: step, same world in raw Jitter2";
@@ -12,8 +14,10 @@ public sealed class PhysicsRawJitterStepBench : IBenchmark
     {
         using (var warm = new PhysicsRawScene()) JitWarmUp.Run(warm.Step);
         scene = new PhysicsRawScene();
-        for (int i = 0; i < 200; i++) scene.Step();
+        warmed = PhysicsPoolWarmUp.Run(scene.Step);
     }
 
     public void Run() => scene.Step();
+
+    public string Detail => $"    {warmed}";
 }

@@ -8,12 +8,15 @@ namespace Kivo.Bench;
 internal sealed class PhysicsRawScene : IDisposable
 {
     readonly Jitter2.World world = new() { Gravity = new JVector(0f, -9.81f, 0f), CcdRelaxationFactor = 1f };
-    readonly RigidBody[] bodies = new RigidBody[PhysicsBenchLayout.Bodies];
+    readonly RigidBody[] bodies;
+    readonly int platforms;
     int step;
 
-    public PhysicsRawScene()
+    public PhysicsRawScene(int bodyCount = PhysicsBenchLayout.Bodies)
     {
-        for (int i = 0; i < PhysicsBenchLayout.Platforms; i++)
+        bodies = new RigidBody[bodyCount];
+        platforms = PhysicsBenchLayout.PlatformsFor(bodyCount);
+        for (int i = 0; i < platforms; i++)
         {
             RigidBody platform = world.CreateRigidBody();
             var s = PhysicsBenchLayout.PlatformSize;
@@ -28,7 +31,7 @@ internal sealed class PhysicsRawScene : IDisposable
                 ? new SphereShape(PhysicsBenchLayout.SphereRadius)
                 : new BoxShape(PhysicsBenchLayout.BoxSize), MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(1f);
-            body.Position = PhysicsBenchLayout.BodyStart(i);
+            body.Position = PhysicsBenchLayout.BodyStart(i, platforms);
             body.Damping = (0f, 0f);
             body.Friction = 0.4f;
             body.Restitution = PhysicsBenchLayout.Bounciness;
@@ -44,7 +47,7 @@ internal sealed class PhysicsRawScene : IDisposable
             RigidBody body = bodies[i];
             if (PhysicsBenchLayout.HasFallen(body.Position))
             {
-                body.Position = PhysicsBenchLayout.BodyStart(i);
+                body.Position = PhysicsBenchLayout.BodyStart(i, platforms);
                 body.Velocity = JVector.Zero;
             }
             if (PhysicsBenchLayout.ThrowsAt(step, i)) body.Velocity = PhysicsBenchLayout.ThrowVelocity;

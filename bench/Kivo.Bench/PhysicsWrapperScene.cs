@@ -7,14 +7,17 @@ namespace Kivo.Bench;
 internal sealed class PhysicsWrapperScene : IDisposable
 {
     readonly PhysicsWorld physics;
-    readonly RigidBody[] bodies = new RigidBody[PhysicsBenchLayout.Bodies];
+    readonly RigidBody[] bodies;
+    readonly int platforms;
     int step;
 
-    public PhysicsWrapperScene()
+    public PhysicsWrapperScene(int bodyCount = PhysicsBenchLayout.Bodies)
     {
+        bodies = new RigidBody[bodyCount];
+        platforms = PhysicsBenchLayout.PlatformsFor(bodyCount);
         var world = new World();
         physics = PhysicsWorld.Attach(world);
-        for (int i = 0; i < PhysicsBenchLayout.Platforms; i++)
+        for (int i = 0; i < platforms; i++)
         {
             SceneObject platform = world.CreateObject($"platform {i}");
             platform.Layer = physics.Layers.NameToLayer(PhysicsLayers.PlatformName);
@@ -25,7 +28,7 @@ internal sealed class PhysicsWrapperScene : IDisposable
         for (int i = 0; i < bodies.Length; i++)
         {
             SceneObject obj = world.CreateObject($"body {i}");
-            obj.Transform.Position = PhysicsBenchLayout.BodyStart(i);
+            obj.Transform.Position = PhysicsBenchLayout.BodyStart(i, platforms);
             if (PhysicsBenchLayout.IsSphere(i)) obj.AddComponent<SphereCollider>().Radius = PhysicsBenchLayout.SphereRadius;
             else obj.AddComponent<BoxCollider>().Size = new Vector3(PhysicsBenchLayout.BoxSize);
             RigidBody body = obj.AddComponent<RigidBody>();
@@ -43,7 +46,7 @@ internal sealed class PhysicsWrapperScene : IDisposable
             RigidBody body = bodies[i];
             if (PhysicsBenchLayout.HasFallen(body.Position))
             {
-                body.Position = PhysicsBenchLayout.BodyStart(i);
+                body.Position = PhysicsBenchLayout.BodyStart(i, platforms);
                 body.Velocity = Vector3.Zero;
             }
             if (PhysicsBenchLayout.ThrowsAt(step, i)) body.Velocity = PhysicsBenchLayout.ThrowVelocity;

@@ -32,7 +32,7 @@ public class LevelFlagTests
     [InlineData("Biome Nowhere:0", "Biome Nowhere")]
     [InlineData("Biome Forest:0:1", "Biome Forest:0")]
     [InlineData("Biome Forest:999", "999")]
-    [InlineData("Biome Volcano:0", "Biome Volcano")]
+    [InlineData("Biome Desert:0", "Biome Desert")]
     public void A_level_the_game_cannot_play_is_one_clear_error_and_exit_code_2(string level, string named)
     {
         foreach (string[] extra in new[] { Array.Empty<string>(), ["--autoplay"] })

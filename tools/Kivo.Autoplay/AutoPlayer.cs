@@ -32,6 +32,10 @@ public sealed class AutoPlayer
     const int SkullSearchInterval = 10;
     const int LessonWaitFrames = 600;
     const int MaxScriptSteps = 128;
+    /// <summary>Seconds the moving platforms near the skull must still hold at home: the pull, the flight and the landing.</summary>
+    const float CalmSeconds = 2f;
+    /// <summary>Moving platforms further along the course than this from the skull do not matter to its next flight.</summary>
+    const float MoverReach = 24f;
     /// <summary>Hops on one module before an unsafe pull ahead is taken after all.</summary>
     const int MaxHopsPerModule = 2;
 
@@ -42,6 +46,7 @@ public sealed class AutoPlayer
     readonly PullPlanner planner = new();
     readonly List<Module> modules = new();
     readonly List<DialogueView> dialogues = new();
+    readonly List<MovingPlatform> movers = new();
     readonly List<LevelFinishTarget> finishTargets = new();
     readonly List<DeathZone> deathZones = new();
     readonly (Vector2 Position, bool Held)[] script = new (Vector2, bool)[MaxScriptSteps];
@@ -246,6 +251,7 @@ public sealed class AutoPlayer
         if (!IsResting(throwable)) return;
         if (ui.IsUIInView || ui.IsDialogueInView) return;
         if (WaitingForLesson(ui)) return;
+        if (PlatformsAboutToMove(throwable)) return;
         Aim(throwable);
     }
 
@@ -266,6 +272,21 @@ public sealed class AutoPlayer
             (pointer, held) = script[scriptIndex++];
             return true;
         }
+        return false;
+    }
+
+    /// <summary>
+    /// The flight is predicted against the course as it stands, so a pull near moving platforms waits for
+    /// the beat at which they all hold at home, lined up with their neighbours, and will stay there
+    /// until the skull has landed.
+    /// </summary>
+    bool PlatformsAboutToMove(Throwable throwable)
+    {
+        movers.Clear();
+        world.FindComponents(false, movers);
+        float z = throwable.Transform.Position.Z;
+        foreach (MovingPlatform mover in movers)
+            if (MathF.Abs(mover.Transform.Position.Z - z) < MoverReach && mover.SecondsAtHome < CalmSeconds) return true;
         return false;
     }
 

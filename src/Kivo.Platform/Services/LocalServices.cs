@@ -21,7 +21,11 @@ public sealed class LocalServices : IDisposable
         string table = Path.IsPathRooted(settings.StringTablePath)
             ? settings.StringTablePath
             : Path.Combine(AppContext.BaseDirectory, settings.StringTablePath);
-        Localization = new StringTableLocalization(StringTable.Load(table));
+        // The player's language setting, else the system's; a change in the settings switches it at once.
+        PlayerSettings player = PlayerSettings.Of(world);
+        StringTableLocalization localization = StringTableLocalization.Load(table, player.Language);
+        player.Changed += changed => localization.Use(changed.Language);
+        Localization = localization;
         WebPages = new DesktopWebPageOpener();
     }
 

@@ -72,9 +72,9 @@ public sealed class KivoGame
         InjectionContainer project = scenes.ProjectContainer;
         project.BindInstance(dataDirectory);
         project.BindInstance<IClock>(world.Clock);
-        project.BindInstance(options.Games ?? services.Games);
+        project.BindInstance<IGamesService>(options.Games ?? services.Games);
         IVideoAdService videoAds = options.VideoAds ?? services.VideoAds;
-        project.BindInstance(videoAds);
+        project.BindInstance<IVideoAdService>(videoAds);
         project.BindInstance(new AdUtils(videoAds));
         project.BindInstance(product);
         project.BindInstance<IPurchaseService>(services.Purchases);

@@ -4,7 +4,8 @@ using Kivo.Platform;
 namespace Kivo;
 
 /// <summary>
-/// A fairy's dialogue: shows its panels one after another, each until it is tapped, plays the fairy's
+/// A fairy's dialogue: shows its panels one after another, each until it is tapped (or Enter, Space or
+/// the gamepad's A is pressed), plays the fairy's
 /// voice once and says when the last panel has been tapped away. Its own object stays afterwards.
 /// </summary>
 public sealed class DialogueController : Component
@@ -23,6 +24,7 @@ public sealed class DialogueController : Component
     public DialogueView MyView { get; private set; } = null!;
 
     int viewId;
+    bool completed;
 
     /// <summary>Index in <see cref="views"/> of the panel shown now.</summary>
     public int ViewId => viewId;
@@ -51,6 +53,14 @@ public sealed class DialogueController : Component
         MyView.OnPointerClick += OnViewClicked;
     }
 
+    protected override void OnUpdate()
+    {
+        InputState input = InputState.Of(World);
+        if (!completed && MyView != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)
+                               || input.GetGamepadButtonDown(GamepadButton.A)))
+            OnViewClicked();
+    }
+
     void OnViewClicked()
     {
         DialogueView view = MyView;
@@ -63,6 +73,10 @@ public sealed class DialogueController : Component
             viewId++;
             CreateView();
         }
-        else OnDialogueCompleted?.Invoke();
+        else
+        {
+            completed = true;
+            OnDialogueCompleted?.Invoke();
+        }
     }
 }

@@ -31,7 +31,9 @@ public sealed class LocalizationManager : Component
         ILocalization? existing = world.Services.Get<ILocalization>();
         if (existing != null) return existing;
         string path = Path.IsPathRooted(stringTablePath) ? stringTablePath : Path.Combine(AppContext.BaseDirectory, stringTablePath);
-        var loaded = new StringTableLocalization(StringTable.Load(path));
+        PlayerSettings settings = PlayerSettings.Of(world);
+        StringTableLocalization loaded = StringTableLocalization.Load(path, settings.Language);
+        settings.Changed += changed => loaded.Use(changed.Language);
         world.Services.Set<ILocalization>(loaded);
         return loaded;
     }

@@ -77,7 +77,7 @@ public sealed class PauseMenu : Component
         bool inHub = levelController.IsInBiomeSelection;
         quitButton?.Object.SetActive(inHub);
         bottomRow?.Arrange();
-        if (inHub && title != null) title.Text = HubTitle;
+        if (inHub && title != null) title.Text = LocalizationManager.For(World).Get(HubTitle);
         if (hideLevelActionsInHub && inHub)
         {
             restartButton.Object.SetActive(false);

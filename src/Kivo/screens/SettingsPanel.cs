@@ -5,7 +5,7 @@ namespace Kivo;
 
 /// <summary>
 /// The player's settings in the pause menu: music and effect volumes in steps, each with its bar and
-/// percentage, and fullscreen on or off. Every change is kept in the settings file at once.
+/// percentage, fullscreen on or off and the language. Every change is kept in the settings file at once.
 /// </summary>
 public sealed class SettingsPanel : Component
 {
@@ -21,6 +21,11 @@ public sealed class SettingsPanel : Component
     public TextLabel effectsValue = null!;
     public Button fullscreenButton = null!;
     public TextLabel fullscreenCaption = null!;
+    public Button? languageButton;
+    public TextLabel? languageCaption;
+
+    /// <summary>Each language by its own name, as a player looking for it would read it.</summary>
+    static readonly Dictionary<string, string> LanguageNames = new() { ["en"] = "English", ["de"] = "Deutsch" };
 
     PlayerSettings settings = null!;
 
@@ -32,6 +37,7 @@ public sealed class SettingsPanel : Component
         effectsDown.OnClick.AddListener(() => settings.Change(s => s.EffectsVolume = Stepped(s.EffectsVolume, -1)));
         effectsUp.OnClick.AddListener(() => settings.Change(s => s.EffectsVolume = Stepped(s.EffectsVolume, +1)));
         fullscreenButton.OnClick.AddListener(() => settings.Change(s => s.Fullscreen = !s.Fullscreen));
+        languageButton?.OnClick.AddListener(NextLanguage);
         settings.Changed += Show;
         Show(settings);
     }
@@ -59,7 +65,28 @@ public sealed class SettingsPanel : Component
     {
         ShowVolume(current.MusicVolume, musicBar, musicValue, musicDown, musicUp);
         ShowVolume(current.EffectsVolume, effectsBar, effectsValue, effectsDown, effectsUp);
-        fullscreenCaption.Text = current.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off";
+        Platform.Services.ILocalization texts = LocalizationManager.For(World);
+        fullscreenCaption.Text = texts.Get(current.Fullscreen ? "Fullscreen: On" : "Fullscreen: Off");
+        if (languageCaption != null) languageCaption.Text = texts.Get("Language") + ": " + NameOf(texts.Language);
+    }
+
+    static string NameOf(string language) => LanguageNames.TryGetValue(language, out string? name) ? name : language.ToUpperInvariant();
+
+    /// <summary>The next language there are texts for, round to the first.</summary>
+    void NextLanguage()
+    {
+        IReadOnlyList<string> languages = LocalizationManager.For(World).Languages;
+        if (languages.Count < 2) return;
+        int at = Math.Max(0, IndexOf(languages, LocalizationManager.For(World).Language));
+        string next = languages[(at + 1) % languages.Count];
+        settings.Change(s => s.Language = next);
+    }
+
+    static int IndexOf(IReadOnlyList<string> list, string item)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == item) return i;
+        return -1;
     }
 
     static void ShowVolume(float volume, Image bar, TextLabel value, Button down, Button up)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kivo.Platform.Services;
 
 namespace Kivo.Platform.Tests.Services;
@@ -16,6 +17,67 @@ public class LocalizationTests
         Assert.Equal("Biome Lava", loc.Get("Biome Lava"));
         Assert.Single(log.Messages(LogLevel.Warning));
         Assert.False(loc.TryGet("biome forest", out _));
+    }
+
+    /// <summary>An English table of three keys and a German one that lacks one of them, in a fresh folder.</summary>
+    static string Tables(out string folder)
+    {
+        folder = Path.Combine(Path.GetTempPath(), "kivo-strings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string english = Path.Combine(folder, "strings.json");
+        File.WriteAllText(english, """{"language":"en","strings":{"Resume":"Resume","Paused":"Paused","Skip":"Skip"}}""");
+        File.WriteAllText(Path.Combine(folder, "strings.de.json"), """{"language":"de","strings":{"Resume":"Weiter","Paused":"Pause"}}""");
+        return english;
+    }
+
+    [Theory]
+    [InlineData("de", "de")]
+    [InlineData("de-AT", "de")]
+    [InlineData("fr", "en")] // no table: English
+    [InlineData("en", "en")]
+    public void The_chosen_language_is_taken_up_and_a_key_it_lacks_shows_its_English_text_named_in_one_warning(string chosen, string shown)
+    {
+        string english = Tables(out string folder);
+        try
+        {
+            using var log = Log.Capture();
+            StringTableLocalization loc = StringTableLocalization.Load(english, chosen);
+
+            Assert.Equal(shown, loc.Language);
+            Assert.Equal(shown == "de" ? "Weiter" : "Resume", loc.Get("Resume"));
+            Assert.Equal("Skip", loc.Get("Skip"));
+            Assert.Equal("Skip", loc.Get("Skip"));
+            Assert.Equal(["en", "de"], loc.Languages);
+            if (shown == "de") Assert.Contains("Skip", Assert.Single(log.Messages(LogLevel.Warning)));
+            else Assert.Empty(log.Messages(LogLevel.Warning));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void Without_a_choice_the_system_language_holds_and_a_later_choice_switches_and_tells()
+    {
+        string english = Tables(out string folder);
+        CultureInfo before = CultureInfo.CurrentUICulture;
+        try
+        {
+            CultureInfo.CurrentUICulture = new CultureInfo("de-DE");
+            StringTableLocalization loc = StringTableLocalization.Load(english, null);
+            Assert.Equal("Pause", loc.Get("Paused"));
+            int told = 0;
+            loc.Changed += () => told++;
+
+            loc.Use("en");
+            loc.Use("en");
+
+            Assert.Equal("Paused", loc.Get("Paused"));
+            Assert.Equal(1, told);
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = before;
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public class FirstMinutesTests : IDisposable
         foreach (BiomePortal portal in portals) portal.ShowProgress();
 
         BiomePortal forest = portals[0], ice = portals[1];
-        Assert.Equal(("Forest", "4 / 9", "2 / 3"), (forest.NameLabel!.Text, forest.StarCount!.Text, forest.ClearedLevelCount!.Text));
+        Assert.Equal(("Forest", "4 / 15", "2 / 5"), (forest.NameLabel!.Text, forest.StarCount!.Text, forest.ClearedLevelCount!.Text));
         Assert.False(forest.PriceTag!.ActiveSelf);
         Assert.Equal("Ice", ice.NameLabel!.Text);
         Assert.True(ice.PriceTag!.ActiveSelf);

@@ -51,6 +51,7 @@ internal sealed class StandInGame : IDisposable
             },
         });
         Content = game.Content;
+        Scenes = game.Scenes;
         NextFrame();
     }
 
@@ -67,7 +68,7 @@ internal sealed class StandInGame : IDisposable
             spawnerData = new PoolSpawnerData { AssetName = "Forest Plan " + (i + 1) },
             goal = new LevelGoal { BoxHits = i + 1 },
         }).ToArray();
-        foreach (LevelDesc level in forest.Levels) content.Registry.Add(LevelScene(level.scene.name));
+        foreach (LevelDesc level in forest.Levels) content.Registry.Add(Level(level.scene.name));
     }
 
     /// <summary>A new save's wallet of 100 coins and 2 pieces, and the skins "red" (6 pieces found) and "blue" of the forest and "frost" of the ice.</summary>
@@ -88,7 +89,7 @@ internal sealed class StandInGame : IDisposable
     }
 
     /// <summary>A level with the game's installer and a stand-in plan in place of a course.</summary>
-    static SceneDefinition LevelScene(string name) => new(name)
+    public static SceneDefinition Level(string name) => new(name)
     {
         Build = world =>
         {
@@ -100,7 +101,8 @@ internal sealed class StandInGame : IDisposable
     /// <summary>A scene of nothing but the game's installer, the tutorial's or a level's.</summary>
     public static SceneDefinition InstallerOnly(string name, bool tutorial) => new(name) { Build = world => SceneContext(world, tutorial) };
 
-    static void SceneContext(World world, bool tutorial)
+    /// <summary>The scene context with the game's installer, the tutorial's or the other scenes'.</summary>
+    public static void SceneContext(World world, bool tutorial)
     {
         SceneObject context = world.CreateObject("Scene Context");
         KivoInstaller installer = tutorial ? context.AddComponent<KivoTutorialInstaller>() : context.AddComponent<KivoInstaller>();
@@ -118,6 +120,7 @@ internal sealed class StandInGame : IDisposable
 
     public World World => headless.World;
     public GameContent Content { get; }
+    public SceneLoader Scenes { get; }
     public TempDataDirectory Directory => headless.Files;
     public Biome Forest => Content.Biomes.BiomeList[0];
     public Biome Ice => Content.Biomes.BiomeList[1];
@@ -152,7 +155,11 @@ internal sealed class StandInGame : IDisposable
 
     public RecordedScoreScreen? ScoreScreen => SceneContainer.FindInScene<RecordedScoreScreen>(includeInactive: true);
 
-    public void Dispose() => headless.Dispose();
+    /// <summary>
+    /// Removes the data directory. The world is dropped without closing it: closing writes the save once
+    /// more, which these tests never read, and a synced write per test slows the whole suite.
+    /// </summary>
+    public void Dispose() => headless.Files.Dispose();
 }
 
 /// <summary>The result screen's stand-in: keeps every Set call.</summary>

@@ -156,7 +156,7 @@ public class ForestContentTests : IDisposable
     [Fact]
     public void Every_level_runs_from_the_start_pool_through_middles_to_the_finish_pool()
     {
-        Assert.Equal(3, Forest.Levels.Count);
+        Assert.Equal(5, Forest.Levels.Count);
         foreach (PoolSpawnerData plan in Forest.Levels.Select(level => level.Plan))
         {
             Assert.True(plan.Pools.Length >= 3);

@@ -6,7 +6,7 @@ public class HubContentTests
 {
     static readonly ItemDesc Coin = new() { AssetName = "Coin", Subtype = KivoStoreUI.PayoutSubtype.Coin };
     static readonly PhysicsLayers Layers = new();
-    static readonly TeaserBiome Teaser = new(HubBiomeContent.VolcanoAssetName, "biome_volcano", "#FF6A3D", "#FFC06A");
+    static readonly TeaserBiome Teaser = new("Biome Desert", "biome_desert", "#E8B04A", "#FFE6A8");
 
     [Fact]
     public void The_ice_biome_is_locked_behind_coins_with_levels_of_its_own_and_the_volcano_only_teases()
@@ -45,7 +45,7 @@ public class HubContentTests
     {
         var content = new GameContent(Layers);
         SkullCollection.SkullGroup[] groups = content.DefaultSkullCollection.SkullGroups;
-        Assert.Equal(content.Biomes.BiomeList, groups.Select(g => g.UnlockWithBiome));
+        Assert.Equal(content.Biomes.BiomeList.Where(b => !b.Teaser), groups.Select(g => g.UnlockWithBiome));
         StorySkull[] skins = groups.SelectMany(g => g.Skulls).Select(s => s!).ToArray();
         Assert.True(skins.Length >= 6);
         Assert.Equal(skins.Length, skins.Select(s => s.Name).Distinct().Count());

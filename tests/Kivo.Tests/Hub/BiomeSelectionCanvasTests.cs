@@ -8,7 +8,7 @@ namespace Kivo.Tests.Hub;
 public class BiomeSelectionCanvasTests
 {
     /// <summary>Drags the row from the middle of the screen by a horizontal distance in pixels and lets go.</summary>
-    static void Drag(HubGame game, float pixels)
+    static void Drag(HubFixture game, float pixels)
     {
         var from = new Vector2(640f, 400f);
         game.PointerFrame(from, false);
@@ -19,19 +19,19 @@ public class BiomeSelectionCanvasTests
     }
 
     /// <summary>Snaps to a portal as a drag that ends there would.</summary>
-    static void SnapTo(HubGame game, int portal)
+    static void SnapTo(HubFixture game, int portal)
     {
         game.MoveRowTo(-4.5f * portal);
         game.Hub.OnEndDrag(null!);
         game.RunFrames(20);
     }
 
-    static void PressUnlock(HubGame game) => game.Hub.UnlockButton.Object.GetComponent<Button>()!.OnClick.Invoke();
+    static void PressUnlock(HubFixture game) => game.Hub.UnlockButton.Object.GetComponent<Button>()!.OnClick.Invoke();
 
     [Fact]
     public void A_drag_moves_the_row_and_its_end_snaps_to_the_closest_portal_and_updates_the_buttons()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         Assert.Equal("Play", game.EnterLabel);
         Assert.False(game.Hub.UnlockButton.Object.ActiveSelf);
@@ -53,7 +53,7 @@ public class BiomeSelectionCanvasTests
     [Fact]
     public void Snapping_to_the_teaser_labels_the_enter_button_coming_soon()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         using LogCapture log = Log.Capture();
         SnapTo(game, 3);
@@ -67,7 +67,7 @@ public class BiomeSelectionCanvasTests
     [Fact]
     public void Two_locked_snaps_then_unlock_spend_the_second_price_once_and_open_the_second_portal_only()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         game.Coins = 500;
         game.Pieces = 5;
@@ -86,7 +86,7 @@ public class BiomeSelectionCanvasTests
     [Fact]
     public void Buying_with_exactly_the_price_leaves_nothing_and_brings_the_enter_button_back()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         game.Coins = 50;
         SnapTo(game, 1);
@@ -108,7 +108,7 @@ public class BiomeSelectionCanvasTests
     [Fact]
     public void Without_enough_of_the_price_a_message_says_what_is_missing_and_a_tap_on_it_opens_the_store()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         game.Coins = 49;
         SnapTo(game, 1);
@@ -131,9 +131,9 @@ public class BiomeSelectionCanvasTests
     [InlineData(true, 1, true)]
     public void The_collection_marker_shows_pieces_in_hand_once_a_biome_was_entered(bool entered, int pieces, bool lit)
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         if (entered) game.Data.SaveCurrentBiome(game.Forest);
-        game.Wallet.GetItem(game.Content.Piece).amount = pieces;
+        game.Wallet.GetItem(game.Piece).amount = pieces;
         game.Data.SaveFile();
         game.EnterHub();
         Assert.Equal(lit, game.Hub.SkullCollectionAttention.ActiveSelf);
@@ -148,7 +148,7 @@ public class BiomeSelectionCanvasTests
     public void The_wheel_marker_shows_a_due_free_spin_with_a_video_to_watch_once_a_biome_was_entered(bool entered, int minutesSinceVideoSpin,
         bool videoReady, bool lit)
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         if (entered) game.Data.SaveCurrentBiome(game.Forest);
         if (minutesSinceVideoSpin >= 0)
         {
@@ -163,22 +163,22 @@ public class BiomeSelectionCanvasTests
         game.Hub.adUtils = new AdUtils(ads);
         game.RunFrames(1);
         Assert.Equal(lit, game.Hub.WheelAttention.ActiveSelf);
-        game.Wallet.WalletModification(new WalletModificationSignal { ItemDesc = game.Content.Piece, Amount = 2 });
+        game.Wallet.WalletModification(new WalletModificationSignal { ItemDesc = game.Piece, Amount = 2 });
         Assert.Equal(lit, game.Hub.WheelAttention.ActiveSelf);
     }
 
     [Fact]
     public void The_collection_marker_follows_the_wallet()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.Data.SaveCurrentBiome(game.Forest);
-        game.Wallet.GetItem(game.Content.Piece).amount = 1;
+        game.Wallet.GetItem(game.Piece).amount = 1;
         game.Data.SaveFile();
         game.EnterHub();
         Assert.True(game.Hub.SkullCollectionAttention.ActiveSelf);
-        Assert.True(game.Wallet.Consume(game.Content.Piece, 1));
+        Assert.True(game.Wallet.Consume(game.Piece, 1));
         Assert.False(game.Hub.SkullCollectionAttention.ActiveSelf);
-        game.Wallet.WalletModification(new WalletModificationSignal { ItemDesc = game.Content.Piece, Amount = 2 });
+        game.Wallet.WalletModification(new WalletModificationSignal { ItemDesc = game.Piece, Amount = 2 });
         Assert.True(game.Hub.SkullCollectionAttention.ActiveSelf);
     }
 
@@ -187,7 +187,7 @@ public class BiomeSelectionCanvasTests
     [InlineData(true, false)]
     public void The_hub_signs_in_to_the_games_service_only_when_signed_out(bool signedIn, bool initialised)
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.Games.SignedIn = signedIn;
         game.EnterHub();
         Assert.Equal(initialised, game.Games.IsInitialized);

@@ -9,13 +9,13 @@ public class CollectionTests
     [Fact]
     public void The_screen_lists_every_group_and_skull_with_its_pieces_and_biome_lock()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         SkullCollectionUI screen = game.OpenCollection();
         Assert.Equal(["Forest skulls", "Ice skulls", "Sand skulls"], screen.Groups.Select(g => g.Text.Text));
         Assert.Equal(["6/6", "0/6"], new[] { screen.Item(0, 0), screen.Item(0, 1) }.Select(i => i.puzzlePieces.Text));
         Assert.Equal([false, true, true], Enumerable.Range(0, 3).Select(g => screen.Item(g, 0).biomeLock.Enabled));
-        Assert.Same(game.Content.RedPicture, game.Skin(0, 0).StoryThumbnail);
+        Assert.Same(game.RedPicture, game.Skin(0, 0).StoryThumbnail);
         Assert.Equal(screen.Groups[0].Container, screen.Item(0, 1).Object.Parent);
     }
 
@@ -26,7 +26,7 @@ public class CollectionTests
     [InlineData(6, false, true, false)]
     public void The_picture_cover_and_counter_follow_the_pieces_found(int pieces, bool cover, bool picture, bool counter)
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.Skin(0, 1).foundPieces = pieces;
         game.Data.SaveFile();
         game.EnterHub();
@@ -41,7 +41,7 @@ public class CollectionTests
     [Fact]
     public void Five_pieces_and_one_tap_complete_the_skull_without_selecting_it_and_the_next_tap_selects_it()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.Skin(0, 1).foundPieces = 5;
         game.Data.SaveFile();
         game.EnterHub();
@@ -59,7 +59,7 @@ public class CollectionTests
             game.Tracker.Single(FirebaseAnalyticsEvents.SkinUnlockEventName));
         Assert.Equal(100.0 / 3, game.Games.Progress.Single(p => p.Id == GPGSIds.achievement_skull_collector).Percent, 3);
         game.NextFrame();
-        Assert.Equal(HubGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(HubFixture.BiomeSelection, game.ActiveScene);
         Assert.NotEqual(1, game.SavedFile().SelectedSkullIndex);
 
         Tap(blue);
@@ -72,7 +72,7 @@ public class CollectionTests
     [Fact]
     public void Completed_skulls_count_once_per_group_toward_the_collector_achievement()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.Controller.UnlockBiome(game.Ice);
         game.Controller.UnlockBiome(game.Sand);
         game.Skin(0, 1).foundPieces = 5;
@@ -93,7 +93,7 @@ public class CollectionTests
     [Fact]
     public void A_locked_biome_explains_itself_and_changes_nothing_and_the_explanation_goes_at_a_tap()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         game.Pieces = 4;
         SkullCollectionItem frost = game.OpenCollection().Item(1, 0);
@@ -109,7 +109,7 @@ public class CollectionTests
         int hidden = 0;
         dialogue.OnFadingEnd += d => hidden += d == FadeInUI.FadeDirection.Out ? 1 : 0;
         game.RunFrames(60);
-        game.Tap(HubGame.CenterOf(dialogue.trigger));
+        game.Tap(HubFixture.CenterOf(dialogue.trigger));
         game.RunFrames(60);
         Assert.Equal(1, hidden);
         Assert.False(dialogue.IsShown());
@@ -118,7 +118,7 @@ public class CollectionTests
     [Fact]
     public void A_biome_unlocked_after_the_screen_was_built_keeps_its_lock_image_but_taps_work()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         game.Pieces = 1;
         SkullCollectionItem frost = game.OpenCollection().Item(1, 0);
@@ -132,7 +132,7 @@ public class CollectionTests
     [Fact]
     public void Without_puzzle_pieces_a_tap_opens_the_store_and_changes_nothing()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         game.Pieces = 0;
         SkullCollectionItem blue = game.OpenCollection().Item(0, 1);

@@ -18,13 +18,13 @@ public class HubBootTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void The_hub_shows_a_portal_per_biome_with_locks_on_the_ice_and_the_teaser()
+    public void The_hub_shows_a_portal_per_biome_with_locks_on_the_ice_the_volcano_and_the_teaser()
     {
         game.EnterHub();
         world.RunFrames(90); // the skull settles in front of the portals
         PortalSpawner spawner = world.FindComponent<PortalSpawner>()!;
-        Assert.Equal(["biome_forest", "biome_ice", "biome_volcano"], spawner.Portals.Select(p => p.Biome.Name));
-        Assert.Equal([false, true, true], spawner.Locks.Select(l => l != null));
+        Assert.Equal(["biome_forest", "biome_ice", "biome_volcano", "biome_desert"], spawner.Portals.Select(p => p.Biome.Name));
+        Assert.Equal([false, true, true, true], spawner.Locks.Select(l => l != null));
         Assert.NotNull(world.FindComponent<Throwable>());
     }
 

@@ -10,7 +10,7 @@ public class PortalTests
     [InlineData(3, new[] { 0f, 4.5f, 9f }, -9f, 0f)]
     public void Portals_are_laid_out_in_a_row_and_drags_stay_between_the_first_and_last(int biomes, float[] offsets, float leftmost, float rightmost)
     {
-        using var game = new HubGame(biomes);
+        using var game = new HubFixture(biomes);
         game.EnterHub();
         PortalSpawner spawner = game.Spawner;
         Assert.Equal(offsets, spawner.XVals);
@@ -36,7 +36,7 @@ public class PortalTests
     [InlineData(1, -3f, 0)]
     public void The_closest_portal_goes_to_the_later_one_at_exactly_halfway(int biomes, float x, int expected)
     {
-        using var game = new HubGame(biomes);
+        using var game = new HubFixture(biomes);
         game.EnterHub();
         game.MoveRowTo(x);
         Assert.Equal(expected, game.Spawner.ClosestPortal());
@@ -46,7 +46,7 @@ public class PortalTests
     [Fact]
     public void Snap_picks_the_closest_portal_and_eases_the_row_to_centre_it()
     {
-        using var game = new HubGame(3);
+        using var game = new HubFixture(3);
         game.EnterHub();
         game.MoveRowTo(-5f);
         game.Spawner.Snap();
@@ -63,7 +63,7 @@ public class PortalTests
     [Fact]
     public void Locked_and_teaser_biomes_get_a_lock_and_show_their_cleared_levels()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.Data.SaveLevelData(new LevelData { biomeName = "forest", index = 0 });
         game.EnterHub();
         Assert.Equal([false, true, true, true], game.Spawner.Locks.Select(l => l != null));
@@ -74,7 +74,7 @@ public class PortalTests
     [Fact]
     public void A_teaser_unlocked_in_the_save_is_still_locked_and_answers_coming_soon_on_every_entry()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.Controller.UnlockBiome(game.Lava);
         game.EnterHub();
         Assert.False(game.Data.IsBiomeLocked(game.Lava));
@@ -90,13 +90,13 @@ public class PortalTests
         List<DialogueController> dialogues = game.Dialogues();
         Assert.Equal(2, dialogues.Count);
         Assert.All(dialogues, d => Assert.Equal(BiomePortal.ComingSoon, d.MyView.Text.Text));
-        Assert.Equal(HubGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(HubFixture.BiomeSelection, game.ActiveScene);
     }
 
     [Fact]
     public void Entering_an_open_portal_starts_its_next_level_and_a_locked_one_only_logs()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         game.SnapTo(1);
         using (LogCapture log = Log.Capture())
@@ -105,7 +105,7 @@ public class PortalTests
             game.NextFrame();
             Assert.Contains("Locked Biome!", log.Messages(LogLevel.Info));
         }
-        Assert.Equal(HubGame.BiomeSelection, game.ActiveScene);
+        Assert.Equal(HubFixture.BiomeSelection, game.ActiveScene);
 
         game.SnapTo(0);
         game.Spawner.Enter();
@@ -116,11 +116,11 @@ public class PortalTests
 
     [Theory]
     [InlineData(0, PhysicsLayers.ThrowableName, "forest 1")]
-    [InlineData(1, PhysicsLayers.ThrowableName, HubGame.BiomeSelection)]
-    [InlineData(0, PhysicsLayers.DefaultName, HubGame.BiomeSelection)]
+    [InlineData(1, PhysicsLayers.ThrowableName, HubFixture.BiomeSelection)]
+    [InlineData(0, PhysicsLayers.DefaultName, HubFixture.BiomeSelection)]
     public void The_skull_thrown_into_a_portal_enters_it(int portal, string layer, string expectedScene)
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         SceneObject ball = game.World.CreateObject("Ball");
         ball.Layer = game.Physics.Layers.NameToLayer(layer);
@@ -129,7 +129,7 @@ public class PortalTests
         RigidBody body = ball.AddComponent<RigidBody>();
         body.UseGravity = false;
         body.Velocity = new Vector3(0f, 0f, 6f);
-        for (int i = 0; i < 90 && game.ActiveScene == HubGame.BiomeSelection; i++) game.NextFrame();
+        for (int i = 0; i < 90 && game.ActiveScene == HubFixture.BiomeSelection; i++) game.NextFrame();
         game.NextFrame();
         Assert.Equal(expectedScene, game.ActiveScene);
     }
@@ -137,7 +137,7 @@ public class PortalTests
     [Fact]
     public void Unlock_opens_the_snapped_biome_removes_its_lock_plays_the_effect_and_reports_the_ice_achievement()
     {
-        using var game = new HubGame();
+        using var game = new HubFixture();
         game.EnterHub();
         game.SnapTo(1);
         BiomePortal ice = game.Spawner.Portals[1];

@@ -8,6 +8,39 @@ public class LocalizationTests
     static readonly string ShippedTable = Path.Combine(AppContext.BaseDirectory, LocalizationManager.DefaultStringTablePath);
 
     [Fact]
+    public void Every_english_key_has_a_german_text_and_the_german_table_has_no_key_of_its_own()
+    {
+        using LogCapture log = Log.Capture();
+        StringTable english = StringTable.Load(ShippedTable);
+        StringTable german = StringTable.Load(StringTableLocalization.PathOf(ShippedTable, "de"));
+
+        Assert.Equal("de", german.Language);
+        string[] missing = english.Texts.Keys.Where(k => !german.Texts.ContainsKey(k)).Order().ToArray();
+        string[] extra = german.Texts.Keys.Where(k => !english.Texts.ContainsKey(k)).Order().ToArray();
+        Assert.True(missing.Length == 0, "German lacks: " + string.Join(", ", missing));
+        Assert.True(extra.Length == 0, "German only: " + string.Join(", ", extra));
+        Assert.All(german.Texts, entry => Assert.False(string.IsNullOrWhiteSpace(entry.Value), entry.Key));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void In_german_the_hub_a_level_and_the_pause_menu_show_no_text_without_a_key()
+    {
+        using var game = new Boot.HeadlessGame();
+        File.WriteAllText(Path.Combine(game.Directory.Path, PlayerSettings.FileName), "{\"language\": \"de\"}");
+        using LogCapture log = Log.Capture();
+        game.EnterHub();
+        game.World.RunFrames(3);
+        game.Scene.Resolve<UIManager>().Show(UIManager.UIName.InGameMenu);
+        game.World.RunFrames(40);
+
+        Assert.Equal("de", LocalizationManager.For(game.World).Language);
+        TextLabel title = game.World.FindComponents<PauseMenu>().Single(m => !m.Object.IsRemovalPending).title!;
+        Assert.Equal("Menü", title.Text);
+        Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.Contains("localisation key") || m.Contains("texts lack"));
+    }
+
+    [Fact]
     public void The_shipped_table_is_english_and_every_text_is_filled_in()
     {
         using LogCapture log = Log.Capture();

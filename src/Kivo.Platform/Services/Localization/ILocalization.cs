@@ -10,4 +10,10 @@ public interface ILocalization
     string Get(string key);
 
     bool TryGet(string key, out string text);
+
+    /// <summary>The languages there are texts for, English first.</summary>
+    IReadOnlyList<string> Languages => [Language];
+
+    /// <summary>Told when the language changes, so texts on screen can be shown again.</summary>
+    event Action? Changed { add { } remove { } }
 }

@@ -40,6 +40,10 @@ public static class ForestContent
                 (1, start), (3, run), (4, middle), (1, slide), (4, middle), (1, finish)),
             Level(3, ForestMood.Evening, new() { FairyHits = 3, LaunchLimit = 16, BoxHits = 5 },
                 (1, start), (4, middle), (1, swing), (3, middle), (1, slide), (3, run), (3, middle), (1, finish)),
+            Level(4, ForestMood.Afternoon, new() { FairyHits = 3, LaunchLimit = 20, BoxHits = 6 },
+                (1, start), (4, middle), (1, swing), (4, middle), (3, run), (3, middle), (1, slide), (3, middle), (1, finish)),
+            Level(5, ForestMood.Dusk, new() { FairyHits = 3, LaunchLimit = 24, BoxHits = 7 },
+                (1, start), (5, middle), (1, slide), (4, middle), (3, run), (4, middle), (1, swing), (5, middle), (1, finish)),
         ];
         return new ForestBiome(props, modules, levels, start, easy, middle, swing, slide, finish);
     }
@@ -83,20 +87,8 @@ public static class ForestContent
     {
         LevelStage.Build(world, mood);
         ForestScenery.Lake(world);
-        DeathWater(world);
+        LevelStage.DeathZone(world, WaterLevel, ForestEffects.Splash);
         ForestScenery.Surroundings(world, mood.ScenerySeed);
-    }
-
-    /// <summary>The lake's trigger: it fills the water under the course, from its surface down.</summary>
-    static void DeathWater(World world)
-    {
-        SceneObject zone = world.CreateObject("Death Zone");
-        zone.Transform.Position = new Vector3(0f, WaterLevel - 0.1f, (ForestScenery.CourseStart + ForestScenery.CourseEnd) * 0.5f);
-        BoxCollider trigger = zone.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(400f, 8f, ForestScenery.CourseEnd - ForestScenery.CourseStart + 200f);
-        trigger.Center = new Vector3(0f, -4f, 0f);
-        trigger.IsTrigger = true;
-        zone.AddComponent<DeathZone>().HitParticle = ForestEffects.Splash;
     }
 
     static PlatformPool Pool(string name, params ObjectTemplate[] templates) => new() { AssetName = name, Platforms = templates };

@@ -10,7 +10,7 @@ public sealed class IceBiome : BiomeContent
     {
         ArgumentNullException.ThrowIfNull(coin);
         var kit = new PlatformModuleKit(Palette(), layers);
-        var start = new PlatformPool { AssetName = "Ice Start", Platforms = [kit.Wide("Ice Start")] };
+        var start = new PlatformPool { AssetName = "Ice Start", Platforms = [kit.Start("Ice Start")] };
         var middle = new PlatformPool
         {
             AssetName = "Ice Middle",

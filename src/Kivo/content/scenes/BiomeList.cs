@@ -17,7 +17,8 @@ public sealed partial class GameContent
         [
             Forest,
             new IceBiome(Coin, Layers),
-            new TeaserBiome(HubBiomeContent.VolcanoAssetName, "biome_volcano", "#FF6A3D", "#FFC06A", SkullSkins.VolcanoGroup),
+            new VolcanoBiome(PuzzlePiece, Forest.Props, Layers),
+            new TeaserBiome("Biome Desert", "biome_desert", "#E8B04A", "#FFE6A8"),
         ];
         Biomes.BiomeList = [.. BiomeContents.Select(content => content.Biome)];
     }

@@ -46,7 +46,7 @@ public static class HubBiomeContent
         }.AddTo(root);
     });
 
-    /// <summary>A standing ring on a plinth with a glowing gate, its trigger and its cleared-level count above it.</summary>
+    /// <summary>A gate of the biome's colours: its ring between two posts on a stone step, the glowing gate, its trigger and its card above it.</summary>
     public static ObjectTemplate Portal(string name, string ringHex, string gateHex) => new(name, root =>
     {
         Material ring = Material.FromHex(ringHex);
@@ -56,8 +56,19 @@ public static class HubBiomeContent
         Material gate = new(ColorHex.Parse(gateHex) with { W = 0.75f }, ColorHex.Parse(gateHex).AsVector3() * 0.5f) { Name = name + " Gate" };
 
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+        Material post = Material.FromHex(ringHex);
+        post.Color = new Vector4(post.Color.X * 0.7f, post.Color.Y * 0.7f, post.Color.Z * 0.7f, 1f);
+        post.Faceted = true;
+        // A gate: the biome's ring between two posts crowned in its colour, on a stone step.
         renderer.Mesh = Mesh.Composite(name,
-            new MeshPart(MeshPrimitive.Box, new Vector3(0f, 0.2f, 0f), new Vector3(3.2f, 0.4f, 1.4f), stone),
+            new MeshPart(MeshPrimitive.Box, new Vector3(0f, 0.2f, 0f), new Vector3(4.2f, 0.4f, 1.5f), stone),
+            new MeshPart(MeshPrimitive.Box, new Vector3(0f, 0.45f, -0.55f), new Vector3(3.4f, 0.1f, 0.5f), stone),
+            new MeshPart(MeshPrimitive.Box, new Vector3(-1.85f, 1.6f, 0f), new Vector3(0.36f, 2.8f, 0.6f), post),
+            new MeshPart(MeshPrimitive.Box, new Vector3(1.85f, 1.6f, 0f), new Vector3(0.36f, 2.8f, 0.6f), post),
+            new MeshPart(MeshPrimitive.Box, new Vector3(-1.85f, 3.05f, 0f), new Vector3(0.52f, 0.16f, 0.76f), stone),
+            new MeshPart(MeshPrimitive.Box, new Vector3(1.85f, 3.05f, 0f), new Vector3(0.52f, 0.16f, 0.76f), stone),
+            new MeshPart(MeshPrimitive.Sphere, new Vector3(-1.85f, 3.38f, 0f), new Vector3(0.48f), ring),
+            new MeshPart(MeshPrimitive.Sphere, new Vector3(1.85f, 3.38f, 0f), new Vector3(0.48f), ring),
             new MeshPart(MeshPrimitive.Torus, new Vector3(0f, 2f, 0f), Upright, new Vector3(3.2f, 1.6f, 3.2f), ring));
         renderer.Material = ring;
 

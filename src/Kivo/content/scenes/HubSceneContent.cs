@@ -97,18 +97,45 @@ public static class HubSceneContent
         standIn.AddComponent<ThrowableCameraController>();
     }
 
+    static readonly Mesh HubPine = LowPolyShapes.Pine("Hub Pine", ForestPalette.Trunk, ForestPalette.Pine, ForestPalette.PineLight);
+    static readonly Mesh HubTallPine = LowPolyShapes.Pine("Hub Tall Pine", ForestPalette.Trunk, ForestPalette.Pine, ForestPalette.PineLight, tall: true);
+    static readonly Mesh HubTree = LowPolyShapes.RoundTree("Hub Tree", ForestPalette.Trunk, ForestPalette.Leaves, ForestPalette.LeavesLight);
+    static readonly Mesh HubBush = LowPolyShapes.Bush("Hub Bush", ForestPalette.Bush, ForestPalette.Blossom);
+
+    /// <summary>
+    /// A clearing on the forest's lake shore: a round meadow rimmed with sand, pines and trees round its
+    /// back and sides, the lake and the forest's islands beyond. Its floor is the same wide solid slab
+    /// as ever, so a skull thrown off to the side still lands.
+    /// </summary>
     static void Ground(World world)
     {
         SceneObject ground = world.CreateObject("Ground");
         ground.Layer = world.Services.Get<PhysicsWorld>()?.Layers.NameToLayer(PhysicsLayers.PlatformName) ?? 0;
-        ground.AddComponent<BoxCollider>();
+        ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 40f);
         ground.Transform.Position = new Vector3(0f, -0.5f, 6f);
-        ground.Transform.LocalScale = new Vector3(80f, 1f, 40f);
         MeshRenderer renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Box;
-        Material grass = Material.FromHex("#3F6B4A");
-        grass.Faceted = true;
-        renderer.Material = grass;
+        renderer.Mesh = Mesh.Composite("Hub Clearing",
+            new MeshPart(MeshPrimitive.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(50f, 0.5f, 34f), ForestPalette.Sand),
+            new MeshPart(MeshPrimitive.Cylinder, Vector3.Zero, new Vector3(46f, 0.5f, 30f), ForestPalette.Grass),
+            new MeshPart(MeshPrimitive.Cylinder, new Vector3(0f, 0.02f, -3f), new Vector3(30f, 0.5f, 16f), ForestPalette.GrassLight),
+            new MeshPart(MeshPrimitive.Cylinder, new Vector3(0f, -2f, 0f), new Vector3(49f, 1.6f, 33f), ForestPalette.Soil));
+        renderer.Material = ForestPalette.Grass;
+
+        ForestScenery.Lake(world);
+        ForestScenery.Surroundings(world);
+        SceneObject trees = world.CreateObject("Clearing Trees");
+        var random = new Random(11);
+        // A crescent of woods round the back and sides of the clearing, leaving the lake open in front.
+        for (int i = 0; i < 26; i++)
+        {
+            float angle = MathF.PI * (0.05f + 0.9f * i / 25f);
+            var at = new Vector3(MathF.Cos(angle) * 23f + (float)(random.NextDouble() - 0.5) * 3f, 0f,
+                8f + MathF.Sin(angle) * 14f + (float)(random.NextDouble() - 0.5) * 2f);
+            Mesh mesh = (i % 3) switch { 0 => HubTallPine, 1 => HubPine, _ => HubTree };
+            SceneryParts.Drawn(trees, mesh.Name, mesh, ForestPalette.Pine, at, (float)random.NextDouble() * 360f, new Vector3(1.2f + (float)random.NextDouble() * 0.8f));
+        }
+        foreach (float x in new[] { -9f, -5.5f, 5.5f, 9f })
+            SceneryParts.Drawn(trees, "Hub Bush", HubBush, ForestPalette.Bush, new Vector3(x, 0f, -2.5f + MathF.Abs(x) * 0.2f), x * 20f, new Vector3(0.8f));
     }
 
     static void Screen(World world, PortalSpawner spawner, ObjectTemplate coins, ObjectTemplate pieces)

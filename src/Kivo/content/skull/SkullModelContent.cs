@@ -29,6 +29,23 @@ public static class SkullModelContent
     /// <summary>For <see cref="Throwable.Model"/>: created under the skull, so it turns with it.</summary>
     public static readonly ObjectTemplate Model = Create("Default Skull Model", SkullMesh, Bone);
 
+    /// <summary>
+    /// The skull for a still picture (the splash): the same face without the blinking and glancing, which
+    /// draw on the game's random numbers, and without a shadow on the ground.
+    /// </summary>
+    public static readonly ObjectTemplate Portrait = new("Skull Portrait", root =>
+    {
+        MeshRenderer renderer = root.AddComponent<MeshRenderer>();
+        renderer.Mesh = SkullMesh;
+        renderer.Material = Bone;
+        SceneObject eyes = root.CreateChild("Eyes");
+        eyes.Transform.LocalPosition = EyesCentre;
+        eyes.AddComponent<MeshRenderer>().Mesh = EyesMesh;
+    })
+    {
+        Rotation = Rotations.Euler(0f, 180f, 0f),
+    };
+
     /// <summary>The same skull in another bone colour, for the other skins.</summary>
     public static ObjectTemplate Tinted(string name, string boneHex)
     {

@@ -94,6 +94,9 @@ public static class PauseMenuTemplate
         settings.fullscreenButton = UiKit.Button(panel, "Fullscreen", "", ScreenPalette.Card, 24f);
         settings.fullscreenButton.Object.GetComponent<RectTransform>()!.Pin(Center, Center, new Vector2(RightColumn, -10f + 4f), new Vector2(330f, 56f));
         settings.fullscreenCaption = settings.fullscreenButton.Object.FindChild("Caption")!.GetComponent<TextLabel>()!;
+        settings.languageButton = UiKit.Button(panel, "Language", "", ScreenPalette.Card, 24f);
+        settings.languageButton.Object.GetComponent<RectTransform>()!.Pin(Center, Center, new Vector2(RightColumn, -170f), new Vector2(330f, 56f));
+        settings.languageCaption = settings.languageButton.Object.FindChild("Caption")!.GetComponent<TextLabel>()!;
     }
 
     /// <summary>A caption and percentage above a bar with a minus and a plus button at its ends.</summary>

@@ -102,7 +102,13 @@ public static class UiKit
         TextAlignment alignment = TextAlignment.MiddleCenter, bool bold = false)
     {
         TextLabel label = Element(parent, name).Object.AddComponent<TextLabel>();
-        label.Text = text;
+        // Words go through the string table, their English being the key; numbers and signs show as they are.
+        if (text.Any(char.IsLetter))
+        {
+            label.Text = LocalizationManager.For(parent.World).Get(text);
+            label.Object.AddComponent<LocalizedText>().Key = text;
+        }
+        else label.Text = text;
         label.FontSize = fontSize;
         label.Color = color;
         label.Alignment = alignment;

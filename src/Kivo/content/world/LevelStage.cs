@@ -54,6 +54,21 @@ public static class LevelStage
     /// <summary>The course's spawner, which draws the modules from the plan the level hands it.</summary>
     public static void CourseSpawner(World world) => world.CreateObject("Pool Spawner").AddComponent<PoolSpawner>();
 
+    /// <summary>
+    /// The trigger that takes a skull falling off the course: it fills everything under the course from
+    /// <paramref name="surface"/> down, and plays <paramref name="hitEffect"/> where the skull goes in.
+    /// </summary>
+    public static void DeathZone(World world, float surface, ObjectTemplate hitEffect)
+    {
+        SceneObject zone = world.CreateObject("Death Zone");
+        zone.Transform.Position = new Vector3(0f, surface - 0.1f, (ForestScenery.CourseStart + ForestScenery.CourseEnd) * 0.5f);
+        BoxCollider trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = new Vector3(400f, 8f, ForestScenery.CourseEnd - ForestScenery.CourseStart + 200f);
+        trigger.Center = new Vector3(0f, -4f, 0f);
+        trigger.IsTrigger = true;
+        zone.AddComponent<global::DeathZone>().HitParticle = hitEffect;
+    }
+
     /// <summary>Sky, fog, ambient light and the sun of a mood.</summary>
     public static void Light(World world, LevelMood mood)
     {

@@ -23,15 +23,22 @@ public sealed class PlatformModuleKit
     readonly int platformLayer;
     readonly int doorLayer;
     readonly PhysicsMaterialEx? surface;
+    readonly ObjectTemplate[] crates;
 
-    public PlatformModuleKit(ModulePalette palette, PhysicsLayers layers, PhysicsMaterialEx? surface = null)
+    /// <param name="crates">Crates set at the sides of the wide modules, in turn; none when not given.</param>
+    public PlatformModuleKit(ModulePalette palette, PhysicsLayers layers, PhysicsMaterialEx? surface = null, params ObjectTemplate[] crates)
     {
+        this.crates = crates ?? [];
         this.palette = palette ?? throw new ArgumentNullException(nameof(palette));
         ArgumentNullException.ThrowIfNull(layers);
         platformLayer = layers.NameToLayer(PhysicsLayers.PlatformName);
         doorLayer = layers.NameToLayer(PhysicsLayers.DoorName);
         this.surface = surface;
     }
+
+    /// <summary>The first module: a broad pad centred on the origin, where the skull spawns, clear of crates.</summary>
+    public ObjectTemplate Start(string name = "Start") => Build(name, new Vector3(0, 0, Length / 2), fairy: false, root =>
+        Slab(root, "Surface", Vector3.Zero, new Vector3(Width * 1.7f, Thickness, Length)), landing: Vector3.Zero);
 
     public ObjectTemplate Straight(string name = "Straight") => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
         Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width, Thickness, Length)));
@@ -47,8 +54,18 @@ public sealed class PlatformModuleKit
         FairyRoute.Add(root, routeFairy, route);
     });
 
+    /// <summary>A broad module with the kit's crates, if any, at its sides, clear of the middle where the skull lands.</summary>
     public ObjectTemplate Wide(string name = "Wide") => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
-        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width * 1.7f, Thickness, Length)));
+    {
+        Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width * 1.7f, Thickness, Length));
+        for (int i = 0; i < crates.Length && i < 2; i++)
+        {
+            SceneObject crate = root.World.Instantiate(crates[i], root);
+            float side = i == 0 ? 1f : -1f;
+            crate.Transform.LocalPosition = new Vector3(side * Width * 0.65f, ForestProps.CrateSize * 0.5f + 0.01f, Length * (i == 0 ? 0.3f : 0.75f));
+            crate.Transform.LocalRotation = Rotations.Euler(0f, 15f * side, 0f);
+        }
+    });
 
     public ObjectTemplate Narrow(string name = "Narrow") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
         Slab(root, "Surface", new Vector3(0, 0, Length / 2), new Vector3(Width * 0.5f, Thickness, Length)));
@@ -114,6 +131,30 @@ public sealed class PlatformModuleKit
         door.RightDoor = Leaf(frame, "Right Leaf", new Vector3(Width / 4, 1.1f, 0), new Vector3(Width / 2, 2.2f, 0.2f));
     }, landing: new Vector3(0, 0, Length - 1.2f));
 
+    /// <summary>
+    /// A broad slab that rises by <paramref name="rise"/> and sinks back, holding at the top and the
+    /// bottom; the chain goes on at its low height.
+    /// </summary>
+    public ObjectTemplate Lift(string name = "Lift", float rise = 1.2f, float phase = 0f) =>
+        Moving(name, Width * 1.4f, new Vector3(0, 0, 0), new Vector3(0, rise, 0), phase);
+
+    /// <summary>A wide slab sliding from one side of the course to the other and back.</summary>
+    public ObjectTemplate Ferry(string name = "Ferry", float sway = 1.6f, float phase = 0f) =>
+        Moving(name, Width * 1.7f, new Vector3(-sway / 2, 0, 0), new Vector3(sway, 0, 0), phase);
+
+    ObjectTemplate Moving(string name, float width, Vector3 home, Vector3 travel, float phase) => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
+    {
+        SceneObject carrier = root.CreateChild("Carrier");
+        carrier.Transform.LocalPosition = home;
+        Slab(carrier, "Surface", new Vector3(0, 0, Length / 2), new Vector3(width, Thickness, Length));
+        // The safe spot rides along, so a revived skull comes back onto the slab where it is now.
+        root.GetComponent<Module>()!.Landing.Pivot!.SetParent(carrier.Transform);
+        MovingPlatform mover = root.AddComponent<MovingPlatform>();
+        mover.Carrier = carrier.Transform;
+        mover.Travel = travel;
+        mover.Phase = phase;
+    });
+
     /// <summary>The last module: a broad pad with the glowing finish disc in its middle and an arch over it.</summary>
     public ObjectTemplate Finish(string name = "Finish") => Build(name, new Vector3(0, 0, Length), fairy: false, root =>
     {
@@ -141,7 +182,7 @@ public sealed class PlatformModuleKit
 
     /// <summary>Every module kind, finish last.</summary>
     public IReadOnlyList<ObjectTemplate> All() =>
-        [Straight(), Wide(), Narrow(), Gap(), Raised(), Ramp(), Turn(), SwingingDoor(), SlidingDoor(), Finish()];
+        [Start(), Straight(), Wide(), Narrow(), Gap(), Raised(), Ramp(), Turn(), SwingingDoor(), SlidingDoor(), Lift(), Ferry(), Finish()];
 
     /// <param name="landing">The safe spot of the walkable top; the middle of the module unless given.</param>
     ObjectTemplate Build(string name, Vector3 exit, bool fairy, Action<SceneObject> body, Vector3? landing = null) => new(name, root =>
