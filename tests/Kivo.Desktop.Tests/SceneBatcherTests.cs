@@ -83,6 +83,24 @@ public class SceneBatcherTests
     }
 
     [Fact]
+    public void A_group_that_pops_in_from_nothing_is_merged_in_its_own_frame_not_lost()
+    {
+        SceneObject prize = world.CreateObject("prize");
+        prize.Transform.LocalPosition = new Vector3(3, 0, 0);
+        MeshRenderer gem = Add("gem", new Vector3(0, 1, 0), parent: prize);
+        Frames(SceneBatcher.SettleFrames + 1);
+        Assert.Null(Of(gem).Anchor);
+
+        prize.Transform.LocalScale = Vector3.Zero; // the pop-in starts: the prize now moves
+        Frames(1);
+
+        Assert.Same(prize.Transform, Of(gem).Anchor);
+        MergedGeometry merged = uploads[^2]; // near, then far
+        Assert.All(merged.Positions, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)));
+        Assert.Equal(1.5f, merged.Positions.Max(p => p.Y), 3); // the gem's box, a unit above the prize's centre
+    }
+
+    [Fact]
     public void Scenery_that_starts_moving_after_it_was_merged_leaves_the_world_batch_for_good()
     {
         MeshRenderer door = Add("door", new Vector3(0, 0, 0), "#C08040");

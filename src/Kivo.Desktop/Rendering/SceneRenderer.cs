@@ -10,9 +10,10 @@ namespace Kivo.Desktop.Rendering;
 /// Draws the world's 3D scene through the main camera: sky dome, opaque meshes, water, see-through
 /// meshes back to front, then lines and particles. With batching on (the default) the opaque meshes
 /// are the <see cref="SceneBatcher"/>'s merged batches and whatever it leaves on its own, and nothing
-/// outside the camera's view is submitted; off draws every renderer on its own, as it was before. Our world is left-handed (+z forward, +x right),
-/// OpenGL's is right-handed: the camera's projection keeps +x on the right, which mirrors the
-/// triangles' winding, so front faces are culled the other way round while drawing 3D.
+/// outside the camera's view is submitted; off draws every renderer on its own, as it was before.
+/// Our world is left-handed (+z forward, +x right), OpenGL's is right-handed: the camera's projection
+/// keeps +x on the right, which mirrors the triangles' winding, so front faces are culled the other
+/// way round while drawing 3D.
 /// Nothing here allocates per frame once the draw list has grown to the scene's size.
 /// </summary>
 sealed class SceneRenderer : IFrameSystem, IDisposable
@@ -24,8 +25,11 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         public float Distance;
     }
 
-    /// <summary>Beyond this distance (world units) from the camera, batching draws round shapes with fewer segments.</summary>
-    const float FarDistance = 60f;
+    /// <summary>
+    /// Round shapes draw with fewer segments once their radius is under this share of their distance
+    /// (about a dozen pixels across at 720 lines): small enough that the facets cannot be told apart.
+    /// </summary>
+    const float FarSize = 0.02f;
 
     static readonly int TideId = ShaderGlobals.PropertyToId(ShaderGlobals.Tide);
 
@@ -44,7 +48,10 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
     /// <summary>Triangles submitted in the last frame (for the bench report).</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Merge still scenery into shared meshes; off draws every renderer on its own.</summary>
+    /// <summary>
+    /// Draw merged batches and leave out what is out of view; off draws every renderer on its own.
+    /// The batcher follows the scene either way, so switching costs nothing.
+    /// </summary>
     public bool Batching { get; set; } = true;
 
     public void Run(World world)
@@ -128,7 +135,8 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             if (!frustum.Sees(center, radius)) continue;
             SurfaceLook look = batch.Look;
             lit.SetSurface(look.Color, look.Emission, look.Unlit, look.Faceted, look.Glossiness);
-            IReadOnlyList<Raylib_cs.Mesh> chunks = IsFar(center, radius, cameraPosition) ? batch.FarChunks : batch.Chunks;
+            bool far = LooksSmall(batch.PartRadius * LargestScale(model), center, radius, cameraPosition);
+            IReadOnlyList<Raylib_cs.Mesh> chunks = far ? batch.FarChunks : batch.Chunks;
             for (int c = 0; c < chunks.Count; c++)
             {
                 lit.Draw(chunks[c], model);
@@ -144,13 +152,16 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 center = Vector3.Transform(t.LocalCenter, model);
             float radius = t.LocalRadius * LargestScale(model);
             if (!frustum.Sees(center, radius)) continue;
-            DrawRenderer(t.Renderer, cameraPosition, IsFar(center, radius, cameraPosition));
+            DrawRenderer(t.Renderer, cameraPosition, LooksSmall(radius, center, radius, cameraPosition));
         }
     }
 
-    /// <summary>Whether all of a sphere is far enough away to draw with fewer segments.</summary>
-    static bool IsFar(Vector3 center, float radius, Vector3 cameraPosition) =>
-        Vector3.DistanceSquared(center, cameraPosition) > (FarDistance + radius) * (FarDistance + radius);
+    /// <summary>Whether a part of this radius, anywhere in the sphere, looks too small for its facets to show.</summary>
+    static bool LooksSmall(float partRadius, Vector3 center, float radius, Vector3 cameraPosition)
+    {
+        float nearest = Vector3.Distance(center, cameraPosition) - radius;
+        return nearest > 0f && partRadius < FarSize * nearest;
+    }
 
     /// <summary>Draws the opaque parts now and queues the see-through ones for later.</summary>
     void DrawRenderer(MeshRenderer r, Vector3 cameraPosition, bool far = false)

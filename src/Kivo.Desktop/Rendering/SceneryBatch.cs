@@ -40,6 +40,8 @@ sealed class SceneryBatch
     /// <summary>A sphere around the merged vertices, in the anchor's space.</summary>
     public Vector3 Center { get; private set; }
     public float Radius { get; private set; }
+    /// <summary>The largest part's radius: how big the biggest thing in the batch can look.</summary>
+    public float PartRadius { get; private set; }
 
     public void Add(SceneBatcher.Tracked owner, int part)
     {
@@ -64,14 +66,13 @@ sealed class SceneryBatch
         Release(unload);
         Dirty = false;
         if (members.Count == 0) return;
+        PartRadius = 0f;
         Merge(p => primitives(p, false), upload, chunks);
         Merge(p => primitives(p, true), upload, farChunks);
     }
 
     void Merge(Func<MeshPrimitive, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, List<RlMesh> into)
     {
-        Matrix4x4 worldToAnchor = Matrix4x4.Identity;
-        if (Anchor != null) Matrix4x4.Invert(Anchor.LocalToWorld, out worldToAnchor);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var merged = new MergedGeometry();
@@ -85,16 +86,20 @@ sealed class SceneryBatch
                 into.Add(upload(merged));
                 merged = new MergedGeometry();
             }
-            Matrix4x4 toAnchor = part.LocalMatrix * renderer.Transform.LocalToWorld * worldToAnchor;
+            Matrix4x4 toAnchor = part.LocalMatrix * ToAnchor(renderer.Transform);
             // Normals go through the inverse transpose, as the shader's normal matrix does.
             Matrix4x4.Invert(toAnchor, out Matrix4x4 inverse);
             Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
             Vector4 c = Vector4.Clamp((part.Material ?? renderer.Material).Color, Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
             var color = new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)255);
             int first = merged.VertexCount;
+            var partMin = new Vector3(float.MaxValue);
+            var partMax = new Vector3(float.MinValue);
             for (int i = 0; i < shape.VertexCount; i++)
             {
                 Vector3 p = Vector3.Transform(shape.Positions[i], toAnchor);
+                partMin = Vector3.Min(partMin, p);
+                partMax = Vector3.Max(partMax, p);
                 Vector3 n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
                 float length = n.Length();
                 merged.Positions.Add(p);
@@ -104,10 +109,23 @@ sealed class SceneryBatch
                 max = Vector3.Max(max, p);
             }
             foreach (int index in shape.Indices) merged.Indices.Add((ushort)(first + index));
+            if (shape.VertexCount > 0) PartRadius = MathF.Max(PartRadius, ((partMax - partMin) * 0.5f).Length());
         }
         if (merged.VertexCount > 0) into.Add(upload(merged));
         Center = (min + max) * 0.5f;
         Radius = ((max - min) * 0.5f).Length();
+    }
+
+    /// <summary>
+    /// The local poses from the transform up to the anchor, multiplied: unlike going through the
+    /// world and back, this holds even while the anchor is scaled to nothing (popping in, say).
+    /// </summary>
+    Matrix4x4 ToAnchor(Transform transform)
+    {
+        Matrix4x4 m = Matrix4x4.Identity;
+        for (Transform? t = transform; t != null && t != Anchor; t = t.Parent)
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return m;
     }
 
     public void Release(Action<RlMesh> unload)
