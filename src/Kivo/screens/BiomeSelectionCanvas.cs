@@ -157,8 +157,15 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
         openStoreAfterMessage ??= () =>
         {
             view.OnPointerClick -= openStoreAfterMessage;
+            // The store fades in once the message has faded out: a fade begun meanwhile would cut the other short.
+            Action<FadeInUI.FadeDirection>? faded = null;
+            faded = _ =>
+            {
+                view.OnFadingEnd -= faded;
+                uiManager.Show(UIManager.UIName.Store);
+            };
+            view.OnFadingEnd += faded;
             uiManager.Hide(UIManager.UIName.SimpleTextDialogue);
-            uiManager.Show(UIManager.UIName.Store);
         };
         // One handler, however many times the message shows.
         view.OnPointerClick -= openStoreAfterMessage;

@@ -121,6 +121,8 @@ public class BiomeSelectionCanvasTests
 
         game.RunFrames(30);
         game.Tap(message.trigger.Object.GetComponent<RectTransform>()!.ScreenRect.Center);
+        game.RunFrames(90);
+        Assert.False(message.IsShown());
         Assert.True(game.Screens.CreatedUis.ContainsKey(UIManager.UIName.Store));
         Assert.Empty(game.Tracker.Events);
     }
