@@ -56,7 +56,7 @@ public sealed class FortuneWheelCanvas : Component
     protected override void OnStart()
     {
         coinItem = wallet.GetItem(KivoStoreUI.PayoutSubtype.Coin).itemDesc!;
-        spinText = string.Format(CultureInfo.InvariantCulture, SpinTextFormat, fortuneWheelSettings.CoinPrice);
+        spinText = string.Format(CultureInfo.InvariantCulture, LocalizationManager.For(World).Get(SpinTextFormat), fortuneWheelSettings.CoinPrice);
         Sector[] sectors = WheelController.GetSectors();
         if (sectors.Length == 0) sectors = WheelController.Object.GetComponentsInChildren<Sector>(includeInactive: true).ToArray();
         if (fortuneWheelSettings.Rewards.Length != sectors.Length)
@@ -155,14 +155,14 @@ public sealed class FortuneWheelCanvas : Component
             if (face == Face.Ad) return;
             face = Face.Ad;
             AdText.Object.SetActive(false);
-            SpinButton.Set(AdIcon, WatchAdText);
+            SpinButton.Set(AdIcon, LocalizationManager.For(World).Get(WatchAdText));
             return;
         }
         ShowCoinFace(showAdText: true);
         int minutes = KivoFortuneWheelController.RemainingMinutes(remaining);
         if (minutes == shownMinutes) return;
         shownMinutes = minutes;
-        AdText.Set(NextAdText + KivoFortuneWheelController.FormatMinutes(minutes));
+        AdText.Set(LocalizationManager.For(World).Get(NextAdText) + KivoFortuneWheelController.FormatMinutes(minutes));
     }
 
     void ShowCoinFace(bool showAdText)

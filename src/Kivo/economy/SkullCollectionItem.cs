@@ -49,9 +49,10 @@ public sealed class SkullCollectionItem : Component
     {
         skull = storySkull;
         skullName.Text = storySkull.Name;
+        Platform.Services.ILocalization texts = LocalizationManager.For(World);
         playText.Text = string.IsNullOrEmpty(nextLevelName)
-            ? "Play with " + storySkull.Name
-            : "Play " + nextLevelName + "\nwith " + storySkull.Name;
+            ? string.Format(CultureInfo.InvariantCulture, texts.Get("Play with {0}"), storySkull.Name)
+            : string.Format(CultureInfo.InvariantCulture, texts.Get("Play {0}\nwith {1}"), nextLevelName, storySkull.Name);
         storyThumbnail.Sprite = storySkull.StoryThumbnail as Sprite;
         storyThumbnail.Color = storySkull.ThumbnailTint;
         storyLocked.Sprite = storySkull.StoryThumbnailBg as Sprite;

@@ -49,7 +49,7 @@ public sealed class SkullCollectionUI : FadeInUI
             SkullCollection.SkullGroup group = list[g];
             SkullGroupUI view = diContainer.InstantiateComponent<SkullGroupUI>(groupTemplate, container);
             Place(view, g, groupStep);
-            view.Text.Text = group.Name;
+            view.Text.Text = LocalizationManager.For(World).Get(group.Name);
             groups.Add(view);
             var groupItems = new List<SkullCollectionItem>();
             items.Add(groupItems);

@@ -118,7 +118,7 @@ public sealed class GamesServiceScreens : Component
     void ShowUnlocked(AchievementState achievement)
     {
         if (popup == null) return;
-        if (popupText != null) popupText.Text = "Achievement unlocked\n<b>" + achievement.Title + "</b>";
+        if (popupText != null) popupText.Text = LocalizationManager.For(World).Get("Achievement unlocked") + "\n<b>" + achievement.Title + "</b>";
         bool bottom = service?.PopupPosition == PopupPosition.Bottom;
         float y = bottom ? 24f : -24f;
         var edge = new Vector2(0.5f, bottom ? 0f : 1f);

@@ -99,10 +99,16 @@ public class ForestFlightTests
             Assert.True(course.ClosestApproach(pull, target) < reach, $"a pull of {pull} from island {point} misses route point {point} at {target}");
     }
 
-    /// <summary>The ice's fairy run and the straight slab of its middle pool.</summary>
+    static IceBiome IceLevels()
+    {
+        var coin = new ItemDesc { AssetName = "Coin" };
+        return new IceBiome(coin, new ForestProps(coin, new ItemDesc { AssetName = "Puzzle" }), PhysicsLayers.CreateStandard());
+    }
+
+    /// <summary>The ice's fairy run and the straight slab after it.</summary>
     static (ObjectTemplate[] Run, ObjectTemplate Next) IceRun()
     {
-        PlatformPools[] pools = new IceBiome(new ItemDesc { AssetName = "Coin" }, PhysicsLayers.CreateStandard()).Levels[0].Plan.Pools;
+        PlatformPools[] pools = IceLevels().Levels[1].Plan.Pools;
         return (pools[1].Pool!.Platforms, pools[2].Pool!.Platforms[0]);
     }
 

@@ -11,7 +11,7 @@ public class HubContentTests
     [Fact]
     public void The_ice_biome_is_locked_behind_coins_with_levels_of_its_own_and_the_volcano_only_teases()
     {
-        Biome ice = new IceBiome(Coin, Layers).Biome;
+        Biome ice = new IceBiome(Coin, new ForestProps(Coin, Coin), Layers).Biome;
         Assert.Equal(PortalSpawner.IceBiomeAssetName, ice.AssetName);
         Assert.True(ice.Locked);
         Assert.False(ice.Teaser);
@@ -30,7 +30,7 @@ public class HubContentTests
     public void Every_portal_has_its_trigger_and_portal_on_one_object_and_a_count_label()
     {
         var world = new World();
-        foreach (Biome biome in new[] { new IceBiome(Coin, Layers).Biome, Teaser.Biome })
+        foreach (Biome biome in new[] { new IceBiome(Coin, new ForestProps(Coin, Coin), Layers).Biome, Teaser.Biome })
         {
             SceneObject portal = world.Instantiate(biome.Portal!);
             BiomePortal gate = Assert.IsType<BiomePortal>(portal.GetComponentInChildren<BiomePortal>(includeInactive: true));

@@ -1,36 +1,50 @@
-using System.Numerics;
 using Kivo.Platform;
 
 namespace Kivo;
 
-/// <summary>The ice biome: its levels behind a coin price, played on ice modules under falling snow.</summary>
+/// <summary>
+/// The ice biome, behind a coin price: snowy floes over a cold sea, and glazed ice on which the skull
+/// slides on well past where it lands; its own kind is the long glacier chute, all glaze.
+/// </summary>
 public sealed class IceBiome : BiomeContent
 {
-    public IceBiome(ItemDesc coin, PhysicsLayers layers)
+    public IceBiome(ItemDesc coin, ForestProps crates, PhysicsLayers layers)
     {
         ArgumentNullException.ThrowIfNull(coin);
-        var kit = new PlatformModuleKit(Palette(), layers);
-        var start = new PlatformPool { AssetName = "Ice Start", Platforms = [kit.Start("Ice Start")] };
-        var middle = new PlatformPool
-        {
-            AssetName = "Ice Middle",
-            Platforms = [kit.Straight(), kit.Narrow(), kit.Gap(), kit.Raised(), kit.Ramp(), kit.SlidingDoor()],
-        };
-        var finish = new PlatformPool { AssetName = "Ice Finish", Platforms = [kit.Finish()] };
-        var run = new PlatformPool { AssetName = "Ice Fairy Run", Platforms = IceLife.FairyRun(kit) };
-        BiomeLevel Level(int number, int middleModules, int fairies) => new($"Ice {number}", new PoolSpawnerData
+        ArgumentNullException.ThrowIfNull(crates);
+        (PhysicsMaterialEx snowSurface, PhysicsMaterialEx glazeSurface) = IceEffects.Surfaces();
+        var snow = new PlatformModuleKit(IcePalette.Modules(IcePalette.Snow), layers, snowSurface, crates.CoinCrate, crates.PuzzleCrate);
+        var glaze = new PlatformModuleKit(IcePalette.Modules(IcePalette.Glaze), layers, glazeSurface, crates.CoinCrate);
+        var start = Pool("Ice Start", snow.Start("Ice Start"));
+        var run = Pool("Ice Fairy Run", IceLife.FairyRun(snow));
+        // The last template of a pool is never drawn first, so the gentlest kinds lead.
+        var easy = Pool("Ice Easy", snow.Straight("Snow Floe"), snow.Wide("Snow Shelf"), glaze.Wide("Glazed Shelf"), snow.Gap("Snow Stones"));
+        var middle = Pool("Ice Middle", snow.Straight("Snow Floe"), snow.Wide("Snow Shelf"), snow.Narrow("Snow Ridge"), snow.Gap("Snow Stones"),
+            snow.Raised("Snow Ledge"), glaze.Straight("Glazed Floe"), glaze.Wide("Glazed Shelf"), glaze.Long("Glacier Chute"));
+        var door = Pool("Ice Gate", snow.SlidingDoor("Ice Gate"));
+        var finish = Pool("Ice Finish", snow.Finish("Ice Finish"));
+
+        BiomeLevel Level(int number, LevelMood mood, LevelGoal goal, params (int Count, PlatformPool Pool)[] stretches) => new($"Ice {number}", new PoolSpawnerData
         {
             AssetName = $"Ice {number} Plan",
-            NOfFairies = fairies,
-            Pools =
-            [
-                new PlatformPools { nOfPlatforms = 1, Pool = start, LinearSelection = true },
-                new PlatformPools { nOfPlatforms = run.Platforms.Length, Pool = run, LinearSelection = true },
-                new PlatformPools { nOfPlatforms = middleModules, Pool = middle },
-                new PlatformPools { nOfPlatforms = 1, Pool = finish, LinearSelection = true },
-            ],
-        }, new LevelGoal { BoxHits = number * 2 }, ForestMood.Morning);
-        Levels = [Level(1, 5, 0), Level(2, 7, 1)];
+            fairyTemplate = ForestProps.Fairy,
+            NOfFairies = 2,
+            Pools = [.. stretches.Select(s => new PlatformPools { nOfPlatforms = s.Count, Pool = s.Pool, LinearSelection = s.Pool == run || s.Pool.Platforms.Length == 1 })],
+        }, goal, mood);
+
+        Levels =
+        [
+            Level(1, IcePalette.Frost, new() { FairyHits = 1, LaunchLimit = 8, BoxHits = 1 },
+                (1, start), (3, easy), (3, run), (1, finish)),
+            Level(2, IcePalette.Overcast, new() { FairyHits = 1, LaunchLimit = 12, BoxHits = 2 },
+                (1, start), (3, run), (4, easy), (3, middle), (1, finish)),
+            Level(3, IcePalette.PolarDusk, new() { FairyHits = 2, LaunchLimit = 15, BoxHits = 2 },
+                (1, start), (4, middle), (1, door), (3, run), (4, middle), (1, finish)),
+            Level(4, IcePalette.Frost, new() { FairyHits = 2, LaunchLimit = 18, BoxHits = 3 },
+                (1, start), (5, middle), (3, run), (1, door), (5, middle), (1, finish)),
+            Level(5, IcePalette.Overcast, new() { FairyHits = 2, LaunchLimit = 22, BoxHits = 4 },
+                (1, start), (6, middle), (1, door), (3, run), (7, middle), (1, finish)),
+        ];
         Biome = new Biome
         {
             AssetName = HubBiomeContent.IceAssetName,
@@ -50,28 +64,13 @@ public sealed class IceBiome : BiomeContent
     public override void BuildLevel(World world, BiomeLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        ForestContent.BuildLevel(world, level.Mood);
+        LevelStage.Build(world, level.Mood);
+        IceScenery.Sea(world);
+        IceScenery.Surroundings(world, level.Mood.ScenerySeed);
         IceLife.Snowfall(world);
         level.Props?.Invoke(world);
+        LevelStage.CourseSpawner(world);
     }
 
-    static ModulePalette Palette() => new()
-    {
-        Ground = Faceted("#7D8FA8"),
-        Top = Faceted("#E6F4FF"),
-        Trim = Faceted("#9CCBEB"),
-        Door = Faceted("#5A7FA6"),
-        Crate = Faceted("#A9D6F0"),
-        CrateBand = Faceted("#4F7899"),
-        Finish = Faceted("#F2C14E"),
-        FinishGlow = new Material(ColorHex.Parse("#FFE08A")) { Name = "Finish Glow", Emission = new Vector3(0.6f, 0.45f, 0.15f) },
-    };
-
-    static Material Faceted(string hex)
-    {
-        Material m = Material.FromHex(hex);
-        m.Name = hex;
-        m.Faceted = true;
-        return m;
-    }
+    static PlatformPool Pool(string name, params ObjectTemplate[] templates) => new() { AssetName = name, Platforms = templates };
 }

@@ -16,7 +16,7 @@ public sealed partial class GameContent
         BiomeContents =
         [
             Forest,
-            new IceBiome(Coin, Layers),
+            new IceBiome(Coin, Forest.Props, Layers),
             new VolcanoBiome(PuzzlePiece, Forest.Props, Layers),
             new TeaserBiome("Biome Desert", "biome_desert", "#E8B04A", "#FFE6A8"),
         ];

@@ -54,6 +54,10 @@ public sealed class PlatformModuleKit
         FairyRoute.Add(root, routeFairy, route);
     });
 
+    /// <summary>A run half again as long as a plain module, for a surface the skull slides far on.</summary>
+    public ObjectTemplate Long(string name = "Long") => Build(name, new Vector3(0, 0, Length * 1.5f), fairy: true, root =>
+        Slab(root, "Surface", new Vector3(0, 0, Length * 0.75f), new Vector3(Width * 1.3f, Thickness, Length * 1.5f)), landing: new Vector3(0, 0, Length * 0.75f));
+
     /// <summary>A broad module with the kit's crates, if any, at its sides, clear of the middle where the skull lands.</summary>
     public ObjectTemplate Wide(string name = "Wide") => Build(name, new Vector3(0, 0, Length), fairy: true, root =>
     {
@@ -182,7 +186,7 @@ public sealed class PlatformModuleKit
 
     /// <summary>Every module kind, finish last.</summary>
     public IReadOnlyList<ObjectTemplate> All() =>
-        [Start(), Straight(), Wide(), Narrow(), Gap(), Raised(), Ramp(), Turn(), SwingingDoor(), SlidingDoor(), Lift(), Ferry(), Finish()];
+        [Start(), Straight(), Long(), Wide(), Narrow(), Gap(), Raised(), Ramp(), Turn(), SwingingDoor(), SlidingDoor(), Lift(), Ferry(), Finish()];
 
     /// <param name="landing">The safe spot of the walkable top; the middle of the module unless given.</param>
     ObjectTemplate Build(string name, Vector3 exit, bool fairy, Action<SceneObject> body, Vector3? landing = null) => new(name, root =>
