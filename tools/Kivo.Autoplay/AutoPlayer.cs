@@ -406,6 +406,10 @@ public sealed class AutoPlayer
         bool planned = throwable != null && (aimAgainFully
             ? planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: false, out again)
             : planner.TryPlanNear(pendingPull, out again));
+        // The camera settled elsewhere than the aim expected and nothing near the held pull is safe any
+        // more: every pull is looked at again from the settled camera before one is let go.
+        if (throwable != null && !aimAgainFully && (!planned || planner.Score <= 0f))
+            planned = planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: false, out again);
         planner.Repositioning = false;
         if (planned) pull = again;
         Log.Info($"Autoplay: launch {shots}, pull {Describe(pull)}, score {Describe(planner.Score)}, lands in {planner.Landings} of 8 deviations{pendingNote}.");

@@ -6,9 +6,9 @@ namespace Kivo.Platform;
 /// Buttons without a mouse: Tab and Shift+Tab walk through the buttons and fields on screen, the arrow
 /// keys and the gamepad's d-pad move to the nearest one that way, and Enter, Space or the gamepad's A
 /// presses the selected one (a text field takes the keyboard instead). Only what the pointer could
-/// press counts: a button hidden under a dialogue or faded out is skipped. While nothing is selected,
-/// the arrows, Enter and Space belong to the game when <see cref="GameTakesKeys"/> says so (aiming);
-/// Tab always selects. A press of the pointer clears the selection.
+/// press counts: a button hidden under a dialogue or faded out is skipped. While
+/// <see cref="GameTakesKeys"/> says so (a level being played, where the keys aim and Esc opens the
+/// menu), the keys belong to the game and nothing is selected. A press of the pointer clears the selection.
 /// </summary>
 public sealed class UINavigation : IFrameSystem
 {
@@ -19,7 +19,7 @@ public sealed class UINavigation : IFrameSystem
 
     UINavigation(World world) => this.world = world;
 
-    /// <summary>True while the game wants the arrows, Enter and Space for itself (a skull ready to aim).</summary>
+    /// <summary>True while the game wants the keys for itself (a level being played).</summary>
     public Func<bool>? GameTakesKeys { get; set; }
 
     /// <summary>The selected button or field, if it can still be pressed.</summary>
@@ -58,13 +58,17 @@ public sealed class UINavigation : IFrameSystem
         }
         // A text field being edited keeps every key.
         if (events.Focused != null) return;
+        if (GameTakesKeys?.Invoke() == true)
+        {
+            Select(null);
+            return;
+        }
 
         bool tab = input.GetKeyDownOrRepeat(Key.Tab);
         Vector2 direction = Direction(input);
         bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)
                      || input.GetGamepadButtonDown(GamepadButton.A);
         if (!tab && direction == Vector2.Zero && !press) return;
-        if (selected == null && !tab && GameTakesKeys?.Invoke() == true) return;
 
         if (press && selected != null)
         {

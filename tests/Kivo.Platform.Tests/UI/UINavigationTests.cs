@@ -84,15 +84,17 @@ public class UINavigationTests
     }
 
     [Fact]
-    public void The_game_keeps_the_arrows_until_Tab_selects_and_a_pointer_press_or_a_hidden_button_drops_the_selection()
+    public void The_game_keeps_the_keys_while_it_takes_them_and_a_pointer_press_or_a_hidden_button_drops_the_selection()
     {
         bool aiming = true;
         navigation.GameTakesKeys = () => aiming;
         Keys(Key.Down);
+        Keys(Key.Tab);
         Keys(Key.Enter);
         Assert.Null(navigation.Selected);
         Assert.Empty(clicked);
 
+        aiming = false;
         Keys(Key.Tab);
         Keys(Key.Down);
         Assert.Same(middle, navigation.Selected);
@@ -101,7 +103,6 @@ public class UINavigationTests
         Assert.Null(navigation.Selected);
         Assert.False(middle.IsSelected);
 
-        aiming = false;
         Keys(Key.Down);
         Keys(Key.Down);
         Assert.Same(middle, navigation.Selected);

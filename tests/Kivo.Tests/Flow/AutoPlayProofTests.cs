@@ -68,6 +68,17 @@ public class SecondPlanProofTests : AutoPlayProof
     public void Every_level_is_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 2);
 }
 
+/// <summary>
+/// A course where the camera settles behind the held pull so that nothing near the planned aim is safe
+/// any more: the pull was let go anyway and lost the skull; every pull is now looked at again first.
+/// </summary>
+public class SettledCameraProofTests : AutoPlayProof
+{
+    [Fact]
+    public void A_course_whose_aim_goes_unsafe_as_the_camera_settles_is_finished() =>
+        AssertLevelFinished(GameContent.ForestAssetName, level: 1, seed: 337);
+}
+
 public class TutorialProofTests : AutoPlayProof
 {
     [Theory]
