@@ -24,16 +24,14 @@ sealed class WatchedTransform
     public bool Settled => Age >= SceneBatcher.SettleFrames;
     internal int Seen;
 
-    /// <summary>Looks at the pose once a frame; true when it has just become a moving transform.</summary>
-    public bool Update()
+    /// <summary>Looks at the pose once a frame.</summary>
+    public void Update()
     {
         if (Age < SceneBatcher.SettleFrames) Age++;
         Transform t = Transform;
-        if (t.LocalPosition == position && t.LocalRotation == rotation && t.LocalScale == scale) return false;
+        if (t.LocalPosition == position && t.LocalRotation == rotation && t.LocalScale == scale) return;
         Read();
-        if (Moves || !Settled) return false;
-        Moves = true;
-        return true;
+        if (Settled) Moves = true;
     }
 
     void Read()

@@ -127,6 +127,7 @@ public sealed class Throwable : Component, IContactHandler
         if (!isDragStarted) return;
         isDragStarted = false;
         isHovering = false;
+        PullFraction = 0f;
         pointerPulling = false;
         deviceAim.Reset();
         trajectoryRenderer?.SetVisible(false);

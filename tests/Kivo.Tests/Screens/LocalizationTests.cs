@@ -40,6 +40,37 @@ public class LocalizationTests
         Assert.DoesNotContain(log.Messages(LogLevel.Warning), m => m.Contains("localisation key") || m.Contains("texts lack"));
     }
 
+    /// <summary>
+    /// The pause menu's captions in both languages, measured as the approximate measurer sets them:
+    /// each line of a caption must fit the width of its box, so nothing wraps or spills out.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void The_pause_menu_captions_fit_their_boxes(string language)
+    {
+        using var game = new Boot.HeadlessGame();
+        File.WriteAllText(Path.Combine(game.Directory.Path, PlayerSettings.FileName), "{\"language\": \"" + language + "\"}");
+        game.Boot(new BootTarget(GameContent.ForestAssetName, 0));
+        Assert.True(game.RunUntilScene("Forest 1"));
+        game.Scene.Resolve<UIManager>().Show(UIManager.UIName.InGameMenu);
+        game.World.RunFrames(40);
+        PauseMenu menu = game.World.FindComponents<PauseMenu>().Single(m => !m.Object.IsRemovalPending);
+
+        var spilled = new List<string>();
+        int measured = 0;
+        foreach (TextLabel label in menu.Object.GetComponentsInChildren<TextLabel>())
+        {
+            if (label.Rect == null || label.Text.Length == 0 || !label.Object.ActiveInHierarchy) continue;
+            float width = ApproximateTextMeasurer.Instance.Measure(label.PlainText, label.PixelFontSize, label.Bold).X;
+            float box = label.Rect.ScreenSize.X;
+            measured++;
+            if (width > box) spilled.Add($"\"{label.PlainText}\" ({width:0} px in {box:0} px)");
+        }
+        Assert.True(measured >= 15, $"only {measured} captions measured");
+        Assert.True(spilled.Count == 0, "Too wide: " + string.Join("; ", spilled));
+    }
+
     [Fact]
     public void The_shipped_table_is_english_and_every_text_is_filled_in()
     {
