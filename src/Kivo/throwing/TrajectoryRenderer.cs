@@ -50,6 +50,7 @@ public sealed class TrajectoryRenderer : Component
     // The module last landed on in the preview and the door on it, found once per module.
     Module? doorModule;
     DoorGlow? moduleDoor;
+    DoorLeaves? doorLeaves;
 
     // Reused every frame so that aiming does not allocate.
     readonly Vector3[] trajectory = new Vector3[PredictedSteps];
@@ -171,6 +172,7 @@ public sealed class TrajectoryRenderer : Component
     {
         hit = default;
         if (BallRadius <= 0f || reach <= 0f || segment.LengthSquared() < 1e-12f) return false;
+        if (!(doorLeaves ??= DoorLeaves.Of(World)).Near(from, from + segment, BallRadius)) return false;
         Vector3 direction = Vector3.Normalize(segment);
         Vector3 side = Vector3.Cross(Vector3.UnitY, direction);
         side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * BallRadius : Vector3.UnitX * BallRadius;
