@@ -10,6 +10,7 @@ public static class Program
     static void Start(HostContext context)
     {
         BootTarget? level = context.Options.Level == null ? null : BootTarget.Parse(context.Options.Level, out _);
+        if (context.Options.Seed is { } seed) context.World.Random.Seed(seed);
         KivoGame.Boot(context.World, context.DataDirectory, new KivoGameOptions { Level = level });
         if (context.Options.AutoPlay) AutoPlayer.Attach(context.World, context.Options.Frames ?? AutoPlayer.DefaultFrameLimit, level);
     }

@@ -34,7 +34,7 @@ public class CommandLineTests
     public void Every_flag_reaches_the_options()
     {
         (int code, DesktopOptions? o) = Parse("--data-dir", "/tmp/k", "--headless", "--frames", "120",
-            "--screenshot", "shot.png", "--size", "800x600", "--fullscreen");
+            "--screenshot", "shot.png", "--size", "800x600", "--fullscreen", "--seed", "-7");
         Assert.Equal(0, code);
         Assert.NotNull(o);
         Assert.Equal("/tmp/k", o.DataDir);
@@ -43,6 +43,7 @@ public class CommandLineTests
         Assert.Equal("shot.png", o.Screenshot);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.Fullscreen);
+        Assert.Equal(-7, o.Seed);
         Assert.False(o.Measure);
     }
 
@@ -53,6 +54,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Equal((1280, 720), (o!.Width, o.Height));
         Assert.Null(o.Frames);
+        Assert.Null(o.Seed);
         Assert.False(o.Headless);
     }
 
@@ -73,6 +75,7 @@ public class CommandLineTests
     [InlineData("--frames needs a positive number", "--frames", "abc")]
     [InlineData("--frames needs a positive number", "--frames", "-3")]
     [InlineData("--frames needs a positive number", "--frames", "99999999999")]
+    [InlineData("--seed needs a whole number", "--seed", "1.5")]
     [InlineData("--data-dir needs a directory", "--data-dir", "")]
     [InlineData("--data-dir needs a directory", "--data-dir", "  ")]
     public void A_bad_value_is_named_in_words_a_person_reads(string message, params string[] args)

@@ -16,9 +16,21 @@ public static class DesktopCommandLine
             if (text != null && Kivo.BootTarget.Parse(text, out string? error) == null) r.AddError(error!);
         });
         var autoplay = new Option<bool>("--autoplay") { Description = "The game plays itself; the exit code tells whether it finished the level (0) or not." };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed the game's random draws (courses, launch deviations), so that a run can be played again exactly.",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n))
+                    return n;
+                r.AddError($"--seed needs a whole number; got '{(r.Tokens.Count == 1 ? r.Tokens[0].Value : "")}'.");
+                return null;
+            },
+        };
         return Invoke(args, "Kivo: a 3D physics slingshot game.",
-            (options, result) => run(options with { Level = result.GetValue(level), AutoPlay = result.GetValue(autoplay) }),
-            level, autoplay);
+            (options, result) => run(options with { Level = result.GetValue(level), AutoPlay = result.GetValue(autoplay), Seed = result.GetValue(seed) }),
+            level, autoplay, seed);
     }
 
     /// <summary>

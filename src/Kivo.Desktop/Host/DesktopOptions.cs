@@ -28,4 +28,7 @@ public sealed record DesktopOptions
 
     /// <summary>The game plays itself and the exit code reports whether it finished.</summary>
     public bool AutoPlay { get; init; }
+
+    /// <summary>Seed for the game's random draws, so a run replays exactly (null: a new draw each run).</summary>
+    public int? Seed { get; init; }
 }
