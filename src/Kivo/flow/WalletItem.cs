@@ -30,6 +30,10 @@ public sealed class WalletItem
     /// </summary>
     public string ToPrizeText() => Multiline(amount, amount == 1 && itemDesc is { AssetName.Length: > 0 } item ? item.AssetName : NameKey);
 
+    /// <summary>As <see cref="ToPrizeText()"/>, with the currency's name in the player's language.</summary>
+    public string ToPrizeText(Platform.Services.ILocalization texts) =>
+        Multiline(amount, texts.Get(amount == 1 && itemDesc is { AssetName.Length: > 0 } item ? item.AssetName : NameKey));
+
     static string Multiline(int amount, string key)
     {
         string amountText = amount.ToString(CultureInfo.InvariantCulture);
