@@ -68,6 +68,8 @@ public sealed class AutoPlayer
     bool finished;
     int hopsModule = -1;
     int hopsOnModule;
+    // A door was opened by a held preview from where the skull rests now.
+    bool doorOpenedHere;
 
     Scene? scene;
     Throwable? skull;
@@ -341,6 +343,7 @@ public sealed class AutoPlayer
     void Aim(Throwable throwable)
     {
         restFrames = 0;
+        doorOpenedHere = false;
         Survey();
         int current = CollectCourse(throwable);
         bool open = planner.TryPlan(throwable, modules, current, throughDoors: false, out Vector2 pull);
@@ -357,6 +360,7 @@ public sealed class AutoPlayer
             // Hold a preview that runs into the door until the door has opened, then aim again.
             Shoot(opener, DoorHoldFrames, " (past the door the preview opened)");
             aimAgainFully = true;
+            doorOpenedHere = true;
             return;
         }
         if (hopsModule != current)
@@ -400,7 +404,6 @@ public sealed class AutoPlayer
     {
         Throwable? throwable = FindSkull();
         Vector2 pull = pendingPull;
-        shots++;
         Vector2 again = pull;
         planner.Repositioning = hopping;
         bool planned = throwable != null && (aimAgainFully
@@ -408,9 +411,21 @@ public sealed class AutoPlayer
             : planner.TryPlanNear(pendingPull, out again));
         // The camera settled elsewhere than the aim expected and nothing near the held pull is safe any
         // more: every pull is looked at again from the settled camera before one is let go.
-        if (throwable != null && !aimAgainFully && (!planned || planner.Score <= 0f))
+        if (throwable != null && !aimAgainFully && (!planned || planner.Landings < 8))
             planned = planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: false, out again);
         planner.Repositioning = false;
+        // Still nothing safe, and a closed door stands where a safe landing would be: hold a preview that
+        // opens it (once per resting place), then aim again.
+        if (throwable != null && !hopping && !doorOpenedHere && (!planned || planner.Landings < 8) &&
+            planner.TryPlan(throwable, modules, CollectCourse(throwable), throughDoors: true, out Vector2 doorPull) &&
+            planner.CrossesDoor && planner.Landings == 8 && planner.TryFindDoorOpener(doorPull, out Vector2 opener))
+        {
+            Shoot(opener, DoorHoldFrames, " (past the door the preview opened)");
+            aimAgainFully = true;
+            doorOpenedHere = true;
+            return;
+        }
+        shots++;
         if (planned) pull = again;
         Log.Info($"Autoplay: launch {shots}, pull {Describe(pull)}, score {Describe(planner.Score)}, lands in {planner.Landings} of 8 deviations{pendingNote}.");
         if (planner.Landings < 8 && throwable != null)

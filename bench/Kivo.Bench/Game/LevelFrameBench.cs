@@ -4,11 +4,24 @@ using Kivo.Platform;
 namespace Kivo.Bench.Game;
 
 /// <summary>
-/// One frame of the first forest level, headless, while the player aims: physics, every component,
-/// the counter strip, the drag surface widening the view and the preview predicting and redrawing the
-/// path under a held pull.
+/// The level frames measured: the first forest level, and the heaviest level of all (the volcano's
+/// last: the most modules, lifts and ferries moving, embers and smoke).
 /// </summary>
-public sealed class LevelFrameBench : IBenchmark
+public sealed class LevelFrameBenches : IBenchmarkSource
+{
+    public IEnumerable<IBenchmark> Cases =>
+    [
+        new LevelFrameBench(new BootTarget(GameContent.ForestAssetName, 0), "Forest 1", "Game: a level frame while aiming (physics, components, preview)"),
+        new LevelFrameBench(new BootTarget(VolcanoBiome.AssetName, 4), "Volcano 5", "Game: the heaviest level frame while aiming (Volcano 5)"),
+    ];
+}
+
+/// <summary>
+/// One frame of a level, headless, while the player aims: physics, every component, the counter
+/// strip, the drag surface widening the view and the preview predicting and redrawing the path under
+/// a held pull.
+/// </summary>
+public sealed class LevelFrameBench(BootTarget level, string scene, string name) : IBenchmark
 {
     const float Frame = 1f / 60f;
     const int Seed = 1;
@@ -18,7 +31,7 @@ public sealed class LevelFrameBench : IBenchmark
     Vector2 press;
     int frame;
 
-    public string Name => "Game: a level frame while aiming (physics, components, preview)";
+    public string Name => name;
     public string Budget => "1 ms";
 
     public void Setup()
@@ -26,9 +39,9 @@ public sealed class LevelFrameBench : IBenchmark
         string directory = Path.Combine(Path.GetTempPath(), "kivo-bench-" + Guid.NewGuid().ToString("N"));
         // A fixed seed draws the same course every run, so runs compare.
         world = new World { Random = new GameRandom(Seed) };
-        KivoGame.Boot(world, new DataDirectory(directory), new KivoGameOptions { Level = new BootTarget(GameContent.ForestAssetName, 0) });
-        for (int i = 0; i < 600 && world.ActiveScene.Name != "Forest 1"; i++) world.RunFrame(Frame);
-        if (world.ActiveScene.Name != "Forest 1") throw new InvalidOperationException("The level did not load.");
+        KivoGame.Boot(world, new DataDirectory(directory), new KivoGameOptions { Level = level });
+        for (int i = 0; i < 600 && world.ActiveScene.Name != scene; i++) world.RunFrame(Frame);
+        if (world.ActiveScene.Name != scene) throw new InvalidOperationException("The level did not load.");
         world.RunFrames(120, Frame); // the skull settles on its first module
         input = InputState.Of(world);
         press = new Vector2(world.Screen.Width / 2f, world.Screen.Height * 0.6f);

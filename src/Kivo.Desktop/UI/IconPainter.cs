@@ -129,6 +129,9 @@ sealed class IconPainter
                 DrawRectangleRec(new Rectangle(c.X - s * 0.06f, c.Y, s * 0.12f, s * 0.24f), color);
                 DrawRectangleRounded(new Rectangle(c.X - s * 0.24f, c.Y + s * 0.22f, s * 0.48f, s * 0.14f), 0.4f, 4, dark);
                 break;
+            case "pieces-found-1" or "pieces-found-2" or "pieces-found-3" or "pieces-found-4" or "pieces-found-5":
+                PieceCover(r, icon[^1] - '0', color);
+                break;
             default:
                 DrawRectangleRounded(new Rectangle(c.X - s * 0.45f, c.Y - s * 0.45f, s * 0.9f, s * 0.9f), 0.3f, 8, color);
                 if (icon.Length > 0)
@@ -139,6 +142,20 @@ sealed class IconPainter
                     text.Draw(fonts.Bold, letter, new Vector2(c.X - w * 0.5f, c.Y - size * 0.5f), size, dark);
                 }
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The cover of a picture cut in six pieces (three across, two down) of which the first
+    /// <paramref name="found"/> are open: the others are covered, each with a seam around it.
+    /// </summary>
+    static void PieceCover(Rectangle r, int found, Color color)
+    {
+        float w = r.Width / 3f, h = r.Height / 2f, seam = MathF.Max(1f, MathF.Min(w, h) * 0.05f);
+        for (int piece = found; piece < 6; piece++)
+        {
+            float x = r.X + piece % 3 * w, y = r.Y + piece / 3 * h;
+            DrawRectangleRounded(new Rectangle(x + seam, y + seam, w - 2f * seam, h - 2f * seam), 0.25f, 4, color);
         }
     }
 

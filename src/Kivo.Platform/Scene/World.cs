@@ -198,12 +198,16 @@ public sealed class World
     /// <summary>The first active object with the tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (Scene scene in AllScenes())
-            foreach (SceneObject root in scene.Roots)
+        // Indexed loops, not iterators: some callers look for the skull every frame while there is none.
+        for (int i = 0; i <= scenes.Count; i++)
+        {
+            List<SceneObject> roots = (i < scenes.Count ? scenes[i] : PersistentScene).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                SceneObject? found = FindTagged(root, tag);
+                SceneObject? found = FindTagged(roots[r], tag);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
@@ -475,9 +479,10 @@ public sealed class World
     {
         if (obj.IsRemoved || !obj.ActiveInHierarchy) return null;
         if (obj.Tag == tag) return obj;
-        foreach (Transform child in obj.Transform.Children)
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            SceneObject? found = FindTagged(child.Object, tag);
+            SceneObject? found = FindTagged(children[i].Object, tag);
             if (found != null) return found;
         }
         return null;

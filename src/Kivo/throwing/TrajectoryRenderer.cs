@@ -28,6 +28,9 @@ public sealed class TrajectoryRenderer : Component
     public Material? SpotlightGood;
     public Material? SpotlightBad;
 
+    /// <summary>How far the spotlight is raised over a trigger it lands on.</summary>
+    public float TriggerRingLift = 0.35f;
+
     /// <summary>Physics steps between two predicted points.</summary>
     public float timeBetweenStep = 1f;
 
@@ -50,6 +53,7 @@ public sealed class TrajectoryRenderer : Component
     // The module last landed on in the preview and the door on it, found once per module.
     Module? doorModule;
     DoorGlow? moduleDoor;
+    DoorLeaves? doorLeaves;
 
     // Reused every frame so that aiming does not allocate.
     readonly Vector3[] trajectory = new Vector3[PredictedSteps];
@@ -171,6 +175,7 @@ public sealed class TrajectoryRenderer : Component
     {
         hit = default;
         if (BallRadius <= 0f || reach <= 0f || segment.LengthSquared() < 1e-12f) return false;
+        if (!(doorLeaves ??= DoorLeaves.Of(World)).Near(from, from + segment, BallRadius)) return false;
         Vector3 direction = Vector3.Normalize(segment);
         Vector3 side = Vector3.Cross(Vector3.UnitY, direction);
         side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) * BallRadius : Vector3.UnitX * BallRadius;
@@ -232,8 +237,10 @@ public sealed class TrajectoryRenderer : Component
         bool good = !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer);
         Material? look = good ? SpotlightGood : SpotlightBad;
         if (spotlightLook != null && look != null) spotlightLook.Material = look;
-        // One unit out from the surface, looking back at it.
-        spotlight.Transform.Position = hit.Point + hit.Normal;
+        // One unit out from the surface, looking back at it. A trigger (the water's) lies a little under
+        // the surface it stands for, so its ring is lifted to show above the waves.
+        Vector3 lift = hit.Collider.IsTrigger ? Vector3.UnitY * TriggerRingLift : Vector3.Zero;
+        spotlight.Transform.Position = hit.Point + hit.Normal + lift;
         spotlight.Transform.LookAt(hit.Point);
     }
 

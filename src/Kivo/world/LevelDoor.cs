@@ -18,6 +18,10 @@ public sealed class LevelDoor : Component
     public bool _open;
     public float currentValue;
 
+    protected override void OnStart() => DoorLeaves.Of(World).Add(this);
+
+    protected override void OnRemoved() => DoorLeaves.Of(World).Remove(this);
+
     public void Open()
     {
         if (_open || _opening) return;

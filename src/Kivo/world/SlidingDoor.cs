@@ -24,6 +24,10 @@ public sealed class SlidingDoor : Component
         Right = 1,
     }
 
+    protected override void OnStart() => DoorLeaves.Of(World).Add(this);
+
+    protected override void OnRemoved() => DoorLeaves.Of(World).Remove(this);
+
     public void Open()
     {
         if (_open || _sliding) return;

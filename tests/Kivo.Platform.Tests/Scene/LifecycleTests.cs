@@ -104,6 +104,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Looking_for_a_tag_that_is_nowhere_allocates_nothing()
+    {
+        // The slingshot band and the camera look for the skull every frame while there is none.
+        var world = new World();
+        for (int i = 0; i < 20; i++)
+        {
+            var parent = world.CreateObject("parent");
+            world.CreateObject("child", world.CreateObject("middle", parent));
+        }
+        world.FindWithTag("Player");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Assert.Null(world.FindWithTag("Player"));
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Removing_a_parent_removes_its_children_and_finding_skips_inactive_unless_asked()
     {
         var world = new World();

@@ -41,13 +41,13 @@ public class HubContentTests
     }
 
     [Fact]
-    public void The_default_collection_has_a_group_per_biome_and_six_skins_that_throw_differently()
+    public void The_default_collection_has_a_group_of_three_per_biome_with_skins_that_look_and_throw_differently()
     {
         var content = new GameContent(Layers);
         SkullCollection.SkullGroup[] groups = content.DefaultSkullCollection.SkullGroups;
         Assert.Equal(content.Biomes.BiomeList.Where(b => !b.Teaser), groups.Select(g => g.UnlockWithBiome));
         StorySkull[] skins = groups.SelectMany(g => g.Skulls).Select(s => s!).ToArray();
-        Assert.True(skins.Length >= 6);
+        Assert.All(groups, g => Assert.Equal(3, g.Skulls.Length));
         Assert.Equal(skins.Length, skins.Select(s => s.Name).Distinct().Count());
         Assert.Equal(6, skins[0].FoundPieces);
 
@@ -56,5 +56,11 @@ public class HubContentTests
         Assert.Equal(skins.Length, tuning.Distinct().Count());
         var looks = skins.Select(s => world.Instantiate(s.Skull!).GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Material.Color).ToArray();
         Assert.Equal(skins.Length, looks.Distinct().Count());
+        // Each skin has a model of its own shape, not only its own colour.
+        var shapes = skins.Select(s => world.Instantiate(s.Skull!).GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Mesh!.Parts.Length).ToArray();
+        Assert.Equal(skins.Length - 1, skins.Skip(1).Select(s => world.Instantiate(s.Skull!).GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Mesh).Distinct().Count());
+        Assert.All(shapes.Skip(1), parts => Assert.True(parts > shapes[0], "a skin wears something on its head"));
+        // The covers for 1 to 5 found pieces are five different pictures.
+        Assert.Equal(5, CollectionScreenTemplate.Masks.Skip(1).Select(m => m!.Icon).Distinct().Count());
     }
 }

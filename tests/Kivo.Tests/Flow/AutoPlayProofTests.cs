@@ -74,9 +74,12 @@ public class SecondPlanProofTests : AutoPlayProof
 /// </summary>
 public class SettledCameraProofTests : AutoPlayProof
 {
-    [Fact]
-    public void A_course_whose_aim_goes_unsafe_as_the_camera_settles_is_finished() =>
-        AssertLevelFinished(GameContent.ForestAssetName, level: 1, seed: 337);
+    [Theory]
+    [InlineData(1, 337)]
+    [InlineData(1, 401)]
+    [InlineData(2, 240)]
+    public void A_course_whose_aim_goes_unsafe_as_the_camera_settles_is_finished(int level, int seed) =>
+        AssertLevelFinished(GameContent.ForestAssetName, level, seed);
 }
 
 public class TutorialProofTests : AutoPlayProof

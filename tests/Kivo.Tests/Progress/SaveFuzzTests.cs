@@ -48,7 +48,6 @@ public sealed class SaveFuzzTests(ITestOutputHelper output) : IDisposable
     string? LoadAndPlay(byte[] bytes, ref int kept)
     {
         foreach (string file in Directory.GetFileSystemEntries(directory.Directory.Path)) File.Delete(file);
-        FreshDefaults(content);
         File.WriteAllBytes(directory.SavePath, bytes);
         using LogCapture log = Log.Capture();
         GameDataController controller;
@@ -126,38 +125,11 @@ public sealed class SaveFuzzTests(ITestOutputHelper output) : IDisposable
 
     int Coins(GameDataController controller) => controller.GetWallet().GetItem(content.Coin).amount;
 
-    DefaultWallet wallet = null!;
-    DefaultSkullCollection collection = null!;
-
-    GameDataController NewController() => new(wallet, collection, directory.Directory, clock);
-
-    /// <summary>
-    /// Defaults as a new run of the game holds them. A new save plays on the default records themselves
-    /// and every scene's controller stays subscribed to them, so each save gets its own run's defaults.
-    /// </summary>
-    void FreshDefaults(GameContent from)
-    {
-        wallet = new DefaultWallet();
-        wallet.content.AddRange(from.DefaultWallet.content.Select(i => new WalletItem { itemDesc = i.itemDesc, name = i.name, amount = i.amount }));
-        collection = new DefaultSkullCollection
-        {
-            Name = from.DefaultSkullCollection.Name,
-            SkullGroups = from.DefaultSkullCollection.SkullGroups.Select(g => new SkullCollection.SkullGroup
-            {
-                Name = g.Name,
-                UnlockWithBiome = g.UnlockWithBiome,
-                Skulls = g.Skulls.Select(k => k == null ? null : new StorySkull
-                {
-                    Name = k.Name, Skull = k.Skull, StoryThumbnail = k.StoryThumbnail, StoryThumbnailBg = k.StoryThumbnailBg, foundPieces = k.foundPieces,
-                }).ToArray(),
-            }).ToArray(),
-        };
-    }
+    GameDataController NewController() => new(content.DefaultWallet, content.DefaultSkullCollection, directory.Directory, clock);
 
     /// <summary>A save as a player's game leaves it: levels, biomes, currency, pieces and time stamps.</summary>
     byte[] GoodSave()
     {
-        FreshDefaults(content);
         GameDataController controller = NewController();
         controller.OnLoad();
         controller.SaveCurrentBiome(content.Biomes.BiomeList[0]);

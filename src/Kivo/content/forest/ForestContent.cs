@@ -17,7 +17,7 @@ public static class ForestContent
         var easy = Pool("Forest Easy Pool", modules.Straight, modules.Wide, modules.Raised, modules.Gap);
         var middle = Pool("Forest Middle Pool", modules.Straight, modules.Wide, modules.Narrow, modules.Raised,
             modules.Gap, modules.Ramp, modules.TurnRight, modules.TurnLeft);
-        // A level has at most one door of each kind: the preview opens the first door it finds in the scene.
+        // Door modules: the preview opens whichever door its path meets (or whose island it lands on).
         var swing = Pool("Forest Swing Door Pool", modules.SwingDoor);
         var slide = Pool("Forest Slide Door Pool", modules.SlideDoor);
         var finish = Pool("Forest Finish Pool", modules.Finish);

@@ -185,10 +185,17 @@ public sealed partial class ForestModules
         SceneObject surface = root.CreateChild("Surface");
         surface.Transform.LocalPosition = topCentre - up * (SurfaceThickness * 0.5f);
         surface.Transform.LocalRotation = tilt;
-        Draw(surface, Composite("Forest Ramp Slab",
+        var slab = new List<MeshPart>
+        {
             SceneryParts.Box(Vector3.Zero, new Vector3(ModuleWidth, SurfaceThickness, along), ForestPalette.Grass),
-            SceneryParts.Box(new Vector3(0f, SurfaceThickness * 0.5f + 0.015f, 0f), new Vector3(ModuleWidth * 0.92f, 0.03f, along * 0.94f), ForestPalette.GrassLight)),
-            ForestPalette.Grass);
+            SceneryParts.Box(new Vector3(0f, SurfaceThickness * 0.5f + 0.015f, 0f), new Vector3(ModuleWidth * 0.92f, 0.03f, along * 0.94f), ForestPalette.GrassLight),
+        };
+        // Chevrons pointing down the slope: the way a skull resting here rolls.
+        foreach (float z in new[] { -0.3f * along, 0f, 0.3f * along })
+            foreach (float side in new[] { -1f, 1f })
+                slab.Add(SceneryParts.Part(MeshPrimitive.Box, new Vector3(side * 0.5f, SurfaceThickness * 0.5f + 0.04f, z + 0.35f),
+                    new Vector3(0f, -35f * side, 0f), new Vector3(1.3f, 0.02f, 0.2f), ForestPalette.Moss));
+        Draw(surface, Composite("Forest Ramp Slab", slab.ToArray()), ForestPalette.Grass);
         SceneryParts.Solid(surface, new Vector3(ModuleWidth, SurfaceThickness, along));
         ForestProps.MakeSurface(surface, withInset: false);
         Pillar(root, new Vector3(0f, -SurfaceThickness, RampLength * 0.5f), ModuleWidth, RampLength);

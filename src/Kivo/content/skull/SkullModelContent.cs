@@ -46,13 +46,18 @@ public static class SkullModelContent
         Rotation = Rotations.Euler(0f, 180f, 0f),
     };
 
-    /// <summary>The same skull in another bone colour, for the other skins.</summary>
-    public static ObjectTemplate Tinted(string name, string boneHex)
+    /// <summary>
+    /// A skull in its own bone colour wearing what makes the skin its own: horns, a crown, a helmet,
+    /// crystals or flames, given as mesh parts around the skull's centre.
+    /// </summary>
+    public static ObjectTemplate Dressed(string name, string boneHex, Func<Material, MeshPart[]> wear)
     {
+        ArgumentNullException.ThrowIfNull(wear);
         Vector4 colour = ColorHex.Parse(boneHex);
         var bone = new Material(colour) { Name = name + " Bone", Glossiness = 0.35f };
         var shade = new Material(new Vector4(colour.X * 0.9f, colour.Y * 0.9f, colour.Z * 0.9f, 1f)) { Name = name + " Bone Shade", Glossiness = 0.2f };
-        return Create(name + " Model", BuildMesh(name + " Skull", bone, shade), bone);
+        MeshPart[] skull = MeshParts(bone, shade);
+        return Create(name + " Model", Mesh.Composite(name + " Skull", [.. skull, .. wear(bone)]), bone);
     }
 
     static ObjectTemplate Create(string name, Mesh mesh, Material bone) => new(name, root =>
@@ -72,7 +77,10 @@ public static class SkullModelContent
         Rotation = Rotations.Euler(0f, 180f, 0f),
     };
 
-    static Mesh BuildMesh(string name, Material Bone, Material BoneShade) => Mesh.Composite(name,
+    static Mesh BuildMesh(string name, Material Bone, Material BoneShade) => Mesh.Composite(name, MeshParts(Bone, BoneShade));
+
+    static MeshPart[] MeshParts(Material Bone, Material BoneShade) =>
+    [
         // Cranium, a touch wider than tall, and the jaw below the face.
         new MeshPart(MeshPrimitive.Sphere, new Vector3(0f, 0.06f, 0f), new Vector3(1f, 0.92f, 0.98f), Bone),
         new MeshPart(MeshPrimitive.Box, new Vector3(0f, -0.3f, 0.14f), new Vector3(0.56f, 0.26f, 0.5f), Bone),
@@ -85,6 +93,7 @@ public static class SkullModelContent
         new MeshPart(MeshPrimitive.Box, new Vector3(0.08f, -0.32f, 0.4f), new Vector3(0.025f, 0.1f, 0.02f), Socket),
         // Rosy cheeks.
         new MeshPart(MeshPrimitive.Sphere, new Vector3(-0.34f, -0.12f, 0.34f), new Vector3(0.14f, 0.08f, 0.05f), Blush),
-        new MeshPart(MeshPrimitive.Sphere, new Vector3(0.34f, -0.12f, 0.34f), new Vector3(0.14f, 0.08f, 0.05f), Blush));
+        new MeshPart(MeshPrimitive.Sphere, new Vector3(0.34f, -0.12f, 0.34f), new Vector3(0.14f, 0.08f, 0.05f), Blush),
+    ];
 
 }

@@ -21,9 +21,12 @@ public static class CollectionScreenTemplate
     static readonly Vector2 Center = new(0.5f);
     static readonly Vector2 CardSize = new(130f, 130f);
 
-    /// <summary>The covers for 1 to 5 pieces found: less of the picture is hidden with every piece.</summary>
+    /// <summary>
+    /// The covers for 1 to 5 pieces found: the picture in a grid of six pieces, the found ones open and
+    /// the rest covered, so every count looks plainly its own.
+    /// </summary>
     public static readonly Sprite?[] Masks =
-        [null, .. Enumerable.Range(1, 5).Select(n => Sprite.Rounded(UiKit.CardRadius, $"Cover {6 - n}/6"))];
+        [null, .. Enumerable.Range(1, 5).Select(n => Sprite.IconNamed($"pieces-found-{n}"))];
 
     // Once per run: the lock explanation is shown by the shared dialogue screen with the default sheet.
     static CollectionScreenTemplate() => TextStyleSheet.Default.Set(BiomeNameStyle);
