@@ -48,12 +48,17 @@ if (only == null && !together)
 if (only == null) foreach (IWholeRunBenchmark run in wholeRuns) Console.WriteLine(run.RunAndReport());
 
 // Filled before the timed loop so that recording a sample allocates nothing.
+TimeSpan warmUpTime = TimeSpan.FromSeconds(2);
 double[] samples = new double[iterations];
 foreach (IBenchmark bench in cases)
 {
     bench.Setup();
+    // Warmed by time as well as by count: the runtime recompiles hot code optimised only after it has
+    // been called for a while, and on a loaded machine that takes longer. Counted too soon, a fast case
+    // is timed mostly in its first, unoptimised code.
     int warmup = Math.Max(10, iterations / 10);
-    for (int i = 0; i < warmup; i++) bench.Run();
+    long warmupStart = Stopwatch.GetTimestamp();
+    for (int i = 0; i < warmup || Stopwatch.GetElapsedTime(warmupStart) < warmUpTime; i++) bench.Run();
     GC.Collect();
     GC.WaitForPendingFinalizers();
     long before = GC.GetAllocatedBytesForCurrentThread();
