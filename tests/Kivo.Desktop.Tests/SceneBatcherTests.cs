@@ -15,9 +15,19 @@ public class SceneBatcherTests
     public SceneBatcherTests() =>
         batcher = new SceneBatcher((p, far) => PrimitiveGeometry.Build(p, far ? 6 : 12), g =>
         {
-            uploads.Add(g);
+            uploads.Add(CopyOf(g)); // the batcher reuses what it hands over
             return new RlMesh(g.VertexCount, g.Indices.Count / 3);
         }, _ => { });
+
+    static MergedGeometry CopyOf(MergedGeometry g)
+    {
+        var copy = new MergedGeometry();
+        copy.Positions.AddRange(g.Positions);
+        copy.Normals.AddRange(g.Normals);
+        copy.Colors.AddRange(g.Colors);
+        copy.Indices.AddRange(g.Indices);
+        return copy;
+    }
 
     MeshRenderer Add(string name, Vector3 at, string hex = "#80C040", SceneObject? parent = null, float alpha = 1f)
     {

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Kivo.Desktop.Rendering;
 
-/// <summary>Triangles merged from many parts, each vertex carrying its part's colour; one 16-bit indexed mesh's worth at most.</summary>
+/// <summary>
+/// Triangles merged from many parts, each vertex carrying its part's colour; one 16-bit indexed mesh's
+/// worth at most. One is reused for every merge, so that re-merging as the course grows allocates
+/// nothing once its lists are long enough: an upload copies what it is given.
+/// </summary>
 sealed class MergedGeometry
 {
     /// <summary>16-bit indices reach this many vertices.</summary>
@@ -15,4 +19,12 @@ sealed class MergedGeometry
     public List<ushort> Indices { get; } = new();
 
     public int VertexCount => Positions.Count;
+
+    public void Clear()
+    {
+        Positions.Clear();
+        Normals.Clear();
+        Colors.Clear();
+        Indices.Clear();
+    }
 }

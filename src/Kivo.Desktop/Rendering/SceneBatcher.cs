@@ -55,6 +55,7 @@ sealed class SceneBatcher : IDisposable
     readonly List<Transform> gone = new();
     readonly Dictionary<(Transform? Anchor, SurfaceLook Look, int X, int Z), SceneryBatch> byKey = new();
     readonly List<SceneryBatch> batches = new();
+    readonly MergedGeometry merged = new();
     int registryVersion = -1, pass;
     bool anyDirty;
 
@@ -249,7 +250,7 @@ sealed class SceneBatcher : IDisposable
         {
             SceneryBatch batch = batches[i];
             if (!batch.Dirty) continue;
-            batch.Rebuild(primitives, upload, unload);
+            batch.Rebuild(primitives, upload, unload, merged);
             if (batch.MemberCount > 0) continue;
             foreach (var pair in byKey)
             {

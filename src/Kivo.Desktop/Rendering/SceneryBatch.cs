@@ -61,30 +61,31 @@ sealed class SceneryBatch
 
     /// <summary>Merges the members again in their current poses and hands the meshes to the GPU.</summary>
     /// <param name="primitives">A primitive's triangles, near or (true) far.</param>
-    public void Rebuild(Func<MeshPrimitive, bool, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload)
+    /// <param name="merged">Where the triangles are gathered before each upload; cleared here.</param>
+    public void Rebuild(Func<MeshPrimitive, bool, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload, MergedGeometry merged)
     {
         Release(unload);
         Dirty = false;
         if (members.Count == 0) return;
         PartRadius = 0f;
-        Merge(p => primitives(p, false), upload, chunks);
-        Merge(p => primitives(p, true), upload, farChunks);
+        Merge(primitives, false, upload, chunks, merged);
+        Merge(primitives, true, upload, farChunks, merged);
     }
 
-    void Merge(Func<MeshPrimitive, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, List<RlMesh> into)
+    void Merge(Func<MeshPrimitive, bool, GeometryData> primitives, bool far, Func<MergedGeometry, RlMesh> upload, List<RlMesh> into, MergedGeometry merged)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var merged = new MergedGeometry();
+        merged.Clear();
         foreach (Member member in members)
         {
             MeshRenderer renderer = member.Owner.Renderer;
             MeshPart part = renderer.Mesh.Parts[member.Part];
-            GeometryData shape = primitives(part.Primitive);
+            GeometryData shape = primitives(part.Primitive, far);
             if (merged.VertexCount + shape.VertexCount > MergedGeometry.MaxVertices)
             {
                 into.Add(upload(merged));
-                merged = new MergedGeometry();
+                merged.Clear();
             }
             Matrix4x4 toAnchor = part.LocalMatrix * ToAnchor(renderer.Transform);
             // Normals go through the inverse transpose, as the shader's normal matrix does.

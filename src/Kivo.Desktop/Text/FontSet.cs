@@ -23,7 +23,14 @@ sealed class FontSet : IDisposable
         string path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", file);
         if (!File.Exists(path)) throw new FileNotFoundException($"The font {file} is missing from the program's assets.", path);
         Font font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        GenTextureMipmaps(ref font.Texture);
+        // Text is drawn well below the atlas size, so it needs the smaller levels. They are made here
+        // rather than by the GL driver: a software driver's first mipmap pass costs a tenth of a
+        // second at start-up, resizing the atlas in memory a few milliseconds.
+        Image atlas = LoadImageFromTexture(font.Texture);
+        ImageMipmaps(ref atlas);
+        UnloadTexture(font.Texture);
+        font.Texture = LoadTextureFromImage(atlas);
+        UnloadImage(atlas);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

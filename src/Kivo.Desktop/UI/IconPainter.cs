@@ -119,6 +119,9 @@ sealed class IconPainter
                 DrawCircleV(c + new Vector2(-s * 0.14f, -s * 0.04f), s * 0.1f, dark);
                 DrawCircleV(c + new Vector2(s * 0.14f, -s * 0.04f), s * 0.1f, dark);
                 break;
+            case "skull-leaves" or "skull-antlers" or "skull-crystals" or "skull-helmet" or "skull-hat" or "skull-flames" or "skull-horns" or "skull-crown":
+                DressedSkull(icon, c, s, color);
+                break;
             case "puzzle":
                 DrawRectangleRounded(new Rectangle(c.X - s * 0.32f, c.Y - s * 0.22f, s * 0.6f, s * 0.6f), 0.2f, 6, color);
                 DrawCircleV(c + new Vector2(-s * 0.02f, -s * 0.28f), s * 0.13f, color);
@@ -144,6 +147,80 @@ sealed class IconPainter
                 break;
         }
     }
+
+    /// <summary>
+    /// A skin's picture: the skull in the image's colour wearing what the skin's model wears, in the
+    /// wear's own colours, so that every skin of the collection reads apart at a glance.
+    /// </summary>
+    static void DressedSkull(string icon, Vector2 c, float s, Color bone)
+    {
+        Color dark = Shade(bone, 0.6f);
+        Vector2 top = c + new Vector2(0, -s * 0.4f);
+        // What goes behind the skull first, then the skull, then what sits over it.
+        switch (icon)
+        {
+            case "skull-antlers":
+                Color wood = Paint(107, 68, 35, bone);
+                DrawLineEx(top + new Vector2(-s * 0.14f, s * 0.08f), top + new Vector2(-s * 0.36f, -s * 0.08f), s * 0.07f, wood);
+                DrawLineEx(top + new Vector2(-s * 0.3f, -s * 0.03f), top + new Vector2(-s * 0.3f, -s * 0.1f), s * 0.05f, wood);
+                DrawLineEx(top + new Vector2(s * 0.14f, s * 0.08f), top + new Vector2(s * 0.36f, -s * 0.08f), s * 0.07f, wood);
+                DrawLineEx(top + new Vector2(s * 0.3f, -s * 0.03f), top + new Vector2(s * 0.3f, -s * 0.1f), s * 0.05f, wood);
+                break;
+            case "skull-horns":
+                Color horn = Paint(30, 26, 34, bone);
+                DrawTriangle(top + new Vector2(-s * 0.28f, s * 0.12f), top + new Vector2(-s * 0.42f, -s * 0.06f), top + new Vector2(-s * 0.16f, s * 0.1f), horn);
+                DrawTriangle(top + new Vector2(s * 0.28f, s * 0.12f), top + new Vector2(s * 0.16f, s * 0.1f), top + new Vector2(s * 0.42f, -s * 0.06f), horn);
+                break;
+        }
+        DrawCircleV(c + new Vector2(0, -s * 0.06f), s * 0.32f, bone);
+        DrawRectangleRounded(new Rectangle(c.X - s * 0.17f, c.Y + s * 0.14f, s * 0.34f, s * 0.22f), 0.3f, 4, bone);
+        DrawCircleV(c + new Vector2(-s * 0.12f, -s * 0.04f), s * 0.085f, dark);
+        DrawCircleV(c + new Vector2(s * 0.12f, -s * 0.04f), s * 0.085f, dark);
+        switch (icon)
+        {
+            case "skull-leaves":
+                for (int i = 0; i < 5; i++)
+                    DrawCircleV(top + new Vector2((i - 2) * s * 0.1f, s * 0.08f - MathF.Abs(i - 2) * -s * 0.02f), s * 0.07f, i % 2 == 0 ? Paint(95, 174, 62, bone) : Paint(155, 213, 106, bone));
+                break;
+            case "skull-crystals":
+                Color crystal = Paint(189, 235, 255, bone);
+                DrawTriangle(top + new Vector2(0, -s * 0.1f), top + new Vector2(-s * 0.06f, s * 0.1f), top + new Vector2(s * 0.06f, s * 0.1f), crystal);
+                DrawTriangle(top + new Vector2(-s * 0.17f, -s * 0.02f), top + new Vector2(-s * 0.21f, s * 0.13f), top + new Vector2(-s * 0.1f, s * 0.12f), crystal);
+                DrawTriangle(top + new Vector2(s * 0.17f, -s * 0.02f), top + new Vector2(s * 0.1f, s * 0.12f), top + new Vector2(s * 0.21f, s * 0.13f), crystal);
+                break;
+            case "skull-helmet":
+                Color steel = Paint(159, 180, 200, bone);
+                DrawCircleSector(c + new Vector2(0, -s * 0.08f), s * 0.35f, 180f, 360f, 16, steel);
+                DrawRectangleRec(new Rectangle(c.X - s * 0.38f, c.Y - s * 0.1f, s * 0.76f, s * 0.05f), steel);
+                break;
+            case "skull-hat":
+                Color wool = Paint(224, 79, 95, bone), white = Paint(255, 244, 240, bone);
+                DrawCircleSector(c + new Vector2(0, -s * 0.1f), s * 0.32f, 180f, 360f, 16, wool);
+                DrawRectangleRounded(new Rectangle(c.X - s * 0.34f, c.Y - s * 0.14f, s * 0.68f, s * 0.07f), 0.5f, 4, white);
+                DrawCircleV(c + new Vector2(0, -s * 0.44f), s * 0.07f, white);
+                break;
+            case "skull-flames":
+                Color flame = Paint(255, 138, 42, bone), core = Paint(255, 226, 122, bone);
+                DrawTriangle(top + new Vector2(0, -s * 0.12f), top + new Vector2(-s * 0.1f, s * 0.1f), top + new Vector2(s * 0.1f, s * 0.1f), flame);
+                DrawTriangle(top + new Vector2(-s * 0.18f, -s * 0.02f), top + new Vector2(-s * 0.24f, s * 0.14f), top + new Vector2(-s * 0.08f, s * 0.12f), flame);
+                DrawTriangle(top + new Vector2(s * 0.18f, -s * 0.02f), top + new Vector2(s * 0.08f, s * 0.12f), top + new Vector2(s * 0.24f, s * 0.14f), flame);
+                DrawTriangle(top + new Vector2(0, -s * 0.02f), top + new Vector2(-s * 0.05f, s * 0.1f), top + new Vector2(s * 0.05f, s * 0.1f), core);
+                break;
+            case "skull-crown":
+                Color gold = Paint(242, 193, 78, bone);
+                DrawRectangleRec(new Rectangle(c.X - s * 0.2f, top.Y + s * 0.04f, s * 0.4f, s * 0.08f), gold);
+                for (int i = 0; i < 3; i++)
+                {
+                    float x = c.X + (i - 1) * s * 0.15f;
+                    DrawTriangle(new Vector2(x, top.Y - s * 0.08f), new Vector2(x - s * 0.06f, top.Y + s * 0.05f), new Vector2(x + s * 0.06f, top.Y + s * 0.05f), gold);
+                }
+                DrawCircleV(new Vector2(c.X, top.Y + s * 0.08f), s * 0.03f, Paint(232, 52, 58, bone));
+                break;
+        }
+    }
+
+    /// <summary>A wear's own colour, as see-through as the image.</summary>
+    static Color Paint(int r, int g, int b, Color image) => new((byte)r, (byte)g, (byte)b, image.A);
 
     /// <summary>
     /// The cover of a picture cut in six pieces (three across, two down) of which the first

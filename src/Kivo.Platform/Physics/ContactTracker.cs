@@ -58,9 +58,9 @@ internal sealed class ContactTracker
     /// <summary>Where an event stands in the dispatch order, and which event it is.</summary>
     readonly record struct Slot(long Order, int Index);
 
-    readonly struct SlotOrder : IComparer<Slot>
+    readonly struct SlotOrder : ISortKey<Slot>
     {
-        public int Compare(Slot x, Slot y) => x.Order.CompareTo(y.Order);
+        public ulong Of(in Slot slot) => (ulong)slot.Order;
     }
 
     // A pair is its two collider ids (29 bits each); the dispatch order puts the event kind above them.
@@ -265,7 +265,7 @@ internal sealed class ContactTracker
         if (events.Count == 0) return;
         order.Clear();
         for (int i = 0; i < events.Count; i++) order.Add(new Slot(OrderOf(events[i].Kind, events[i].Key), i));
-        MergeSort.Sort(CollectionsMarshal.AsSpan(order), sortScratch, new SlotOrder());
+        RadixSort.Sort(CollectionsMarshal.AsSpan(order), sortScratch, new SlotOrder());
         // Handlers cannot add events (only steps do), so the list stays put while it is walked.
         Span<PhysicsEvent> pending = CollectionsMarshal.AsSpan(events);
         foreach (Slot slot in CollectionsMarshal.AsSpan(order))

@@ -93,6 +93,9 @@ public partial class KivoStoreUI : FadeInUI
             : price.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Our own packs read in the player's language; a store's own text is shown as the store gives it.</summary>
+    public static string Shown(ILocalization texts, string storeText) => texts.TryGet(storeText, out string text) ? text : storeText;
+
     void OnStoreInitialized()
     {
         KivoIAPManager manager = myIAPManager!;
@@ -105,7 +108,8 @@ public partial class KivoStoreUI : FadeInUI
             StoreItem offer = container.InstantiateComponent<StoreItem>(StoreItemTemplate, parent);
             ProductMetadata metadata = product.Metadata;
             string id = product.Id;
-            offer.Set(metadata.LocalizedTitle, metadata.LocalizedDescription,
+            ILocalization texts = LocalizationManager.For(World);
+            offer.Set(Shown(texts, metadata.LocalizedTitle), Shown(texts, metadata.LocalizedDescription),
                 FormatPrice(metadata.LocalizedPrice, metadata.IsoCurrencyCode), IconFor(entry, product.Definition.Payout.Quantity),
                 () => manager.BuyProductID(id), true);
             PlaceOffer(offer, offers.Count);

@@ -47,8 +47,9 @@ public sealed class PurchaseConfirmPanel : Component
     {
         shown = confirmation;
         ProductMetadata metadata = confirmation.Product.Metadata;
-        string title = metadata.LocalizedTitle.Length > 0 ? metadata.LocalizedTitle : confirmation.Product.Id;
-        question.Text = string.Format(QuestionFormat, title, KivoStoreUI.FormatPrice(metadata.LocalizedPrice, metadata.IsoCurrencyCode));
+        ILocalization texts = LocalizationManager.For(World);
+        string title = metadata.LocalizedTitle.Length > 0 ? KivoStoreUI.Shown(texts, metadata.LocalizedTitle) : confirmation.Product.Id;
+        question.Text = string.Format(texts.Get(QuestionFormat), title, KivoStoreUI.FormatPrice(metadata.LocalizedPrice, metadata.IsoCurrencyCode));
         panel.SetActive(true);
     }
 

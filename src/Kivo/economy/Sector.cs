@@ -35,7 +35,7 @@ public sealed class Sector : Component
     public void RefreshText()
     {
         TextLabel? label = TextMesh;
-        if (label != null && reward != null) label.Text = reward.ToPrizeText();
+        if (label != null && reward != null) label.Text = reward.ToPrizeText(LocalizationManager.For(World));
     }
 
     /// <summary>

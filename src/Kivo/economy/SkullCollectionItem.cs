@@ -48,11 +48,12 @@ public sealed class SkullCollectionItem : Component
     public void Set(StorySkull storySkull, bool biomeLocked, Action onEnoughResources, string nextLevelName = "")
     {
         skull = storySkull;
-        skullName.Text = storySkull.Name;
         Platform.Services.ILocalization texts = LocalizationManager.For(World);
+        string name = texts.Get(storySkull.Name);
+        skullName.Text = name;
         playText.Text = string.IsNullOrEmpty(nextLevelName)
-            ? string.Format(CultureInfo.InvariantCulture, texts.Get("Play with {0}"), storySkull.Name)
-            : string.Format(CultureInfo.InvariantCulture, texts.Get("Play {0}\nwith {1}"), nextLevelName, storySkull.Name);
+            ? string.Format(CultureInfo.InvariantCulture, texts.Get("Play with {0}"), name)
+            : string.Format(CultureInfo.InvariantCulture, texts.Get("Play {0}\nwith {1}"), nextLevelName, name);
         storyThumbnail.Sprite = storySkull.StoryThumbnail as Sprite;
         storyThumbnail.Color = storySkull.ThumbnailTint;
         storyLocked.Sprite = storySkull.StoryThumbnailBg as Sprite;

@@ -123,7 +123,7 @@ public sealed class SkullCollectionUI : FadeInUI
         view.OnPointerClick -= hideLockDialogue;
         view.OnPointerClick += hideLockDialogue;
         string biomeName = biome == null ? "" : LocalizationManager.For(World).Get(biome.Name);
-        view.SetText(string.Format(LockedText, biomeName));
+        view.SetText(string.Format(LocalizationManager.For(World).Get(LockedText), biomeName));
     }
 
     int GroupsWithCompleteSkull()

@@ -30,6 +30,16 @@ public sealed class WalletItem
     /// </summary>
     public string ToPrizeText() => Multiline(amount, amount == 1 && itemDesc is { AssetName.Length: > 0 } item ? item.AssetName : NameKey);
 
+    /// <summary>
+    /// As <see cref="ToPrizeText()"/>, with the currency's name in the player's language; a name of one
+    /// word goes under the amount, so a long one ("Münzen") still fits the narrow end of a wedge.
+    /// </summary>
+    public string ToPrizeText(Platform.Services.ILocalization texts)
+    {
+        string name = texts.Get(amount == 1 && itemDesc is { AssetName.Length: > 0 } item ? item.AssetName : NameKey);
+        return name.Contains(' ') ? Multiline(amount, name) : amount.ToString(CultureInfo.InvariantCulture) + "\n" + name;
+    }
+
     static string Multiline(int amount, string key)
     {
         string amountText = amount.ToString(CultureInfo.InvariantCulture);

@@ -69,7 +69,7 @@ public sealed class DynamicCanvas : Component
 
         if (comboDisplay is not { Object.IsRemoved: false } display) return;
         display.Object.SetActive(true);
-        display.Set(ComboPrefix + comboController.ComboCounter.ToString(CultureInfo.InvariantCulture), null);
+        display.Set(LocalizationManager.For(World).Get(ComboPrefix) + comboController.ComboCounter.ToString(CultureInfo.InvariantCulture), null);
 
         Camera? camera = Camera.Main(World);
         RectTransform? rect = display.GetComponent<RectTransform>();

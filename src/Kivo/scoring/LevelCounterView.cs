@@ -18,7 +18,7 @@ public sealed class LevelCounterView : Component
 
     public void SetLevel(int level)
     {
-        if (text != null) text.Text = Prefix + level.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.Text = LocalizationManager.For(World).Get(Prefix) + level.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnCreate() => StartRoutine(RemoveAfterShowing());

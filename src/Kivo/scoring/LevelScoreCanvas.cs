@@ -138,12 +138,13 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         this.fairyHits = fairyHits;
         this.isLevelComplete = isLevelComplete;
 
-        if (Title != null) Title.Text = isLevelComplete ? WinTitle : LossTitle;
+        ILocalization texts = LocalizationManager.For(World);
+        if (Title != null) Title.Text = texts.Get(isLevelComplete ? WinTitle : LossTitle);
         ShowStars(0);
         BoxHits.Text = boxCounter.ToString(CultureInfo.InvariantCulture);
         Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
         FairyHits.Text = fairyHits.ToString(CultureInfo.InvariantCulture) + FairyHitsSuffix;
-        ComboCounter.Text = ComboPrefix + comboCount.ToString(CultureInfo.InvariantCulture);
+        ComboCounter.Text = texts.Get(ComboPrefix) + comboCount.ToString(CultureInfo.InvariantCulture);
 
         DoubleCoinContainer.SetActive(false);
         ReviveContainer.SetActive(false);

@@ -123,7 +123,7 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
     void SetEnterLabel(string text)
     {
         TextLabel? label = EnterButton.GetComponentInChildren<TextLabel>(includeInactive: true);
-        if (label != null) label.Text = text;
+        if (label != null) label.Text = LocalizationManager.For(World).Get(text);
     }
 
     void BuyUnlock()
@@ -170,9 +170,10 @@ public sealed class BiomeSelectionCanvas : UI, IDragHandler, IEndDragHandler
         // One handler, however many times the message shows.
         view.OnPointerClick -= openStoreAfterMessage;
         view.OnPointerClick += openStoreAfterMessage;
-        string currency = (price.itemDesc!.Subtype == KivoStoreUI.PayoutSubtype.Coin ? "coins" : "puzzle pieces");
-        string biome = LocalizationManager.For(World).Get(PortalSpawner.GetPortalName());
-        view.SetText(string.Format(CultureInfo.InvariantCulture, MissingForUnlockText, missing, currency, biome));
+        Platform.Services.ILocalization texts = LocalizationManager.For(World);
+        string currency = texts.Get(price.itemDesc!.Subtype == KivoStoreUI.PayoutSubtype.Coin ? "coins" : "puzzle pieces");
+        string biome = texts.Get(PortalSpawner.GetPortalName());
+        view.SetText(string.Format(CultureInfo.InvariantCulture, texts.Get(MissingForUnlockText), missing, currency, biome));
     }
 
     Action? openStoreAfterMessage;

@@ -27,11 +27,12 @@ public sealed class AchievementCard : Component
     public void Show(AchievementState state)
     {
         float fraction = (float)Math.Clamp(state.Percent / 100.0, 0.0, 1.0);
-        if (title != null) title.Text = state.Title;
-        if (description != null) description.Text = state.Description;
+        ILocalization texts = LocalizationManager.For(World);
+        if (title != null) title.Text = texts.Get(state.Title);
+        if (description != null) description.Text = texts.Get(state.Description);
         if (progressText != null)
         {
-            progressText.Text = state.IsUnlocked ? "Unlocked" : Math.Floor(state.Percent).ToString(CultureInfo.InvariantCulture) + "%";
+            progressText.Text = state.IsUnlocked ? texts.Get("Unlocked") : Math.Floor(state.Percent).ToString(CultureInfo.InvariantCulture) + "%";
             progressText.Color = state.IsUnlocked ? unlockedTextColor : progressTextColor;
         }
         if (progressFill != null)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Kivo.Platform;
 using Kivo.Platform.Services;
@@ -96,7 +97,7 @@ public sealed class GamesServiceScreens : Component
         foreach (AchievementState s in states)
             if (s.IsUnlocked) unlocked++;
         if (achievementsSummary != null)
-            achievementsSummary.Text = SignedInLine(games) + "   ·   " + unlocked + " of " + states.Count + " unlocked";
+            achievementsSummary.Text = SignedInLine(games) + "   ·   " + string.Format(CultureInfo.InvariantCulture, Texts.Get("{0} of {1} unlocked"), unlocked, states.Count);
     }
 
     void FillLeaderboards(LocalGamesService games)
@@ -107,18 +108,20 @@ public sealed class GamesServiceScreens : Component
             LeaderboardColumn column = leaderboardColumns[i];
             bool used = i < boards.Count;
             column.Object.SetActive(used);
-            if (used) column.Show(boards[i].Title, games.ScoresOf(boards[i].Id), games.Player?.Id);
+            if (used) column.Show(Texts.Get(boards[i].Title), games.ScoresOf(boards[i].Id), games.Player?.Id);
         }
         if (leaderboardsPlayer != null) leaderboardsPlayer.Text = SignedInLine(games);
     }
 
-    static string SignedInLine(LocalGamesService games) =>
-        games.Player is { } player ? "Signed in as " + player.Name : "Not signed in";
+    ILocalization Texts => LocalizationManager.For(World);
+
+    string SignedInLine(LocalGamesService games) =>
+        games.Player is { } player ? string.Format(CultureInfo.InvariantCulture, Texts.Get("Signed in as {0}"), player.Name) : Texts.Get("Not signed in");
 
     void ShowUnlocked(AchievementState achievement)
     {
         if (popup == null) return;
-        if (popupText != null) popupText.Text = LocalizationManager.For(World).Get("Achievement unlocked") + "\n<b>" + achievement.Title + "</b>";
+        if (popupText != null) popupText.Text = LocalizationManager.For(World).Get("Achievement unlocked") + "\n<b>" + LocalizationManager.For(World).Get(achievement.Title) + "</b>";
         bool bottom = service?.PopupPosition == PopupPosition.Bottom;
         float y = bottom ? 24f : -24f;
         var edge = new Vector2(0.5f, bottom ? 0f : 1f);

@@ -71,7 +71,7 @@ public sealed class VideoAdOverlay : Component
             shownCountdown = -1;
             shownSkipWait = -1;
             screen.SetActive(current != null);
-            if (current != null) placement.Text = Caption(current);
+            if (current != null) placement.Text = Caption(current, LocalizationManager.For(World));
         }
         if (current != null) Refresh(current);
     }
@@ -80,10 +80,10 @@ public sealed class VideoAdOverlay : Component
     public const string PlainCaption = "Ad";
 
     /// <summary>What the corner says: what the video is for, in the player's words, never the placement's id.</summary>
-    public static string Caption(AdShowing showing)
+    public static string Caption(AdShowing showing, ILocalization texts)
     {
-        string caption = showing.PlacementId == AdUtils.rewardedVideo ? RewardedCaption : PlainCaption;
-        return showing.TestMode ? caption + "  (test)" : caption;
+        string caption = texts.Get(showing.PlacementId == AdUtils.rewardedVideo ? RewardedCaption : PlainCaption);
+        return showing.TestMode ? caption + "  (" + texts.Get("test") + ")" : caption;
     }
 
     void Refresh(AdShowing showing)
@@ -111,7 +111,8 @@ public sealed class VideoAdOverlay : Component
         if (wait != shownSkipWait)
         {
             shownSkipWait = wait;
-            skipCaption.Text = wait == 0 ? "Skip" : "Skip in " + NumberText(wait);
+            ILocalization texts = LocalizationManager.For(World);
+            skipCaption.Text = wait == 0 ? texts.Get("Skip") : texts.Get("Skip in ") + NumberText(wait);
         }
     }
 

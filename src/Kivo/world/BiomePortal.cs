@@ -76,7 +76,7 @@ public sealed class BiomePortal : Component, ITriggerHandler
         PriceTag?.SetActive(locked);
         if (!locked) return;
         WalletItem? price = Biome.Teaser ? null : Biome.UnlockPrice;
-        label.Text = price == null ? ComingSoonNote : price.amount.ToString(CultureInfo.InvariantCulture);
+        label.Text = price == null ? LocalizationManager.For(World).Get(ComingSoonNote) : price.amount.ToString(CultureInfo.InvariantCulture);
         if (PriceIcon == null) return;
         PriceIcon.Object.SetActive(price != null);
         if (price?.itemDesc?.Icon is Sprite icon) PriceIcon.Sprite = icon;
@@ -93,7 +93,7 @@ public sealed class BiomePortal : Component, ITriggerHandler
                 return;
             }
             DialogueController dialogue = container.InstantiateComponent<DialogueController>(LockedPortalTeaser);
-            dialogue.SetMessage(ComingSoon);
+            dialogue.SetMessage(LocalizationManager.For(World).Get(ComingSoon));
             dialogue.OnDialogueCompleted += () => { };
             return;
         }

@@ -82,7 +82,7 @@ public sealed class FortuneWheelCanvasTests : IDisposable
     public void The_sectors_show_the_prizes_and_the_button_the_price()
     {
         Sector[] sectors = screen.WheelController.GetSectors();
-        Assert.Equal(["20 coin_name", "1 Puzzle\nPiece", "40 coin_name", "3 puzzle_piece"], sectors.Select(s => s.TextMesh!.Text)); // one of a thing in the singular
+        Assert.Equal(["20\nCoins", "1 Puzzle\nPiece", "40\nCoins", "3 Puzzle\nPieces"], sectors.Select(s => s.TextMesh!.Text)); // one of a thing in the singular
         Assert.True(sectors[3].BigWin);
         SetCoins(Price);
         RunFrames(1);

@@ -43,11 +43,11 @@ public class SectorTests
     }
 
     [Fact]
-    public void The_label_shows_the_prize_over_two_lines_once_it_is_refreshed()
+    public void The_label_shows_the_amount_over_the_name_or_the_name_over_two_lines()
     {
         var bed = new WheelBed(8);
         Sector sector = bed.Sectors[1];
-        Assert.Equal("20 coins", sector.TextMesh!.Text);
+        Assert.Equal("20\ncoins", sector.TextMesh!.Text);
 
         sector.Reward = new WalletItem { itemDesc = new ItemDesc { NameLocaKey = "puzzle pieces" }, amount = 3 };
         sector.RefreshText();

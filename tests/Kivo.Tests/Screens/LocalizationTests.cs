@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Kivo.Platform;
 using Kivo.Platform.Services;
 
@@ -21,6 +22,26 @@ public class LocalizationTests
         Assert.True(extra.Length == 0, "German only: " + string.Join(", ", extra));
         Assert.All(german.Texts, entry => Assert.False(string.IsNullOrWhiteSpace(entry.Value), entry.Key));
         Assert.Empty(log.Lines);
+    }
+
+    /// <summary>The names the content gives (store packs, skulls, achievements, leaderboards) are shown through the table.</summary>
+    [Fact]
+    public void Every_name_the_content_shows_has_a_text_in_the_tables()
+    {
+        var shown = new List<string>();
+        using (JsonDocument catalog = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content/store-catalog.json"))))
+            foreach (JsonElement product in catalog.RootElement.GetProperty("products").EnumerateArray())
+                shown.AddRange([product.GetProperty("title").GetString()!, product.GetProperty("description").GetString()!]);
+        GamesServiceIds ids = GamesServiceIds.Load();
+        shown.AddRange(ids.Achievements.SelectMany(a => new[] { a.Title, a.Description }));
+        shown.AddRange(ids.Leaderboards.Select(l => l.Title));
+        foreach (SkullCollection.SkullGroup group in new[] { SkullSkins.ForestGroup(new Biome()), SkullSkins.IceGroup(new Biome()), SkullSkins.VolcanoGroup(new Biome()) })
+            shown.AddRange(group.Skulls.OfType<StorySkull>().Select(s => s.Name).Append(group.Name));
+
+        StringTable english = StringTable.Load(ShippedTable);
+        string[] missing = shown.Where(text => !english.Texts.ContainsKey(text)).Distinct().ToArray();
+        Assert.True(missing.Length == 0, "No key for: " + string.Join(", ", missing));
+        Assert.True(shown.Count > 60, "only " + shown.Count + " names found");
     }
 
     [Fact]

@@ -30,22 +30,8 @@ public static class ForestScenery
         new MeshPart(MeshPrimitive.Cone, new Vector3(0.3f, 0.35f, 0.1f), new Vector3(0.7f, 0.7f, 0.7f), ForestPalette.PineLight));
 
     /// <summary>The lake under the whole course at its tide level; returns the water's object.</summary>
-    public static SceneObject Lake(World world)
-    {
-        world.CreateObject("Water Settings").AddComponent<WaterShaderController>();
-        SceneObject lake = world.CreateObject("Lake");
-        lake.Transform.Position = new Vector3(0f, WaterLevel, (CourseStart + CourseEnd) * 0.5f);
-        WaterSurface water = lake.AddComponent<WaterSurface>();
-        water.Size = new Vector2(420f, CourseEnd - CourseStart + 220f);
-        water.Resolution = 120;
-        water.WaveHeight = 0.1f;
-        water.WaveLength = 7f;
-        water.WaveSpeed = 0.9f;
-        water.TideHeight = TideHeight;
-        water.ShallowColor = ForestPalette.WaterShallow;
-        water.DeepColor = ForestPalette.WaterDeep;
-        return lake;
-    }
+    public static SceneObject Lake(World world) =>
+        LevelStage.Water(world, "Lake", ForestPalette.WaterShallow, ForestPalette.WaterDeep, waveHeight: 0.1f, waveLength: 7f, waveSpeed: 0.9f);
 
     /// <summary>Everything around the course.</summary>
     public static void Surroundings(World world, int seed = 7)

@@ -28,18 +28,7 @@ public static class IceScenery
     public static void Sea(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.CreateObject("Water Settings").AddComponent<WaterShaderController>();
-        SceneObject sea = world.CreateObject("Cold Sea");
-        sea.Transform.Position = new Vector3(0f, WaterLevel, (ForestScenery.CourseStart + ForestScenery.CourseEnd) * 0.5f);
-        WaterSurface water = sea.AddComponent<WaterSurface>();
-        water.Size = new Vector2(420f, ForestScenery.CourseEnd - ForestScenery.CourseStart + 220f);
-        water.Resolution = 120;
-        water.WaveHeight = 0.08f;
-        water.WaveLength = 9f;
-        water.WaveSpeed = 0.6f;
-        water.TideHeight = TideHeight;
-        water.ShallowColor = IcePalette.SeaShallow;
-        water.DeepColor = IcePalette.SeaDeep;
+        LevelStage.Water(world, "Cold Sea", IcePalette.SeaShallow, IcePalette.SeaDeep, waveHeight: 0.08f, waveLength: 9f, waveSpeed: 0.6f);
         LevelStage.DeathZone(world, WaterLevel, IceEffects.Splash);
     }
 

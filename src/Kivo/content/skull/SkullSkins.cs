@@ -17,8 +17,8 @@ public static class SkullSkins
         Skulls =
         [
             Skin("Classic", "#F6F0DE", precision: SkullTuning.Precision, torque: 0f, complete: true, model: SkullModelContent.Model),
-            Skin("Mossy", "#8CCB6A", precision: 0.95f, torque: 2f, SkullWear.LeafCrown),
-            Skin("Bark", "#A0642F", precision: 0.85f, torque: 6f, SkullWear.Antlers),
+            Skin("Mossy", "#8CCB6A", precision: 0.95f, torque: 2f, SkullWear.LeafCrown, "leaves"),
+            Skin("Bark", "#A0642F", precision: 0.85f, torque: 6f, SkullWear.Antlers, "antlers"),
         ],
     };
 
@@ -28,10 +28,10 @@ public static class SkullSkins
         UnlockWithBiome = ice,
         Skulls =
         [
-            Skin("Frost", "#BFE9FF", precision: 1f, torque: 1f, SkullWear.Crystals),
-            Skin("Glacier", "#5FB7E5", precision: 0.8f, torque: 10f, SkullWear.Helmet),
+            Skin("Frost", "#BFE9FF", precision: 1f, torque: 1f, SkullWear.Crystals, "crystals"),
+            Skin("Glacier", "#5FB7E5", precision: 0.8f, torque: 10f, SkullWear.Helmet, "helmet"),
             // Steady but spun hard: it rolls out far on the glaze.
-            Skin("Snowcap", "#F2EEE8", precision: 0.92f, torque: 8f, SkullWear.WoollyHat),
+            Skin("Snowcap", "#F2EEE8", precision: 0.92f, torque: 8f, SkullWear.WoollyHat, "hat"),
         ],
     };
 
@@ -41,16 +41,21 @@ public static class SkullSkins
         UnlockWithBiome = volcano,
         Skulls =
         [
-            Skin("Ember", "#FF7A3D", precision: 0.75f, torque: 14f, SkullWear.Flames),
-            Skin("Obsidian", "#2E2633", precision: 0.98f, torque: 4f, SkullWear.Horns),
-            Skin("Magma King", "#C8402A", precision: 0.9f, torque: 12f, SkullWear.Crown),
+            Skin("Ember", "#FF7A3D", precision: 0.75f, torque: 14f, SkullWear.Flames, "flames"),
+            Skin("Obsidian", "#2E2633", precision: 0.98f, torque: 4f, SkullWear.Horns, "horns"),
+            Skin("Magma King", "#C8402A", precision: 0.9f, torque: 12f, SkullWear.Crown, "crown"),
         ],
     };
 
     /// <param name="torque">The skin's spin, in multiples of the game's tuned spin.</param>
     /// <param name="wear">What the skin wears on its head, making its model its own.</param>
-    static StorySkull Skin(string name, string boneHex, float precision, float torque, Func<Material, MeshPart[]> wear) =>
-        Skin(name, boneHex, precision, torque, model: SkullModelContent.Dressed(name, boneHex, wear));
+    /// <param name="look">The name of what it wears, for its picture in the collection ("skull-" and the name).</param>
+    static StorySkull Skin(string name, string boneHex, float precision, float torque, Func<Material, MeshPart[]> wear, string look)
+    {
+        StorySkull skin = Skin(name, boneHex, precision, torque, model: SkullModelContent.Dressed(name, boneHex, wear));
+        skin.StoryThumbnail = Sprite.IconNamed("skull-" + look);
+        return skin;
+    }
 
     static StorySkull Skin(string name, string boneHex, float precision, float torque, ObjectTemplate model, bool complete = false)
     {

@@ -27,7 +27,7 @@ public static class LevelBannerTemplate
         view.animation = ribbon.Object.AddComponent<AnimationPlayer>();
         view.animation.Clip = ProceduralClip.ScalePulse("show", 0.6f, 0.18f);
 
-        view.text = UiKit.Label(ribbon.Object, "Text", LevelCounterView.Prefix + "1", 64f, ScreenPalette.Title, bold: true);
+        view.text = UiKit.Label(ribbon.Object, "Text", "", 64f, ScreenPalette.Title, bold: true);
         view.text.Rect!.Stretch(8f);
         Outline shadow = view.text.Object.AddComponent<Outline>();
         shadow.EffectColor = ScreenPalette.Shadow;

@@ -18,11 +18,12 @@ public sealed class VolcanoBiome : BiomeContent
         ArgumentNullException.ThrowIfNull(crates);
         var kit = new PlatformModuleKit(VolcanoPalette.Modules(), layers, null, crates.CoinCrate, crates.PuzzleCrate);
         var start = Pool("Volcano Start", kit.Start("Volcano Start"));
-        // The last template of a pool is never drawn first, so the gentlest kinds lead.
+        // The last template of a pool is never drawn first, so the gentlest kinds lead. No kind leads
+        // down: a course drawn with a few slopes in a row would sink into the lava.
         var easy = Pool("Volcano Easy", kit.Straight("Basalt Step"), kit.Wide("Basalt Shelf"), kit.Gap("Basalt Stones"));
         var movers = Pool("Volcano Movers", kit.Lift("Basalt Lift"), kit.Ferry("Basalt Ferry"), kit.Lift("Basalt High Lift", rise: 1.6f));
         var middle = Pool("Volcano Middle", kit.Straight("Basalt Step"), kit.Wide("Basalt Shelf"), kit.Narrow("Basalt Ridge"),
-            kit.Gap("Basalt Stones"), kit.Raised("Basalt Ledge"), kit.Ramp("Basalt Slope"), kit.Lift("Basalt Lift"), kit.Ferry("Basalt Ferry"));
+            kit.Gap("Basalt Stones"), kit.Raised("Basalt Ledge"), kit.Lift("Basalt Lift"), kit.Ferry("Basalt Ferry"));
         var door = Pool("Volcano Gate", kit.SlidingDoor("Basalt Gate"));
         var finish = Pool("Volcano Finish", kit.Finish("Volcano Finish"));
 

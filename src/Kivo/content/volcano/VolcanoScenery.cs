@@ -33,18 +33,7 @@ public static class VolcanoScenery
     public static void LavaLake(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.CreateObject("Lava Settings").AddComponent<WaterShaderController>();
-        SceneObject lake = world.CreateObject("Lava Lake");
-        lake.Transform.Position = new Vector3(0f, WaterLevel, (ForestScenery.CourseStart + ForestScenery.CourseEnd) * 0.5f);
-        WaterSurface lava = lake.AddComponent<WaterSurface>();
-        lava.Size = new Vector2(420f, ForestScenery.CourseEnd - ForestScenery.CourseStart + 220f);
-        lava.Resolution = 120;
-        lava.WaveHeight = 0.18f;
-        lava.WaveLength = 11f;
-        lava.WaveSpeed = 0.35f;
-        lava.TideHeight = TideHeight;
-        lava.ShallowColor = VolcanoPalette.LavaBright;
-        lava.DeepColor = VolcanoPalette.LavaDeep;
+        LevelStage.Water(world, "Lava Lake", VolcanoPalette.LavaBright, VolcanoPalette.LavaDeep, waveHeight: 0.18f, waveLength: 11f, waveSpeed: 0.35f);
         LevelStage.DeathZone(world, WaterLevel, VolcanoEffects.LavaBurst);
     }
 

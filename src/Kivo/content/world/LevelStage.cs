@@ -55,6 +55,28 @@ public static class LevelStage
     public static void CourseSpawner(World world) => world.CreateObject("Pool Spawner").AddComponent<PoolSpawner>();
 
     /// <summary>
+    /// The water (or lava) under the whole course at its tide level, in the given colours and with waves
+    /// of the given height, length and speed; returns its object.
+    /// </summary>
+    public static SceneObject Water(World world, string name, Vector4 shallow, Vector4 deep, float waveHeight, float waveLength, float waveSpeed)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.CreateObject("Water Settings").AddComponent<WaterShaderController>();
+        SceneObject lake = world.CreateObject(name);
+        lake.Transform.Position = new Vector3(0f, ForestLayout.WaterLevel, (ForestScenery.CourseStart + ForestScenery.CourseEnd) * 0.5f);
+        WaterSurface water = lake.AddComponent<WaterSurface>();
+        water.Size = new Vector2(420f, ForestScenery.CourseEnd - ForestScenery.CourseStart + 220f);
+        water.Resolution = 120;
+        water.WaveHeight = waveHeight;
+        water.WaveLength = waveLength;
+        water.WaveSpeed = waveSpeed;
+        water.TideHeight = ForestLayout.TideHeight;
+        water.ShallowColor = shallow;
+        water.DeepColor = deep;
+        return lake;
+    }
+
+    /// <summary>
     /// The trigger that takes a skull falling off the course: it fills everything under the course from
     /// <paramref name="surface"/> down, and plays <paramref name="hitEffect"/> where the skull goes in.
     /// </summary>
