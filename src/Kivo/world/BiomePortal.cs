@@ -19,6 +19,9 @@ public sealed class BiomePortal : Component, ITriggerHandler
     /// <summary>Stars won over stars to win, from the finishes the save holds.</summary>
     public TextLabel? StarCount;
 
+    /// <summary>Holds the star and cleared-level counts; hidden for a teaser, which has no levels to count.</summary>
+    public SceneObject? ProgressRow;
+
     /// <summary>The price while locked, or a note for a teaser.</summary>
     public TextLabel? PriceLabel;
 
@@ -42,6 +45,7 @@ public sealed class BiomePortal : Component, ITriggerHandler
     public void ShowProgress()
     {
         (int cleared, int stars) = Finished();
+        ProgressRow?.SetActive(!Biome.Teaser);
         if (ClearedLevelCount != null)
             ClearedLevelCount.Text = cleared.ToString(CultureInfo.InvariantCulture) + " / " +
                                      Biome.Levels.Length.ToString(CultureInfo.InvariantCulture);

@@ -104,6 +104,8 @@ public class FirstMinutesTests : IDisposable
         Assert.Equal("Ice", ice.NameLabel!.Text);
         Assert.True(ice.PriceTag!.ActiveSelf);
         Assert.Equal(ice.Biome.UnlockPrice!.amount.ToString(), ice.PriceLabel!.Text);
+        Assert.All(portals, p => Assert.Equal(!p.Biome.Teaser, p.ProgressRow!.ActiveSelf));
+        Assert.Contains(portals, p => p.Biome.Teaser);
     }
 
     [Fact]

@@ -112,19 +112,22 @@ public static class HubBiomeContent
         name.Rect!.Pin(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(200f, 38f));
         biomePortal.NameLabel = name;
 
-        Image star = UiKit.Element(card.Object, "Star").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(12f, 10f), new Vector2(30f, 30f))
+        // Stars and cleared levels sit in a row of their own, which a teaser hides: it has no levels yet.
+        RectTransform progress = UiKit.Element(card.Object, "Progress").Stretch();
+        biomePortal.ProgressRow = progress.Object;
+        Image star = UiKit.Element(progress.Object, "Star").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(12f, 10f), new Vector2(30f, 30f))
             .Object.AddComponent<Image>();
         star.Sprite = LevelEndTemplate.StarIcon;
         star.Color = new Vector4(1f, 0.82f, 0.25f, 1f);
         star.RaycastTarget = false;
-        biomePortal.StarCount = SmallCount(card.Object, "Stars", new Vector2(46f, 8f));
+        biomePortal.StarCount = SmallCount(progress.Object, "Stars", new Vector2(46f, 8f));
 
-        Image check = UiKit.Element(card.Object, "Cleared Icon").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(114f, 12f), new Vector2(26f, 26f))
+        Image check = UiKit.Element(progress.Object, "Cleared Icon").Pin(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(114f, 12f), new Vector2(26f, 26f))
             .Object.AddComponent<Image>();
         check.Sprite = Sprite.IconNamed("check");
         check.Color = ScreenPalette.Positive;
         check.RaycastTarget = false;
-        biomePortal.ClearedLevelCount = SmallCount(card.Object, "Levels", new Vector2(144f, 8f));
+        biomePortal.ClearedLevelCount = SmallCount(progress.Object, "Levels", new Vector2(144f, 8f));
 
         // The price hangs on the plinth, under the lock.
         SceneObject tagObject = portal.CreateChild("Price Canvas");
