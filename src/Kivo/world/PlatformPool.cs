@@ -7,4 +7,7 @@ public sealed class PlatformPool : SettingsAsset
 {
     /// <summary>Templates whose root carries a <see cref="Module"/>.</summary>
     public ObjectTemplate[] Platforms = [];
+
+    /// <summary>A pool of these templates under the given asset name.</summary>
+    public static PlatformPool Of(string name, params ObjectTemplate[] templates) => new() { AssetName = name, Platforms = templates };
 }

@@ -12,17 +12,17 @@ public static class ForestContent
     {
         var props = new ForestProps(coin, puzzlePiece);
         var modules = new ForestModules(props);
-        var start = Pool("Forest Start Pool", modules.Start);
+        var start = PlatformPool.Of("Forest Start Pool", modules.Start);
         // The last template of a pool is never drawn first, so the gentlest kinds lead.
-        var easy = Pool("Forest Easy Pool", modules.Straight, modules.Wide, modules.Raised, modules.Gap);
-        var middle = Pool("Forest Middle Pool", modules.Straight, modules.Wide, modules.Narrow, modules.Raised,
+        var easy = PlatformPool.Of("Forest Easy Pool", modules.Straight, modules.Wide, modules.Raised, modules.Gap);
+        var middle = PlatformPool.Of("Forest Middle Pool", modules.Straight, modules.Wide, modules.Narrow, modules.Raised,
             modules.Gap, modules.Ramp, modules.TurnRight, modules.TurnLeft);
         // Door modules: the preview opens whichever door its path meets (or whose island it lands on).
-        var swing = Pool("Forest Swing Door Pool", modules.SwingDoor);
-        var slide = Pool("Forest Slide Door Pool", modules.SlideDoor);
-        var finish = Pool("Forest Finish Pool", modules.Finish);
+        var swing = PlatformPool.Of("Forest Swing Door Pool", modules.SwingDoor);
+        var slide = PlatformPool.Of("Forest Slide Door Pool", modules.SlideDoor);
+        var finish = PlatformPool.Of("Forest Finish Pool", modules.Finish);
         // A fairy run is taken in order: the glade with the route fairy, then its two meadows.
-        var run = Pool("Forest Fairy Run Pool", modules.FairyRun);
+        var run = PlatformPool.Of("Forest Fairy Run Pool", modules.FairyRun);
 
         BiomeLevel Level(int number, LevelMood mood, LevelGoal goal, params (int Count, PlatformPool Pool)[] stretches) => new($"Forest {number}", new PoolSpawnerData
         {
@@ -90,6 +90,4 @@ public static class ForestContent
         LevelStage.DeathZone(world, WaterLevel, ForestEffects.Splash);
         ForestScenery.Surroundings(world, mood.ScenerySeed);
     }
-
-    static PlatformPool Pool(string name, params ObjectTemplate[] templates) => new() { AssetName = name, Platforms = templates };
 }

@@ -15,14 +15,14 @@ public sealed class IceBiome : BiomeContent
         (PhysicsMaterialEx snowSurface, PhysicsMaterialEx glazeSurface) = IceEffects.Surfaces();
         var snow = new PlatformModuleKit(IcePalette.Modules(IcePalette.Snow), layers, snowSurface, crates.CoinCrate, crates.PuzzleCrate);
         var glaze = new PlatformModuleKit(IcePalette.Modules(IcePalette.Glaze), layers, glazeSurface, crates.CoinCrate);
-        var start = Pool("Ice Start", snow.Start("Ice Start"));
-        var run = Pool("Ice Fairy Run", IceLife.FairyRun(snow));
+        var start = PlatformPool.Of("Ice Start", snow.Start("Ice Start"));
+        var run = PlatformPool.Of("Ice Fairy Run", IceLife.FairyRun(snow));
         // The last template of a pool is never drawn first, so the gentlest kinds lead.
-        var easy = Pool("Ice Easy", snow.Straight("Snow Floe"), snow.Wide("Snow Shelf"), glaze.Wide("Glazed Shelf"), snow.Gap("Snow Stones"));
-        var middle = Pool("Ice Middle", snow.Straight("Snow Floe"), snow.Wide("Snow Shelf"), snow.Narrow("Snow Ridge"), snow.Gap("Snow Stones"),
+        var easy = PlatformPool.Of("Ice Easy", snow.Straight("Snow Floe"), snow.Wide("Snow Shelf"), glaze.Wide("Glazed Shelf"), snow.Gap("Snow Stones"));
+        var middle = PlatformPool.Of("Ice Middle", snow.Straight("Snow Floe"), snow.Wide("Snow Shelf"), snow.Narrow("Snow Ridge"), snow.Gap("Snow Stones"),
             snow.Raised("Snow Ledge"), glaze.Straight("Glazed Floe"), glaze.Wide("Glazed Shelf"), glaze.Long("Glacier Chute"));
-        var door = Pool("Ice Gate", snow.SlidingDoor("Ice Gate"));
-        var finish = Pool("Ice Finish", snow.Finish("Ice Finish"));
+        var door = PlatformPool.Of("Ice Gate", snow.SlidingDoor("Ice Gate"));
+        var finish = PlatformPool.Of("Ice Finish", snow.Finish("Ice Finish"));
 
         BiomeLevel Level(int number, LevelMood mood, LevelGoal goal, params (int Count, PlatformPool Pool)[] stretches) => new($"Ice {number}", new PoolSpawnerData
         {
@@ -71,6 +71,4 @@ public sealed class IceBiome : BiomeContent
         level.Props?.Invoke(world);
         LevelStage.CourseSpawner(world);
     }
-
-    static PlatformPool Pool(string name, params ObjectTemplate[] templates) => new() { AssetName = name, Platforms = templates };
 }

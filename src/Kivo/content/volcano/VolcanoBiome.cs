@@ -17,15 +17,15 @@ public sealed class VolcanoBiome : BiomeContent
         ArgumentNullException.ThrowIfNull(puzzlePiece);
         ArgumentNullException.ThrowIfNull(crates);
         var kit = new PlatformModuleKit(VolcanoPalette.Modules(), layers, null, crates.CoinCrate, crates.PuzzleCrate);
-        var start = Pool("Volcano Start", kit.Start("Volcano Start"));
+        var start = PlatformPool.Of("Volcano Start", kit.Start("Volcano Start"));
         // The last template of a pool is never drawn first, so the gentlest kinds lead. No kind leads
         // down: a course drawn with a few slopes in a row would sink into the lava.
-        var easy = Pool("Volcano Easy", kit.Straight("Basalt Step"), kit.Wide("Basalt Shelf"), kit.Gap("Basalt Stones"));
-        var movers = Pool("Volcano Movers", kit.Lift("Basalt Lift"), kit.Ferry("Basalt Ferry"), kit.Lift("Basalt High Lift", rise: 1.6f));
-        var middle = Pool("Volcano Middle", kit.Straight("Basalt Step"), kit.Wide("Basalt Shelf"), kit.Narrow("Basalt Ridge"),
+        var easy = PlatformPool.Of("Volcano Easy", kit.Straight("Basalt Step"), kit.Wide("Basalt Shelf"), kit.Gap("Basalt Stones"));
+        var movers = PlatformPool.Of("Volcano Movers", kit.Lift("Basalt Lift"), kit.Ferry("Basalt Ferry"), kit.Lift("Basalt High Lift", rise: 1.6f));
+        var middle = PlatformPool.Of("Volcano Middle", kit.Straight("Basalt Step"), kit.Wide("Basalt Shelf"), kit.Narrow("Basalt Ridge"),
             kit.Gap("Basalt Stones"), kit.Raised("Basalt Ledge"), kit.Lift("Basalt Lift"), kit.Ferry("Basalt Ferry"));
-        var door = Pool("Volcano Gate", kit.SlidingDoor("Basalt Gate"));
-        var finish = Pool("Volcano Finish", kit.Finish("Volcano Finish"));
+        var door = PlatformPool.Of("Volcano Gate", kit.SlidingDoor("Basalt Gate"));
+        var finish = PlatformPool.Of("Volcano Finish", kit.Finish("Volcano Finish"));
 
         BiomeLevel Level(int number, LevelMood mood, LevelGoal goal, params (int Count, PlatformPool Pool)[] stretches) => new($"Volcano {number}", new PoolSpawnerData
         {
@@ -73,6 +73,4 @@ public sealed class VolcanoBiome : BiomeContent
         level.Props?.Invoke(world);
         LevelStage.CourseSpawner(world);
     }
-
-    static PlatformPool Pool(string name, params ObjectTemplate[] templates) => new() { AssetName = name, Platforms = templates };
 }
