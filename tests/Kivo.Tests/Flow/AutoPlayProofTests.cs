@@ -37,12 +37,16 @@ public abstract class AutoPlayProof : IDisposable
         return (lifetime.ExitCode, account);
     }
 
-    /// <summary>Every level of every biome that can be played, by biome and index.</summary>
-    public static TheoryData<string, int> Levels()
+    /// <summary>
+    /// The levels of every biome that can be played whose index lies in [<paramref name="from"/>,
+    /// <paramref name="to"/>), by biome and index. Later levels are longer, so the plays are split by
+    /// index into classes that run side by side.
+    /// </summary>
+    public static TheoryData<string, int> Levels(int from, int to)
     {
         var data = new TheoryData<string, int>();
         foreach (BiomeContent biome in new GameContent(PhysicsLayers.CreateStandard()).BiomeContents)
-            for (int level = 0; level < biome.Levels.Count; level++) data.Add(biome.Biome.AssetName, level);
+            for (int level = from; level < Math.Min(to, biome.Levels.Count); level++) data.Add(biome.Biome.AssetName, level);
         return data;
     }
 
@@ -57,15 +61,43 @@ public abstract class AutoPlayProof : IDisposable
 public class FirstPlanProofTests : AutoPlayProof
 {
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_level_is_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 1);
+    [MemberData(nameof(Levels), 0, 3)]
+    public void The_first_three_levels_are_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 1);
+}
+
+public class FirstPlanFourthLevelProofTests : AutoPlayProof
+{
+    [Theory]
+    [MemberData(nameof(Levels), 3, 4)]
+    public void The_fourth_level_is_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 1);
+}
+
+public class FirstPlanLaterLevelsProofTests : AutoPlayProof
+{
+    [Theory]
+    [MemberData(nameof(Levels), 4, int.MaxValue)]
+    public void The_fifth_level_and_those_after_it_are_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 1);
 }
 
 public class SecondPlanProofTests : AutoPlayProof
 {
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_level_is_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 2);
+    [MemberData(nameof(Levels), 0, 3)]
+    public void The_first_three_levels_are_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 2);
+}
+
+public class SecondPlanFourthLevelProofTests : AutoPlayProof
+{
+    [Theory]
+    [MemberData(nameof(Levels), 3, 4)]
+    public void The_fourth_level_is_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 2);
+}
+
+public class SecondPlanLaterLevelsProofTests : AutoPlayProof
+{
+    [Theory]
+    [MemberData(nameof(Levels), 4, int.MaxValue)]
+    public void The_fifth_level_and_those_after_it_are_finished(string biome, int level) => AssertLevelFinished(biome, level, seed: 2);
 }
 
 /// <summary>
@@ -77,6 +109,14 @@ public class SettledCameraProofTests : AutoPlayProof
     [Theory]
     [InlineData(1, 337)]
     [InlineData(1, 401)]
+    public void A_course_whose_aim_goes_unsafe_as_the_camera_settles_is_finished(int level, int seed) =>
+        AssertLevelFinished(GameContent.ForestAssetName, level, seed);
+}
+
+// The longest of these plays runs beside the other two.
+public class SettledCameraLongCourseProofTests : AutoPlayProof
+{
+    [Theory]
     [InlineData(2, 240)]
     public void A_course_whose_aim_goes_unsafe_as_the_camera_settles_is_finished(int level, int seed) =>
         AssertLevelFinished(GameContent.ForestAssetName, level, seed);
