@@ -64,6 +64,7 @@ public sealed class TrajectoryRenderer : Component
     {
         throwable = GetComponent<Throwable>();
         lr = GetComponent<LineRenderer>();
+        lr?.EnsureCapacity(linePoints.Length);
         rb = GetComponent<RigidBody>();
         if (BallRadius <= 0f && GetComponent<SphereCollider>() is { } ball) BallRadius = ball.Radius;
     }
