@@ -91,7 +91,7 @@ public static class DesktopApp
         if (world.Physics is PhysicsWorld physics && world.Services.Get<ColliderPointerSystem>() == null)
             ColliderPointerSystem.Install(world, new PhysicsPointerRaycaster(physics));
         BenchReport? bench = context.Options.Measure ? NewBench(context.Options, window.Renderer, measuredFrames) : null;
-        if (bench != null) world.ActiveSceneChanged += (_, _) => bench.RestartWarmUp();
+        if (bench != null) world.ActiveSceneChanged += (_, next) => bench.RestartWarmUp(isPlay: next.Name != GameContent.SplashSceneName);
         int code = window.Run(world, bench);
         if (bench != null) Console.WriteLine(bench.Summary());
         Close(world);
