@@ -18,12 +18,12 @@ public static class CollectionScreenTemplate
 
     static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
+    static readonly Vector2 BottomRight = new(1f, 0f);
     static readonly Vector2 Left = new(0f, 0.5f);
     static readonly Vector2 BottomLeft = Vector2.Zero;
-    static readonly Vector2 CardSize = new(360f, 152f);
-    static readonly Vector2 GroupSize = new(360f, 520f);
-    const float PictureSide = 132f, PictureMargin = 10f, Beside = PictureMargin + PictureSide + 12f;
+    static readonly Vector2 CardSize = new(360f, 144f);
+    static readonly Vector2 GroupSize = new(360f, 490f);
+    const float PictureSide = 128f, PictureMargin = 10f, Beside = PictureMargin + PictureSide + 12f;
 
     /// <summary>
     /// The covers for 1 to 5 pieces found: the picture in a grid of six pieces, the found ones open and
@@ -46,14 +46,15 @@ public static class CollectionScreenTemplate
             screen.skullCollectionItemTemplate = item;
             screen.groupTemplate = Group;
             screen.groupStep = new Vector2(GroupSize.X + 16f, 0f);
-            screen.itemStep = new Vector2(0f, -(CardSize.Y + 8f));
+            screen.itemStep = new Vector2(0f, -(CardSize.Y + 6f));
 
             RectTransform panel = UiKit.Panel(root, "Panel", new Vector2(1180f, 680f));
             UiKit.Title(panel.Object, CollectionTitle);
-            screen.container = UiKit.Element(panel.Object, "Groups").Set(TopLeft, Vector2.One, Top, new Vector2(0f, -92f), new Vector2(-40f, 520f)).Object;
+            screen.container = UiKit.Element(panel.Object, "Groups").Set(TopLeft, Vector2.One, Top, new Vector2(0f, -92f), new Vector2(-40f, 500f)).Object;
 
             Button close = UiKit.Button(panel.Object, "Close", "Close", ScreenPalette.Accent);
-            close.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 16f), new Vector2(220f, 56f));
+            // Bottom right, under the last group: the middle of the bottom edge stays free for an achievement's pop-up.
+            close.Object.GetComponent<RectTransform>()!.Pin(BottomRight, BottomRight, new Vector2(-24f, 16f), new Vector2(220f, 56f));
             close.OnClick.AddListener(screen.Hide);
             close.Object.AddComponent<EscapeButton>();
         });
