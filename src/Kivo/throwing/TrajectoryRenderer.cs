@@ -54,9 +54,11 @@ public sealed class TrajectoryRenderer : Component
     /// <summary>The skull's radius: the path meets a door where the ball would, not only where its centre would.</summary>
     public float BallRadius;
 
-    // The module last landed on in the preview and the door on it, found once per module.
+    // The module last landed on in the preview and the door on it with its glow, found once per module.
     Module? doorModule;
     DoorGlow? moduleDoor;
+    SlidingDoor? moduleSliding;
+    LevelDoor? moduleSwinging;
     DoorLeaves? doorLeaves;
 
     // Reused every frame so that aiming does not allocate.
@@ -81,6 +83,9 @@ public sealed class TrajectoryRenderer : Component
 
     /// <summary>The last drawn path landed on a safe surface and its roll after the touch was followed.</summary>
     public bool PredictsRoll { get; private set; }
+
+    /// <summary>Where that path first touched, before its roll.</summary>
+    public RaycastHit PredictedTouch { get; private set; }
 
     protected override void OnLateUpdate()
     {
@@ -215,6 +220,7 @@ public sealed class TrajectoryRenderer : Component
         walk.Ground = CullingMask;
         walk.Doors = LevelDoorMask;
         WalkResult roll = walk.Walk(physics, touch, velocity, rollTrail);
+        PredictedTouch = touch;
         PredictedRoll = roll;
         PredictsRoll = true;
         int count = roll.TrailCount;
@@ -293,20 +299,20 @@ public sealed class TrajectoryRenderer : Component
         FindActive<LevelDoor>(World)?.Open();
     }
 
+    /// <summary>Opens the door of the module this surface belongs to, if it has one, and lights it while it opens.</summary>
     void OpenDoorOfModule(Collider ground)
     {
         Module? module = ground.Object.GetComponentInParent<Module>();
         if (module != doorModule)
         {
             doorModule = module;
-            moduleDoor = module?.Object.GetComponentInChildren<DoorGlow>();
+            moduleSliding = module?.Object.GetComponentInChildren<SlidingDoor>();
+            moduleSwinging = module?.Object.GetComponentInChildren<LevelDoor>();
+            moduleDoor = (moduleSliding as Component ?? moduleSwinging)?.Object.GetComponent<DoorGlow>();
         }
-        if (moduleDoor == null) return;
-        SlidingDoor? sliding = moduleDoor.Object.GetComponent<SlidingDoor>();
-        LevelDoor? swinging = moduleDoor.Object.GetComponent<LevelDoor>();
-        if (sliding is { _open: false } || swinging is { _open: false }) moduleDoor.Light();
-        sliding?.Open();
-        swinging?.Open();
+        if (moduleSliding is { _open: false } || moduleSwinging is { _open: false }) moduleDoor?.Light();
+        moduleSliding?.Open();
+        moduleSwinging?.Open();
     }
 
     void PlaceSpotlight(in RaycastHit hit)
