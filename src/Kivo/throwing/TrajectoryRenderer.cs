@@ -59,6 +59,7 @@ public sealed class TrajectoryRenderer : Component
     readonly Vector3[] trajectory = new Vector3[PredictedSteps];
     readonly Vector3[] linePoints = new Vector3[PredictedSteps + 1];
     readonly RaycastHit[] segmentHits = new RaycastHit[8];
+    readonly BounceFlight bounce = new();
 
     protected override void OnStart()
     {
@@ -103,12 +104,15 @@ public sealed class TrajectoryRenderer : Component
 
     /// <summary>
     /// Predicts the flight of the current pull and redraws the line up to the first door or obstacle. The
-    /// path flies through fairies and other triggers, as the skull does; it ends on the death zone.
+    /// path flies through fairies and other triggers, as the skull does; it ends on the death zone. A drum
+    /// that would bounce the skull turns the path with it, and the spotlight shows where the bounce leads.
     /// </summary>
     public void DrawMovementLine()
     {
         spotlightHitFound = false;
-        Vector3[] points = GetTrajectory(throwable?.ForceVector ?? Vector3.Zero);
+        Vector3 force = throwable?.ForceVector ?? Vector3.Zero;
+        Vector3[] points = GetTrajectory(force);
+        if (rb != null) bounce.Begin(rb, force, timeBetweenStep);
         int lineEnd = points.Length;
         PhysicsWorld? physics = World.Services.Get<PhysicsWorld>();
         if (physics != null)
@@ -136,7 +140,19 @@ public sealed class TrajectoryRenderer : Component
                     break;
                 }
                 if (obstacle < 0) continue;
-                PlaceSpotlight(segmentHits[obstacle]);
+                BounceFlight.Touch drum = BounceFlight.Touch.Landed;
+                if (rb != null && segmentHits[obstacle].Collider.Object.GetComponent<BouncePad>() is { } pad)
+                {
+                    drum = bounce.TryBounce(pad, points, i + 1, BallRadius, out int touch);
+                    if (drum == BounceFlight.Touch.Bounced)
+                    {
+                        // Walk on from the touch, along the points predicted afresh from the rebound.
+                        i = touch - 1;
+                        continue;
+                    }
+                }
+                // A ball that catches a drum's rim glances off it: no safe landing to promise.
+                PlaceSpotlight(segmentHits[obstacle], safe: drum != BounceFlight.Touch.Glanced);
                 // A landing on a door's island rolls on into the door: the door opens for it too.
                 OpenDoorOfModule(segmentHits[obstacle].Collider);
                 lineEnd = i;
@@ -224,7 +240,7 @@ public sealed class TrajectoryRenderer : Component
         swinging?.Open();
     }
 
-    void PlaceSpotlight(in RaycastHit hit)
+    void PlaceSpotlight(in RaycastHit hit, bool safe)
     {
         spotlightHitFound = true;
         if (Spotlight == null) return;
@@ -234,7 +250,7 @@ public sealed class TrajectoryRenderer : Component
             spotlightLook = spotlight.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         }
         spotlight.SetActive(true);
-        bool good = !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer);
+        bool good = safe && !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer);
         Material? look = good ? SpotlightGood : SpotlightBad;
         if (spotlightLook != null && look != null) spotlightLook.Material = look;
         // One unit out from the surface, looking back at it. A trigger (the water's) lies a little under
