@@ -37,12 +37,14 @@ public sealed partial class PlatformModuleKit
             float d = radius * 2f;
             look.Mesh = Mesh.Composite(name,
                 new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness / 2, 0), new Vector3(d, DrumThickness, d), palette.Ground),
-                // Glowing hoops round its side, a rim and a glowing skin with a dark ring to aim at.
+                // Glowing hoops round its side, a pale rim, and a glowing skin with a dark ring and a bright
+                // heart to aim at.
                 new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness * 0.3f, 0), new Vector3(d * 1.04f, 0.1f, d * 1.04f), palette.Trim),
                 new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness * 0.7f, 0), new Vector3(d * 1.04f, 0.1f, d * 1.04f), palette.Trim),
-                new MeshPart(MeshPrimitive.Torus, new Vector3(0, DrumThickness, 0), new Vector3(d * 1.02f, 0.9f, d * 1.02f), palette.Top),
-                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness + 0.02f, 0), new Vector3(d * 0.84f, 0.05f, d * 0.84f), palette.Trim),
-                new MeshPart(MeshPrimitive.Torus, new Vector3(0, DrumThickness + 0.05f, 0), new Vector3(d * 0.5f, 0.35f, d * 0.5f), palette.Ground));
+                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness - 0.04f, 0), new Vector3(d * 1.03f, 0.1f, d * 1.03f), palette.Top),
+                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness + 0.015f, 0), new Vector3(d * 0.88f, 0.04f, d * 0.88f), palette.Trim),
+                new MeshPart(MeshPrimitive.Ring, new Vector3(0, DrumThickness + 0.04f, 0), new Vector3(d * 0.62f, 0.3f, d * 0.62f), palette.Ground),
+                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness + 0.04f, 0), new Vector3(d * 0.2f, 0.03f, d * 0.2f), palette.FinishGlow));
             look.Material = palette.Ground;
             pad.Drum = drum.Transform;
 
