@@ -34,6 +34,20 @@ public class BenchReportTests
     }
 
     [Fact]
+    public void Nothing_is_measured_in_the_splash_however_fast_it_runs()
+    {
+        var bench = new BenchReport(warmupFrames: 5, measuredFrames: 20, ["only"]);
+        bench.RestartWarmUp(isPlay: false);
+        double clock = Feed(bench, 0, 200, 1);
+        Assert.False(bench.IsDone);
+        bench.RestartWarmUp();
+        Feed(bench, clock, 5 + 1 + 20, 12);
+
+        Assert.True(bench.IsDone);
+        Assert.Contains("worst 12.00 ms", bench.Summary());
+    }
+
+    [Fact]
     public void Two_modes_take_turns_and_each_is_reported_from_its_own_frames()
     {
         var turns = new List<int>();

@@ -26,10 +26,11 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
     }
 
     /// <summary>
-    /// Round shapes draw with fewer segments once their radius is under this share of their distance
-    /// (about a dozen pixels across at 720 lines): small enough that the facets cannot be told apart.
+    /// Round shapes draw with fewer segments once their radius is under these shares of their distance
+    /// (about 14 and 4 pixels at 720 lines), one for each level of detail after the first
+    /// (<see cref="GpuMeshes.Details"/>): small enough that the facets cannot be told apart.
     /// </summary>
-    const float FarSize = 0.02f;
+    static readonly float[] FarSizes = [0.02f, 0.006f];
 
     static readonly int TideId = ShaderGlobals.PropertyToId(ShaderGlobals.Tide);
 
@@ -90,7 +91,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         if (Batching) DrawBatched(new Frustum(view * projection), cameraPosition);
         else DrawEach(registry.MeshRenderers, cameraPosition);
 
-        DrawWaters(registry.Waters, world);
+        DrawWaters(registry.Waters, world, new Frustum(view * projection), cameraPosition, fog.Y > fog.X ? fog.Y : 0f);
 
         SortFarthestFirst(transparent, transparentCount);
         Rlgl.DisableDepthMask();
@@ -135,8 +136,8 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             if (!frustum.Sees(center, radius)) continue;
             SurfaceLook look = batch.Look;
             lit.SetSurface(look.Color, look.Emission, look.Unlit, look.Faceted, look.Glossiness);
-            bool far = LooksSmall(batch.PartRadius * LargestScale(model), center, radius, cameraPosition);
-            IReadOnlyList<Raylib_cs.Mesh> chunks = far ? batch.FarChunks : batch.Chunks;
+            int level = DetailLevel(batch.PartRadius * LargestScale(model), center, radius, cameraPosition);
+            IReadOnlyList<Raylib_cs.Mesh> chunks = batch.ChunksAt(level);
             for (int c = 0; c < chunks.Count; c++)
             {
                 lit.Draw(chunks[c], model);
@@ -152,19 +153,21 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 center = Vector3.Transform(t.LocalCenter, model);
             float radius = t.LocalRadius * LargestScale(model);
             if (!frustum.Sees(center, radius)) continue;
-            DrawRenderer(t.Renderer, cameraPosition, LooksSmall(radius, center, radius, cameraPosition));
+            DrawRenderer(t.Renderer, cameraPosition, DetailLevel(radius, center, radius, cameraPosition));
         }
     }
 
-    /// <summary>Whether a part of this radius, anywhere in the sphere, looks too small for its facets to show.</summary>
-    static bool LooksSmall(float partRadius, Vector3 center, float radius, Vector3 cameraPosition)
+    /// <summary>The lowest level of detail at which a part of this radius, anywhere in the sphere, looks the same.</summary>
+    static int DetailLevel(float partRadius, Vector3 center, float radius, Vector3 cameraPosition)
     {
         float nearest = Vector3.Distance(center, cameraPosition) - radius;
-        return nearest > 0f && partRadius < FarSize * nearest;
+        int level = 0;
+        while (level < FarSizes.Length && nearest > 0f && partRadius < FarSizes[level] * nearest) level++;
+        return level;
     }
 
     /// <summary>Draws the opaque parts now and queues the see-through ones for later.</summary>
-    void DrawRenderer(MeshRenderer r, Vector3 cameraPosition, bool far = false)
+    void DrawRenderer(MeshRenderer r, Vector3 cameraPosition, int level = 0)
     {
         Matrix4x4 model = r.Transform.LocalToWorld;
         ReadOnlySpan<MeshPart> parts = r.Mesh.Parts;
@@ -176,7 +179,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
                 Queue(r, p, Vector3.Distance(cameraPosition, Vector3.Transform(parts[p].Position, model)));
                 continue;
             }
-            DrawPart(parts[p], material, model, far);
+            DrawPart(parts[p], material, model, level);
         }
     }
 
@@ -219,15 +222,16 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Count(meshes.SkySphere);
     }
 
-    void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld, bool far = false)
+    void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld, int level = 0)
     {
         lit.SetSurface(material.Color, material.Emission, material.Unlit, material.Faceted, material.Glossiness);
-        Raylib_cs.Mesh mesh = meshes.Get(part.Primitive, far);
+        Raylib_cs.Mesh mesh = meshes.Get(part.Primitive, level);
         lit.Draw(mesh, part.LocalMatrix * objectToWorld);
         Count(mesh);
     }
 
-    void DrawWaters(List<WaterSurface> waters, World world)
+    /// <param name="fogEnd">Where the fog hides everything (0 without fog).</param>
+    void DrawWaters(List<WaterSurface> waters, World world, in Frustum frustum, Vector3 cameraPosition, float fogEnd)
     {
         if (waters.Count == 0) return;
         float tide = ShaderGlobals.GetFloat(TideId);
@@ -242,12 +246,35 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 p = w.Transform.Position;
             Matrix4x4 model = Matrix4x4.CreateTranslation(p);
             if (shallow.W < 0.999f) Rlgl.DisableDepthMask();
-            Raylib_cs.Mesh grid = meshes.WaterGrid(w.Resolution, w.Size);
-            lit.Draw(grid, model);
+            if (Batching) DrawWaterTiles(w, model, frustum, cameraPosition, fogEnd, p.Y + tide * w.TideHeight);
+            else
+            {
+                Raylib_cs.Mesh grid = meshes.WaterGrid(w.Resolution, w.Size);
+                lit.Draw(grid, model);
+                Count(grid);
+            }
             Rlgl.EnableDepthMask();
-            Count(grid);
         }
         lit.SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
+    }
+
+    /// <summary>The tiles in view: in full, or as flat fans where the fog hides the whole tile.</summary>
+    void DrawWaterTiles(WaterSurface w, in Matrix4x4 model, in Frustum frustum, Vector3 cameraPosition, float fogEnd, float level)
+    {
+        GpuMeshes.UploadedWater water = meshes.WaterTileSet(w.Resolution, w.Size);
+        WaterTiles tiles = water.Tiles;
+        Vector3 origin = new(model.M41, level, model.M43);
+        float waves = MathF.Abs(w.WaveHeight);
+        for (int t = 0; t < water.Full.Length; t++)
+        {
+            Vector3 center = tiles.Centers[t] + origin;
+            float radius = tiles.Radii[t] + waves;
+            if (!frustum.Sees(center, radius)) continue;
+            bool hidden = fogEnd > 0f && Vector3.Distance(center, cameraPosition) - radius >= fogEnd;
+            Raylib_cs.Mesh mesh = hidden ? water.Fans[t] : water.Full[t];
+            lit.Draw(mesh, model);
+            Count(mesh);
+        }
     }
 
     void Count(in Raylib_cs.Mesh mesh)

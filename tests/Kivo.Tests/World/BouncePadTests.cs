@@ -52,26 +52,31 @@ public class BouncePadTests : IDisposable
         return (points, ring is { ActiveSelf: true } ? ring.Transform.Position : null, skull.trajectoryRenderer.ShowsGoodLanding);
     }
 
-    /// <summary>Lets go and follows the real flight: the highest point after the drum fired and where the skull first touches down past it.</summary>
-    (float Apex, Vector3 Touchdown) Fly(Vector2 pull)
+    /// <summary>
+    /// Lets go and follows the real flight: the highest point after the drum fired, where the skull first
+    /// touches down past it (the ball's underside) and where it comes to rest.
+    /// </summary>
+    (float Apex, Vector3 Touchdown, Vector3 RestPoint) Fly(Vector2 pull)
     {
         bed.Pointer(SkullBed.Centre + pull, false);
         float apex = float.NegativeInfinity;
-        for (int frame = 0; frame < 400; frame++)
+        Vector3 touchdown = new(float.NaN);
+        for (int frame = 0; frame < 600; frame++)
         {
             bed.Step();
             if (pad.Fired == 0) continue;
             Vector3 at = skull.Transform.Position;
             apex = MathF.Max(apex, at.Y);
-            if (skull.isTouchingPlatform && skull.LastModuleLanded != course[1]) return (apex, at);
+            if (float.IsNaN(touchdown.X) && skull.isTouchingPlatform && skull.LastModuleLanded != course[1]) touchdown = at - Vector3.UnitY * Radius;
+            if (!float.IsNaN(touchdown.X) && skull.rigidBody!.IsSleeping) break;
         }
-        return (apex, new Vector3(float.NaN));
+        return (apex, touchdown, skull.Transform.Position - Vector3.UnitY * Radius);
     }
 
     /// <summary>
     /// Straight and slanted pulls that strike the drum at different places. The preview's points are three
-    /// physics steps apart, so its apex may fall a little short of the real one; the ring and the
-    /// planner's landing are the ball's touchdown on the next module. A bounce into the lava between a
+    /// physics steps apart, so its apex may fall a little short of the real one; the ring is where the
+    /// skull comes to rest after the bounce, and the planner also tells its touchdown. A bounce into the lava between a
     /// gap's pads shows the ring in its bad look, on the lava where the skull falls in.
     /// </summary>
     [Theory]
@@ -86,7 +91,7 @@ public class BouncePadTests : IDisposable
     {
         Build(next);
         const float ApexTolerance = 0.1f;
-        const float RingTolerance = 0.25f;
+        const float RingTolerance = 0.3f;
         const float PlannedTolerance = 0.3f;
         var pull = new Vector2(x, y);
         (Vector3[] line, Vector3? ring, bool good) = Aim(pull);
@@ -94,10 +99,10 @@ public class BouncePadTests : IDisposable
         planner.TryPlan(skull, course, 0, throughDoors: false, out _);
         // The planner's pull is the press less the pointer.
         string planned = planner.Explain(-pull);
-        Vector3 plannedLanding = planner.PredictedLanding;
+        (Vector3 plannedLanding, Vector3 plannedRest) = (planner.PredictedLanding, planner.PredictedRest);
         float drawnApex = line.Skip(TouchIndex(line)).Max(p => p.Y);
 
-        (float apex, Vector3 touchdown) = Fly(pull);
+        (float apex, Vector3 touchdown, Vector3 rest) = Fly(pull);
 
         Assert.Equal(1, pad.Fired);
         Assert.True(MathF.Abs(drawnApex - apex) < ApexTolerance, $"drawn apex {drawnApex:F2}, real {apex:F2}");
@@ -107,13 +112,13 @@ public class BouncePadTests : IDisposable
         {
             Assert.True(ring.Value.Y < -1f, $"the ring is at {ring}, not on the lava");
             // It may glance off a pad's edge on the way, as a ball does; it ends in the lava all the same.
-            bed.Step(200);
-            Assert.True(skull.Transform.Position.Y < -1f, $"the skull is at {skull.Transform.Position}, touched down at {touchdown}");
+            Assert.True(rest.Y < -1f, $"the skull is at {rest}, touched down at {touchdown}");
             return;
         }
-        Assert.True(Across(ring.Value, touchdown) < RingTolerance, $"ring at {ring}, the skull touched down at {touchdown}");
+        Assert.True(Across(ring.Value, rest) < RingTolerance, $"ring at {ring}, the skull rests at {rest}");
         Assert.Contains("of module 2", planned);
-        Assert.True(Across(plannedLanding, touchdown) < PlannedTolerance, $"planned {plannedLanding} ({planned}), touched down at {touchdown}");
+        Assert.True(Across(plannedLanding, touchdown) < PlannedTolerance, $"planned touchdown {plannedLanding} ({planned}), real {touchdown}");
+        Assert.True(Across(plannedRest, rest) < PlannedTolerance, $"planned rest {plannedRest}, real {rest}");
     }
 
     [Fact]
