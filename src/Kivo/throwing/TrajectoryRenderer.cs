@@ -54,9 +54,11 @@ public sealed class TrajectoryRenderer : Component
     /// <summary>The skull's radius: the path meets a door where the ball would, not only where its centre would.</summary>
     public float BallRadius;
 
-    // The module last landed on in the preview and the door on it, found once per module.
+    // The module last landed on in the preview and the door on it with its glow, found once per module.
     Module? doorModule;
     DoorGlow? moduleDoor;
+    SlidingDoor? moduleSliding;
+    LevelDoor? moduleSwinging;
     DoorLeaves? doorLeaves;
 
     // Reused every frame so that aiming does not allocate.
@@ -66,6 +68,7 @@ public sealed class TrajectoryRenderer : Component
     readonly SurfaceWalk walk = new();
     int trailCount;
     readonly RaycastHit[] segmentHits = new RaycastHit[8];
+    readonly BounceFlight bounce = new();
 
     protected override void OnStart()
     {
@@ -81,6 +84,9 @@ public sealed class TrajectoryRenderer : Component
 
     /// <summary>The last drawn path landed on a safe surface and its roll after the touch was followed.</summary>
     public bool PredictsRoll { get; private set; }
+
+    /// <summary>Where that path first touched, before its roll.</summary>
+    public RaycastHit PredictedTouch { get; private set; }
 
     protected override void OnLateUpdate()
     {
@@ -117,7 +123,8 @@ public sealed class TrajectoryRenderer : Component
 
     /// <summary>
     /// Predicts the flight of the current pull and redraws the line up to the first door or obstacle. The
-    /// path flies through fairies and other triggers, as the skull does; it ends on the death zone.
+    /// path flies through fairies and other triggers, as the skull does; it ends on the death zone. A drum
+    /// that would bounce the skull turns the path with it, and the ring shows where the bounce leads.
     /// </summary>
     public void DrawMovementLine() => DrawMovementLine(throwable?.ForceVector ?? Vector3.Zero);
 
@@ -128,6 +135,7 @@ public sealed class TrajectoryRenderer : Component
         trailCount = 0;
         PredictsRoll = false;
         Vector3[] points = GetTrajectory(force);
+        if (rb != null) bounce.Begin(rb, force, timeBetweenStep);
         int lineEnd = points.Length;
         PhysicsWorld? physics = World.Services.Get<PhysicsWorld>();
         if (physics != null)
@@ -157,10 +165,28 @@ public sealed class TrajectoryRenderer : Component
                 if (obstacle < 0) continue;
                 RaycastHit touch = segmentHits[obstacle];
                 lineEnd = i;
-                if (!isBadTrajectory && LandingMask.Contains(touch.Collider.Layer) && !touch.Collider.IsTrigger && touch.Normal.Y >= SurfaceWalk.MinUpNormal)
+                bool floor = !isBadTrajectory && LandingMask.Contains(touch.Collider.Layer) && !touch.Collider.IsTrigger && touch.Normal.Y >= SurfaceWalk.MinUpNormal;
+                // The ball's underside meets a floor before its centre line does.
+                if (floor) lineEnd = BallTouchdown(physics, points, i, ref touch);
+                if (rb != null && touch.Collider.Object.GetComponent<BouncePad>() is { } pad)
                 {
-                    // The ball's underside meets a floor before its centre line does.
-                    lineEnd = BallTouchdown(physics, points, i, ref touch);
+                    BounceFlight.Touch drum = bounce.TryBounce(pad, points, lineEnd + 1, BallRadius, out int bounced);
+                    if (drum == BounceFlight.Touch.Bounced)
+                    {
+                        // Walk on from the touch, along the points predicted afresh from the rebound.
+                        lineEnd = points.Length;
+                        i = bounced - 1;
+                        continue;
+                    }
+                    if (drum == BounceFlight.Touch.Glanced)
+                    {
+                        // A ball that catches a drum's rim glances off it: no safe landing to promise.
+                        PlaceSpotlight(touch.Point, touch.Normal, good: false, lift: Vector3.Zero);
+                        break;
+                    }
+                }
+                if (floor)
+                {
                     float seconds = MathF.Max(1f, MathF.Ceiling(timeBetweenStep)) * World.Time.FixedDeltaTime;
                     trailCount = RollOut(physics, touch, (points[lineEnd + 1] - points[lineEnd]) / seconds);
                     break;
@@ -215,6 +241,7 @@ public sealed class TrajectoryRenderer : Component
         walk.Ground = CullingMask;
         walk.Doors = LevelDoorMask;
         WalkResult roll = walk.Walk(physics, touch, velocity, rollTrail);
+        PredictedTouch = touch;
         PredictedRoll = roll;
         PredictsRoll = true;
         int count = roll.TrailCount;
@@ -293,20 +320,20 @@ public sealed class TrajectoryRenderer : Component
         FindActive<LevelDoor>(World)?.Open();
     }
 
+    /// <summary>Opens the door of the module this surface belongs to, if it has one, and lights it while it opens.</summary>
     void OpenDoorOfModule(Collider ground)
     {
         Module? module = ground.Object.GetComponentInParent<Module>();
         if (module != doorModule)
         {
             doorModule = module;
-            moduleDoor = module?.Object.GetComponentInChildren<DoorGlow>();
+            moduleSliding = module?.Object.GetComponentInChildren<SlidingDoor>();
+            moduleSwinging = module?.Object.GetComponentInChildren<LevelDoor>();
+            moduleDoor = (moduleSliding as Component ?? moduleSwinging)?.Object.GetComponent<DoorGlow>();
         }
-        if (moduleDoor == null) return;
-        SlidingDoor? sliding = moduleDoor.Object.GetComponent<SlidingDoor>();
-        LevelDoor? swinging = moduleDoor.Object.GetComponent<LevelDoor>();
-        if (sliding is { _open: false } || swinging is { _open: false }) moduleDoor.Light();
-        sliding?.Open();
-        swinging?.Open();
+        if (moduleSliding is { _open: false } || moduleSwinging is { _open: false }) moduleDoor?.Light();
+        moduleSliding?.Open();
+        moduleSwinging?.Open();
     }
 
     void PlaceSpotlight(in RaycastHit hit)
