@@ -12,7 +12,8 @@ public sealed class Contact
     internal const int MaxPoints = 4;
 
     readonly ContactPoint[] points = new ContactPoint[MaxPoints];
-    ContactPoints source;
+    List<ContactPoint> source = null!;
+    int first, count;
     bool flip;
     bool pointsReady;
 
@@ -29,24 +30,27 @@ public sealed class Contact
     /// <summary>The other side's body, or null when it is a static collider (the body it had when the contact was seen).</summary>
     public RigidBody? OtherBody { get; private set; }
 
-    public ReadOnlySpan<ContactPoint> Points => ReadyPoints().AsSpan(0, source.Count);
-    public int PointCount => source.Count;
+    public ReadOnlySpan<ContactPoint> Points => ReadyPoints().AsSpan(0, count);
+    public int PointCount => count;
 
     public ContactPoint GetPoint(int index) =>
-        (uint)index < (uint)source.Count ? ReadyPoints()[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        (uint)index < (uint)count ? ReadyPoints()[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The first point's normal, pointing from the other collider towards this one; zero without points.</summary>
-    public Vector3 Normal => source.Count > 0 ? ReadyPoints()[0].Normal : Vector3.Zero;
+    public Vector3 Normal => count > 0 ? ReadyPoints()[0].Normal : Vector3.Zero;
 
     /// <summary>This side's velocity minus the other side's, as the two went into the step.</summary>
     public Vector3 RelativeVelocity { get; private set; }
 
-    internal void Fill(Collider self, Collider other, RigidBody? otherBody, in ContactPoints points, bool flipNormals, Vector3 relativeVelocity)
+    /// <summary>Points at this contact's points in the step's buffer, which stays put until the callbacks are done.</summary>
+    internal void Fill(Collider self, Collider other, RigidBody? otherBody, List<ContactPoint> buffer, int firstPoint, int pointCount, bool flipNormals, Vector3 relativeVelocity)
     {
         Collider = self;
         Other = other;
         OtherBody = otherBody;
-        source = points;
+        source = buffer;
+        first = firstPoint;
+        count = Math.Min(pointCount, MaxPoints);
         flip = flipNormals;
         pointsReady = false;
         RelativeVelocity = relativeVelocity;
@@ -56,51 +60,14 @@ public sealed class Contact
     ContactPoint[] ReadyPoints()
     {
         if (pointsReady) return points;
-        for (int i = 0; i < source.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            ContactPoint p = source[i];
+            ContactPoint p = source[first + i];
             points[i] = flip ? p with { Normal = -p.Normal } : p;
         }
         pointsReady = true;
         return points;
     }
 
-    public override string ToString() => $"Contact({Collider} with {Other}, {source.Count} points)";
-}
-
-/// <summary>Up to four contact points held inline, so recording a contact does not allocate.</summary>
-internal struct ContactPoints
-{
-    ContactPoint p0, p1, p2, p3;
-
-    public int Count { get; private set; }
-
-    public readonly ContactPoint this[int index] => index switch
-    {
-        0 => p0,
-        1 => p1,
-        2 => p2,
-        3 => p3,
-        _ => throw new ArgumentOutOfRangeException(nameof(index)),
-    };
-
-    public readonly ContactPoints Flipped()
-    {
-        ContactPoints flipped = default;
-        for (int i = 0; i < Count; i++) flipped.Add(this[i] with { Normal = -this[i].Normal });
-        return flipped;
-    }
-
-    public void Add(ContactPoint point)
-    {
-        switch (Count)
-        {
-            case 0: p0 = point; break;
-            case 1: p1 = point; break;
-            case 2: p2 = point; break;
-            case 3: p3 = point; break;
-            default: return;
-        }
-        Count++;
-    }
+    public override string ToString() => $"Contact({Collider} with {Other}, {count} points)";
 }

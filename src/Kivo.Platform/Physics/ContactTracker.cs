@@ -4,37 +4,31 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Pair = Kivo.Platform.PairTable.Pair;
 
 namespace Kivo.Platform;
 
 /// <summary>
 /// Works out, after each step, which collider pairs touch and which overlap a trigger, compares
 /// with the step before, and calls the handlers: ends and exits first, then begins and enters,
-/// then stays, each group in the order of the pair's collider ids.
+/// then stays, each group in the order of the pair's collider ids. A contact pair none of whose
+/// objects has a contact handler is tracked but makes no event.
 /// </summary>
 internal sealed class ContactTracker
 {
     readonly PhysicsWorld physics;
-    readonly Dictionary<long, Pair> touching = new();
-    readonly Dictionary<long, Pair> overlapping = new();
+    readonly ContactLinks links = new();
+    readonly PairTable touching = new();
+    readonly PairTable overlapping = new();
     readonly List<PhysicsEvent> events = new();
-    readonly List<Slot> order = new();
-    readonly List<Slot> sortScratch = new();
+    readonly List<PhysicsEvent> sortScratch = new();
+    readonly List<ContactPoint> points = new();
     readonly List<IDynamicTreeProxy> candidates = new();
     readonly Contact record = new();
+    long rulesAt;
+    int listenersAt;
 
     public ContactTracker(PhysicsWorld physics) => this.physics = physics;
-
-    struct Pair
-    {
-        public Collider A, B;
-        public RigidBody? BodyA, BodyB;
-        public int SeenStep;
-        // The last exact touch test that kept the pair: where both were and the point it found.
-        public bool Tested;
-        public JVector TestedAtA, TestedAtB;
-        public ContactPoint TestedPoint;
-    }
 
     enum EventKind
     {
@@ -45,57 +39,60 @@ internal sealed class ContactTracker
         ContactStay,
     }
 
+    /// <summary>One callback to make: its kind and pair as the dispatch order, the pair's slot, and its points in the step's buffer.</summary>
     struct PhysicsEvent
     {
-        public EventKind Kind;
-        public long Key;
-        public Collider A, B;
-        public RigidBody? BodyA, BodyB;
-        public ContactPoints Points; // normals point towards A
-        public Vector3 RelativeVelocity; // A's minus B's
+        public long Order;
+        public int Slot;
+        public int FirstPoint;
+        public int PointCount;
+
+        public readonly EventKind Kind => (EventKind)(Order >> KindShift);
     }
 
-    /// <summary>Where an event stands in the dispatch order, and which event it is.</summary>
-    readonly record struct Slot(long Order, int Index);
-
-    readonly struct SlotOrder : ISortKey<Slot>
+    readonly struct EventOrder : ISortKey<PhysicsEvent>
     {
-        public ulong Of(in Slot slot) => (ulong)slot.Order;
+        public ulong Of(in PhysicsEvent e) => (ulong)e.Order;
     }
 
     // A pair is its two collider ids (29 bits each); the dispatch order puts the event kind above them.
     const int IdMask = (1 << 29) - 1;
+    const int KindShift = 58;
     static long KeyOf(Collider a, Collider b) => ((long)(a.Id & IdMask) << 29) | (uint)(b.Id & IdMask);
-    static long OrderOf(EventKind kind, long key) => ((long)kind << 58) | key;
+    static long OrderOf(EventKind kind, long key) => ((long)kind << KindShift) | key;
 
     // ---- collecting ----
 
     public void Collect(int step)
     {
+        rulesAt = physics.RulesStamp;
+        listenersAt = physics.World.ListenerChanges;
         CollectContacts(step);
         CollectTriggers(step);
-        foreach (KeyValuePair<long, Pair> entry in touching)
+        for (int slot = 0; slot < touching.Extent; slot++)
         {
-            if (entry.Value.SeenStep == step) continue;
+            ref Pair p = ref touching[slot];
+            if (!p.Live || p.SeenStep == step) continue;
             // The solver drops and re-creates predicted contacts while a body settles; a pair
             // still within touching distance goes on touching.
-            ref Pair p = ref CollectionsMarshal.GetValueRefOrNullRef(touching, entry.Key);
             if (physics.Reportable(p.A, p.B) && KeepsTouching(ref p, out ContactPoint point))
             {
-                ContactPoints points = default;
+                int first = points.Count;
                 points.Add(point);
-                Record(touching, step, p.A, p.B, in points, EventKind.ContactBegin, EventKind.ContactStay, tested: true);
+                Touch(slot, known: true, step, first, tested: true);
                 continue;
             }
-            AddEnd(EventKind.ContactEnd, entry.Key, entry.Value);
-            touching.Remove(entry.Key);
+            if (Heard(ref p)) AddEnd(EventKind.ContactEnd, slot);
+            touching.Release(slot);
         }
-        foreach (KeyValuePair<long, Pair> entry in overlapping)
+        for (int slot = 0; slot < overlapping.Extent; slot++)
         {
-            if (entry.Value.SeenStep == step) continue;
-            AddEnd(EventKind.TriggerExit, entry.Key, entry.Value);
-            overlapping.Remove(entry.Key);
+            ref Pair p = ref overlapping[slot];
+            if (!p.Live || p.SeenStep == step) continue;
+            AddEnd(EventKind.TriggerExit, slot);
+            overlapping.Release(slot);
         }
+        links.DropUnseen(step);
     }
 
     void CollectContacts(int step)
@@ -105,37 +102,113 @@ internal sealed class ContactTracker
             // Low bits: points valid now; high bits: points the solver used (speculative ones included).
             uint used = (c.UsageMask | (c.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (used == 0) continue;
-            if (!physics.TryGetOwner(c.Key.Key1, out Collider first) || !physics.TryGetOwner(c.Key.Key2, out Collider second)) continue;
-            if (!physics.Reportable(first, second)) continue;
+            ref ContactLinks.Link link = ref links.Find(in c.Key, out _);
+            link.SeenStep = step;
+            if (link.RulesAt != rulesAt) Refresh(ref link, in c.Key);
+            if (!link.Reportable) continue;
 
-            // Jitter's normal pushes body 2 away from body 1; ours point towards the first collider.
-            ContactPoints points = default;
+            int first = points.Count;
             ref RigidBodyData d1 = ref c.Body1.Data;
             ref RigidBodyData d2 = ref c.Body2.Data;
-            if ((used & ContactData.MaskContact0) != 0) AddPoint(ref points, in d1, in d2, in c.Contact0);
-            if ((used & ContactData.MaskContact1) != 0) AddPoint(ref points, in d1, in d2, in c.Contact1);
-            if ((used & ContactData.MaskContact2) != 0) AddPoint(ref points, in d1, in d2, in c.Contact2);
-            if ((used & ContactData.MaskContact3) != 0) AddPoint(ref points, in d1, in d2, in c.Contact3);
-            if (points.Count == 0) continue;
+            if ((used & ContactData.MaskContact0) != 0) AddPoint(in d1, in d2, in c.Contact0, link.Flip);
+            if ((used & ContactData.MaskContact1) != 0) AddPoint(in d1, in d2, in c.Contact1, link.Flip);
+            if ((used & ContactData.MaskContact2) != 0) AddPoint(in d1, in d2, in c.Contact2, link.Flip);
+            if ((used & ContactData.MaskContact3) != 0) AddPoint(in d1, in d2, in c.Contact3, link.Flip);
+            if (points.Count == first) continue;
 
-            if (first.Id > second.Id)
+            bool known = touching.Holds(link.Slot, link.PairKey);
+            if (!known)
             {
-                (first, second) = (second, first);
-                points = points.Flipped();
+                link.Slot = touching.FindOrAdd(link.PairKey, out bool added);
+                known = !added;
+                if (added)
+                {
+                    touching[link.Slot].A = link.A!;
+                    touching[link.Slot].B = link.B!;
+                }
             }
-            Record(touching, step, first, second, in points, EventKind.ContactBegin, EventKind.ContactStay);
+            Touch(link.Slot, known, step, first, tested: false);
         }
     }
 
-    static void AddPoint(ref ContactPoints points, in RigidBodyData d1, in RigidBodyData d2, in ContactData.Contact contact)
+    /// <summary>Works out the contact's colliders and whether it is reported, under the rules as they stand.</summary>
+    void Refresh(ref ContactLinks.Link link, in ArbiterKey key)
+    {
+        link.RulesAt = rulesAt;
+        // A shape rebuilt or gone leaves its contacts unowned until Jitter drops them.
+        if (!physics.TryGetOwner(key.Key1, out Collider first) || !physics.TryGetOwner(key.Key2, out Collider second))
+        {
+            link.Reportable = false;
+            return;
+        }
+        link.Flip = first.Id > second.Id;
+        (link.A, link.B) = link.Flip ? (second, first) : (first, second);
+        link.PairKey = KeyOf(link.A, link.B);
+        link.Slot = -1;
+        link.Reportable = physics.Reportable(link.A, link.B);
+    }
+
+    // Jitter's normal pushes body 2 away from body 1; ours point towards the pair's first collider.
+    void AddPoint(in RigidBodyData d1, in RigidBodyData d2, in ContactData.Contact contact, bool flip)
     {
         JVector p1 = d1.Position + contact.RelativePosition1;
         JVector p2 = d2.Position + contact.RelativePosition2;
         JVector n = contact.Normal;
         float penetration = JVector.Dot(p1 - p2, n);
         if (penetration < -PhysicsWorld.TouchTolerance) return;
-        points.Add(new ContactPoint((Vector3)((p1 + p2) * 0.5f), -(Vector3)n, -penetration));
+        Vector3 normal = flip ? (Vector3)n : -(Vector3)n;
+        points.Add(new ContactPoint((Vector3)((p1 + p2) * 0.5f), normal, -penetration));
     }
+
+    /// <summary>
+    /// Marks a touching pair as seen at this step and, if anyone listens, makes its begin or stay with
+    /// the points from <paramref name="first"/> on. A pair already seen at this step keeps its first event.
+    /// </summary>
+    void Touch(int slot, bool known, int step, int first, bool tested)
+    {
+        ref Pair pair = ref touching[slot];
+        bool counts = !(known && pair.SeenStep == step);
+        if (counts) MarkSeen(ref pair, step, tested);
+        if (!counts || !Heard(ref pair))
+        {
+            CollectionsMarshal.SetCount(points, first);
+            return;
+        }
+        events.Add(new PhysicsEvent
+        {
+            Order = OrderOf(known ? EventKind.ContactStay : EventKind.ContactBegin, pair.Key),
+            Slot = slot,
+            FirstPoint = first,
+            PointCount = points.Count - first,
+        });
+    }
+
+    /// <summary>Marks the pair seen at this step and follows a change of body on either side.</summary>
+    static void MarkSeen(ref Pair pair, int step, bool tested)
+    {
+        if (!tested) pair.Tested = false;
+        pair.SeenStep = step;
+        RigidBody? bodyA = pair.A.AttachedBody, bodyB = pair.B.AttachedBody;
+        if (bodyA != pair.BodyA || bodyB != pair.BodyB)
+        {
+            pair.BodyA = bodyA;
+            pair.BodyB = bodyB;
+            pair.HeardAt = -1;
+        }
+    }
+
+    /// <summary>Whether any object of the pair (each collider's and each body's) has a contact handler.</summary>
+    bool Heard(ref Pair pair)
+    {
+        if (pair.HeardAt == listenersAt) return pair.Heard;
+        pair.HeardAt = listenersAt;
+        pair.Heard = HasContactHandlers(pair.A, pair.BodyA) || HasContactHandlers(pair.B, pair.BodyB);
+        return pair.Heard;
+    }
+
+    static bool HasContactHandlers(Collider c, RigidBody? body) =>
+        ContactListeners.Of(c.Object).Contacts.Length > 0 ||
+        (body != null && body.Object != c.Object && ContactListeners.Of(body.Object).Contacts.Length > 0);
 
     void CollectTriggers(int step)
     {
@@ -154,11 +227,24 @@ internal sealed class ContactTracker
                 if (other.IsTrigger && other.Id < trigger.Id) continue; // a pair of triggers is seen from the lower id
                 if (!physics.Reportable(trigger, other) || !Overlaps(triggerShape, shape)) continue;
                 (Collider a, Collider b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
-                ContactPoints none = default;
-                Record(overlapping, step, a, b, in none, EventKind.TriggerEnter, EventKind.ContactStay);
+                Overlap(a, b, step);
             }
             candidates.Clear();
         }
+    }
+
+    /// <summary>Marks an overlapping pair as seen at this step; a new one makes its enter.</summary>
+    void Overlap(Collider a, Collider b, int step)
+    {
+        long key = KeyOf(a, b);
+        int slot = overlapping.FindOrAdd(key, out bool added);
+        ref Pair pair = ref overlapping[slot];
+        if (!added && pair.SeenStep == step) return;
+        pair.A = a;
+        pair.B = b;
+        MarkSeen(ref pair, step, tested: false);
+        // Triggers have no stay event.
+        if (added) events.Add(new PhysicsEvent { Order = OrderOf(EventKind.TriggerEnter, key), Slot = slot });
     }
 
     /// <summary>The exact test, skipped while neither side has moved since it last passed.</summary>
@@ -208,51 +294,17 @@ internal sealed class ContactTracker
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
-    void Record(Dictionary<long, Pair> table, int step, Collider a, Collider b, in ContactPoints points, EventKind begin, EventKind stay, bool tested = false)
-    {
-        long key = KeyOf(a, b);
-        ref Pair pair = ref CollectionsMarshal.GetValueRefOrAddDefault(table, key, out bool known);
-        if (known && pair.SeenStep == step) return;
-        if (!tested) pair.Tested = false;
-        pair.A = a;
-        pair.B = b;
-        pair.BodyA = a.AttachedBody;
-        pair.BodyB = b.AttachedBody;
-        pair.SeenStep = step;
-        // Triggers have no stay event; their pairs only need marking as seen.
-        if (known && table == overlapping) return;
-        events.Add(new PhysicsEvent
-        {
-            Kind = known ? stay : begin,
-            Key = key,
-            A = a,
-            B = b,
-            BodyA = pair.BodyA,
-            BodyB = pair.BodyB,
-            Points = points,
-            RelativeVelocity = VelocityOf(pair.BodyA) - VelocityOf(pair.BodyB),
-        });
-    }
-
-    void AddEnd(EventKind kind, long key, in Pair pair) => events.Add(new PhysicsEvent
-    {
-        Kind = kind,
-        Key = key,
-        A = pair.A,
-        B = pair.B,
-        BodyA = pair.BodyA,
-        BodyB = pair.BodyB,
-        RelativeVelocity = VelocityOf(pair.BodyA) - VelocityOf(pair.BodyB),
-    });
+    void AddEnd(EventKind kind, int slot) => events.Add(new PhysicsEvent { Order = OrderOf(kind, (kind == EventKind.TriggerExit ? overlapping : touching)[slot].Key), Slot = slot });
 
     static Vector3 VelocityOf(RigidBody? body) => body?.StepVelocity ?? Vector3.Zero;
 
     /// <summary>Wakes whatever the collider touches (it is about to change or leave).</summary>
     public void WakeTouching(Collider c)
     {
-        foreach (KeyValuePair<long, Pair> entry in touching)
+        for (int slot = 0; slot < touching.Extent; slot++)
         {
-            Pair p = entry.Value;
+            ref Pair p = ref touching[slot];
+            if (!p.Live) continue;
             if (p.A == c) PhysicsWorld.Wake(p.BodyB?.Native);
             else if (p.B == c) PhysicsWorld.Wake(p.BodyA?.Native);
         }
@@ -262,40 +314,41 @@ internal sealed class ContactTracker
 
     public void Dispatch()
     {
-        if (events.Count == 0) return;
-        order.Clear();
-        for (int i = 0; i < events.Count; i++) order.Add(new Slot(OrderOf(events[i].Kind, events[i].Key), i));
-        RadixSort.Sort(CollectionsMarshal.AsSpan(order), sortScratch, new SlotOrder());
+        RadixSort.Sort(CollectionsMarshal.AsSpan(events), sortScratch, new EventOrder());
         // Handlers cannot add events (only steps do), so the list stays put while it is walked.
-        Span<PhysicsEvent> pending = CollectionsMarshal.AsSpan(events);
-        foreach (Slot slot in CollectionsMarshal.AsSpan(order))
+        foreach (ref PhysicsEvent e in CollectionsMarshal.AsSpan(events))
         {
-            ref PhysicsEvent e = ref pending[slot.Index];
-            bool starting = e.Kind is EventKind.ContactBegin or EventKind.ContactStay or EventKind.TriggerEnter;
-            if (starting && !physics.Reportable(e.A, e.B))
+            EventKind kind = e.Kind;
+            bool trigger = kind is EventKind.TriggerEnter or EventKind.TriggerExit;
+            PairTable table = trigger ? overlapping : touching;
+            ref Pair p = ref table[e.Slot];
+            bool starting = kind is EventKind.ContactBegin or EventKind.ContactStay or EventKind.TriggerEnter;
+            if (starting && physics.RulesStamp != rulesAt && !physics.Reportable(p.A, p.B))
             {
                 // Switched off by an earlier handler of this step: the end comes with the next step,
                 // and a pair that never began must not end.
-                if (e.Kind == EventKind.ContactBegin) touching.Remove(e.Key);
-                if (e.Kind == EventKind.TriggerEnter) overlapping.Remove(e.Key);
+                if (kind is EventKind.ContactBegin or EventKind.TriggerEnter) table.Release(e.Slot);
                 continue;
             }
-            if (e.Kind is EventKind.TriggerEnter or EventKind.TriggerExit)
+            if (trigger)
             {
-                bool enter = e.Kind == EventKind.TriggerEnter;
-                NotifyTrigger(e.A, e.BodyA, e.B, enter);
-                NotifyTrigger(e.B, e.BodyB, e.A, enter);
+                bool enter = kind == EventKind.TriggerEnter;
+                NotifyTrigger(p.A, p.BodyA, p.B, enter);
+                NotifyTrigger(p.B, p.BodyB, p.A, enter);
             }
             else
             {
-                record.Fill(e.A, e.B, e.BodyB, in e.Points, flipNormals: false, e.RelativeVelocity);
-                NotifyContact(e.A, e.BodyA, e.Kind);
-                record.Fill(e.B, e.A, e.BodyA, in e.Points, flipNormals: true, -e.RelativeVelocity);
-                NotifyContact(e.B, e.BodyB, e.Kind);
+                Vector3 relative = VelocityOf(p.BodyA) - VelocityOf(p.BodyB);
+                record.Fill(p.A, p.B, p.BodyB, points, e.FirstPoint, e.PointCount, flipNormals: false, relative);
+                NotifyContact(p.A, p.BodyA, kind);
+                record.Fill(p.B, p.A, p.BodyA, points, e.FirstPoint, e.PointCount, flipNormals: true, -relative);
+                NotifyContact(p.B, p.BodyB, kind);
             }
         }
         events.Clear();
-        order.Clear();
+        points.Clear();
+        touching.Recycle();
+        overlapping.Recycle();
     }
 
     void NotifyContact(Collider self, RigidBody? body, EventKind kind)
@@ -306,23 +359,23 @@ internal sealed class ContactTracker
 
     void NotifyContact(SceneObject target, EventKind kind)
     {
-        List<Component> list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        ContactListeners.Listener<IContactHandler>[] listeners = ContactListeners.Of(target).Contacts;
+        for (int i = 0; i < listeners.Length; i++)
         {
-            Component component = list[i];
-            if (component is not IContactHandler handler || !component.EnabledCalled || component.Removed) continue;
+            ContactListeners.Listener<IContactHandler> listener = listeners[i];
+            if (!listener.Hears) continue;
             try
             {
                 switch (kind)
                 {
-                    case EventKind.ContactBegin: handler.OnContactBegin(record); break;
-                    case EventKind.ContactStay: handler.OnContactStay(record); break;
-                    default: handler.OnContactEnd(record); break;
+                    case EventKind.ContactBegin: listener.Handler.OnContactBegin(record); break;
+                    case EventKind.ContactStay: listener.Handler.OnContactStay(record); break;
+                    default: listener.Handler.OnContactEnd(record); break;
                 }
             }
             catch (Exception ex)
             {
-                Log.Error($"{component}: {ex}");
+                Log.Error($"{listener.Component}: {ex}");
             }
         }
     }
@@ -335,19 +388,19 @@ internal sealed class ContactTracker
 
     static void NotifyTrigger(SceneObject target, Collider other, bool enter)
     {
-        List<Component> list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        ContactListeners.Listener<ITriggerHandler>[] listeners = ContactListeners.Of(target).Triggers;
+        for (int i = 0; i < listeners.Length; i++)
         {
-            Component component = list[i];
-            if (component is not ITriggerHandler handler || !component.EnabledCalled || component.Removed) continue;
+            ContactListeners.Listener<ITriggerHandler> listener = listeners[i];
+            if (!listener.Hears) continue;
             try
             {
-                if (enter) handler.OnTriggerEnter(other);
-                else handler.OnTriggerExit(other);
+                if (enter) listener.Handler.OnTriggerEnter(other);
+                else listener.Handler.OnTriggerExit(other);
             }
             catch (Exception ex)
             {
-                Log.Error($"{component}: {ex}");
+                Log.Error($"{listener.Component}: {ex}");
             }
         }
     }

@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     bool purgeContacts;
     int stepIndex;
     int syncedTransformChange = -1;
+    long rulesVersion;
 
     PhysicsWorld(World world, PhysicsLayers layers)
     {
@@ -75,6 +76,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public int ColliderCount => colliders.Count;
 
     internal Jitter2.World Native => native;
+
+    /// <summary>
+    /// Moves whenever anything <see cref="Reportable"/> reads may have changed: a body or collider
+    /// joining or leaving, a body's mode, a layer or the layer matrix. Answers worked out at one stamp
+    /// hold while it stands.
+    /// </summary>
+    internal long RulesStamp => rulesVersion + Layers.Version + World.LayerChanges;
     internal IReadOnlyList<Collider> Triggers => triggers;
 
     // ---- the step ----
@@ -269,6 +277,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         body.SyncedVersion = body.Transform.Version;
         body.ClearPending();
         bodies.Add(body);
+        rulesVersion++;
 
         // Colliders already in the world below this body now move with it.
         scratchColliders.Clear();
@@ -286,6 +295,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         JBody n = body.Native!;
         body.RememberVelocities(n);
         bodies.Remove(body);
+        rulesVersion++;
         body.Physics = null;
         body.Native = null;
         scratchColliders.Clear();
@@ -322,6 +332,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         else UpdateMass(body);
         n.SetActivationState(true);
         purgeContacts = true;
+        rulesVersion++;
     }
 
     internal void TeleportNow(RigidBody body)
@@ -358,6 +369,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (c.Physics != null || native.IsDisposed) return;
         c.Physics = this;
+        rulesVersion++;
         colliders.Add(c);
         if (c.IsTrigger) triggers.Add(c);
         c.SeenLayer = c.Object.Layer;
@@ -371,6 +383,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         colliders.Remove(c);
         triggers.Remove(c);
         c.Physics = null;
+        rulesVersion++;
     }
 
     internal void RebuildShape(Collider c)
@@ -386,6 +399,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         triggers.Remove(c);
         if (c.IsTrigger) triggers.Add(c);
         purgeContacts = true;
+        rulesVersion++;
         WakeOwner(c);
     }
 
@@ -416,6 +430,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         c.Shape = shape;
         c.SeenVersion = c.Transform.Version;
         shapeOwners[shape.ShapeId] = c;
+        rulesVersion++;
     }
 
     void DetachShape(Collider c)
@@ -437,6 +452,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         c.Shape = null;
         c.AttachedBody = null;
+        rulesVersion++;
     }
 
     /// <summary>The collider's primitive placed in the frame of its owner (its body's object, or itself).</summary>
