@@ -13,6 +13,7 @@ public sealed class Contact
 
     readonly ContactPoint[] points = new ContactPoint[MaxPoints];
     List<ContactPoint> source = null!;
+    RigidBody? selfBody;
     int first, count;
     bool flip;
     bool pointsReady;
@@ -40,21 +41,24 @@ public sealed class Contact
     public Vector3 Normal => count > 0 ? ReadyPoints()[0].Normal : Vector3.Zero;
 
     /// <summary>This side's velocity minus the other side's, as the two went into the step.</summary>
-    public Vector3 RelativeVelocity { get; private set; }
+    public Vector3 RelativeVelocity => VelocityOf(selfBody) - VelocityOf(OtherBody);
 
     /// <summary>Points at this contact's points in the step's buffer, which stays put until the callbacks are done.</summary>
-    internal void Fill(Collider self, Collider other, RigidBody? otherBody, List<ContactPoint> buffer, int firstPoint, int pointCount, bool flipNormals, Vector3 relativeVelocity)
+    internal void Fill(Collider self, Collider other, RigidBody? ownBody, RigidBody? otherBody, List<ContactPoint> buffer, int firstPoint, int pointCount, bool flipNormals)
     {
         Collider = self;
         Other = other;
+        selfBody = ownBody;
         OtherBody = otherBody;
         source = buffer;
         first = firstPoint;
         count = Math.Min(pointCount, MaxPoints);
         flip = flipNormals;
         pointsReady = false;
-        RelativeVelocity = relativeVelocity;
     }
+
+    // A body's velocity going into the step stays as it was until the next step, so it is read only when asked for.
+    static Vector3 VelocityOf(RigidBody? body) => body?.StepVelocity ?? Vector3.Zero;
 
     // Most handlers never look at the points, so they are laid out only when asked for.
     ContactPoint[] ReadyPoints()

@@ -11,59 +11,43 @@ namespace Kivo.Platform;
 /// </summary>
 internal sealed class ContactLinks
 {
-    readonly Dictionary<ShapePair, int> index = new();
-    Link[] links = new Link[64];
-    int count;
+    // The records live in the dictionary's own entries: one lookup reaches them.
+    readonly Dictionary<ShapePair, Link> links = new();
 
     internal struct Link
     {
-        public ShapePair Shapes;
-        /// <summary>The colliders in pair order (lower id first); null when a shape is not ours.</summary>
+        /// <summary>The colliders in pair order (lower id first); null while a shape is not ours.</summary>
         public Collider? A, B;
         /// <summary>Jitter's first shape is <see cref="B"/>: its normals are turned to point towards A.</summary>
         public bool Flip;
-        public long PairKey;
         public bool Reportable;
-        /// <summary>The rules stamp <see cref="Reportable"/> was worked out at.</summary>
+        public long PairKey;
+        /// <summary>The rules stamp the record was worked out at.</summary>
         public long RulesAt;
         /// <summary>The pair's slot when last seen; checked before use, since pairs come and go.</summary>
         public int Slot;
         public int SeenStep;
     }
 
-    public readonly record struct ShapePair(ulong First, ulong Second);
+    readonly record struct ShapePair(ulong First, ulong Second);
 
-    public int Count => count;
+    public int Count => links.Count;
 
-    /// <summary>The record of this contact, made blank (with <see cref="Link.RulesAt"/> unset) the first time.</summary>
-    public ref Link Find(in ArbiterKey key, out bool added)
+    /// <summary>
+    /// The record of this contact, made blank (not yet worked out) the first time. The reference holds
+    /// until the next call.
+    /// </summary>
+    public ref Link Find(in ArbiterKey key)
     {
-        var shapes = new ShapePair(key.Key1, key.Key2);
-        ref int at = ref CollectionsMarshal.GetValueRefOrAddDefault(index, shapes, out bool known);
-        added = !known;
-        if (!known)
-        {
-            if (count == links.Length) Array.Resize(ref links, links.Length * 2);
-            at = count++;
-            links[at] = new Link { Shapes = shapes, RulesAt = long.MinValue, Slot = -1, SeenStep = -1 };
-        }
-        return ref links[at];
+        ref Link link = ref CollectionsMarshal.GetValueRefOrAddDefault(links, new ShapePair(key.Key1, key.Key2), out bool known);
+        if (!known) link = new Link { RulesAt = long.MinValue, Slot = -1, SeenStep = -1 };
+        return ref link;
     }
 
-    /// <summary>Drops the records of contacts not seen at this step, keeping the rest packed.</summary>
+    /// <summary>Drops the records of contacts not seen at this step.</summary>
     public void DropUnseen(int step)
     {
-        for (int i = count - 1; i >= 0; i--)
-        {
-            if (links[i].SeenStep == step) continue;
-            index.Remove(links[i].Shapes);
-            int last = --count;
-            if (i != last)
-            {
-                links[i] = links[last];
-                index[links[i].Shapes] = i;
-            }
-            links[last] = default;
-        }
+        foreach (KeyValuePair<ShapePair, Link> entry in links)
+            if (entry.Value.SeenStep != step) links.Remove(entry.Key);
     }
 }

@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Pair = Kivo.Platform.PairTable.Pair;
+using Sides = Kivo.Platform.PairTable.Sides;
 
 namespace Kivo.Platform;
 
@@ -75,21 +76,22 @@ internal sealed class ContactTracker
             if (!p.Live || p.SeenStep == step) continue;
             // The solver drops and re-creates predicted contacts while a body settles; a pair
             // still within touching distance goes on touching.
-            if (physics.Reportable(p.A, p.B) && KeepsTouching(ref p, out ContactPoint point))
+            ref Sides sides = ref touching.SidesOf(slot);
+            if (physics.Reportable(sides.A, sides.B) && KeepsTouching(ref p, ref sides, out ContactPoint point))
             {
                 int first = points.Count;
                 points.Add(point);
                 Touch(slot, known: true, step, first, tested: true);
                 continue;
             }
-            if (Heard(ref p)) AddEnd(EventKind.ContactEnd, slot);
+            if (Heard(ref p, ref sides)) AddEnd(EventKind.ContactEnd, touching, slot);
             touching.Release(slot);
         }
         for (int slot = 0; slot < overlapping.Extent; slot++)
         {
             ref Pair p = ref overlapping[slot];
             if (!p.Live || p.SeenStep == step) continue;
-            AddEnd(EventKind.TriggerExit, slot);
+            AddEnd(EventKind.TriggerExit, overlapping, slot);
             overlapping.Release(slot);
         }
         links.DropUnseen(step);
@@ -102,7 +104,7 @@ internal sealed class ContactTracker
             // Low bits: points valid now; high bits: points the solver used (speculative ones included).
             uint used = (c.UsageMask | (c.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (used == 0) continue;
-            ref ContactLinks.Link link = ref links.Find(in c.Key, out _);
+            ref ContactLinks.Link link = ref links.Find(in c.Key);
             link.SeenStep = step;
             if (link.RulesAt != rulesAt) Refresh(ref link, in c.Key);
             if (!link.Reportable) continue;
@@ -119,13 +121,8 @@ internal sealed class ContactTracker
             bool known = touching.Holds(link.Slot, link.PairKey);
             if (!known)
             {
-                link.Slot = touching.FindOrAdd(link.PairKey, out bool added);
+                link.Slot = touching.FindOrAdd(link.PairKey, link.A!, link.B!, out bool added);
                 known = !added;
-                if (added)
-                {
-                    touching[link.Slot].A = link.A!;
-                    touching[link.Slot].B = link.B!;
-                }
             }
             Touch(link.Slot, known, step, first, tested: false);
         }
@@ -144,7 +141,6 @@ internal sealed class ContactTracker
         link.Flip = first.Id > second.Id;
         (link.A, link.B) = link.Flip ? (second, first) : (first, second);
         link.PairKey = KeyOf(link.A, link.B);
-        link.Slot = -1;
         link.Reportable = physics.Reportable(link.A, link.B);
     }
 
@@ -168,8 +164,8 @@ internal sealed class ContactTracker
     {
         ref Pair pair = ref touching[slot];
         bool counts = !(known && pair.SeenStep == step);
-        if (counts) MarkSeen(ref pair, step, tested);
-        if (!counts || !Heard(ref pair))
+        if (counts) MarkSeen(touching, slot, step, tested);
+        if (!counts || !Heard(ref pair, ref touching.SidesOf(slot)))
         {
             CollectionsMarshal.SetCount(points, first);
             return;
@@ -184,31 +180,37 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Marks the pair seen at this step and follows a change of body on either side.</summary>
-    static void MarkSeen(ref Pair pair, int step, bool tested)
+    void MarkSeen(PairTable table, int slot, int step, bool tested)
     {
+        ref Pair pair = ref table[slot];
         if (!tested) pair.Tested = false;
         pair.SeenStep = step;
-        RigidBody? bodyA = pair.A.AttachedBody, bodyB = pair.B.AttachedBody;
-        if (bodyA != pair.BodyA || bodyB != pair.BodyB)
+        if (pair.BodiesAt == rulesAt) return;
+        pair.BodiesAt = rulesAt;
+        ref Sides sides = ref table.SidesOf(slot);
+        RigidBody? bodyA = sides.A.AttachedBody, bodyB = sides.B.AttachedBody;
+        if (bodyA != sides.BodyA || bodyB != sides.BodyB)
         {
-            pair.BodyA = bodyA;
-            pair.BodyB = bodyB;
+            sides.BodyA = bodyA;
+            sides.BodyB = bodyB;
             pair.HeardAt = -1;
         }
     }
 
     /// <summary>Whether any object of the pair (each collider's and each body's) has a contact handler.</summary>
-    bool Heard(ref Pair pair)
+    bool Heard(ref Pair pair, ref Sides sides)
     {
         if (pair.HeardAt == listenersAt) return pair.Heard;
         pair.HeardAt = listenersAt;
-        pair.Heard = HasContactHandlers(pair.A, pair.BodyA) || HasContactHandlers(pair.B, pair.BodyB);
+        sides.HeardByA = HandlersOf(sides.A.Object);
+        sides.HeardByB = HandlersOf(sides.B.Object);
+        sides.HeardByBodyA = sides.BodyA is { } a && a.Object != sides.A.Object ? HandlersOf(a.Object) : [];
+        sides.HeardByBodyB = sides.BodyB is { } b && b.Object != sides.B.Object ? HandlersOf(b.Object) : [];
+        pair.Heard = sides.HeardByA.Length + sides.HeardByB.Length + sides.HeardByBodyA.Length + sides.HeardByBodyB.Length > 0;
         return pair.Heard;
     }
 
-    static bool HasContactHandlers(Collider c, RigidBody? body) =>
-        ContactListeners.Of(c.Object).Contacts.Length > 0 ||
-        (body != null && body.Object != c.Object && ContactListeners.Of(body.Object).Contacts.Length > 0);
+    static ContactListeners.Listener<IContactHandler>[] HandlersOf(SceneObject obj) => ContactListeners.Of(obj).Contacts;
 
     void CollectTriggers(int step)
     {
@@ -237,32 +239,29 @@ internal sealed class ContactTracker
     void Overlap(Collider a, Collider b, int step)
     {
         long key = KeyOf(a, b);
-        int slot = overlapping.FindOrAdd(key, out bool added);
-        ref Pair pair = ref overlapping[slot];
-        if (!added && pair.SeenStep == step) return;
-        pair.A = a;
-        pair.B = b;
-        MarkSeen(ref pair, step, tested: false);
+        int slot = overlapping.FindOrAdd(key, a, b, out bool added);
+        if (!added && overlapping[slot].SeenStep == step) return;
+        MarkSeen(overlapping, slot, step, tested: false);
         // Triggers have no stay event.
         if (added) events.Add(new PhysicsEvent { Order = OrderOf(EventKind.TriggerEnter, key), Slot = slot });
     }
 
     /// <summary>The exact test, skipped while neither side has moved since it last passed.</summary>
-    static bool KeepsTouching(ref Pair p, out ContactPoint point)
+    static bool KeepsTouching(ref Pair p, ref Sides s, out ContactPoint point)
     {
         point = default;
-        if (p.A.Shape is not { RigidBody: { } ba } || p.B.Shape is not { RigidBody: { } bb }) return false;
+        if (s.A.Shape is not { RigidBody: { } ba } || s.B.Shape is not { RigidBody: { } bb }) return false;
         JVector atA = ba.Position, atB = bb.Position;
         const float still = 1e-10f;
-        if (p.Tested && (atA - p.TestedAtA).LengthSquared() < still && (atB - p.TestedAtB).LengthSquared() < still)
+        if (p.Tested && (atA - s.TestedAtA).LengthSquared() < still && (atB - s.TestedAtB).LengthSquared() < still)
         {
-            point = p.TestedPoint;
+            point = s.TestedPoint;
             return true;
         }
-        p.Tested = StillTouching(p.A, p.B, out point);
-        p.TestedAtA = atA;
-        p.TestedAtB = atB;
-        p.TestedPoint = point;
+        p.Tested = StillTouching(s.A, s.B, out point);
+        s.TestedAtA = atA;
+        s.TestedAtB = atB;
+        s.TestedPoint = point;
         return p.Tested;
     }
 
@@ -278,7 +277,12 @@ internal sealed class ContactTracker
             boxA.Min.Z > boxB.Max.Z + t || boxB.Min.Z > boxA.Max.Z + t) return false;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
-        if (!NarrowPhase.Collision(in sa, in sb, in oa, in ob, in pa, in pb, out JVector pointA, out JVector pointB, out JVector normal, out float penetration))
+        // Most pairs asked about are just apart (a body hopping as it settles): the distance alone
+        // answers them, and costs far less than the search that also measures overlaps.
+        float penetration;
+        if (NarrowPhase.Distance(in sa, in sb, in oa, in ob, in pa, in pb, out JVector pointA, out JVector pointB, out JVector normal, out float distance))
+            penetration = -distance;
+        else if (!NarrowPhase.Collision(in sa, in sb, in oa, in ob, in pa, in pb, out pointA, out pointB, out normal, out penetration))
             return false;
         if (penetration < -PhysicsWorld.TouchTolerance) return false;
         // The normal runs from A towards B; ours points towards A.
@@ -294,17 +298,16 @@ internal sealed class ContactTracker
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
-    void AddEnd(EventKind kind, int slot) => events.Add(new PhysicsEvent { Order = OrderOf(kind, (kind == EventKind.TriggerExit ? overlapping : touching)[slot].Key), Slot = slot });
-
-    static Vector3 VelocityOf(RigidBody? body) => body?.StepVelocity ?? Vector3.Zero;
+    void AddEnd(EventKind kind, PairTable table, int slot) =>
+        events.Add(new PhysicsEvent { Order = OrderOf(kind, table[slot].Key), Slot = slot });
 
     /// <summary>Wakes whatever the collider touches (it is about to change or leave).</summary>
     public void WakeTouching(Collider c)
     {
         for (int slot = 0; slot < touching.Extent; slot++)
         {
-            ref Pair p = ref touching[slot];
-            if (!p.Live) continue;
+            if (!touching[slot].Live) continue;
+            ref Sides p = ref touching.SidesOf(slot);
             if (p.A == c) PhysicsWorld.Wake(p.BodyB?.Native);
             else if (p.B == c) PhysicsWorld.Wake(p.BodyA?.Native);
         }
@@ -321,8 +324,9 @@ internal sealed class ContactTracker
             EventKind kind = e.Kind;
             bool trigger = kind is EventKind.TriggerEnter or EventKind.TriggerExit;
             PairTable table = trigger ? overlapping : touching;
-            ref Pair p = ref table[e.Slot];
+            ref Sides p = ref table.SidesOf(e.Slot);
             bool starting = kind is EventKind.ContactBegin or EventKind.ContactStay or EventKind.TriggerEnter;
+            // Only a handler of this step can have changed what is reported since the pairs were collected.
             if (starting && physics.RulesStamp != rulesAt && !physics.Reportable(p.A, p.B))
             {
                 // Switched off by an earlier handler of this step: the end comes with the next step,
@@ -338,11 +342,12 @@ internal sealed class ContactTracker
             }
             else
             {
-                Vector3 relative = VelocityOf(p.BodyA) - VelocityOf(p.BodyB);
-                record.Fill(p.A, p.B, p.BodyB, points, e.FirstPoint, e.PointCount, flipNormals: false, relative);
-                NotifyContact(p.A, p.BodyA, kind);
-                record.Fill(p.B, p.A, p.BodyA, points, e.FirstPoint, e.PointCount, flipNormals: true, -relative);
-                NotifyContact(p.B, p.BodyB, kind);
+                record.Fill(p.A, p.B, p.BodyA, p.BodyB, points, e.FirstPoint, e.PointCount, flipNormals: false);
+                NotifyContact(p.HeardByA, kind);
+                NotifyContact(p.HeardByBodyA, kind);
+                record.Fill(p.B, p.A, p.BodyB, p.BodyA, points, e.FirstPoint, e.PointCount, flipNormals: true);
+                NotifyContact(p.HeardByB, kind);
+                NotifyContact(p.HeardByBodyB, kind);
             }
         }
         events.Clear();
@@ -351,15 +356,8 @@ internal sealed class ContactTracker
         overlapping.Recycle();
     }
 
-    void NotifyContact(Collider self, RigidBody? body, EventKind kind)
+    void NotifyContact(ContactListeners.Listener<IContactHandler>[] listeners, EventKind kind)
     {
-        NotifyContact(self.Object, kind);
-        if (body != null && body.Object != self.Object) NotifyContact(body.Object, kind);
-    }
-
-    void NotifyContact(SceneObject target, EventKind kind)
-    {
-        ContactListeners.Listener<IContactHandler>[] listeners = ContactListeners.Of(target).Contacts;
         for (int i = 0; i < listeners.Length; i++)
         {
             ContactListeners.Listener<IContactHandler> listener = listeners[i];

@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     bool purgeContacts;
     int stepIndex;
     int syncedTransformChange = -1;
+    int syncedLayerChange = -1;
     long rulesVersion;
 
     PhysicsWorld(World world, PhysicsLayers layers)
@@ -91,7 +92,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (native.IsDisposed || !(h > 0f) || !float.IsFinite(h)) return;
         stepIndex++;
-        SyncMovedTransforms(force: true);
+        SyncMovedTransforms();
         PrepareBodies(h);
         if (purgeContacts || Layers.Version != seenLayersVersion) PurgeForbiddenContacts();
         native.Step(h, false);
@@ -101,12 +102,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     }
 
     /// <summary>
-    /// Brings bodies and colliders moved through their transforms to where they are now. Queries
-    /// skip the scan while no transform anywhere has changed since the last one.
+    /// Brings bodies and colliders moved through their transforms, or put on another layer, to where
+    /// they are now. The scan is skipped while no transform and no layer anywhere has changed since the last one.
     /// </summary>
-    void SyncMovedTransforms(bool force)
+    void SyncMovedTransforms()
     {
-        if (!force && World.TransformChanges == syncedTransformChange) return;
+        if (World.TransformChanges == syncedTransformChange && World.LayerChanges == syncedLayerChange) return;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody body = bodies[i];
@@ -119,6 +120,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         PrepareColliders();
         syncedTransformChange = World.TransformChanges;
+        syncedLayerChange = World.LayerChanges;
     }
 
     /// <summary>Applies gravity, forces and drag.</summary>
@@ -197,6 +199,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     void WriteBackPoses()
     {
+        bool onlyBodiesMoved = true;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody body = bodies[i];
@@ -207,11 +210,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             t.Position = n.Position;
             t.Rotation = n.Orientation;
             body.SyncedVersion = t.Version;
+            // Objects below a body move with it, and one of them may be a body or collider of its own.
+            if (t.Children.Count > 0) onlyBodiesMoved = false;
             List<Collider> own = body.Colliders;
             for (int k = 0; k < own.Count; k++) own[k].SeenVersion = own[k].Transform.Version;
         }
         // What was just written is in step with the bodies already.
-        syncedTransformChange = World.TransformChanges;
+        if (onlyBodiesMoved) syncedTransformChange = World.TransformChanges;
     }
 
     void PurgeForbiddenContacts()
@@ -569,7 +574,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     void CollectRayHits(Ray ray, float maxDistance, LayerMask mask)
     {
         if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return;
-        SyncMovedTransforms(force: false);
+        SyncMovedTransforms();
         JVector origin = ray.Origin;
         JVector direction = ray.Direction;
         rayCandidates.Clear();
