@@ -12,24 +12,33 @@ public sealed class Contact
     internal const int MaxPoints = 4;
 
     readonly ContactPoint[] points = new ContactPoint[MaxPoints];
-    List<ContactPoint> source = null!;
-    RigidBody? selfBody;
-    int first, count;
-    bool flip;
+    readonly PairTable pairs;
+    readonly List<ContactPoint> source;
+    int slot, first, count;
+    bool seenFromB;
     bool pointsReady;
 
-    internal Contact() { }
+    /// <summary>A record that reads its pairs and points from the tracker's own tables, so filling it stores no references.</summary>
+    internal Contact(PairTable pairs, List<ContactPoint> points)
+    {
+        this.pairs = pairs;
+        source = points;
+    }
+
+    ref PairTable.Sides Sides => ref pairs.SidesOf(slot);
 
     /// <summary>The receiving side's collider.</summary>
-    public Collider Collider { get; private set; } = null!;
+    public Collider Collider => seenFromB ? Sides.B : Sides.A;
 
     /// <summary>The collider on the other side.</summary>
-    public Collider Other { get; private set; } = null!;
+    public Collider Other => seenFromB ? Sides.A : Sides.B;
 
     public SceneObject OtherObject => Other.Object;
 
     /// <summary>The other side's body, or null when it is a static collider (the body it had when the contact was seen).</summary>
-    public RigidBody? OtherBody { get; private set; }
+    public RigidBody? OtherBody => seenFromB ? Sides.BodyA : Sides.BodyB;
+
+    RigidBody? OwnBody => seenFromB ? Sides.BodyB : Sides.BodyA;
 
     public ReadOnlySpan<ContactPoint> Points => ReadyPoints().AsSpan(0, count);
     public int PointCount => count;
@@ -41,23 +50,22 @@ public sealed class Contact
     public Vector3 Normal => count > 0 ? ReadyPoints()[0].Normal : Vector3.Zero;
 
     /// <summary>This side's velocity minus the other side's, as the two went into the step.</summary>
-    public Vector3 RelativeVelocity => VelocityOf(selfBody) - VelocityOf(OtherBody);
+    // A body's velocity going into the step stays as it was until the next step, so it is read only when asked for.
+    public Vector3 RelativeVelocity => VelocityOf(OwnBody) - VelocityOf(OtherBody);
 
-    /// <summary>Points at this contact's points in the step's buffer, which stays put until the callbacks are done.</summary>
-    internal void Fill(Collider self, Collider other, RigidBody? ownBody, RigidBody? otherBody, List<ContactPoint> buffer, int firstPoint, int pointCount, bool flipNormals)
+    /// <summary>
+    /// Makes the record the contact of the pair in this slot as one side sees it, with its points in the
+    /// step's buffer (normals towards the pair's first collider). Both stay put until the callbacks are done.
+    /// </summary>
+    internal void Fill(int pairSlot, bool fromB, int firstPoint, int pointCount)
     {
-        Collider = self;
-        Other = other;
-        selfBody = ownBody;
-        OtherBody = otherBody;
-        source = buffer;
+        slot = pairSlot;
+        seenFromB = fromB;
         first = firstPoint;
         count = Math.Min(pointCount, MaxPoints);
-        flip = flipNormals;
         pointsReady = false;
     }
 
-    // A body's velocity going into the step stays as it was until the next step, so it is read only when asked for.
     static Vector3 VelocityOf(RigidBody? body) => body?.StepVelocity ?? Vector3.Zero;
 
     // Most handlers never look at the points, so they are laid out only when asked for.
@@ -67,7 +75,7 @@ public sealed class Contact
         for (int i = 0; i < count; i++)
         {
             ContactPoint p = source[first + i];
-            points[i] = flip ? p with { Normal = -p.Normal } : p;
+            points[i] = seenFromB ? p with { Normal = -p.Normal } : p;
         }
         pointsReady = true;
         return points;

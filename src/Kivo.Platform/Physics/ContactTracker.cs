@@ -25,11 +25,15 @@ internal sealed class ContactTracker
     readonly List<PhysicsEvent> sortScratch = new();
     readonly List<ContactPoint> points = new();
     readonly List<IDynamicTreeProxy> candidates = new();
-    readonly Contact record = new();
+    readonly Contact record;
     long rulesAt;
     int listenersAt;
 
-    public ContactTracker(PhysicsWorld physics) => this.physics = physics;
+    public ContactTracker(PhysicsWorld physics)
+    {
+        this.physics = physics;
+        record = new Contact(touching, points);
+    }
 
     enum EventKind
     {
@@ -342,10 +346,10 @@ internal sealed class ContactTracker
             }
             else
             {
-                record.Fill(p.A, p.B, p.BodyA, p.BodyB, points, e.FirstPoint, e.PointCount, flipNormals: false);
+                record.Fill(e.Slot, fromB: false, e.FirstPoint, e.PointCount);
                 NotifyContact(p.HeardByA, kind);
                 NotifyContact(p.HeardByBodyA, kind);
-                record.Fill(p.B, p.A, p.BodyB, p.BodyA, points, e.FirstPoint, e.PointCount, flipNormals: true);
+                record.Fill(e.Slot, fromB: true, e.FirstPoint, e.PointCount);
                 NotifyContact(p.HeardByB, kind);
                 NotifyContact(p.HeardByBodyB, kind);
             }
