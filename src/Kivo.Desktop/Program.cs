@@ -5,7 +5,7 @@ namespace Kivo.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopApp.Run(args, Start, RefuseUnplayableLevel);
+    public static int Main(string[] args) => DesktopApp.Run(args, Start, RefuseUnplayableLevel, SplashFirstLook());
 
     static void Start(HostContext context)
     {
@@ -13,6 +13,15 @@ public static class Program
         if (context.Options.Seed is { } seed) context.World.Random.Seed(seed);
         KivoGame.Boot(context.World, context.DataDirectory, new KivoGameOptions { Level = level });
         if (context.Options.AutoPlay) AutoPlayer.Attach(context.World, context.Options.Frames ?? AutoPlayer.DefaultFrameLimit, level);
+    }
+
+    /// <summary>The splash's sky and title, shown the moment the window opens.</summary>
+    static FirstLook SplashFirstLook()
+    {
+        LevelMood mood = SplashLook.Mood;
+        return new FirstLook(mood.SkyTop, mood.SkyHorizon, mood.SkyBottom, SplashLook.SunDirection, mood.Sunlight * mood.SunIntensity,
+            Camera.DefaultFieldOfView, SplashLook.Title, SplashLook.TitleSize, SplashLook.TitlePosition, SplashLook.TitleBox,
+            ScreenPalette.Title, ScreenPalette.Shadow, SplashLook.TitleShadowDistance);
     }
 
     /// <summary>A --level the content has no level for stops the program before a window opens.</summary>

@@ -30,7 +30,22 @@ public class BenchReportTests
         string summary = bench.Summary();
         Assert.Contains("20 frames", summary);
         Assert.Contains("worst 10.00 ms", summary);
+        Assert.Contains("fps (median 100.0)", summary);
         Assert.Contains("10.0 draw calls", summary);
+    }
+
+    [Fact]
+    public void Nothing_is_measured_in_the_splash_however_fast_it_runs()
+    {
+        var bench = new BenchReport(warmupFrames: 5, measuredFrames: 20, ["only"]);
+        bench.RestartWarmUp(isPlay: false);
+        double clock = Feed(bench, 0, 200, 1);
+        Assert.False(bench.IsDone);
+        bench.RestartWarmUp();
+        Feed(bench, clock, 5 + 1 + 20, 12);
+
+        Assert.True(bench.IsDone);
+        Assert.Contains("worst 12.00 ms", bench.Summary());
     }
 
     [Fact]

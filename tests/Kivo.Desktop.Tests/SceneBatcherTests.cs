@@ -13,7 +13,7 @@ public class SceneBatcherTests
     readonly SceneBatcher batcher;
 
     public SceneBatcherTests() =>
-        batcher = new SceneBatcher((p, far) => PrimitiveGeometry.Build(p, far ? 6 : 12), g =>
+        batcher = new SceneBatcher((p, level) => PrimitiveGeometry.Build(p, GpuMeshes.Details[level]), g =>
         {
             uploads.Add(CopyOf(g)); // the batcher reuses what it hands over
             return new RlMesh(g.VertexCount, g.Indices.Count / 3);
@@ -55,6 +55,7 @@ public class SceneBatcherTests
         MeshRenderer red = Add("rock", new Vector3(10, 0, 0), "#FF0000");
         red.Transform.LocalScale = new Vector3(2f);
         MeshRenderer blue = Add("stone", new Vector3(5, 0, 3), "#0000FF");
+        blue.Transform.LocalScale = new Vector3(2.5f); // about the same size: one batch
 
         Frames(SceneBatcher.SettleFrames - 1);
         Assert.Empty(batcher.Batches); // too early to tell what stays still
@@ -63,7 +64,7 @@ public class SceneBatcherTests
         SceneryBatch batch = Assert.Single(batcher.Batches);
         Assert.Null(batch.Anchor);
         Assert.True(Of(red).Merged && Of(blue).Merged);
-        Assert.Equal(2, uploads.Count); // near and far
+        Assert.Equal(GpuMeshes.Details.Length, uploads.Count); // one mesh for each level of detail
         MergedGeometry merged = uploads[0];
         Assert.Equal(Vector3.One, new Vector3(batch.Look.Color.X, batch.Look.Color.Y, batch.Look.Color.Z));
         // The red box is 2 wide around x = 10, in world space.
@@ -71,6 +72,25 @@ public class SceneBatcherTests
         Assert.Equal(9f, redXs.Min(), 3);
         Assert.Equal(11f, redXs.Max(), 3);
         Assert.Contains(merged.Colors, c => c.B == 255 && c.R == 0);
+    }
+
+    [Fact]
+    public void Small_parts_batch_apart_from_a_big_one_so_that_they_can_drop_detail_from_afar()
+    {
+        MeshRenderer mountain = Add("mountain", new Vector3(0, 0, 0));
+        mountain.Mesh = Mesh.Sphere;
+        mountain.Transform.LocalScale = new Vector3(30f);
+        for (int i = 0; i < 3; i++) Add("bush", new Vector3(i * 2f, 0, 10)).Mesh = Mesh.Sphere;
+        Frames(SceneBatcher.SettleFrames + 1);
+
+        Assert.Equal(2, batcher.Batches.Count);
+        SceneryBatch big = Assert.Single(batcher.Batches, b => b.MemberCount == 1);
+        SceneryBatch small = Assert.Single(batcher.Batches, b => b.MemberCount == 3);
+        Assert.Equal(15f * MathF.Sqrt(3f), big.PartRadius, 3);
+        Assert.Equal(0.5f * MathF.Sqrt(3f), small.PartRadius, 3);
+        int[] vertices = Enumerable.Range(0, GpuMeshes.Details.Length).Select(l => small.ChunksAt(l).Sum(c => c.VertexCount)).ToArray();
+        Assert.Equal(vertices.OrderDescending(), vertices);
+        Assert.True(vertices[^1] < vertices[0] / 4);
     }
 
     [Fact]
@@ -105,7 +125,7 @@ public class SceneBatcherTests
         Frames(1);
 
         Assert.Same(prize.Transform, Of(gem).Anchor);
-        MergedGeometry merged = uploads[^2]; // near, then far
+        MergedGeometry merged = uploads[^GpuMeshes.Details.Length]; // each level of detail, nearest first
         Assert.All(merged.Positions, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)));
         Assert.Equal(1.5f, merged.Positions.Max(p => p.Y), 3); // the gem's box, a unit above the prize's centre
     }
@@ -125,11 +145,12 @@ public class SceneBatcherTests
         Assert.Same(door.Transform, Of(door).Anchor);
         SceneryBatch worldBatch = Assert.Single(batcher.Batches, b => b.Anchor == null);
         Assert.Equal(1, worldBatch.MemberCount);
-        Assert.Equal(uploadsBefore + 4, uploads.Count); // the wall merged again, the door on its own anchor, near and far
+        int merges = 2 * GpuMeshes.Details.Length; // the wall merged again and the door on its own anchor, at each level of detail
+        Assert.Equal(uploadsBefore + merges, uploads.Count);
 
         Frames(SceneBatcher.SettleFrames * 2); // resting again does not bring it back
         Assert.Same(door.Transform, Of(door).Anchor);
-        Assert.Equal(uploadsBefore + 4, uploads.Count);
+        Assert.Equal(uploadsBefore + merges, uploads.Count);
     }
 
     [Fact]

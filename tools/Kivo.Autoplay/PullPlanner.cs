@@ -25,7 +25,7 @@ public sealed class PullPlanner
     const int NearSteps = 3;
     /// <summary>How far aside, as a share of the pull, a door opener's line must still meet the door.</summary>
     const float OpenerTolerance = 0.04f;
-    const float MinUpNormal = 0.7f;
+    const float MinUpNormal = SurfaceWalk.MinUpNormal;
     const float MarginCap = 3f;
     /// <summary>A landing closer than this to an edge counts as a miss: the skull's own error is about that much.</summary>
     const float SafeMargin = 0.4f;
@@ -36,14 +36,15 @@ public sealed class PullPlanner
     const float SkipPenalty = 1.5f;
     const float ClearanceAhead = 1.5f;
     const float CrampedPenalty = 1f;
-    const float RollSampleSpacing = 0.5f;
-    const float SupportDepth = 1.5f;
-    const float MaxRoll = 60f;
 
     readonly ThrowableController rule = new();
+    readonly SurfaceWalk walk = new();
     readonly Vector3[] path = new Vector3[PredictedSteps];
     readonly RaycastHit[] hits = new RaycastHit[8];
     readonly Candidate[] best = new Candidate[KeptCandidates];
+    readonly BounceFlight flight = new();
+    /// <summary>Which modules of the course are drums: flown over or bounced on, never a place to aim for.</summary>
+    readonly List<bool> drums = new();
 
     // Set for one planning pass.
     RigidBody body = null!;
@@ -71,6 +72,9 @@ public sealed class PullPlanner
     /// nothing ahead can be reached from where it stands.
     /// </summary>
     public bool Repositioning { get; set; }
+
+    /// <summary>Drums the last predicted flight (the chosen pull's, after a plan) bounces on.</summary>
+    public int Bounces => flight.Bounces;
 
     /// <summary>Whether the chosen pull's nominal path runs through a door leaf.</summary>
     public bool CrossesDoor { get; private set; }
@@ -110,12 +114,15 @@ public sealed class PullPlanner
         body = skullBody;
         renderer = preview;
         course = modules;
+        drums.Clear();
+        for (int i = 0; i < modules.Count; i++) drums.Add(modules[i].GetComponentInChildren<BouncePad>() != null);
         physics = world;
         current = currentModule;
         doorsBlock = !throughDoors;
         landMask = preview?.CullingMask ?? LayerMask.Everything;
         doorMask = preview?.LevelDoorMask ?? default;
         radius = ballRadius;
+        walk.Match(skullBody, ballRadius);
         rule.Transform = skullBody.Transform;
         rule.ForceMultiplier = launch.ForceMultiplier;
         rule.ThrowableAngle = launch.ThrowableAngle;
@@ -357,17 +364,37 @@ public sealed class PullPlanner
         firstTouch = null;
         Vector3 velocity = body.IsKinematic ? Vector3.Zero : body.Velocity;
         Vector3 gravity = body.UseGravity ? physics.Gravity : Vector3.Zero;
-        RigidbodyExtension.CalculateMovement(body.Position, velocity, gravity, path, renderer?.timeBetweenStep ?? 1f,
+        float between = renderer?.timeBetweenStep ?? 1f;
+        RigidbodyExtension.CalculateMovement(body.Position, velocity, gravity, path, between,
             Vector3.Zero, force, body.Mass, body.Drag, body.World.Time.FixedDeltaTime);
+        flight.Begin(body.Position, velocity, gravity, force, body.Mass, body.Drag, between, body.World.Time.FixedDeltaTime);
 
         LayerMask mask = doorsBlock ? landMask | doorMask : landMask;
         Vector3 from = body.Position;
-        float seconds = MathF.Max(1f, MathF.Ceiling(renderer?.timeBetweenStep ?? 1f)) * body.World.Time.FixedDeltaTime;
+        float seconds = MathF.Max(1f, MathF.Ceiling(between)) * body.World.Time.FixedDeltaTime;
         for (int i = 0; i < path.Length; i++)
         {
             Vector3 segment = path[i] - from;
             if (segment.LengthSquared() > 1e-12f && SweepBall(from, segment, mask, out RaycastHit hit))
             {
+                // A drum that fires sends the flight on, as the skull's preview shows it.
+                if (hit.Collider.Object.GetComponent<BouncePad>() is { } pad)
+                {
+                    BounceFlight.Touch drum = flight.TryBounce(pad, path, i, radius, out int touch);
+                    if (drum == BounceFlight.Touch.Bounced)
+                    {
+                        i = touch;
+                        from = path[i];
+                        continue;
+                    }
+                    // Caught on the rim, the ball glances off anywhere.
+                    if (drum == BounceFlight.Touch.Glanced)
+                    {
+                        firstTouch = hit.Collider;
+                        landing = restPoint = hit.Point;
+                        return Invalid;
+                    }
+                }
                 firstTouch = hit.Collider;
                 if (doorMask.Contains(hit.Collider.Layer))
                 {
@@ -408,64 +435,43 @@ public sealed class PullPlanner
 
     /// <summary>
     /// Scores a first touch: the finish target wins outright; elsewhere the skull rolls on after it lands,
-    /// so the touch counts by where that roll ends: on a surface of a module ahead, the deeper inside the better.
+    /// as the preview's own walk along the surface predicts, so the touch counts by where that roll ends:
+    /// on a surface of a module ahead, the deeper inside the better.
     /// </summary>
     float Landing(in RaycastHit hit, Vector3 velocity)
     {
         landing = restPoint = hit.Point;
-        if (IsFinish(hit.Collider.Object)) return MarginOf(hit.Point, hit.Collider) + FinishBonus;
+        if (SurfaceWalk.IsFinish(hit.Collider)) return MarginOf(hit.Point, hit.Collider) + FinishBonus;
         if (hit.Normal.Y < MinUpNormal) return Invalid;
         if (ModuleIndex(hit.Collider) < current + (Repositioning ? 0 : 1)) return Invalid;
 
-        Vector3 centre = hit.Point + hit.Normal * radius;
-        var horizontal = new Vector3(velocity.X, 0f, velocity.Z);
-        float speed = horizontal.Length();
-        float roll = speed > 1e-3f ? RollDistance(speed, hit.Collider) : 0f;
-        Vector3 direction = speed > 1e-3f ? horizontal / speed : Vector3.Zero;
-        if (roll > 0f && Cast(new Ray(centre, direction), out RaycastHit wall, roll + radius, landMask | doorMask))
+        walk.Ground = landMask;
+        walk.Doors = doorMask;
+        WalkResult roll = walk.Walk(physics, hit, velocity, Span<Vector3>.Empty);
+        restPoint = roll.Point;
+        switch (roll.End)
         {
-            if (IsFinish(wall.Collider.Object)) return MarginOf(wall.Point, wall.Collider) + FinishBonus;
-            // Stopped against a wall the skull could not leave again: a launch always rises at 45°.
-            // A door in the way opens when it is aimed through.
-            if (!doorMask.Contains(wall.Collider.Layer)) return Invalid;
-            roll = MathF.Max(0f, wall.Distance - radius);
+            case WalkEnd.Finish:
+                return MarginOf(roll.Point, roll.Surface!) + FinishBonus;
+            // Off an edge it falls; against a wall it stops where it could not leave again, as a launch
+            // always rises at 45°. A door in the way opens when it is aimed through.
+            case WalkEnd.Edge:
+            case WalkEnd.Wall:
+                return Invalid;
         }
-
-        // The whole roll must stay on surfaces; where it ends decides the score.
-        Collider? support = null;
-        Vector3 rest = centre;
-        restPoint = rest;
-        int samples = (int)MathF.Ceiling(roll / RollSampleSpacing);
-        for (int k = 0; k <= samples; k++)
-        {
-            Vector3 at = centre + direction * (samples == 0 ? 0f : roll * k / samples);
-            if (!Cast(new Ray(at, -Vector3.UnitY), out RaycastHit ground, radius + SupportDepth, landMask)) return Invalid;
-            if (IsFinish(ground.Collider.Object)) return MarginOf(ground.Point, ground.Collider) + FinishBonus;
-            support = ground.Collider;
-            restPoint = rest = ground.Point;
-        }
-        int index = ModuleIndex(support!);
+        Collider support = roll.Surface!;
+        int index = ModuleIndex(support);
         if (index < current + (Repositioning ? 0 : 1)) return Invalid;
-        float score = MathF.Min(MarginOf(rest, support!), MarginCap) - SkipPenalty * (index - current - 1);
+        float score = MathF.Min(MarginOf(roll.Point, support), MarginCap) - SkipPenalty * Skipped(index);
         // Resting right in front of a wall or a closed gate leaves the next launch little room.
-        if (direction != Vector3.Zero && Cast(new Ray(rest + Vector3.UnitY * radius, direction), out _, radius + ClearanceAhead, landMask | doorMask))
+        var horizontal = new Vector3(velocity.X, 0f, velocity.Z);
+        if (roll.End == WalkEnd.Door) score -= CrampedPenalty;
+        else if (horizontal.LengthSquared() > 1e-6f
+            && Cast(new Ray(roll.Point + Vector3.UnitY * radius, Vector3.Normalize(horizontal)), out _, radius + ClearanceAhead, landMask | doorMask))
             score -= CrampedPenalty;
         return score;
     }
 
-    /// <summary>
-    /// How far a ball landing at this speed rolls: friction first takes its slip (a solid ball keeps 5/7 of
-    /// the speed), then the linear drag and the surface's spin drag slow the roll down exponentially.
-    /// </summary>
-    float RollDistance(float landingSpeed, Collider surface)
-    {
-        float spinDrag = surface.Object.GetComponent<global::Platform>()?.PhysicsMaterialEx?.AngularFriction ?? body.AngularDrag;
-        float decay = body.Drag + spinDrag * 2f / 7f;
-        float rolling = landingSpeed * 5f / 7f;
-        return decay > 1e-3f ? MathF.Min(rolling / decay, MaxRoll) : MaxRoll;
-    }
-
-    static bool IsFinish(SceneObject obj) => obj.GetComponent<LevelFinishTarget>() != null || obj.GetComponent<FirstLevelFinishTarget>() != null;
 
     static float MarginOf(Vector3 point, Collider collider)
     {
@@ -478,6 +484,15 @@ public sealed class PullPlanner
         return MathF.Min(
             MathF.Min(point.X - bounds.Min.X, bounds.Max.X - point.X),
             MathF.Min(point.Z - bounds.Min.Z, bounds.Max.Z - point.Z));
+    }
+
+    /// <summary>Modules flown over on the way to module <paramref name="index"/>; a drum on the way does not count.</summary>
+    int Skipped(int index)
+    {
+        int skipped = 0;
+        for (int k = current + 1; k < index && k < drums.Count; k++)
+            if (!drums[k]) skipped++;
+        return skipped;
     }
 
     int ModuleIndex(Collider collider)

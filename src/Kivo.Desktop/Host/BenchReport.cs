@@ -43,10 +43,12 @@ sealed class BenchReport
     }
 
     /// <summary>A new scene went live: its first frames are loading, not play; what came before is dropped.</summary>
-    public void RestartWarmUp()
+    /// <param name="isPlay">False for a scene that only leads to play (the splash): nothing is measured until the next one,
+    /// or a fast splash would fill the whole measure before the level opens.</param>
+    public void RestartWarmUp(bool isPlay = true)
     {
         foreach (FrameSamples m in modes) m.Clear();
-        warmupLeft = warmup;
+        warmupLeft = isPlay ? warmup : int.MaxValue;
         skipNext = true;
     }
 

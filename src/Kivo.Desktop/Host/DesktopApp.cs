@@ -13,10 +13,11 @@ namespace Kivo.Desktop;
 public static class DesktopApp
 {
     /// <param name="refuse">Looks at the options before anything opens; a reason given ends the run with exit code 2.</param>
-    public static int Run(string[] args, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null) =>
-        DesktopCommandLine.Invoke(args, options => Run(options, buildScene, refuse));
+    /// <param name="firstLook">What the window shows the moment it opens, before the scene is built (see <see cref="FirstLook"/>).</param>
+    public static int Run(string[] args, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null, FirstLook? firstLook = null) =>
+        DesktopCommandLine.Invoke(args, options => Run(options, buildScene, refuse, firstLook));
 
-    public static int Run(DesktopOptions options, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null)
+    public static int Run(DesktopOptions options, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null, FirstLook? firstLook = null)
     {
         if (refuse?.Invoke(options) is { } reason)
         {
@@ -60,7 +61,7 @@ public static class DesktopApp
                 Close(world);
                 return code;
             }
-            return RunWindowed(context, buildScene, measuredFrames);
+            return RunWindowed(context, buildScene, measuredFrames, firstLook);
         }
         finally
         {
@@ -69,9 +70,9 @@ public static class DesktopApp
         }
     }
 
-    static int RunWindowed(HostContext context, Action<HostContext> buildScene, int measuredFrames)
+    static int RunWindowed(HostContext context, Action<HostContext> buildScene, int measuredFrames, FirstLook? firstLook)
     {
-        using GameWindow? window = GameWindow.TryOpen(context.Options, PlayerSettings.Of(context.World));
+        using GameWindow? window = GameWindow.TryOpen(context.Options, PlayerSettings.Of(context.World), firstLook);
         if (window == null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -90,7 +91,7 @@ public static class DesktopApp
         if (world.Physics is PhysicsWorld physics && world.Services.Get<ColliderPointerSystem>() == null)
             ColliderPointerSystem.Install(world, new PhysicsPointerRaycaster(physics));
         BenchReport? bench = context.Options.Measure ? NewBench(context.Options, window.Renderer, measuredFrames) : null;
-        if (bench != null) world.ActiveSceneChanged += (_, _) => bench.RestartWarmUp();
+        if (bench != null) world.ActiveSceneChanged += (_, next) => bench.RestartWarmUp(isPlay: next.Name != GameContent.SplashSceneName);
         int code = window.Run(world, bench);
         if (bench != null) Console.WriteLine(bench.Summary());
         Close(world);

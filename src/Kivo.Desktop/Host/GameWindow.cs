@@ -17,7 +17,7 @@ sealed class GameWindow : IDisposable
 {
     readonly DesktopOptions options;
     int windowedWidth, windowedHeight;
-    bool fullscreenApplied;
+    bool fullscreenApplied, firstFrameShown;
 
     GameWindow(DesktopOptions options)
     {
@@ -34,7 +34,8 @@ sealed class GameWindow : IDisposable
     public RaylibAudioOutput? Audio { get; private set; }
 
     /// <summary>Opens the window; null when no window can be made (the caller reports it).</summary>
-    public static GameWindow? TryOpen(DesktopOptions options, PlayerSettings settings)
+    /// <param name="firstLook">Shown at once, before the fonts and the renderer load; without it the first frame is the first scene's.</param>
+    public static GameWindow? TryOpen(DesktopOptions options, PlayerSettings settings, FirstLook? firstLook = null)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -45,7 +46,6 @@ sealed class GameWindow : IDisposable
         var window = new GameWindow(options);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum);
-        SetSkullIcon();
         PlaceAsLastTime(settings);
         if (!options.Measure) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
         if (options.Fullscreen)
@@ -53,6 +53,13 @@ sealed class GameWindow : IDisposable
             window.ToggleFullscreenMode();
             window.fullscreenApplied = true;
         }
+        if (firstLook != null)
+        {
+            FirstFramePainter.Present(firstLook, GetScreenWidth(), GetScreenHeight());
+            window.firstFrameShown = true;
+            ReportFirstFrame();
+        }
+        SetSkullIcon();
         window.Renderer = new SceneRenderer { Batching = options.Batching != BatchingMode.Off };
         window.Fonts = new FontSet();
         return window;
@@ -154,6 +161,11 @@ sealed class GameWindow : IDisposable
             bool lastFrame = (options.Frames is { } limit && frame >= limit) || lifetime.QuitRequested || bench?.IsDone == true;
             if (lastFrame && options.Screenshot != null) SaveScreenshot(options.Screenshot);
             EndDrawing();
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                ReportFirstFrame();
+            }
             bench?.AfterFrame(clock.Elapsed.TotalSeconds, frameWork, Renderer.DrawCalls, Renderer.Triangles);
             if (lastFrame) break;
         }
@@ -162,6 +174,9 @@ sealed class GameWindow : IDisposable
         Log.Info($"Ran {frame} frames in {seconds:0.00} s ({(seconds > 0 ? frame / seconds : 0):0.0} frames per second).");
         return lifetime.ExitCode;
     }
+
+    /// <summary>The line the first-frame comparison (tools/Kivo.FirstFrame) waits for.</summary>
+    static void ReportFirstFrame() => Log.Info($"First frame shown, {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
 
     static void SaveScreenshot(string path)
     {

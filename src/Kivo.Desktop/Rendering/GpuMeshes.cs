@@ -5,76 +5,77 @@ using static Raylib_cs.Raylib;
 
 namespace Kivo.Desktop.Rendering;
 
-/// <summary>The primitive meshes uploaded to the GPU once, and water grids per size.</summary>
+/// <summary>The primitive meshes uploaded to the GPU once, and water grids (whole and in tiles) per size.</summary>
 sealed class GpuMeshes : IDisposable
 {
     /// <summary>
-    /// Segments around round primitives. Low enough for the faceted look and for software GL, whose
-    /// vertex stage runs on one thread and bounds the frame rate of busy scenes.
+    /// Segments around round primitives at each level of detail, nearest first. The nearest is low
+    /// enough for the faceted look and for software GL, whose vertex stage runs on one thread and
+    /// bounds the frame rate of busy scenes; the others are for parts too small on screen for their
+    /// facets to be told apart.
     /// </summary>
-    const int PrimitiveDetail = 12;
+    public static readonly int[] Details = [12, 6, 4];
 
-    /// <summary>Segments around round primitives seen from afar, where a quarter of the triangles looks the same.</summary>
-    const int FarDetail = 6;
-
-    readonly RlMesh[] primitives, farPrimitives;
-    readonly GeometryData[] geometry, farGeometry;
+    readonly RlMesh[][] primitives;
+    readonly GeometryData[][] geometry;
     readonly Dictionary<(int Resolution, float Width, float Depth), RlMesh> waterGrids = new();
+    readonly Dictionary<(int Resolution, float Width, float Depth), UploadedWater> waterTiles = new();
 
     public GpuMeshes()
     {
         var kinds = Enum.GetValues<MeshPrimitive>();
-        primitives = new RlMesh[kinds.Length];
-        farPrimitives = new RlMesh[kinds.Length];
-        geometry = new GeometryData[kinds.Length];
-        farGeometry = new GeometryData[kinds.Length];
-        foreach (MeshPrimitive kind in kinds)
+        primitives = new RlMesh[Details.Length][];
+        geometry = new GeometryData[Details.Length][];
+        for (int level = 0; level < Details.Length; level++)
         {
-            geometry[(int)kind] = PrimitiveGeometry.Build(kind, PrimitiveDetail);
-            primitives[(int)kind] = Upload(geometry[(int)kind]);
-            farGeometry[(int)kind] = PrimitiveGeometry.Build(kind, FarDetail);
-            farPrimitives[(int)kind] = Upload(farGeometry[(int)kind]);
+            primitives[level] = new RlMesh[kinds.Length];
+            geometry[level] = new GeometryData[kinds.Length];
+            foreach (MeshPrimitive kind in kinds)
+            {
+                geometry[level][(int)kind] = PrimitiveGeometry.Build(kind, Details[level]);
+                primitives[level][(int)kind] = Upload(geometry[level][(int)kind]);
+            }
         }
         SkySphere = Upload(PrimitiveGeometry.Build(MeshPrimitive.Sphere, 24));
     }
 
     public RlMesh SkySphere { get; }
 
-    public RlMesh Get(MeshPrimitive primitive, bool far = false) => far ? farPrimitives[(int)primitive] : primitives[(int)primitive];
+    /// <param name="level">The level of detail: an index into <see cref="Details"/>.</param>
+    public RlMesh Get(MeshPrimitive primitive, int level = 0) => primitives[level][(int)primitive];
 
     /// <summary>The triangles of a primitive as uploaded, for merging scenery on the CPU.</summary>
-    public GeometryData Geometry(MeshPrimitive primitive, bool far) => far ? farGeometry[(int)primitive] : geometry[(int)primitive];
+    public GeometryData Geometry(MeshPrimitive primitive, int level) => geometry[level][(int)primitive];
 
+    /// <summary>A water's whole grid in one mesh.</summary>
     public RlMesh WaterGrid(int resolution, Vector2 size)
     {
         var key = (Math.Clamp(resolution, 1, 180), size.X, size.Y);
         if (!waterGrids.TryGetValue(key, out RlMesh mesh))
         {
-            mesh = Upload(Grid(key.Item1, size));
+            mesh = Upload(WaterTiles.Grid(key.Item1, size));
             waterGrids[key] = mesh;
         }
         return mesh;
     }
 
-    static GeometryData Grid(int cells, Vector2 size)
+    /// <summary>A water's grid in tiles, each in full and as a flat fan, uploaded.</summary>
+    public sealed class UploadedWater(WaterTiles tiles)
     {
-        var g = new GeometryData();
-        for (int z = 0; z <= cells; z++)
-            for (int x = 0; x <= cells; x++)
-            {
-                g.Positions.Add(new Vector3((x / (float)cells - 0.5f) * size.X, 0f, (z / (float)cells - 0.5f) * size.Y));
-                g.Normals.Add(Vector3.UnitY);
-            }
-        int stride = cells + 1;
-        for (int z = 0; z < cells; z++)
-            for (int x = 0; x < cells; x++)
-            {
-                int a = z * stride + x;
-                // Up-facing in the right-hand reading, as the primitives are.
-                g.Indices.Add(a); g.Indices.Add(a + stride); g.Indices.Add(a + stride + 1);
-                g.Indices.Add(a); g.Indices.Add(a + stride + 1); g.Indices.Add(a + 1);
-            }
-        return g;
+        public WaterTiles Tiles { get; } = tiles;
+        public RlMesh[] Full { get; } = tiles.Full.Select(Upload).ToArray();
+        public RlMesh[] Fans { get; } = tiles.Fans.Select(Upload).ToArray();
+    }
+
+    public UploadedWater WaterTileSet(int resolution, Vector2 size)
+    {
+        var key = (Math.Clamp(resolution, 1, 180), size.X, size.Y);
+        if (!waterTiles.TryGetValue(key, out UploadedWater? water))
+        {
+            water = new UploadedWater(new WaterTiles(key.Item1, size));
+            waterTiles[key] = water;
+        }
+        return water;
     }
 
     public static unsafe RlMesh Upload(GeometryData g)
@@ -115,10 +116,16 @@ sealed class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (RlMesh mesh in primitives) UnloadMesh(mesh);
-        foreach (RlMesh mesh in farPrimitives) UnloadMesh(mesh);
+        foreach (RlMesh[] level in primitives)
+            foreach (RlMesh mesh in level) UnloadMesh(mesh);
         foreach (RlMesh mesh in waterGrids.Values) UnloadMesh(mesh);
         UnloadMesh(SkySphere);
         waterGrids.Clear();
+        foreach (UploadedWater water in waterTiles.Values)
+        {
+            foreach (RlMesh mesh in water.Full) UnloadMesh(mesh);
+            foreach (RlMesh mesh in water.Fans) UnloadMesh(mesh);
+        }
+        waterTiles.Clear();
     }
 }

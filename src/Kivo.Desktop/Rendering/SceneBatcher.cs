@@ -44,7 +44,7 @@ sealed class SceneBatcher : IDisposable
         public float LocalRadius;
     }
 
-    readonly Func<MeshPrimitive, bool, GeometryData> primitives;
+    readonly Func<MeshPrimitive, int, GeometryData> primitives;
     readonly Func<MergedGeometry, RlMesh> upload;
     readonly Action<RlMesh> unload;
     readonly Dictionary<MeshRenderer, Tracked> tracked = new();
@@ -53,13 +53,13 @@ sealed class SceneBatcher : IDisposable
     readonly Dictionary<Transform, WatchedTransform> watched = new();
     readonly List<WatchedTransform> watchList = new();
     readonly List<Transform> gone = new();
-    readonly Dictionary<(Transform? Anchor, SurfaceLook Look, int X, int Z), SceneryBatch> byKey = new();
+    readonly Dictionary<(Transform? Anchor, SurfaceLook Look, int X, int Z, int Size), SceneryBatch> byKey = new();
     readonly List<SceneryBatch> batches = new();
     readonly MergedGeometry merged = new();
     int registryVersion = -1, pass;
     bool anyDirty;
 
-    public SceneBatcher(Func<MeshPrimitive, bool, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload)
+    public SceneBatcher(Func<MeshPrimitive, int, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload)
     {
         this.primitives = primitives;
         this.upload = upload;
@@ -213,7 +213,7 @@ sealed class SceneBatcher : IDisposable
         ReadOnlySpan<MeshPart> parts = r.Mesh.Parts;
         for (int p = 0; p < parts.Length; p++)
         {
-            SurfaceLook look = t.Looks[p] with { Color = Vector4.One };
+            SurfaceLook look = t.Looks[p] with { Color = Vector4.One, Faceted = false };
             int x = 0, z = 0;
             if (anchor == null)
             {
@@ -221,7 +221,7 @@ sealed class SceneBatcher : IDisposable
                 x = (int)MathF.Floor(at.X / AreaSize);
                 z = (int)MathF.Floor(at.Z / AreaSize);
             }
-            var key = (anchor, look, x, z);
+            var key = (anchor, look, x, z, SizeClass(parts[p], toWorld));
             if (!byKey.TryGetValue(key, out SceneryBatch? batch))
             {
                 batch = new SceneryBatch(anchor, look);
@@ -233,6 +233,26 @@ sealed class SceneBatcher : IDisposable
         }
         t.Anchor = anchor;
         anyDirty = true;
+    }
+
+    /// <summary>
+    /// Parts are batched with others of about their size (within a factor of four), so that the small
+    /// ones of an area can drop to a lower level of detail from afar while a big one beside them
+    /// cannot: a batch is drawn at the level its largest part needs. A factor of two would let a few
+    /// more drop, for a third more draw calls.
+    /// </summary>
+    static int SizeClass(in MeshPart part, in Matrix4x4 toWorld)
+    {
+        float radius = PartRadius(part, toWorld);
+        return radius > 0f ? Math.Clamp((int)MathF.Floor(MathF.Log2(radius) * 0.5f), -2, 3) : -2;
+    }
+
+    /// <summary>Half the diagonal of the part's box, in world units.</summary>
+    static float PartRadius(in MeshPart part, in Matrix4x4 toWorld)
+    {
+        Vector3 half = PrimitiveGeometry.HalfExtents(part.Primitive);
+        Matrix4x4 m = part.LocalMatrix * toWorld;
+        return (half.X * new Vector3(m.M11, m.M12, m.M13) + half.Y * new Vector3(m.M21, m.M22, m.M23) + half.Z * new Vector3(m.M31, m.M32, m.M33)).Length();
     }
 
     void Leave(Tracked t)

@@ -26,10 +26,11 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
     }
 
     /// <summary>
-    /// Round shapes draw with fewer segments once their radius is under this share of their distance
-    /// (about a dozen pixels across at 720 lines): small enough that the facets cannot be told apart.
+    /// Round shapes draw with fewer segments once their radius is under these shares of their distance
+    /// (about 14 and 4 pixels at 720 lines), one for each level of detail after the first
+    /// (<see cref="GpuMeshes.Details"/>): small enough that the facets cannot be told apart.
     /// </summary>
-    const float FarSize = 0.02f;
+    static readonly float[] FarSizes = [0.02f, 0.006f];
 
     static readonly int TideId = ShaderGlobals.PropertyToId(ShaderGlobals.Tide);
 
@@ -37,7 +38,10 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
     readonly SceneBatcher scenery;
     readonly LitShader lit = new();
     readonly SkyShader sky = new();
+    readonly record struct VisibleBatch(SceneryBatch Batch, Matrix4x4 Model, int Level, float DistanceSquared);
+
     DrawItem[] transparent = new DrawItem[64];
+    VisibleBatch[] visible = new VisibleBatch[256];
     int transparentCount;
 
     public SceneRenderer() => scenery = new SceneBatcher(meshes.Geometry, GpuMeshes.Upload, UnloadMesh);
@@ -74,12 +78,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.DrawRenderBatchActive();
         Begin3D(view, projection);
 
-        DrawSky(settings, lightDir, lightColor, cameraPosition, camera.FarClip);
-
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0); // front: the mirrored view turns outward faces clockwise
+        SetOpaqueState();
         Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         lit.SetFrame(view * projection, lightDir, lightColor, settings.AmbientSkyColor, settings.AmbientGroundColor,
             settings.EffectiveFogColor, fog, cameraPosition);
@@ -89,8 +88,14 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         scenery.Update(registry);
         if (Batching) DrawBatched(new Frustum(view * projection), cameraPosition);
         else DrawEach(registry.MeshRenderers, cameraPosition);
+        lit.End();
 
-        DrawWaters(registry.Waters, world);
+        // The sky after the opaque meshes, only where they left the depth clear, so that no pixel is
+        // shaded twice; before the water, which lets a little of it through.
+        DrawSky(settings, lightDir, lightColor, cameraPosition, camera.FarClip);
+        SetOpaqueState();
+        lit.Begin();
+        DrawWaters(registry.Waters, world, new Frustum(view * projection), cameraPosition, fog.Y > fog.X ? fog.Y : 0f);
 
         SortFarthestFirst(transparent, transparentCount);
         Rlgl.DisableDepthMask();
@@ -116,16 +121,29 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         End3D();
     }
 
+    static void SetOpaqueState()
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // front: the mirrored view turns outward faces clockwise
+    }
+
     /// <summary>Every renderer on its own, none left out: how the scene was drawn before batching, kept to compare against.</summary>
     void DrawEach(List<MeshRenderer> renderers, Vector3 cameraPosition)
     {
         for (int i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i], cameraPosition);
     }
 
-    /// <summary>The merged batches, then the renderers drawn on their own, leaving out all the camera cannot see.</summary>
+    /// <summary>
+    /// The merged batches nearest first, so that the depth test spares the shading of what they
+    /// hide, then the renderers drawn on their own, leaving out all the camera cannot see.
+    /// </summary>
     void DrawBatched(in Frustum frustum, Vector3 cameraPosition)
     {
         List<SceneryBatch> batches = scenery.Batches;
+        if (visible.Length < batches.Count) Array.Resize(ref visible, Math.Max(batches.Count, visible.Length * 2));
+        int visibleCount = 0;
         for (int i = 0; i < batches.Count; i++)
         {
             SceneryBatch batch = batches[i];
@@ -133,13 +151,19 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 center = Vector3.Transform(batch.Center, model);
             float radius = batch.Radius * LargestScale(model);
             if (!frustum.Sees(center, radius)) continue;
-            SurfaceLook look = batch.Look;
+            int level = DetailLevel(batch.PartRadius * LargestScale(model), center, radius, cameraPosition);
+            visible[visibleCount++] = new VisibleBatch(batch, model, level, Vector3.DistanceSquared(center, cameraPosition));
+        }
+        SortNearestFirst(visible, visibleCount);
+        for (int i = 0; i < visibleCount; i++)
+        {
+            ref readonly VisibleBatch v = ref visible[i];
+            SurfaceLook look = v.Batch.Look;
             lit.SetSurface(look.Color, look.Emission, look.Unlit, look.Faceted, look.Glossiness);
-            bool far = LooksSmall(batch.PartRadius * LargestScale(model), center, radius, cameraPosition);
-            IReadOnlyList<Raylib_cs.Mesh> chunks = far ? batch.FarChunks : batch.Chunks;
+            IReadOnlyList<Raylib_cs.Mesh> chunks = v.Batch.ChunksAt(v.Level);
             for (int c = 0; c < chunks.Count; c++)
             {
-                lit.Draw(chunks[c], model);
+                lit.Draw(chunks[c], v.Model);
                 Count(chunks[c]);
             }
         }
@@ -152,19 +176,21 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 center = Vector3.Transform(t.LocalCenter, model);
             float radius = t.LocalRadius * LargestScale(model);
             if (!frustum.Sees(center, radius)) continue;
-            DrawRenderer(t.Renderer, cameraPosition, LooksSmall(radius, center, radius, cameraPosition));
+            DrawRenderer(t.Renderer, cameraPosition, DetailLevel(radius, center, radius, cameraPosition));
         }
     }
 
-    /// <summary>Whether a part of this radius, anywhere in the sphere, looks too small for its facets to show.</summary>
-    static bool LooksSmall(float partRadius, Vector3 center, float radius, Vector3 cameraPosition)
+    /// <summary>The lowest level of detail at which a part of this radius, anywhere in the sphere, looks the same.</summary>
+    static int DetailLevel(float partRadius, Vector3 center, float radius, Vector3 cameraPosition)
     {
         float nearest = Vector3.Distance(center, cameraPosition) - radius;
-        return nearest > 0f && partRadius < FarSize * nearest;
+        int level = 0;
+        while (level < FarSizes.Length && nearest > 0f && partRadius < FarSizes[level] * nearest) level++;
+        return level;
     }
 
     /// <summary>Draws the opaque parts now and queues the see-through ones for later.</summary>
-    void DrawRenderer(MeshRenderer r, Vector3 cameraPosition, bool far = false)
+    void DrawRenderer(MeshRenderer r, Vector3 cameraPosition, int level = 0)
     {
         Matrix4x4 model = r.Transform.LocalToWorld;
         ReadOnlySpan<MeshPart> parts = r.Mesh.Parts;
@@ -176,7 +202,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
                 Queue(r, p, Vector3.Distance(cameraPosition, Vector3.Transform(parts[p].Position, model)));
                 continue;
             }
-            DrawPart(parts[p], material, model, far);
+            DrawPart(parts[p], material, model, level);
         }
     }
 
@@ -207,9 +233,10 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>The dome at the far plane (its shader puts it there), tested against the depth but not writing it.</summary>
     void DrawSky(RenderSettings settings, Vector3 lightDir, Vector3 lightColor, Vector3 cameraPosition, float far)
     {
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         sky.Set(settings.SkyTopColor, settings.SkyHorizonColor, settings.SkyBottomColor, lightDir, lightColor);
@@ -219,15 +246,16 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Count(meshes.SkySphere);
     }
 
-    void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld, bool far = false)
+    void DrawPart(in MeshPart part, PlatformMaterial material, in Matrix4x4 objectToWorld, int level = 0)
     {
         lit.SetSurface(material.Color, material.Emission, material.Unlit, material.Faceted, material.Glossiness);
-        Raylib_cs.Mesh mesh = meshes.Get(part.Primitive, far);
+        Raylib_cs.Mesh mesh = meshes.Get(part.Primitive, level);
         lit.Draw(mesh, part.LocalMatrix * objectToWorld);
         Count(mesh);
     }
 
-    void DrawWaters(List<WaterSurface> waters, World world)
+    /// <param name="fogEnd">Where the fog hides everything (0 without fog).</param>
+    void DrawWaters(List<WaterSurface> waters, World world, in Frustum frustum, Vector3 cameraPosition, float fogEnd)
     {
         if (waters.Count == 0) return;
         float tide = ShaderGlobals.GetFloat(TideId);
@@ -242,12 +270,35 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 p = w.Transform.Position;
             Matrix4x4 model = Matrix4x4.CreateTranslation(p);
             if (shallow.W < 0.999f) Rlgl.DisableDepthMask();
-            Raylib_cs.Mesh grid = meshes.WaterGrid(w.Resolution, w.Size);
-            lit.Draw(grid, model);
+            if (Batching) DrawWaterTiles(w, model, frustum, cameraPosition, fogEnd, p.Y + tide * w.TideHeight);
+            else
+            {
+                Raylib_cs.Mesh grid = meshes.WaterGrid(w.Resolution, w.Size);
+                lit.Draw(grid, model);
+                Count(grid);
+            }
             Rlgl.EnableDepthMask();
-            Count(grid);
         }
         lit.SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
+    }
+
+    /// <summary>The tiles in view: in full, or as flat fans where the fog hides the whole tile.</summary>
+    void DrawWaterTiles(WaterSurface w, in Matrix4x4 model, in Frustum frustum, Vector3 cameraPosition, float fogEnd, float level)
+    {
+        GpuMeshes.UploadedWater water = meshes.WaterTileSet(w.Resolution, w.Size);
+        WaterTiles tiles = water.Tiles;
+        Vector3 origin = new(model.M41, level, model.M43);
+        float waves = MathF.Abs(w.WaveHeight);
+        for (int t = 0; t < water.Full.Length; t++)
+        {
+            Vector3 center = tiles.Centers[t] + origin;
+            float radius = tiles.Radii[t] + waves;
+            if (!frustum.Sees(center, radius)) continue;
+            bool hidden = fogEnd > 0f && Vector3.Distance(center, cameraPosition) - radius >= fogEnd;
+            Raylib_cs.Mesh mesh = hidden ? water.Fans[t] : water.Full[t];
+            lit.Draw(mesh, model);
+            Count(mesh);
+        }
     }
 
     void Count(in Raylib_cs.Mesh mesh)
@@ -267,6 +318,22 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             DrawItem item = items[i];
             int j = i - 1;
             while (j >= 0 && items[j].Distance < item.Distance)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    /// <summary>Insertion sort, as for the see-through list: the order changes little from frame to frame.</summary>
+    static void SortNearestFirst(VisibleBatch[] items, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            VisibleBatch item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].DistanceSquared > item.DistanceSquared)
             {
                 items[j + 1] = items[j];
                 j--;

@@ -2,13 +2,15 @@ using System.Numerics;
 using Kivo.Platform;
 using Color = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
+using PlatformMaterial = Kivo.Platform.Material;
 
 namespace Kivo.Desktop.Rendering;
 
 /// <summary>
 /// Parts that keep still relative to one anchor (a moving transform, or the world itself) and share
-/// a look but for their colour, merged into meshes in the anchor's space with the colour in each
-/// vertex, so that they draw in one call per mesh. The merge is redone when a part leaves or joins.
+/// a look but for their colour and facets, merged into meshes in the anchor's space with the colour
+/// in each vertex (and whether it is faceted in its alpha), so that they draw in one call per mesh
+/// at each level of detail. The merge is redone when a part leaves or joins.
 /// </summary>
 sealed class SceneryBatch
 {
@@ -19,13 +21,15 @@ sealed class SceneryBatch
     }
 
     readonly List<Member> members = new();
-    readonly List<RlMesh> chunks = new();
-    readonly List<RlMesh> farChunks = new();
+    /// <summary>The merged meshes at each level of detail (<see cref="GpuMeshes.Details"/>).</summary>
+    readonly List<RlMesh>[] levels;
 
     public SceneryBatch(Transform? anchor, SurfaceLook look)
     {
         Anchor = anchor;
         Look = look;
+        levels = new List<RlMesh>[GpuMeshes.Details.Length];
+        for (int i = 0; i < levels.Length; i++) levels[i] = new List<RlMesh>();
     }
 
     /// <summary>The transform whose frame the merged vertices are in; null for the world.</summary>
@@ -34,9 +38,10 @@ sealed class SceneryBatch
     public SurfaceLook Look { get; }
     public bool Dirty { get; private set; }
     public int MemberCount => members.Count;
-    public IReadOnlyList<RlMesh> Chunks => chunks;
-    /// <summary>The same parts with fewer segments around, for drawing from afar.</summary>
-    public IReadOnlyList<RlMesh> FarChunks => farChunks;
+    /// <summary>The merged meshes at full detail.</summary>
+    public IReadOnlyList<RlMesh> Chunks => levels[0];
+    /// <summary>The same parts with fewer segments around at each further level, for drawing from afar.</summary>
+    public IReadOnlyList<RlMesh> ChunksAt(int level) => levels[level];
     /// <summary>A sphere around the merged vertices, in the anchor's space.</summary>
     public Vector3 Center { get; private set; }
     public float Radius { get; private set; }
@@ -60,19 +65,18 @@ sealed class SceneryBatch
     }
 
     /// <summary>Merges the members again in their current poses and hands the meshes to the GPU.</summary>
-    /// <param name="primitives">A primitive's triangles, near or (true) far.</param>
+    /// <param name="primitives">A primitive's triangles at a level of detail.</param>
     /// <param name="merged">Where the triangles are gathered before each upload; cleared here.</param>
-    public void Rebuild(Func<MeshPrimitive, bool, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload, MergedGeometry merged)
+    public void Rebuild(Func<MeshPrimitive, int, GeometryData> primitives, Func<MergedGeometry, RlMesh> upload, Action<RlMesh> unload, MergedGeometry merged)
     {
         Release(unload);
         Dirty = false;
         if (members.Count == 0) return;
         PartRadius = 0f;
-        Merge(primitives, false, upload, chunks, merged);
-        Merge(primitives, true, upload, farChunks, merged);
+        for (int level = 0; level < levels.Length; level++) Merge(primitives, level, upload, levels[level], merged);
     }
 
-    void Merge(Func<MeshPrimitive, bool, GeometryData> primitives, bool far, Func<MergedGeometry, RlMesh> upload, List<RlMesh> into, MergedGeometry merged)
+    void Merge(Func<MeshPrimitive, int, GeometryData> primitives, int level, Func<MergedGeometry, RlMesh> upload, List<RlMesh> into, MergedGeometry merged)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -81,7 +85,7 @@ sealed class SceneryBatch
         {
             MeshRenderer renderer = member.Owner.Renderer;
             MeshPart part = renderer.Mesh.Parts[member.Part];
-            GeometryData shape = primitives(part.Primitive, far);
+            GeometryData shape = primitives(part.Primitive, level);
             if (merged.VertexCount + shape.VertexCount > MergedGeometry.MaxVertices)
             {
                 into.Add(upload(merged));
@@ -91,8 +95,10 @@ sealed class SceneryBatch
             // Normals go through the inverse transpose, as the shader's normal matrix does.
             Matrix4x4.Invert(toAnchor, out Matrix4x4 inverse);
             Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
-            Vector4 c = Vector4.Clamp((part.Material ?? renderer.Material).Color, Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
-            var color = new Color((byte)c.X, (byte)c.Y, (byte)c.Z, (byte)255);
+            PlatformMaterial material = part.Material ?? renderer.Material;
+            Vector4 c = Vector4.Clamp(material.Color, Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
+            // The shader reads a clear vertex as faceted, so faceted and smooth parts share a batch.
+            var color = new Color((byte)c.X, (byte)c.Y, (byte)c.Z, material.Faceted ? (byte)0 : (byte)255);
             int first = merged.VertexCount;
             var partMin = new Vector3(float.MaxValue);
             var partMax = new Vector3(float.MinValue);
@@ -131,9 +137,10 @@ sealed class SceneryBatch
 
     public void Release(Action<RlMesh> unload)
     {
-        foreach (RlMesh chunk in chunks) unload(chunk);
-        foreach (RlMesh chunk in farChunks) unload(chunk);
-        chunks.Clear();
-        farChunks.Clear();
+        foreach (List<RlMesh> chunks in levels)
+        {
+            foreach (RlMesh chunk in chunks) unload(chunk);
+            chunks.Clear();
+        }
     }
 }

@@ -19,6 +19,8 @@ static class ShaderSources
         uniform float waveK;
         uniform float waveTime;
         uniform float tideOffset;
+        uniform vec2 fogRange;
+        uniform vec3 cameraPos;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -30,6 +32,10 @@ static class ShaderSources
             {
                 float w = sin(world.x * waveK + waveTime) * 0.6
                         + sin((world.x * 0.6 + world.z) * waveK * 0.8 - waveTime * 1.3) * 0.4;
+                // Water past the fog's end shows nothing but fog: its waves are laid flat on the way
+                // there, so that far tiles can be flat sheets of few triangles.
+                if (fogRange.y > fogRange.x)
+                    w *= 1.0 - smoothstep(mix(fogRange.x, fogRange.y, 0.9), fogRange.y, length(world.xyz - cameraPos));
                 world.y += tideOffset + w * waveHeight;
             }
             fragPosition = world.xyz;
@@ -63,7 +69,8 @@ static class ShaderSources
             vec3 toCamera = cameraPos - fragPosition;
             vec3 v = normalize(toCamera);
             vec3 n = normalize(fragNormal);
-            if (faceted > 0.5)
+            // Merged scenery marks its faceted parts with a clear vertex colour; opaque output ignores it.
+            if (faceted > 0.5 || fragColor.a < 0.5)
             {
                 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
                 if (dot(n, v) < 0.0) n = -n;
@@ -72,7 +79,7 @@ static class ShaderSources
             // Wrapped diffuse: the terminator is soft and shadowed sides are not black.
             float diffuse = clamp((dot(n, l) + 0.35) / 1.35, 0.0, 1.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec4 base = colDiffuse * fragColor;
+            vec4 base = vec4(colDiffuse.rgb * fragColor.rgb, colDiffuse.a);
             if (isWater > 0.5)
             {
                 float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
@@ -96,7 +103,8 @@ static class ShaderSources
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // Depth 1, the far plane: the sky only fills what nothing else has covered.
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 

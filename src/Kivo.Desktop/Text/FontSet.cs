@@ -11,16 +11,21 @@ sealed class FontSet : IDisposable
     public FontSet()
     {
         int[] codepoints = Codepoints();
-        Regular = Load("DejaVuSans.ttf", codepoints);
-        Bold = Load("DejaVuSans-Bold.ttf", codepoints);
+        Regular = Load(RegularFile, codepoints);
+        Bold = Load(BoldFile, codepoints);
     }
+
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
+
+    public static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", file);
 
     public Font Regular { get; }
     public Font Bold { get; }
 
     static Font Load(string file, int[] codepoints)
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", file);
+        string path = PathOf(file);
         if (!File.Exists(path)) throw new FileNotFoundException($"The font {file} is missing from the program's assets.", path);
         Font font = LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
         // Text is drawn well below the atlas size, so it needs the smaller levels. They are made here

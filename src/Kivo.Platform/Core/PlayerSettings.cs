@@ -14,14 +14,6 @@ public sealed class PlayerSettings
 {
     public const string FileName = "settings.json";
 
-    static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        PropertyNameCaseInsensitive = true,
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
-
     /// <summary>Where the settings are written; null for settings that live in memory only.</summary>
     [JsonIgnore]
     public string? FilePath { get; private set; }
@@ -66,7 +58,7 @@ public sealed class PlayerSettings
         {
             try
             {
-                settings = JsonSerializer.Deserialize<PlayerSettings>(File.ReadAllBytes(path), Json) ?? new PlayerSettings();
+                settings = JsonSerializer.Deserialize(File.ReadAllBytes(path), PlayerSettingsJson.Default.PlayerSettings) ?? new PlayerSettings();
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
             {
@@ -107,7 +99,7 @@ public sealed class PlayerSettings
         if (FilePath == null) return;
         try
         {
-            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(this, Json));
+            AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(this, PlayerSettingsJson.Default.PlayerSettings));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -144,3 +136,9 @@ public sealed class PlayerSettings
         _ => e.Message,
     };
 }
+
+/// <summary>The settings file's reader and writer, made when the program is compiled rather than by reflection at start-up.</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, PropertyNameCaseInsensitive = true,
+    WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(PlayerSettings))]
+sealed partial class PlayerSettingsJson : JsonSerializerContext;

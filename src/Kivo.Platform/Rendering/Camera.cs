@@ -12,7 +12,9 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public const float DefaultFieldOfView = 60f;
+
+    public float FieldOfView { get; set; } = DefaultFieldOfView;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
 

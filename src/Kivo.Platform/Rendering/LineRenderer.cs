@@ -84,7 +84,8 @@ public sealed class LineRenderer : Component
         return new Vector4(m.X, m.Y, m.Z, m.W * c.W);
     }
 
-    void EnsureCapacity(int needed)
+    /// <summary>Makes room for this many points now, so a line that grows later in play does not allocate then.</summary>
+    public void EnsureCapacity(int needed)
     {
         if (needed <= points.Length) return;
         Array.Resize(ref points, Math.Max(needed, points.Length * 2));

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Kivo.Platform;
@@ -195,8 +196,22 @@ public sealed class SceneObject
                 else World.Deactivate(c);
             }
         }
-        foreach (Transform child in Transform.Children.ToArray())
-            child.Object.RefreshActivation();
+        // A copy of the children, since a hook may add or move one; pooled, since an aim can switch a
+        // marker on and off every frame.
+        IReadOnlyList<Transform> children = Transform.Children;
+        int count = children.Count;
+        if (count == 0) return;
+        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i] = children[i];
+            for (int i = 0; i < count; i++) snapshot[i].Object.RefreshActivation();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Transform>.Shared.Return(snapshot);
+        }
     }
 
     internal void RefreshComponentState(Component component)

@@ -101,10 +101,16 @@ public sealed class Canvas : Component
         frameHeight = height;
         frameReference = referenceResolution;
         frameMatch = matchWidthOrHeight;
-        // Blend in log space so that, say, twice as wide and half as tall gives a scale of 1.
-        float logWidth = MathF.Log2(width / referenceResolution.X);
-        float logHeight = MathF.Log2(height / referenceResolution.Y);
-        scaleFactor = MathF.Pow(2f, MathEx.LerpUnclamped(logWidth, logHeight, matchWidthOrHeight));
+        scaleFactor = ScaleFor(width, height, referenceResolution, matchWidthOrHeight);
         frameStamp = World.NextLayoutStamp();
+    }
+
+    /// <summary>Pixels per reference unit on a window of the size; <paramref name="match"/> as in <see cref="MatchWidthOrHeight"/>.</summary>
+    public static float ScaleFor(int width, int height, Vector2 reference, float match = 0.5f)
+    {
+        // Blend in log space so that, say, twice as wide and half as tall gives a scale of 1.
+        float logWidth = MathF.Log2(Math.Max(1, width) / reference.X);
+        float logHeight = MathF.Log2(Math.Max(1, height) / reference.Y);
+        return MathF.Pow(2f, MathEx.LerpUnclamped(logWidth, logHeight, match));
     }
 }

@@ -11,6 +11,10 @@ namespace Kivo;
 public sealed class TrajectoryRenderer : Component
 {
     const int PredictedSteps = 60;
+    /// <summary>Points of the roll after the first touch that the line shows, a quarter unit apart.</summary>
+    const int TrailPoints = 40;
+    /// <summary>How far under an edge the fall is looked for: the water lies a few units below the course.</summary>
+    const float FallDepth = 30f;
 
     public ObjectTemplate? Spotlight;
 
@@ -50,23 +54,39 @@ public sealed class TrajectoryRenderer : Component
     /// <summary>The skull's radius: the path meets a door where the ball would, not only where its centre would.</summary>
     public float BallRadius;
 
-    // The module last landed on in the preview and the door on it, found once per module.
+    // The module last landed on in the preview and the door on it with its glow, found once per module.
     Module? doorModule;
     DoorGlow? moduleDoor;
+    SlidingDoor? moduleSliding;
+    LevelDoor? moduleSwinging;
     DoorLeaves? doorLeaves;
 
     // Reused every frame so that aiming does not allocate.
     readonly Vector3[] trajectory = new Vector3[PredictedSteps];
-    readonly Vector3[] linePoints = new Vector3[PredictedSteps + 1];
+    readonly Vector3[] linePoints = new Vector3[PredictedSteps + 1 + TrailPoints];
+    readonly Vector3[] rollTrail = new Vector3[TrailPoints];
+    readonly SurfaceWalk walk = new();
+    int trailCount;
     readonly RaycastHit[] segmentHits = new RaycastHit[8];
+    readonly BounceFlight bounce = new();
 
     protected override void OnStart()
     {
         throwable = GetComponent<Throwable>();
         lr = GetComponent<LineRenderer>();
+        lr?.EnsureCapacity(linePoints.Length);
         rb = GetComponent<RigidBody>();
         if (BallRadius <= 0f && GetComponent<SphereCollider>() is { } ball) BallRadius = ball.Radius;
     }
+
+    /// <summary>Where the last drawn path comes to rest, and how its roll ends; only meaningful while <see cref="PredictsRoll"/>.</summary>
+    public WalkResult PredictedRoll { get; private set; }
+
+    /// <summary>The last drawn path landed on a safe surface and its roll after the touch was followed.</summary>
+    public bool PredictsRoll { get; private set; }
+
+    /// <summary>Where that path first touched, before its roll.</summary>
+    public RaycastHit PredictedTouch { get; private set; }
 
     protected override void OnLateUpdate()
     {
@@ -103,12 +123,19 @@ public sealed class TrajectoryRenderer : Component
 
     /// <summary>
     /// Predicts the flight of the current pull and redraws the line up to the first door or obstacle. The
-    /// path flies through fairies and other triggers, as the skull does; it ends on the death zone.
+    /// path flies through fairies and other triggers, as the skull does; it ends on the death zone. A drum
+    /// that would bounce the skull turns the path with it, and the ring shows where the bounce leads.
     /// </summary>
-    public void DrawMovementLine()
+    public void DrawMovementLine() => DrawMovementLine(throwable?.ForceVector ?? Vector3.Zero);
+
+    /// <summary>The same for a launch with this force.</summary>
+    public void DrawMovementLine(Vector3 force)
     {
         spotlightHitFound = false;
-        Vector3[] points = GetTrajectory(throwable?.ForceVector ?? Vector3.Zero);
+        trailCount = 0;
+        PredictsRoll = false;
+        Vector3[] points = GetTrajectory(force);
+        if (rb != null) bounce.Begin(rb, force, timeBetweenStep);
         int lineEnd = points.Length;
         PhysicsWorld? physics = World.Services.Get<PhysicsWorld>();
         if (physics != null)
@@ -136,10 +163,37 @@ public sealed class TrajectoryRenderer : Component
                     break;
                 }
                 if (obstacle < 0) continue;
-                PlaceSpotlight(segmentHits[obstacle]);
-                // A landing on a door's island rolls on into the door: the door opens for it too.
-                OpenDoorOfModule(segmentHits[obstacle].Collider);
+                RaycastHit touch = segmentHits[obstacle];
                 lineEnd = i;
+                bool floor = !isBadTrajectory && LandingMask.Contains(touch.Collider.Layer) && !touch.Collider.IsTrigger && touch.Normal.Y >= SurfaceWalk.MinUpNormal;
+                // The ball's underside meets a floor before its centre line does.
+                if (floor) lineEnd = BallTouchdown(physics, points, i, ref touch);
+                if (rb != null && touch.Collider.Object.GetComponent<BouncePad>() is { } pad)
+                {
+                    BounceFlight.Touch drum = bounce.TryBounce(pad, points, lineEnd + 1, BallRadius, out int bounced);
+                    if (drum == BounceFlight.Touch.Bounced)
+                    {
+                        // Walk on from the touch, along the points predicted afresh from the rebound.
+                        lineEnd = points.Length;
+                        i = bounced - 1;
+                        continue;
+                    }
+                    if (drum == BounceFlight.Touch.Glanced)
+                    {
+                        // A ball that catches a drum's rim glances off it: no safe landing to promise.
+                        PlaceSpotlight(touch.Point, touch.Normal, good: false, lift: Vector3.Zero);
+                        break;
+                    }
+                }
+                if (floor)
+                {
+                    float seconds = MathF.Max(1f, MathF.Ceiling(timeBetweenStep)) * World.Time.FixedDeltaTime;
+                    trailCount = RollOut(physics, touch, (points[lineEnd + 1] - points[lineEnd]) / seconds);
+                    break;
+                }
+                PlaceSpotlight(touch);
+                // A landing on a door's island rolls on into the door: the door opens for it too.
+                OpenDoorOfModule(touch.Collider);
                 break;
             }
         }
@@ -148,7 +202,65 @@ public sealed class TrajectoryRenderer : Component
         if (lr == null) return;
         linePoints[0] = Transform.Position;
         Array.Copy(points, 0, linePoints, 1, lineEnd);
-        lr.SetPositions(linePoints.AsSpan(0, lineEnd + 1));
+        for (int k = 0; k < trailCount; k++) linePoints[lineEnd + 1 + k] = rollTrail[k] + Vector3.UnitY * BallRadius;
+        lr.SetPositions(linePoints.AsSpan(0, lineEnd + 1 + trailCount));
+    }
+
+    /// <summary>
+    /// The ball's underside reaches a floor up to two segments before its centre line does: the earliest
+    /// segment whose bottom ray meets it becomes the touch. Returns that segment's index.
+    /// </summary>
+    int BallTouchdown(PhysicsWorld physics, Vector3[] points, int centreSegment, ref RaycastHit touch)
+    {
+        Vector3 down = Vector3.UnitY * BallRadius;
+        for (int k = Math.Max(0, centreSegment - 2); k <= centreSegment; k++)
+        {
+            Vector3 segment = points[k + 1] - points[k];
+            float length = segment.Length();
+            if (length < 1e-6f) continue;
+            int count = physics.RaycastNonAlloc(new Ray(points[k] - down, segment), segmentHits, length, CullingMask);
+            for (int h = 0; h < count; h++)
+            {
+                RaycastHit hit = segmentHits[h];
+                if (hit.Collider.IsTrigger || hit.Normal.Y < SurfaceWalk.MinUpNormal || !LandingMask.Contains(hit.Collider.Layer)) continue;
+                touch = hit;
+                return k;
+            }
+        }
+        return centreSegment;
+    }
+
+    /// <summary>
+    /// Follows the roll after a safe touch and puts the ring where it ends: at rest on a surface, or, past
+    /// an edge, on the water below in its bad look. A roll onto a door's island or into its leaf opens that door.
+    /// Returns how many trail points the line shows after the touch.
+    /// </summary>
+    int RollOut(PhysicsWorld physics, in RaycastHit touch, Vector3 velocity)
+    {
+        if (rb != null) walk.Match(rb, BallRadius);
+        walk.Ground = CullingMask;
+        walk.Doors = LevelDoorMask;
+        WalkResult roll = walk.Walk(physics, touch, velocity, rollTrail);
+        PredictedTouch = touch;
+        PredictedRoll = roll;
+        PredictsRoll = true;
+        int count = roll.TrailCount;
+        if (roll.End == WalkEnd.Door && roll.Blocker != null) OpenDoor(roll.Blocker);
+        if (roll.Surface != null) OpenDoorOfModule(roll.Surface);
+        if (roll.End != WalkEnd.Edge)
+        {
+            PlaceSpotlight(roll.Point, roll.Normal, good: true, lift: Vector3.Zero);
+            return count;
+        }
+        // Over the edge the skull falls: the line drops to what it falls into.
+        Vector3 from = count > 0 ? rollTrail[count - 1] : roll.Point;
+        if (physics.Raycast(new Ray(from, -Vector3.UnitY), out RaycastHit below, FallDepth, CullingMask))
+        {
+            PlaceSpotlight(below.Point, below.Normal, good: false, lift: below.Collider.IsTrigger ? Vector3.UnitY * TriggerRingLift : Vector3.Zero);
+            if (count < rollTrail.Length) rollTrail[count++] = below.Point;
+        }
+        else PlaceSpotlight(from, Vector3.UnitY, good: false, lift: Vector3.Zero);
+        return count;
     }
 
     int DoorHit(int count)
@@ -208,23 +320,32 @@ public sealed class TrajectoryRenderer : Component
         FindActive<LevelDoor>(World)?.Open();
     }
 
+    /// <summary>Opens the door of the module this surface belongs to, if it has one, and lights it while it opens.</summary>
     void OpenDoorOfModule(Collider ground)
     {
         Module? module = ground.Object.GetComponentInParent<Module>();
         if (module != doorModule)
         {
             doorModule = module;
-            moduleDoor = module?.Object.GetComponentInChildren<DoorGlow>();
+            moduleSliding = module?.Object.GetComponentInChildren<SlidingDoor>();
+            moduleSwinging = module?.Object.GetComponentInChildren<LevelDoor>();
+            moduleDoor = (moduleSliding as Component ?? moduleSwinging)?.Object.GetComponent<DoorGlow>();
         }
-        if (moduleDoor == null) return;
-        SlidingDoor? sliding = moduleDoor.Object.GetComponent<SlidingDoor>();
-        LevelDoor? swinging = moduleDoor.Object.GetComponent<LevelDoor>();
-        if (sliding is { _open: false } || swinging is { _open: false }) moduleDoor.Light();
-        sliding?.Open();
-        swinging?.Open();
+        if (moduleSliding is { _open: false } || moduleSwinging is { _open: false }) moduleDoor?.Light();
+        moduleSliding?.Open();
+        moduleSwinging?.Open();
     }
 
     void PlaceSpotlight(in RaycastHit hit)
+    {
+        // A trigger (the water's) lies a little under the surface it stands for, so its ring is lifted
+        // to show above the waves.
+        Vector3 lift = hit.Collider.IsTrigger ? Vector3.UnitY * TriggerRingLift : Vector3.Zero;
+        PlaceSpotlight(hit.Point, hit.Normal, !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer), lift);
+    }
+
+    /// <summary>One unit out from the surface, looking back at it.</summary>
+    void PlaceSpotlight(Vector3 point, Vector3 normal, bool good, Vector3 lift)
     {
         spotlightHitFound = true;
         if (Spotlight == null) return;
@@ -234,14 +355,10 @@ public sealed class TrajectoryRenderer : Component
             spotlightLook = spotlight.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         }
         spotlight.SetActive(true);
-        bool good = !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer);
         Material? look = good ? SpotlightGood : SpotlightBad;
         if (spotlightLook != null && look != null) spotlightLook.Material = look;
-        // One unit out from the surface, looking back at it. A trigger (the water's) lies a little under
-        // the surface it stands for, so its ring is lifted to show above the waves.
-        Vector3 lift = hit.Collider.IsTrigger ? Vector3.UnitY * TriggerRingLift : Vector3.Zero;
-        spotlight.Transform.Position = hit.Point + hit.Normal + lift;
-        spotlight.Transform.LookAt(hit.Point);
+        spotlight.Transform.Position = point + normal + lift;
+        spotlight.Transform.LookAt(point);
     }
 
     /// <summary>The first active component of the kind in the loaded scenes, found without allocating.</summary>

@@ -17,10 +17,11 @@ public sealed class Platform : Component, IContactHandler
 
     public ObjectTemplate? wave;
 
+    /// <summary>The skull's own spin drag, as the skull had it before any surface took it over.</summary>
     public float angularDragBackup;
     public AudioSource audioSource = null!;
 
-    // Several collider pairs can touch at once; the drag is saved at the first and restored at the last.
+    // Several collider pairs can touch at once: the surface takes over the drag at the first and hands it back at the last.
     int throwableContacts;
 
     protected override void OnCreate()
@@ -48,15 +49,16 @@ public sealed class Platform : Component, IContactHandler
     {
         if (contact.Other.Layer != layerDefinitions.Throwable.Index) return;
         RigidBody? body = contact.OtherBody;
-        if (PhysicsMaterialEx != null && body != null)
+        if (PhysicsMaterialEx != null && body != null && throwableContacts++ == 0)
         {
-            if (throwableContacts++ == 0) angularDragBackup = body.AngularDrag;
-            body.AngularDrag = PhysicsMaterialEx.AngularFriction;
+            SurfaceSpinDrag spin = SurfaceSpinDrag.Of(body);
+            spin.Enter(this, body, PhysicsMaterialEx.AngularFriction);
+            angularDragBackup = spin.Own;
         }
         if (PhysicsMaterialEx?.HitParticle != null)
         {
             Vector3 at = contact.PointCount > 0 ? contact.GetPoint(0).Point : Transform.Position;
-            World.Instantiate(PhysicsMaterialEx.HitParticle, null, at, Quaternion.Identity);
+            EffectPool.Of(World).Spawn(PhysicsMaterialEx.HitParticle, at, Quaternion.Identity);
         }
         audioSource.Play();
     }
@@ -65,6 +67,6 @@ public sealed class Platform : Component, IContactHandler
     {
         if (contact.Other.Layer != layerDefinitions.Throwable.Index) return;
         if (throwableContacts == 0) return;
-        if (--throwableContacts == 0 && contact.OtherBody is { } body) body.AngularDrag = angularDragBackup;
+        if (--throwableContacts == 0 && contact.OtherBody is { } body) SurfaceSpinDrag.Of(body).Leave(this, body);
     }
 }

@@ -120,6 +120,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Switching_an_object_with_children_off_and_on_allocates_nothing_and_reaches_every_child()
+    {
+        // The aim's landing ring goes off and on whenever the path leaves the ground and meets it again.
+        var world = new World();
+        var ring = world.CreateObject("ring");
+        var look = world.CreateObject("look", ring);
+        var shine = world.CreateObject("shine", world.CreateObject("middle", ring));
+        ring.SetActive(false);
+        ring.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            ring.SetActive(false);
+            Assert.False(look.ActiveInHierarchy || shine.ActiveInHierarchy);
+            ring.SetActive(true);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.True(look.ActiveInHierarchy && shine.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Removing_a_parent_removes_its_children_and_finding_skips_inactive_unless_asked()
     {
         var world = new World();

@@ -165,6 +165,33 @@ public class TrajectoryRendererTests : IDisposable
     }
 
     [Fact]
+    public void Aiming_between_a_near_landing_and_open_air_allocates_nothing()
+    {
+        // A ring with a look beneath it, as the game's has: hiding and showing it walks its children.
+        trajectory.Spotlight = new ObjectTemplate("ring", root => root.CreateChild("look").AddComponent<MeshRenderer>());
+        Wall("wall", 0.55f, obstacleLayer);
+        var atTheWall = new Vector3(0f, 0f, 5f / SkullBed.Frame);
+        var intoTheOpen = new Vector3(5f / SkullBed.Frame, 0f, 0f);
+        trajectory.DrawMovementLine(); // the first landing makes the ring: a short line
+        Assert.True(line.PositionCount < 16);
+        Spotlight!.SetActive(false); // the ring's first hiding sets up what it needs once
+        Spotlight.SetActive(true);
+
+        Vector3[] aims = [intoTheOpen, atTheWall, intoTheOpen, atTheWall, intoTheOpen];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (Vector3 aim in aims)
+        {
+            skull.controller!.ForceVector = aim;
+            trajectory.DrawMovementLine();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(61, line.PositionCount);
+        Assert.False(Spotlight.ActiveSelf);
+    }
+
+    [Fact]
     public void A_step_of_zero_draws_sixty_copies_of_the_start()
     {
         trajectory.timeBetweenStep = 0f;

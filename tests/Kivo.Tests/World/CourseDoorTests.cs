@@ -77,6 +77,56 @@ public class CourseDoorTests : IDisposable
         Assert.Equal(level == 2 ? 2 : 1, doors);
     }
 
+    public static TheoryData<int, int> IceDoorCourses() => new() { { 2, 1 }, { 2, 2 } };
+
+    /// <summary>
+    /// On the ice, whose modules join without a gap, a ring just short of the door's module, whose roll
+    /// carries the skull on onto it or into the leaf, opens and lights the door; a roll that stops short
+    /// leaves it shut.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(IceDoorCourses))]
+    public void A_predicted_roll_onto_the_door_s_module_opens_the_door(int level, int seed)
+    {
+        world.Random = new GameRandom(seed);
+        game.Boot(new BootTarget(HubBiomeContent.IceAssetName, level));
+        Assert.True(game.RunUntilScene($"Ice {level + 1}"));
+        world.RunFrames(5);
+        PoolSpawner spawner = PoolSpawner.Instance!;
+        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
+        Throwable skull = world.FindComponent<Throwable>()!;
+        TrajectoryRenderer preview = skull.trajectoryRenderer!;
+        List<Module> modules = spawner.platformInstanceList;
+        int m = modules.FindIndex(module => module.Object.GetComponentInChildren<DoorGlow>() != null);
+        Assert.True(m > 1, "the course has no door after its second module");
+        DoorGlow glow = modules[m].Object.GetComponentInChildren<DoorGlow>()!;
+
+        // Two modules back, so that pulls of every strength land before, on and past the door's module.
+        RestOn(skull, modules[m - 2].RevivePosition);
+        int rolledOn = 0, stoppedShort = 0;
+        for (float pull = 60f; pull <= 320f; pull += 2f)
+        {
+            ResetDoor(glow);
+            HoldAim(pull);
+            Module? touched = preview.PredictsRoll ? preview.PredictedTouch.Collider.Object.GetComponentInParent<Module>() : null;
+            Module? rested = preview.PredictedRoll.Surface?.Object.GetComponentInParent<Module>();
+            if (touched == modules[m - 1] && (rested == modules[m] || preview.PredictedRoll.End == WalkEnd.Door))
+            {
+                rolledOn++;
+                Assert.True(IsOpening(glow), $"a {pull} px pull rolls on to the door of module {m} but does not open it");
+                Assert.True(glow.IsLit);
+            }
+            else if (touched == modules[m - 1] && rested == modules[m - 1])
+            {
+                stoppedShort++;
+                Assert.False(IsOpening(glow), $"a {pull} px pull stops short of the door of module {m} but opens it");
+            }
+            CancelAim();
+        }
+        Assert.True(rolledOn > 0, "no pull lands short of the door's module and rolls on to it");
+        Assert.True(stoppedShort > 0, "no pull lands and stops short of the door's module");
+    }
+
     static void RestOn(Throwable skull, Vector3 ground)
     {
         RigidBody body = skull.rigidBody!;

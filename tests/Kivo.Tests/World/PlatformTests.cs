@@ -40,6 +40,26 @@ public class PlatformTests
     }
 
     [Fact]
+    public void A_skull_that_crosses_onto_another_surface_keeps_that_surface_s_drag_when_it_leaves_the_first()
+    {
+        using var level = new LevelFixture();
+        global::Platform glaze = level.Container.InstantiateComponent<global::Platform>(Surface(new PhysicsMaterialEx { AngularFriction = 0f }));
+        global::Platform snow = level.Container.InstantiateComponent<global::Platform>(Surface(new PhysicsMaterialEx { AngularFriction = 8f }));
+        snow.Transform.Position = new Vector3(4f, -0.5f, 0f);
+        (SceneObject skull, RigidBody body) = level.Ball(new Vector3(2f, 0.4f, 0), PhysicsLayers.ThrowableName);
+        body.AngularDrag = 0.2f;
+        level.Steps(10);
+
+        glaze.Transform.Position = new Vector3(-20f, -0.5f, 0f);
+        level.Steps(2);
+        Assert.Equal(8f, body.AngularDrag);
+
+        skull.Transform.Position = new Vector3(4f, 5f, 0);
+        level.Steps(2);
+        Assert.Equal(0.2f, body.AngularDrag);
+    }
+
+    [Fact]
     public void Surface_without_a_material_leaves_the_skull_drag_as_it_is()
     {
         using var level = new LevelFixture();

@@ -18,7 +18,7 @@ public sealed partial class GameContent
             SceneObject camera = world.CreateObject("Main Camera");
             camera.Tag = Camera.MainCameraTag;
             camera.AddComponent<Camera>().BackgroundColor = new Vector4(0.09f, 0.07f, 0.2f, 1f);
-            LevelStage.Light(world, ForestMood.Evening);
+            LevelStage.Light(world, SplashLook.Mood);
 
             // The hero of the game, bobbing under its name.
             SceneObject skull = world.CreateObject("Splash Skull");
@@ -30,11 +30,11 @@ public sealed partial class GameContent
             canvas.AddComponent<Canvas>().SortOrder = 0;
             canvas.AddComponent<RectTransform>().Stretch();
 
-            TextLabel title = UiKit.Label(canvas, "Title", "Kivo", 120f, ScreenPalette.Title, bold: true);
-            title.Rect!.Pin(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 160f));
+            TextLabel title = UiKit.Label(canvas, "Title", SplashLook.Title, SplashLook.TitleSize, ScreenPalette.Title, bold: true);
+            title.Rect!.Pin(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), SplashLook.TitlePosition, SplashLook.TitleBox);
             Outline outline = title.Object.AddComponent<Outline>();
             outline.EffectColor = ScreenPalette.Shadow;
-            outline.EffectDistance = new Vector2(4f, -5f);
+            outline.EffectDistance = SplashLook.TitleShadowDistance;
 
             TextLabel hint = UiKit.Label(canvas, "Tagline", "Sling the skull. Reach the finish.", 32f, ScreenPalette.Text, bold: true);
             Outline hintShadow = hint.Object.AddComponent<Outline>();

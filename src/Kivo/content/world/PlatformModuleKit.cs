@@ -8,7 +8,7 @@ namespace Kivo;
 /// origin to its exit; walkable tops are at the entry's height unless the module climbs or drops.
 /// Surfaces are on the "Platform" layer, door leaves on "Door", the finish target on "Default".
 /// </summary>
-public sealed class PlatformModuleKit
+public sealed partial class PlatformModuleKit
 {
     /// <summary>Length of a plain module along +z.</summary>
     public const float Length = 6f;
@@ -118,7 +118,8 @@ public sealed class PlatformModuleKit
         door.Angle = 100f;
         door.Duration = 0.8f;
         door.AudioSource = hinge.AddComponent<AudioSource>();
-        Leaf(hinge, "Door Leaf", new Vector3(Width / 2, 1.1f, 0), new Vector3(Width, 2.2f, 0.2f));
+        SceneObject leaf = Leaf(hinge, "Door Leaf", new Vector3(Width / 2, 1.1f, 0), new Vector3(Width, 2.2f, 0.2f));
+        hinge.AddComponent<DoorGlow>().Glows.Add(Glow(leaf));
     }, landing: new Vector3(0, 0, Length - 1.2f));
 
     /// <summary>A straight module with a two-leaf door whose halves slide apart sideways.</summary>
@@ -133,6 +134,9 @@ public sealed class PlatformModuleKit
         door.Duration = 0.7f;
         door.LeftDoor = Leaf(frame, "Left Leaf", new Vector3(-Width / 4, 1.1f, 0), new Vector3(Width / 2, 2.2f, 0.2f));
         door.RightDoor = Leaf(frame, "Right Leaf", new Vector3(Width / 4, 1.1f, 0), new Vector3(Width / 2, 2.2f, 0.2f));
+        DoorGlow glow = frame.AddComponent<DoorGlow>();
+        glow.Glows.Add(Glow(door.LeftDoor));
+        glow.Glows.Add(Glow(door.RightDoor));
     }, landing: new Vector3(0, 0, Length - 1.2f));
 
     /// <summary>
@@ -225,6 +229,17 @@ public sealed class PlatformModuleKit
         global::Platform platform = slab.AddComponent<global::Platform>();
         platform.PhysicsMaterialEx = surface;
         return slab;
+    }
+
+    /// <summary>A gold shell a little larger than a leaf, moving with it; lit while the aimed path opens the door.</summary>
+    static SceneObject Glow(SceneObject leaf)
+    {
+        SceneObject glow = leaf.CreateChild("Glow");
+        glow.Transform.LocalScale = new Vector3(1.04f, 1.04f, 1.7f);
+        MeshRenderer renderer = glow.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box;
+        renderer.Material = ForestPalette.DoorGlow;
+        return glow;
     }
 
     void Posts(SceneObject root)

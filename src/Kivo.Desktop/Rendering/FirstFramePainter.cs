@@ -1,0 +1,107 @@
+using System.Numerics;
+using Kivo.Desktop.Text;
+using Kivo.Desktop.UI;
+using Kivo.Platform;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Kivo.Desktop.Rendering;
+
+/// <summary>
+/// Presents the <see cref="FirstLook"/> as the window's first frame with no shader of our own and only the
+/// title's letters rasterised: a player sees the game at once, and the fonts, the renderer and the first
+/// scene load behind it. The sky is the sky shader's colour rule worked out on a grid of vertices (the
+/// rows close together near the horizon, where it changes fastest); the title is placed and shadowed
+/// as the canvas drawer places and shadows a label.
+/// </summary>
+static class FirstFramePainter
+{
+    const int Columns = 16;
+    const int Rows = 96;
+
+    public static void Present(FirstLook look, int width, int height)
+    {
+        BeginDrawing();
+        ClearBackground(RaylibConvert.ToColor(new Vector4(look.SkyHorizon, 1f)));
+        DrawSky(look, width, height);
+        DrawTitle(look, width, height);
+        EndDrawing();
+    }
+
+    static void DrawSky(FirstLook look, int width, int height)
+    {
+        float tanHalf = MathF.Tan(look.FieldOfView * 0.5f * MathEx.Deg2Rad);
+        float aspect = width / (float)height;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int row = 0; row < Rows; row++)
+        {
+            float y0 = RowY(row, height), y1 = RowY(row + 1, height);
+            for (int column = 0; column < Columns; column++)
+            {
+                float x0 = width * column / (float)Columns, x1 = width * (column + 1) / (float)Columns;
+                Color c00 = SkyAt(look, x0, y0, width, height, tanHalf, aspect), c01 = SkyAt(look, x0, y1, width, height, tanHalf, aspect);
+                Color c10 = SkyAt(look, x1, y0, width, height, tanHalf, aspect), c11 = SkyAt(look, x1, y1, width, height, tanHalf, aspect);
+                Vertex(x0, y0, c00);
+                Vertex(x0, y1, c01);
+                Vertex(x1, y1, c11);
+                Vertex(x0, y0, c00);
+                Vertex(x1, y1, c11);
+                Vertex(x1, y0, c10);
+            }
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>Rows crowd towards the middle of the screen, where the horizon of a level camera lies.</summary>
+    static float RowY(int row, int height)
+    {
+        float t = row / (float)Rows * 2f - 1f;
+        return (MathF.Sign(t) * t * t * 0.5f + 0.5f) * height;
+    }
+
+    static void Vertex(float x, float y, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    /// <summary>The sky shader's colour for the view ray through a pixel (Raylib's top-left pixels).</summary>
+    static Color SkyAt(FirstLook look, float x, float y, int width, int height, float tanHalf, float aspect)
+    {
+        Vector3 d = Vector3.Normalize(new Vector3((x / width * 2f - 1f) * tanHalf * aspect, (1f - y / height * 2f) * tanHalf, 1f));
+        Vector3 color = d.Y >= 0f
+            ? Vector3.Lerp(look.SkyHorizon, look.SkyTop, MathF.Pow(d.Y, 0.55f))
+            : Vector3.Lerp(look.SkyHorizon, look.SkyBottom, MathF.Pow(-d.Y, 0.45f));
+        float sun = MathF.Max(Vector3.Dot(d, -look.SunDirection), 0f);
+        color += look.SunColor * (MathF.Pow(sun, 600f) * 0.9f + MathF.Pow(sun, 12f) * 0.12f);
+        return RaylibConvert.ToColor(new Vector4(Vector3.Clamp(color, Vector3.Zero, Vector3.One), 1f));
+    }
+
+    static void DrawTitle(FirstLook look, int width, int height)
+    {
+        string path = FontSet.PathOf(FontSet.BoldFile);
+        if (!File.Exists(path)) return; // the font set reports it when it loads
+        // Printable ASCII and the title's own letters: a handful of glyphs alone would overflow the small
+        // atlas Raylib sizes for them.
+        int[] letters = Enumerable.Range(32, 95).Concat(look.Title.EnumerateRunes().Select(r => r.Value)).Distinct().ToArray();
+        Font font = LoadFontEx(path, FontSet.AtlasSize, letters, letters.Length);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var text = new TextDrawer();
+        float scale = Canvas.ScaleFor(width, height, Canvas.DefaultReferenceResolution);
+        float size = look.TitleSize * scale;
+        float boxTop = -look.TitlePosition.Y * scale;
+        float boxHeight = look.TitleBox.Y * scale;
+        // One line in the middle of its box, as the label painter lays it out.
+        float lineHeight = size * RaylibTextMeasurer.LineSpacingFactor;
+        var at = new Vector2(width * 0.5f + look.TitlePosition.X * scale - text.Measure(font, look.Title, size) * 0.5f,
+            boxTop + (boxHeight - lineHeight) * 0.5f + size * 0.1f);
+        // The outline is the title drawn four times, shifted each way by its distance, under the title.
+        Vector2 d = new(look.ShadowDistance.X * scale, -look.ShadowDistance.Y * scale);
+        Color shadow = RaylibConvert.ToColor(look.ShadowColor);
+        for (int k = 0; k < 4; k++)
+            text.Draw(font, look.Title, at + new Vector2((k & 1) == 0 ? d.X : -d.X, (k & 2) == 0 ? d.Y : -d.Y), size, shadow);
+        text.Draw(font, look.Title, at, size, RaylibConvert.ToColor(look.TitleColor));
+        Rlgl.DrawRenderBatchActive();
+        UnloadFont(font);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Kivo.Platform;
+
+namespace Kivo.Tests.Throwing;
+
+/// <summary>The preview's roll after the first touch, against where the real skull comes to rest.</summary>
+public class RollPredictionTests
+{
+    static readonly ForestModules Forest = ForestContent.Biome(new ItemDesc { AssetName = "Coin" }, new ItemDesc { AssetName = "Puzzle" }).Modules;
+
+    sealed class Bed : IDisposable
+    {
+        public readonly World World = new() { Random = new GameRandom(1) };
+        public readonly PhysicsWorld Physics;
+        public readonly RigidBody Body;
+        public readonly TrajectoryRenderer Preview;
+        public readonly ThrowableController Launch;
+        public readonly SceneObject Skull;
+
+        public Bed(Func<PlatformModuleKit, PlatformModuleKit, ObjectTemplate[]> course)
+        {
+            World.Screen.Width = 1280;
+            World.Screen.Height = 720;
+            Physics = PhysicsWorld.Attach(World);
+            var layers = new LayerDefinitions(Physics.Layers);
+            var glaze = new PlatformModuleKit(IcePalette.Modules(IcePalette.Glaze), Physics.Layers, IceEffects.GlazedIce);
+            var snow = new PlatformModuleKit(IcePalette.Modules(IcePalette.Snow), Physics.Layers, IceEffects.PackedSnow);
+            ForestContent.Chain(World, null, course(glaze, snow));
+            foreach (global::Platform surface in World.FindComponents<global::Platform>()) surface.layerDefinitions = layers;
+
+            Skull = World.CreateObject("Skull");
+            Skull.Layer = ContentLayers.Throwable;
+            Skull.Transform.Position = ForestLayout.SpawnPosition;
+            Body = Skull.AddComponent<RigidBody>();
+            SphereCollider ball = Skull.AddComponent<SphereCollider>();
+            Preview = Skull.AddComponent<TrajectoryRenderer>();
+            TrajectoryLooks.Apply(Preview, Skull.AddComponent<LineRenderer>(), Physics.Layers);
+            SkullTuning.Apply(null, Body, Preview, ball);
+            World.RunFrames(60);
+            Launch = new ThrowableController
+            {
+                Transform = Skull.Transform,
+                Rigidbody = Body,
+                ForceMultiplier = SkullTuning.ForceMultiplier,
+                NormalizedStringLength = SkullTuning.NormalizedStringLength,
+                Precision = 1f,
+            };
+        }
+
+        public Vector3 Aim(Vector2 pull)
+        {
+            Launch.MousePressPosition = new Vector3(640f, 450f, 0f);
+            Launch.PointerPosition = Launch.MousePressPosition - new Vector3(pull, 0f);
+            Launch.UpdateForce(out _);
+            return Launch.ForceVector;
+        }
+
+        public void Dispose() => World.Shutdown();
+    }
+
+    static ObjectTemplate[] Course(string name, PlatformModuleKit glaze, PlatformModuleKit snow) => name switch
+    {
+        "flat glaze" => [snow.Start(), glaze.Long(), glaze.Long()],
+        "glazed ramp onto snow" => [snow.Start(), glaze.Ramp(), snow.Straight()],
+        "glazed ramp onto glaze" => [snow.Start(), glaze.Ramp(), glaze.Straight()],
+        "forest ramp" => [Forest.Start, Forest.Ramp, Forest.Straight],
+        "plain landing" => [Forest.Start, Forest.Straight, Forest.Straight],
+        "edge run-off" => [snow.Start(), glaze.Straight()],
+        _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
+    };
+
+    public static TheoryData<string, float, float, WalkEnd> Throws() => new()
+    {
+        { "flat glaze", 0f, 150f, WalkEnd.Rest },
+        { "flat glaze", 40f, 170f, WalkEnd.Rest },
+        { "glazed ramp onto snow", 0f, 150f, WalkEnd.Rest },
+        { "glazed ramp onto glaze", 0f, 130f, WalkEnd.Rest },
+        { "forest ramp", 0f, 170f, WalkEnd.Rest },
+        { "plain landing", 0f, 150f, WalkEnd.Rest },
+        { "edge run-off", 0f, 186f, WalkEnd.Edge },
+    };
+
+    /// <summary>
+    /// The ring sits where the real skull, thrown with that pull (without the launch's random deviation),
+    /// comes to rest; a roll over the edge shows the ring in its bad look and the skull really falls.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Throws))]
+    public void The_ring_shows_where_the_skull_comes_to_rest(string course, float aside, float pull, WalkEnd end)
+    {
+        using var bed = new Bed((glaze, snow) => Course(course, glaze, snow));
+        bed.Preview.DrawMovementLine(bed.Aim(new Vector2(aside, pull)));
+        Assert.True(bed.Preview.PredictsRoll, "the path does not land on a surface");
+        WalkResult roll = bed.Preview.PredictedRoll;
+        Assert.Equal(end, roll.End);
+        SceneObject ring = Assert.IsType<SceneObject>(bed.Preview.spotlight);
+
+        bed.Launch.Throw();
+        for (int frame = 0; frame < 900 && !(frame > 30 && bed.Body.IsSleeping); frame++) bed.World.RunFrames(1);
+
+        Vector3 rest = bed.Body.Position - Vector3.UnitY * SkullTuning.ColliderRadius;
+        if (end == WalkEnd.Edge)
+        {
+            Assert.False(bed.Preview.ShowsGoodLanding);
+            Assert.True(rest.Y < -2f, $"the skull did not fall: it rests at {rest}");
+            return;
+        }
+        Assert.True(bed.Body.IsSleeping, $"the skull still moves at {bed.Body.Velocity}");
+        Assert.True(bed.Preview.ShowsGoodLanding);
+        Assert.True(Vector3.Distance(roll.Point, rest) < 0.3f, $"predicted rest {roll.Point}, real rest {rest}");
+        Assert.True(Vector2.Distance(new Vector2(ring.Transform.Position.X, ring.Transform.Position.Z), new Vector2(rest.X, rest.Z)) < 0.3f,
+            $"the ring is at {ring.Transform.Position}, the skull rests at {rest}");
+    }
+}
