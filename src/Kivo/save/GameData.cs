@@ -37,7 +37,7 @@ public sealed class GameData
     /// The finishes played since the game started, with their counts. Never written: the save keeps each
     /// level's first finish, so a better replay raises the stars shown for it only while the game runs.
     /// </summary>
-    public readonly List<LevelData> FinishesThisRun = new();
+    public List<LevelData> FinishesThisRun { get; } = new();
     public bool TutorialCompleted;
     public bool BiomeTutorialCompleted;
     public bool FirstLevelCompleted;
