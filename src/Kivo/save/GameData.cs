@@ -102,6 +102,7 @@ public sealed class GameData
                 skull.StoryThumbnail = match.StoryThumbnail;
                 skull.StoryThumbnailBg = match.StoryThumbnailBg;
                 skull.ThumbnailTint = match.ThumbnailTint;
+                skull.Portrait = match.Portrait;
             }
             group.UnlockWithBiome = defaultGroup.UnlockWithBiome;
         }
