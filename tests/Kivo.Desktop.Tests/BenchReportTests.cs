@@ -30,6 +30,7 @@ public class BenchReportTests
         string summary = bench.Summary();
         Assert.Contains("20 frames", summary);
         Assert.Contains("worst 10.00 ms", summary);
+        Assert.Contains("fps (median 100.0)", summary);
         Assert.Contains("10.0 draw calls", summary);
     }
 

@@ -427,7 +427,8 @@ public sealed class AutoPlayer
         }
         shots++;
         if (planned) pull = again;
-        Log.Info($"Autoplay: launch {shots}, pull {Describe(pull)}, score {Describe(planner.Score)}, lands in {planner.Landings} of 8 deviations{pendingNote}.");
+        string bounces = planned && planner.Bounces > 0 ? $", bouncing on {planner.Bounces} drum{(planner.Bounces > 1 ? "s" : "")}" : "";
+        Log.Info($"Autoplay: launch {shots}, pull {Describe(pull)}, score {Describe(planner.Score)}, lands in {planner.Landings} of 8 deviations{bounces}{pendingNote}.");
         if (planner.Landings < 8 && throwable != null)
         {
             int current = CollectCourse(throwable);

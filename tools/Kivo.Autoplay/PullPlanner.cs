@@ -42,6 +42,9 @@ public sealed class PullPlanner
     readonly Vector3[] path = new Vector3[PredictedSteps];
     readonly RaycastHit[] hits = new RaycastHit[8];
     readonly Candidate[] best = new Candidate[KeptCandidates];
+    readonly BounceFlight flight = new();
+    /// <summary>Which modules of the course are drums: flown over or bounced on, never a place to aim for.</summary>
+    readonly List<bool> drums = new();
 
     // Set for one planning pass.
     RigidBody body = null!;
@@ -69,6 +72,9 @@ public sealed class PullPlanner
     /// nothing ahead can be reached from where it stands.
     /// </summary>
     public bool Repositioning { get; set; }
+
+    /// <summary>Drums the last predicted flight (the chosen pull's, after a plan) bounces on.</summary>
+    public int Bounces => flight.Bounces;
 
     /// <summary>Whether the chosen pull's nominal path runs through a door leaf.</summary>
     public bool CrossesDoor { get; private set; }
@@ -108,6 +114,8 @@ public sealed class PullPlanner
         body = skullBody;
         renderer = preview;
         course = modules;
+        drums.Clear();
+        for (int i = 0; i < modules.Count; i++) drums.Add(modules[i].GetComponentInChildren<BouncePad>() != null);
         physics = world;
         current = currentModule;
         doorsBlock = !throughDoors;
@@ -356,17 +364,37 @@ public sealed class PullPlanner
         firstTouch = null;
         Vector3 velocity = body.IsKinematic ? Vector3.Zero : body.Velocity;
         Vector3 gravity = body.UseGravity ? physics.Gravity : Vector3.Zero;
-        RigidbodyExtension.CalculateMovement(body.Position, velocity, gravity, path, renderer?.timeBetweenStep ?? 1f,
+        float between = renderer?.timeBetweenStep ?? 1f;
+        RigidbodyExtension.CalculateMovement(body.Position, velocity, gravity, path, between,
             Vector3.Zero, force, body.Mass, body.Drag, body.World.Time.FixedDeltaTime);
+        flight.Begin(body.Position, velocity, gravity, force, body.Mass, body.Drag, between, body.World.Time.FixedDeltaTime);
 
         LayerMask mask = doorsBlock ? landMask | doorMask : landMask;
         Vector3 from = body.Position;
-        float seconds = MathF.Max(1f, MathF.Ceiling(renderer?.timeBetweenStep ?? 1f)) * body.World.Time.FixedDeltaTime;
+        float seconds = MathF.Max(1f, MathF.Ceiling(between)) * body.World.Time.FixedDeltaTime;
         for (int i = 0; i < path.Length; i++)
         {
             Vector3 segment = path[i] - from;
             if (segment.LengthSquared() > 1e-12f && SweepBall(from, segment, mask, out RaycastHit hit))
             {
+                // A drum that fires sends the flight on, as the skull's preview shows it.
+                if (hit.Collider.Object.GetComponent<BouncePad>() is { } pad)
+                {
+                    BounceFlight.Touch drum = flight.TryBounce(pad, path, i, radius, out int touch);
+                    if (drum == BounceFlight.Touch.Bounced)
+                    {
+                        i = touch;
+                        from = path[i];
+                        continue;
+                    }
+                    // Caught on the rim, the ball glances off anywhere.
+                    if (drum == BounceFlight.Touch.Glanced)
+                    {
+                        firstTouch = hit.Collider;
+                        landing = restPoint = hit.Point;
+                        return Invalid;
+                    }
+                }
                 firstTouch = hit.Collider;
                 if (doorMask.Contains(hit.Collider.Layer))
                 {
@@ -434,7 +462,7 @@ public sealed class PullPlanner
         Collider support = roll.Surface!;
         int index = ModuleIndex(support);
         if (index < current + (Repositioning ? 0 : 1)) return Invalid;
-        float score = MathF.Min(MarginOf(roll.Point, support), MarginCap) - SkipPenalty * (index - current - 1);
+        float score = MathF.Min(MarginOf(roll.Point, support), MarginCap) - SkipPenalty * Skipped(index);
         // Resting right in front of a wall or a closed gate leaves the next launch little room.
         var horizontal = new Vector3(velocity.X, 0f, velocity.Z);
         if (roll.End == WalkEnd.Door) score -= CrampedPenalty;
@@ -456,6 +484,15 @@ public sealed class PullPlanner
         return MathF.Min(
             MathF.Min(point.X - bounds.Min.X, bounds.Max.X - point.X),
             MathF.Min(point.Z - bounds.Min.Z, bounds.Max.Z - point.Z));
+    }
+
+    /// <summary>Modules flown over on the way to module <paramref name="index"/>; a drum on the way does not count.</summary>
+    int Skipped(int index)
+    {
+        int skipped = 0;
+        for (int k = current + 1; k < index && k < drums.Count; k++)
+            if (!drums[k]) skipped++;
+        return skipped;
     }
 
     int ModuleIndex(Collider collider)

@@ -85,6 +85,8 @@ public static class DesktopApp
         world.AddSystem(FramePhase.Draw, plain != null ? plain : window.Renderer);
         world.AddSystem(FramePhase.Draw, new CanvasDrawer(window.Fonts, window.Text));
         world.Services.Set<ITextMeasurer>(new RaylibTextMeasurer(window.Fonts, window.Text));
+        using var offscreen = new OffscreenRenderer();
+        world.Services.Set<IOffscreenRenderer>(offscreen);
         EventSystem.Of(world);
         window.OpenAudio(world);
         buildScene(context);

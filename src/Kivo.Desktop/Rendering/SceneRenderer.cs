@@ -38,7 +38,10 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
     readonly SceneBatcher scenery;
     readonly LitShader lit = new();
     readonly SkyShader sky = new();
+    readonly record struct VisibleBatch(SceneryBatch Batch, Matrix4x4 Model, int Level, float DistanceSquared);
+
     DrawItem[] transparent = new DrawItem[64];
+    VisibleBatch[] visible = new VisibleBatch[256];
     int transparentCount;
 
     public SceneRenderer() => scenery = new SceneBatcher(meshes.Geometry, GpuMeshes.Upload, UnloadMesh);
@@ -75,12 +78,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.DrawRenderBatchActive();
         Begin3D(view, projection);
 
-        DrawSky(settings, lightDir, lightColor, cameraPosition, camera.FarClip);
-
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0); // front: the mirrored view turns outward faces clockwise
+        SetOpaqueState();
         Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         lit.SetFrame(view * projection, lightDir, lightColor, settings.AmbientSkyColor, settings.AmbientGroundColor,
             settings.EffectiveFogColor, fog, cameraPosition);
@@ -90,7 +88,13 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         scenery.Update(registry);
         if (Batching) DrawBatched(new Frustum(view * projection), cameraPosition);
         else DrawEach(registry.MeshRenderers, cameraPosition);
+        lit.End();
 
+        // The sky after the opaque meshes, only where they left the depth clear, so that no pixel is
+        // shaded twice; before the water, which lets a little of it through.
+        DrawSky(settings, lightDir, lightColor, cameraPosition, camera.FarClip);
+        SetOpaqueState();
+        lit.Begin();
         DrawWaters(registry.Waters, world, new Frustum(view * projection), cameraPosition, fog.Y > fog.X ? fog.Y : 0f);
 
         SortFarthestFirst(transparent, transparentCount);
@@ -117,16 +121,29 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         End3D();
     }
 
+    static void SetOpaqueState()
+    {
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // front: the mirrored view turns outward faces clockwise
+    }
+
     /// <summary>Every renderer on its own, none left out: how the scene was drawn before batching, kept to compare against.</summary>
     void DrawEach(List<MeshRenderer> renderers, Vector3 cameraPosition)
     {
         for (int i = 0; i < renderers.Count; i++) DrawRenderer(renderers[i], cameraPosition);
     }
 
-    /// <summary>The merged batches, then the renderers drawn on their own, leaving out all the camera cannot see.</summary>
+    /// <summary>
+    /// The merged batches nearest first, so that the depth test spares the shading of what they
+    /// hide, then the renderers drawn on their own, leaving out all the camera cannot see.
+    /// </summary>
     void DrawBatched(in Frustum frustum, Vector3 cameraPosition)
     {
         List<SceneryBatch> batches = scenery.Batches;
+        if (visible.Length < batches.Count) Array.Resize(ref visible, Math.Max(batches.Count, visible.Length * 2));
+        int visibleCount = 0;
         for (int i = 0; i < batches.Count; i++)
         {
             SceneryBatch batch = batches[i];
@@ -134,13 +151,19 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 center = Vector3.Transform(batch.Center, model);
             float radius = batch.Radius * LargestScale(model);
             if (!frustum.Sees(center, radius)) continue;
-            SurfaceLook look = batch.Look;
-            lit.SetSurface(look.Color, look.Emission, look.Unlit, look.Faceted, look.Glossiness);
             int level = DetailLevel(batch.PartRadius * LargestScale(model), center, radius, cameraPosition);
-            IReadOnlyList<Raylib_cs.Mesh> chunks = batch.ChunksAt(level);
+            visible[visibleCount++] = new VisibleBatch(batch, model, level, Vector3.DistanceSquared(center, cameraPosition));
+        }
+        SortNearestFirst(visible, visibleCount);
+        for (int i = 0; i < visibleCount; i++)
+        {
+            ref readonly VisibleBatch v = ref visible[i];
+            SurfaceLook look = v.Batch.Look;
+            lit.SetSurface(look.Color, look.Emission, look.Unlit, look.Faceted, look.Glossiness);
+            IReadOnlyList<Raylib_cs.Mesh> chunks = v.Batch.ChunksAt(v.Level);
             for (int c = 0; c < chunks.Count; c++)
             {
-                lit.Draw(chunks[c], model);
+                lit.Draw(chunks[c], v.Model);
                 Count(chunks[c]);
             }
         }
@@ -210,9 +233,10 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>The dome at the far plane (its shader puts it there), tested against the depth but not writing it.</summary>
     void DrawSky(RenderSettings settings, Vector3 lightDir, Vector3 lightColor, Vector3 cameraPosition, float far)
     {
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         sky.Set(settings.SkyTopColor, settings.SkyHorizonColor, settings.SkyBottomColor, lightDir, lightColor);
@@ -294,6 +318,22 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             DrawItem item = items[i];
             int j = i - 1;
             while (j >= 0 && items[j].Distance < item.Distance)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
+    }
+
+    /// <summary>Insertion sort, as for the see-through list: the order changes little from frame to frame.</summary>
+    static void SortNearestFirst(VisibleBatch[] items, int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            VisibleBatch item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].DistanceSquared > item.DistanceSquared)
             {
                 items[j + 1] = items[j];
                 j--;

@@ -111,10 +111,22 @@ sealed class CanvasDrawer : IFrameSystem
             case ImageShape.Icon:
                 icons.Draw(sprite?.Icon ?? "", r, color);
                 break;
+            case ImageShape.Texture:
+                DrawRendered(sprite!.Texture, r, color);
+                break;
             default:
                 DrawRectangleRec(r, color);
                 break;
         }
+    }
+
+    /// <summary>A picture rendered off screen, tinted like any image; one already released draws nothing.</summary>
+    static void DrawRendered(Kivo.Platform.RenderTexture? texture, Rectangle r, Color color)
+    {
+        if (texture is not OffscreenRenderer.Picture { IsReleased: false } picture) return;
+        Texture2D t = picture.Target.Texture;
+        // OpenGL keeps rendered rows bottom-up: a negative source height turns the picture upright.
+        DrawTexturePro(t, new Rectangle(0f, 0f, t.Width, -t.Height), r, Vector2.Zero, 0f, color);
     }
 
     /// <summary>A pie slice of the image's circle from its top, clockwise; the element's turn turns it.</summary>

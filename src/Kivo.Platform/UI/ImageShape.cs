@@ -10,4 +10,6 @@ public enum ImageShape
     Circle,
     /// <summary>A picture the renderer draws procedurally from <see cref="Sprite.Icon"/>.</summary>
     Icon,
+    /// <summary>A picture rendered at run time (see <see cref="Sprite.Texture"/>), stretched over the rectangle.</summary>
+    Texture,
 }

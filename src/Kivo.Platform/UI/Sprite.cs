@@ -10,6 +10,8 @@ public sealed class Sprite
     {
         if (shape == ImageShape.Icon && string.IsNullOrWhiteSpace(icon))
             throw new ArgumentException("An icon picture needs an icon name.", nameof(icon));
+        if (shape == ImageShape.Texture)
+            throw new ArgumentException("A rendered picture is made from its texture.", nameof(shape));
         Name = name ?? "";
         Shape = shape;
         Icon = icon;
@@ -17,7 +19,7 @@ public sealed class Sprite
     }
 
     public string Name { get; }
-    public ImageShape Shape { get; }
+    public ImageShape Shape { get; private init; }
 
     /// <summary>The procedural drawing's name, for <see cref="ImageShape.Icon"/>.</summary>
     public string? Icon { get; }
@@ -25,12 +27,22 @@ public sealed class Sprite
     /// <summary>Corner radius in reference units, for <see cref="ImageShape.Rounded"/>.</summary>
     public float CornerRadius { get; }
 
+    /// <summary>The rendered picture, for <see cref="ImageShape.Texture"/>; its owner releases it.</summary>
+    public RenderTexture? Texture { get; private init; }
+
     public static Sprite Plain { get; } = new("Plain", ImageShape.Plain);
     public static Sprite Circle { get; } = new("Circle", ImageShape.Circle);
 
     public static Sprite Rounded(float cornerRadius, string name = "Rounded") => new(name, ImageShape.Rounded, cornerRadius: cornerRadius);
 
     public static Sprite IconNamed(string icon) => new(icon, ImageShape.Icon, icon);
+
+    /// <summary>Shows a picture rendered at run time; the sprite does not own it.</summary>
+    public static Sprite Rendered(string name, RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return new Sprite(name, ImageShape.Plain) { Texture = texture, Shape = ImageShape.Texture };
+    }
 
     public override string ToString() => Shape == ImageShape.Icon ? $"icon '{Icon}'" : $"{Shape} '{Name}'";
 }

@@ -40,6 +40,9 @@ public sealed class SkullCollectionItem : Component
     /// <summary>Played on every tap, whatever the tap did.</summary>
     public ObjectTemplate? clickFx;
 
+    /// <summary>Pictures rendered from the skins' models; without them the drawn pictures show.</summary>
+    [Inject(Optional = true)] SkinThumbnails? thumbnails = null;
+
     StorySkull skull = null!;
 
     public StorySkull Skull => skull;
@@ -54,8 +57,10 @@ public sealed class SkullCollectionItem : Component
         playText.Text = string.IsNullOrEmpty(nextLevelName)
             ? string.Format(CultureInfo.InvariantCulture, texts.Get("Play with {0}"), name)
             : string.Format(CultureInfo.InvariantCulture, texts.Get("Play {0}\nwith {1}"), nextLevelName, name);
-        storyThumbnail.Sprite = storySkull.StoryThumbnail as Sprite;
-        storyThumbnail.Color = storySkull.ThumbnailTint;
+        // A rendered picture has its colours already; a drawn one takes the skin's bone colour.
+        Sprite? rendered = thumbnails?.PictureOf(storySkull);
+        storyThumbnail.Sprite = rendered ?? storySkull.StoryThumbnail as Sprite;
+        storyThumbnail.Color = rendered != null ? System.Numerics.Vector4.One : storySkull.ThumbnailTint;
         storyLocked.Sprite = storySkull.StoryThumbnailBg as Sprite;
         biomeLock.Enabled = biomeLocked;
         UpdateFoundPieces();

@@ -23,6 +23,8 @@ public sealed class DefaultSkullCollection : SkullCollection
                     Skull = skull.Skull,
                     StoryThumbnail = skull.StoryThumbnail,
                     StoryThumbnailBg = skull.StoryThumbnailBg,
+                    ThumbnailTint = skull.ThumbnailTint,
+                    Portrait = skull.Portrait,
                     foundPieces = skull.foundPieces,
                 };
             }

@@ -86,6 +86,7 @@ public sealed class KivoGame
         project.BindInstance(attribution);
         project.BindInstance(services.Localization);
         project.BindInstance(services.WebPages);
+        project.BindInstance(SkinThumbnails.Attach(world));
         if (options.Level != null) project.BindInstance(options.Level);
         scenes.BuildProject(content.Project(product.LinkAnalyticsSignIn, options.Tracking));
 

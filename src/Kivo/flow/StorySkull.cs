@@ -19,6 +19,9 @@ public sealed class StorySkull
     /// <summary>The skin's bone colour, for its picture; content, not saved (re-linked like the pictures).</summary>
     public System.Numerics.Vector4 ThumbnailTint = System.Numerics.Vector4.One;
 
+    /// <summary>The skin's look for a picture rendered from its model; content, not saved (re-linked like the pictures).</summary>
+    public SkinPortrait? Portrait;
+
     /// <summary>Pieces found so far (0 to 6 in content); saved with the skin.</summary>
     internal int foundPieces;
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Kivo.Platform;
@@ -8,12 +7,17 @@ namespace Kivo;
 
 /// <summary>
 /// The local games service's own screens, drawn by the game: the achievements and leaderboards screens
-/// the service opens, and its "achievement unlocked" pop-up at the service's pop-up position. Lives
-/// across scenes next to the games-service controller.
+/// the service opens, and its "achievement unlocked" pop-ups. A pop-up shows along the service's pop-up
+/// edge (else the other) wherever it covers no button, text or counter of the screens shown; while there
+/// is no such place it waits, and unlocks that come together show one after another. Lives across scenes
+/// next to the games-service controller.
 /// </summary>
 public sealed class GamesServiceScreens : Component
 {
     public const float PopupSeconds = 3f;
+
+    /// <summary>How far in from the window's edge the pop-up stands, in the canvas's units.</summary>
+    public const float PopupInset = 24f;
 
     /// <summary>The service drawn; the world's local one when nothing is injected.</summary>
     [Inject(Optional = true)] public LocalGamesService? gamesService;
@@ -34,7 +38,10 @@ public sealed class GamesServiceScreens : Component
     public TextLabel? popupText;
 
     LocalGamesService? service;
-    Routine? popupRoutine;
+    readonly Queue<string> waitingPopups = new();
+    readonly PopupPlacement placement = new();
+    bool popupPending;
+    float popupShownSeconds;
     readonly Action<GamesServiceScreen> onScreenChanged;
     readonly Action<AchievementState> onUnlocked;
 
@@ -121,21 +128,42 @@ public sealed class GamesServiceScreens : Component
     void ShowUnlocked(AchievementState achievement)
     {
         if (popup == null) return;
-        if (popupText != null) popupText.Text = LocalizationManager.For(World).Get("Achievement unlocked") + "\n<b>" + LocalizationManager.For(World).Get(achievement.Title) + "</b>";
-        bool bottom = service?.PopupPosition == PopupPosition.Bottom;
-        float y = bottom ? 24f : -24f;
-        var edge = new Vector2(0.5f, bottom ? 0f : 1f);
-        popup.Pin(edge, edge, new Vector2(0f, y), popup.SizeDelta);
-        popup.Object.SetActive(true);
-        StopRoutine(popupRoutine);
-        popupRoutine = StartRoutine(HidePopupLater());
+        ILocalization texts = LocalizationManager.For(World);
+        waitingPopups.Enqueue(texts.Get("Achievement unlocked") + "\n<b>" + texts.Get(achievement.Title) + "</b>");
+        if (!popupPending) NextPopup();
+        PlacePopup();
     }
 
-    IEnumerator HidePopupLater()
+    /// <summary>Whether a pop-up is showing or waiting for room.</summary>
+    public bool PopupPending => popupPending;
+
+    protected override void OnLateUpdate()
     {
-        // Real time: the pop-up also goes away while a screen holds the game still.
-        yield return new WaitRealSeconds(PopupSeconds);
-        popup?.Object.SetActive(false);
-        popupRoutine = null;
+        if (!popupPending || popup == null) return;
+        // Counted in real time, and only while it shows: a pop-up that waits for room loses none of its time.
+        if (popup.Object.ActiveSelf) popupShownSeconds += World.Time.UnscaledDeltaTime;
+        if (popupShownSeconds >= PopupSeconds) NextPopup();
+        PlacePopup();
+    }
+
+    void NextPopup()
+    {
+        popupShownSeconds = 0f;
+        popupPending = waitingPopups.TryDequeue(out string? text);
+        if (popupPending && popupText != null) popupText.Text = text!;
+        if (!popupPending) popup?.Object.SetActive(false);
+    }
+
+    /// <summary>Moves the pop-up to a free place for the screens shown this frame, or hides it until there is one.</summary>
+    void PlacePopup()
+    {
+        if (!popupPending || popup == null) return;
+        bool top = service?.PopupPosition != PopupPosition.Bottom;
+        var edge = new Vector2(0.5f, top ? 1f : 0f);
+        popup.Pin(edge, edge, new Vector2(0f, top ? -PopupInset : PopupInset), popup.SizeDelta);
+        float scale = popup.PixelsPerUnit.Y;
+        Vector2? corner = placement.Find(World, popup.Object, popup.ScreenSize, PopupInset * scale, scale, top);
+        if (corner is { } at) popup.ScreenPivot = at + popup.Pivot * popup.ScreenSize;
+        popup.Object.SetActive(corner != null);
     }
 }

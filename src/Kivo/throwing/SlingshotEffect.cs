@@ -6,9 +6,11 @@ namespace Kivo;
 
 /// <summary>
 /// Widens the camera's view while the player pulls, like a slingshot being drawn, and eases it back
-/// after the release. A drag that begins while the view is still easing back starts from where it is.
+/// after the release. A pull that begins while the view is still easing back starts from where it is.
+/// The skull tells it of its pull (<see cref="Throwable"/>), whichever device makes it: the pointer,
+/// the keyboard or a gamepad; it begins once the pull is past the drag threshold, as a drag would.
 /// </summary>
-public sealed class SlingshotEffect : ScreenDragListener
+public sealed class SlingshotEffect : Component
 {
     public Camera? Camera;
 
@@ -34,15 +36,17 @@ public sealed class SlingshotEffect : ScreenDragListener
         else ifov = Camera.FieldOfView;
     }
 
-    public override void OnBeginDrag(PointerEventData data)
+    /// <summary>The pull has gone past the drag threshold.</summary>
+    public void OnPullBegin()
     {
         StopRoutine(releaseRoutine);
         if (Camera != null) sfov = Camera.FieldOfView;
     }
 
-    public override void OnDrag(PointerEventData data)
+    /// <param name="pull">From where the pull began to where it is now, in pixels.</param>
+    public void OnPull(Vector2 pull)
     {
-        Vector2 v = data.Position - data.PressPosition;
+        Vector2 v = pull;
         ScreenInfo screen = World.Screen;
         Vector2 n = new(v.X / Math.Max(1, screen.Width), v.Y / Math.Max(1, screen.Height));
         float t = MathF.Min(n.Length(), 1f);
@@ -52,7 +56,8 @@ public sealed class SlingshotEffect : ScreenDragListener
         if (Camera != null) Camera.FieldOfView = MathEx.Lerp(sfov, ifov + FovMax, c);
     }
 
-    public override void OnEndDrag(PointerEventData data)
+    /// <summary>The pull was let go or called off.</summary>
+    public void OnPullEnd()
     {
         releaseTime = (float)Time.TimeSinceStart;
         releaseRoutine = StartRoutine(Return());

@@ -55,6 +55,7 @@ public sealed class Throwable : Component, IContactHandler
     internal int platformIndex;
 
     readonly DeviceAim deviceAim = new();
+    readonly List<SlingshotEffect> slingshots = new();
     readonly Func<bool> takesKeys;
     bool pointerPulling;
     long escapeTakenOnFrame = -1;
@@ -130,6 +131,7 @@ public sealed class Throwable : Component, IContactHandler
         PullFraction = 0f;
         pointerPulling = false;
         deviceAim.Reset();
+        EndSlingshots();
         trajectoryRenderer?.SetVisible(false);
     }
 
@@ -170,6 +172,32 @@ public sealed class Throwable : Component, IContactHandler
         isHovering = !IsPastDragThreshold();
         trajectoryRenderer?.SetVisible(!isHovering);
         PullFraction = isHovering ? 0f : MathEx.Clamp01(PullLength() / MathF.Max(controller.NormalizedStringLength, 1e-4f));
+        FollowWithSlingshots();
+    }
+
+    /// <summary>
+    /// The camera's slingshot effects follow the pull from the moment it passes the drag threshold, as
+    /// a drag on the screen would begin, until it is let go or called off, whatever device makes it.
+    /// </summary>
+    void FollowWithSlingshots()
+    {
+        if (slingshots.Count == 0)
+        {
+            if (isHovering) return;
+            World.FindComponents(results: slingshots);
+            foreach (SlingshotEffect slingshot in slingshots)
+                if (slingshot.IsActiveAndEnabled) slingshot.OnPullBegin();
+        }
+        Vector3 pull = controller!.PointerPosition - controller.MousePressPosition;
+        foreach (SlingshotEffect slingshot in slingshots)
+            if (slingshot.IsActiveAndEnabled) slingshot.OnPull(new Vector2(pull.X, pull.Y));
+    }
+
+    void EndSlingshots()
+    {
+        foreach (SlingshotEffect slingshot in slingshots)
+            if (slingshot.IsActiveAndEnabled) slingshot.OnPullEnd();
+        slingshots.Clear();
     }
 
     void OnPointerUp()
@@ -179,6 +207,7 @@ public sealed class Throwable : Component, IContactHandler
         isHovering = false;
         PullFraction = 0f;
         trajectoryRenderer?.SetVisible(false);
+        EndSlingshots();
         // A tap, or a pull brought back to where it began, throws nothing and counts nothing.
         if (!IsPastDragThreshold()) return;
         // A pull still held when the game was paused (the pause menu, by its button or Esc) is called off.

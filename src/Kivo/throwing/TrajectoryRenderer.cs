@@ -68,6 +68,7 @@ public sealed class TrajectoryRenderer : Component
     readonly SurfaceWalk walk = new();
     int trailCount;
     readonly RaycastHit[] segmentHits = new RaycastHit[8];
+    readonly BounceFlight bounce = new();
 
     protected override void OnStart()
     {
@@ -122,7 +123,8 @@ public sealed class TrajectoryRenderer : Component
 
     /// <summary>
     /// Predicts the flight of the current pull and redraws the line up to the first door or obstacle. The
-    /// path flies through fairies and other triggers, as the skull does; it ends on the death zone.
+    /// path flies through fairies and other triggers, as the skull does; it ends on the death zone. A drum
+    /// that would bounce the skull turns the path with it, and the ring shows where the bounce leads.
     /// </summary>
     public void DrawMovementLine() => DrawMovementLine(throwable?.ForceVector ?? Vector3.Zero);
 
@@ -133,6 +135,7 @@ public sealed class TrajectoryRenderer : Component
         trailCount = 0;
         PredictsRoll = false;
         Vector3[] points = GetTrajectory(force);
+        if (rb != null) bounce.Begin(rb, force, timeBetweenStep);
         int lineEnd = points.Length;
         PhysicsWorld? physics = World.Services.Get<PhysicsWorld>();
         if (physics != null)
@@ -162,10 +165,28 @@ public sealed class TrajectoryRenderer : Component
                 if (obstacle < 0) continue;
                 RaycastHit touch = segmentHits[obstacle];
                 lineEnd = i;
-                if (!isBadTrajectory && LandingMask.Contains(touch.Collider.Layer) && !touch.Collider.IsTrigger && touch.Normal.Y >= SurfaceWalk.MinUpNormal)
+                bool floor = !isBadTrajectory && LandingMask.Contains(touch.Collider.Layer) && !touch.Collider.IsTrigger && touch.Normal.Y >= SurfaceWalk.MinUpNormal;
+                // The ball's underside meets a floor before its centre line does.
+                if (floor) lineEnd = BallTouchdown(physics, points, i, ref touch);
+                if (rb != null && touch.Collider.Object.GetComponent<BouncePad>() is { } pad)
                 {
-                    // The ball's underside meets a floor before its centre line does.
-                    lineEnd = BallTouchdown(physics, points, i, ref touch);
+                    BounceFlight.Touch drum = bounce.TryBounce(pad, points, lineEnd + 1, BallRadius, out int bounced);
+                    if (drum == BounceFlight.Touch.Bounced)
+                    {
+                        // Walk on from the touch, along the points predicted afresh from the rebound.
+                        lineEnd = points.Length;
+                        i = bounced - 1;
+                        continue;
+                    }
+                    if (drum == BounceFlight.Touch.Glanced)
+                    {
+                        // A ball that catches a drum's rim glances off it: no safe landing to promise.
+                        PlaceSpotlight(touch.Point, touch.Normal, good: false, lift: Vector3.Zero);
+                        break;
+                    }
+                }
+                if (floor)
+                {
                     float seconds = MathF.Max(1f, MathF.Ceiling(timeBetweenStep)) * World.Time.FixedDeltaTime;
                     trailCount = RollOut(physics, touch, (points[lineEnd + 1] - points[lineEnd]) / seconds);
                     break;

@@ -26,7 +26,7 @@ public sealed class Collectable : Component, ITriggerHandler
         triggeredOnce = true;
         AudioSource?.Play();
         if (OnHitParticleSystem != null)
-            World.Instantiate(OnHitParticleSystem, null, Transform.Position, System.Numerics.Quaternion.Identity);
+            EffectPool.Of(World).Spawn(OnHitParticleSystem, Transform.Position, System.Numerics.Quaternion.Identity);
         animator?.SetTrigger(hitHash);
         OnEnterAction?.Invoke();
     }

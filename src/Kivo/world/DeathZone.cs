@@ -20,7 +20,7 @@ public sealed class DeathZone : Component, ITriggerHandler
         SceneObject entering = other.Object;
         if (other.Layer != layers.Throwable.Index)
         {
-            if (other.Layer == layers.Crate.Index) entering.Destroy();
+            if (other.Layer == layers.Crate.Index) PooledEffect.ReleasePartOrDestroy(entering);
             return;
         }
         if (deathTriggered) return;
@@ -31,7 +31,7 @@ public sealed class DeathZone : Component, ITriggerHandler
         if (HitParticle != null)
         {
             System.Numerics.Vector3 at = (throwable?.Transform ?? entering.Transform).Position;
-            World.Instantiate(HitParticle, null, at, HitParticle.Rotation);
+            EffectPool.Of(World).Spawn(HitParticle, at, HitParticle.Rotation);
         }
         StartRoutine(LoadLevel());
     }

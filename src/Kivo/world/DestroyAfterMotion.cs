@@ -2,7 +2,7 @@ using Kivo.Platform;
 
 namespace Kivo;
 
-/// <summary>On a one-shot state: when the state is left, removes the animated object, its parent, or both.</summary>
+/// <summary>On a one-shot state: when the state is left, removes the animated object (switches it off when an <see cref="EffectPool"/> keeps it), its parent, or both.</summary>
 public sealed class DestroyAfterMotion : StateBehaviour
 {
     public bool self = true;
@@ -11,7 +11,7 @@ public sealed class DestroyAfterMotion : StateBehaviour
     protected override void OnStateExit(AnimationController controller, AnimationState state)
     {
         SceneObject animated = controller.Object;
-        if (self) animated.Destroy();
+        if (self) PooledEffect.ReleaseOrDestroy(animated);
         if (parent) animated.Parent?.Destroy();
     }
 }

@@ -6,7 +6,8 @@ namespace Kivo;
 /// <summary>
 /// A breakable object. The first hit by the skull or by anything on the layer that breaks objects
 /// swaps it for its broken version, which keeps its motion; the break is announced, counted and may
-/// pay a random reward; both versions go a few seconds later.
+/// pay a random reward; a few seconds later the object goes and its broken version returns to the
+/// <see cref="EffectPool"/> for the next break.
 /// </summary>
 public sealed class Destructable : Component, IContactHandler
 {
@@ -63,7 +64,7 @@ public sealed class Destructable : Component, IContactHandler
 
         if (DamagedTemplate != null)
         {
-            SceneObject broken = World.Instantiate(DamagedTemplate, null, position, Transform.Rotation);
+            SceneObject broken = EffectPool.Of(World).Spawn(DamagedTemplate, position, Transform.Rotation);
             _damagedObj = broken.GetComponent<Destructed>();
             if (_damagedObj == null) Log.Warning($"Broken version '{DamagedTemplate.Name}' of {Object} has no Destructed at its root.");
             else if (rigidBody != null)
@@ -97,7 +98,7 @@ public sealed class Destructable : Component, IContactHandler
     IEnumerator DestroyAfterSeconds()
     {
         yield return new WaitSeconds(DestroyTime);
-        _damagedObj?.Object.Destroy();
+        if (_damagedObj != null) PooledEffect.ReleaseOrDestroy(_damagedObj.Object);
         Object.Destroy();
     }
 }

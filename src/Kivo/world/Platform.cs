@@ -58,7 +58,7 @@ public sealed class Platform : Component, IContactHandler
         if (PhysicsMaterialEx?.HitParticle != null)
         {
             Vector3 at = contact.PointCount > 0 ? contact.GetPoint(0).Point : Transform.Position;
-            World.Instantiate(PhysicsMaterialEx.HitParticle, null, at, Quaternion.Identity);
+            EffectPool.Of(World).Spawn(PhysicsMaterialEx.HitParticle, at, Quaternion.Identity);
         }
         audioSource.Play();
     }

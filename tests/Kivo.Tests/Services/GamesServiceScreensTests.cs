@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kivo.Platform;
 using Kivo.Platform.Services;
 using Kivo.Tests.Progress;
@@ -100,6 +101,37 @@ public sealed class GamesServiceScreensTests : IDisposable
         Assert.Contains("Hello World", screens.popupText!.Text);
         Assert.Equal(0f, screens.popup.AnchorMin.Y);
         Frames(60 * 3 + 5);
+        Assert.False(screens.popup.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_popup_waits_while_buttons_fill_every_place_for_it_and_unlocks_that_come_together_show_in_turn()
+    {
+        SignIn();
+        // A screen of buttons from edge to edge: nowhere for a pop-up to go.
+        SceneObject screen = world.CreateObject("Busy Screen");
+        screen.AddComponent<Canvas>();
+        screen.AddComponent<RectTransform>().Stretch();
+        for (int column = 0; column < 8; column++)
+            for (int row = 0; row < 6; row++)
+                UiKit.Button(screen, "Button", "", ScreenPalette.Accent).Object.GetComponent<RectTransform>()!
+                    .Pin(Vector2.Zero, Vector2.Zero, new Vector2(column * 160f, row * 120f), new Vector2(160f, 120f));
+
+        games.ReportProgress(GPGSIds.achievement_hello_world, 100, null);
+        games.ReportProgress(GPGSIds.achievement_tada, 100, null);
+        Frames(60 * 5);
+        Assert.True(screens.PopupPending);
+        Assert.False(screens.popup!.Object.ActiveSelf);
+        Assert.Contains("Hello World", screens.popupText!.Text);
+
+        screen.SetActive(false);
+        var shown = new List<string>();
+        for (int frame = 0; frame < 60 * 8 && screens.PopupPending; frame++)
+        {
+            Frames(1);
+            if (screens.popup.Object.ActiveSelf && !shown.Contains(screens.popupText.Text)) shown.Add(screens.popupText.Text);
+        }
+        Assert.Collection(shown, first => Assert.Contains("Hello World", first), second => Assert.Contains("Ta-da!", second));
         Assert.False(screens.popup.Object.ActiveSelf);
     }
 }

@@ -11,6 +11,7 @@ public class DevicePullTests : IDisposable
 
     Throwable ReadySkull()
     {
+        bed.Slingshot();
         bed.Module("start", Vector3.Zero);
         Throwable skull = bed.Skull(new Vector3(0f, 0.3f, 0f));
         bed.Settle(skull);
@@ -57,7 +58,7 @@ public class DevicePullTests : IDisposable
 
     /// <summary>
     /// The same pull made with the pointer in a second bed, from the centre to the device pull's end: the
-    /// force, the preview and the flight must come out the same.
+    /// force, the preview, the camera's widening and the flight must come out the same.
     /// </summary>
     [Theory]
     [InlineData(Device.Keyboard, true)]
@@ -71,6 +72,8 @@ public class DevicePullTests : IDisposable
         HoldPull(device);
         Vector2 pull = skull.DeviceAim.PixelPull(bed.World.Screen);
         var devicePreview = (skull.ForceVector, skull.trajectoryRenderer!.draw, skull.GetComponent<LineRenderer>()!.Material);
+        float deviceView = bed.Camera.FieldOfView;
+        Assert.True(deviceView > Camera.DefaultFieldOfView + 1f, $"the pull widens the view: {deviceView}");
         // A is pressed with the stick still tilted; the keyboard lets go with Space.
         if (device is Device.Stick or Device.StickTooFarUp) Frame([], StickOf(device), GamepadButton.A);
         else Frame([Key.Space]);
@@ -79,6 +82,7 @@ public class DevicePullTests : IDisposable
         int deviceLaunches = bed.Launches;
 
         using var pointerBed = new SkullBed();
+        pointerBed.Slingshot();
         pointerBed.Module("start", Vector3.Zero);
         Throwable pointerSkull = pointerBed.Skull(new Vector3(0f, 0.3f, 0f));
         pointerBed.Settle(pointerSkull);
@@ -88,6 +92,7 @@ public class DevicePullTests : IDisposable
             Assert.Equal(devicePreview.ForceVector, pointerSkull.ForceVector);
             Assert.Equal(devicePreview.draw, pointerSkull.trajectoryRenderer!.draw);
             Assert.Equal(devicePreview.Material?.Name, line?.Name);
+            Assert.Equal(deviceView, pointerBed.Camera.FieldOfView, 3);
         });
         pointerBed.Step();
 
@@ -143,6 +148,9 @@ public class DevicePullTests : IDisposable
         Assert.False(skull.trajectoryRenderer!.draw);
         Assert.False(skull.controller!.IsFlying);
         Assert.True(skull.rigidBody!.Velocity.Length() < 0.05f, $"velocity {skull.rigidBody.Velocity}");
+        // The view widened by the pull comes back as after a release.
+        bed.Step(100);
+        Assert.Equal(Camera.DefaultFieldOfView, bed.Camera.FieldOfView, 3);
 
         // Still ready: the next pull throws.
         HoldPull(Device.Keyboard);

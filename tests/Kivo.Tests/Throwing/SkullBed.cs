@@ -25,7 +25,7 @@ internal sealed class SkullBed : IDisposable
 
         SceneObject camera = World.CreateObject("camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.AddComponent<Camera>();
+        Camera = camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 3f, -10f);
 
         GameData = new GameDataController(Content.Wallet, Content.Collection, directory.Directory,
@@ -55,6 +55,7 @@ internal sealed class SkullBed : IDisposable
     public PhysicsWorld Physics { get; }
     public LayerDefinitions Layers { get; }
     public InputState Input { get; }
+    public Camera Camera { get; }
     public InjectionContainer Container { get; }
     public SignalBus Bus { get; }
     public GameDataController GameData { get; }
@@ -97,6 +98,14 @@ internal sealed class SkullBed : IDisposable
         Throwable throwable = Container.InstantiateComponent<Throwable>(SkullTemplate(position, tune));
         Step();
         return throwable;
+    }
+
+    /// <summary>The level camera's widening while pulling, as a level has it.</summary>
+    public SlingshotEffect Slingshot()
+    {
+        SlingshotEffect slingshot = Camera.Object.AddComponent<SlingshotEffect>();
+        slingshot.Camera = Camera;
+        return slingshot;
     }
 
     /// <summary>A module root with one platform surface: a box whose top is at the module's height.</summary>

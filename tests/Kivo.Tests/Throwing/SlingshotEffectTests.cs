@@ -8,20 +8,15 @@ public class SlingshotEffectTests
     const float Step = 0.02f;
     const float Rest = 55f;
 
-    static readonly Vector2 Centre = new(640f, 360f);
-
     readonly World world = new();
-    readonly InputState input;
     readonly Camera camera;
     readonly SlingshotEffect effect;
 
-    /// <summary>The effect on a camera and a full-screen drag element that feeds it, as in a level.</summary>
+    /// <summary>The effect on a camera, told of a pull as the skull tells it.</summary>
     public SlingshotEffectTests()
     {
         world.Screen.Width = 1280;
         world.Screen.Height = 720;
-        input = InputState.Of(world);
-        EventSystem.Of(world);
         SceneObject eye = world.CreateObject("camera");
         camera = eye.AddComponent<Camera>();
         camera.FieldOfView = Rest;
@@ -29,34 +24,28 @@ public class SlingshotEffectTests
         effect.Camera = camera;
         effect.FovMax = 20f;
         effect.ReleaseDuration = 1f;
-        SceneObject surface = world.CreateObject("surface");
-        surface.AddComponent<Canvas>();
-        surface.AddComponent<RectTransform>().Stretch();
-        surface.AddComponent<Image>().Color = Vector4.Zero;
-        surface.AddComponent<ScreenDragHandler>();
-        Frame(Centre, false);
+        Frames(1);
     }
 
-    void Frame(Vector2 at, bool held)
-    {
-        input.BeginFrame();
-        input.SetPointer(at, held);
-        world.RunFrame(Step);
-    }
-
-    /// <summary>Presses at the centre and drags by the given pixels, still held.</summary>
+    /// <summary>A pull that passes the drag threshold and grows to the given pixels in two frames, still held.</summary>
     void Pull(Vector2 by)
     {
-        Frame(Centre, true);
-        Frame(Centre + by * 0.5f, true);
-        Frame(Centre + by, true);
+        effect.OnPullBegin();
+        effect.OnPull(by * 0.5f);
+        Frames(1);
+        effect.OnPull(by);
+        Frames(1);
     }
 
-    void Release() => Frame(input.PointerPosition, false);
+    void Release()
+    {
+        effect.OnPullEnd();
+        Frames(1);
+    }
 
     void Frames(int count)
     {
-        for (int i = 0; i < count; i++) Frame(input.PointerPosition, input.PointerHeld);
+        for (int i = 0; i < count; i++) world.RunFrame(Step);
     }
 
     [Theory]
@@ -103,9 +92,10 @@ public class SlingshotEffectTests
         Frames(24);
 
         // A small pull that has just passed the drag threshold barely moves away from where the view was.
-        Frame(Centre, true);
         float between = camera.FieldOfView;
-        Frame(Centre + new Vector2(0f, -12f), true);
+        effect.OnPullBegin();
+        effect.OnPull(new Vector2(0f, -12f));
+        Frames(1);
         Assert.Equal(between, effect.sfov, 3);
         Assert.False(effect.releaseRoutine!.IsRunning);
         Frames(10);

@@ -105,7 +105,7 @@ public sealed class DestructableTests : IDisposable
     }
 
     [Fact]
-    public void Break_hides_the_crate_hands_its_motion_to_the_pieces_and_removes_both_after_the_destroy_time()
+    public void Break_hides_the_crate_hands_its_motion_to_the_pieces_and_after_the_destroy_time_removes_it_and_keeps_them_for_the_next_break()
     {
         Destructable crate = Crate(new Vector3(3, 0, 1), destroyTime: 1f);
         RigidBody crateBody = crate.rigidBody!;
@@ -134,7 +134,9 @@ public sealed class DestructableTests : IDisposable
         level.World.Time.TimeScale = 1f;
         level.Steps(52);
         Assert.True(crate.Object.IsRemoved);
-        Assert.True(pieces.Object.IsRemoved);
+        Assert.False(pieces.Object.ActiveSelf);
+        Assert.False(pieces.Object.IsRemoved);
+        Assert.Equal(1, EffectPool.Of(level.World).CountOf(crate.DamagedTemplate!));
     }
 
     [Theory]

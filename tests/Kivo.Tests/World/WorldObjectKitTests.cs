@@ -26,7 +26,7 @@ public class WorldObjectKitTests
     }
 
     [Fact]
-    public void Coin_crate_breaks_into_flying_planks_pays_and_is_gone_after_its_destroy_time()
+    public void Coin_crate_breaks_into_flying_planks_pays_and_is_gone_after_its_destroy_time_its_planks_kept_for_reuse()
     {
         using var level = new LevelFixture();
         var kit = new WorldObjectKit(ModulePalette.Forest(), level.Physics.Layers);
@@ -45,7 +45,7 @@ public class WorldObjectKitTests
         Destructed broken = crate._damagedObj!;
         Assert.Equal(6, broken.Rigidbodies.Length);
         level.Steps(210);
-        Assert.True(broken.Object.IsRemoved);
+        Assert.False(broken.Object.ActiveSelf); // the planks wait, switched off, for the next crate to break
         Assert.True(crate.Object.IsRemoved);
     }
 

@@ -22,7 +22,14 @@ public static class HubSceneContent
     static readonly Vector2 TopRight = new(1f, 1f);
     static readonly Vector2 BottomLeft = Vector2.Zero;
     static readonly Vector2 BottomRight = new(1f, 0f);
-    static readonly Vector2 SideButtonSize = new(92f, 92f);
+    const float SideButtonSide = 92f;
+    static readonly Vector2 SideButtonSize = new(SideButtonSide);
+    const int SideButtonCount = 3;
+    const float SideButtonGap = 10f;
+    const float SideButtonMargin = 16f;
+
+    /// <summary>The hint keeps this far from each side: clear of the side buttons' row on the right, and so of the counters on the left.</summary>
+    const float HintInset = SideButtonMargin + SideButtonCount * SideButtonSide + (SideButtonCount - 1) * SideButtonGap + 24f;
     static readonly Vector2 ActionButtonSize = new(300f, 92f);
 
     public static SceneDefinition BiomeSelectionScene(GameContent content)
@@ -152,11 +159,12 @@ public static class HubSceneContent
 
         TextLabel title = UiKit.Title(root, HubTitle, 52f);
         title.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -16f), new Vector2(-600f, 70f));
-        TextLabel hint = UiKit.Label(root, "Hint", HubHint, 19f, ScreenPalette.Text, bold: true);
+        TextLabel hint = UiKit.Label(root, "Hint", HubHint, 18f, ScreenPalette.Text, bold: true);
         Outline hintShadow = hint.Object.AddComponent<Outline>();
         hintShadow.EffectColor = ScreenPalette.Shadow;
         hintShadow.EffectDistance = new Vector2(2f, -2f);
-        hint.Rect!.Pin(Top, Top, new Vector2(0f, -82f), new Vector2(640f, 48f));
+        // As wide as the room between the counters and the side buttons: one line on a wide window, two on a squarer one.
+        hint.Rect!.Set(new Vector2(0f, 1f), Vector2.One, Top, new Vector2(0f, -80f), new Vector2(-2f * HintInset, 56f));
 
         world.Instantiate(coins, root);
         SceneObject pieceCounter = world.Instantiate(pieces, root);
@@ -195,11 +203,15 @@ public static class HubSceneContent
         return unlock;
     }
 
-    /// <summary>A square button down the right edge, an icon over a small caption: narrow, so it keeps clear of the portals.</summary>
+    /// <summary>
+    /// A square button in the row along the top right, an icon over a small caption: above the portals'
+    /// cards, so no portal, near or peeking in at the edge, is ever under it.
+    /// </summary>
     static SceneObject SideButton(SceneObject root, string caption, string icon, int slot, UIManager.UIName screen, Vector4 color)
     {
         Button button = UiKit.Button(root, caption, "", color);
-        button.Object.GetComponent<RectTransform>()!.Pin(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14f, 118f - slot * 104f), SideButtonSize);
+        float fromRight = SideButtonMargin + (SideButtonCount - 1 - slot) * (SideButtonSide + SideButtonGap);
+        button.Object.GetComponent<RectTransform>()!.Pin(TopRight, TopRight, new Vector2(-fromRight, -SideButtonMargin), SideButtonSize);
         Image picture = UiKit.Element(button.Object, "Icon").Pin(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(46f, 46f))
             .Object.AddComponent<Image>();
         picture.Sprite = Sprite.IconNamed(icon);

@@ -30,14 +30,32 @@ public static class SkullModelContent
     public static readonly ObjectTemplate Model = Create("Default Skull Model", SkullMesh, Bone);
 
     /// <summary>
-    /// The skull for a still picture (the splash): the same face without the blinking and glancing, which
-    /// draw on the game's random numbers, and without a shadow on the ground.
+    /// The skull for a still picture (the splash, the classic skin's card): the same face without the
+    /// blinking and glancing, which draw on the game's random numbers, and without a shadow on the ground.
     /// </summary>
-    public static readonly ObjectTemplate Portrait = new("Skull Portrait", root =>
+    public static readonly ObjectTemplate Portrait = PortraitOf("Skull Portrait", SkullMesh, Bone);
+
+    /// <summary>
+    /// A skull in its own bone colour wearing what makes the skin its own: horns, a crown, a helmet,
+    /// crystals or flames, given as mesh parts around the skull's centre. The model plays; the
+    /// portrait is the same skull standing still for its picture.
+    /// </summary>
+    public static (ObjectTemplate Model, ObjectTemplate Portrait) Dressed(string name, string boneHex, Func<Material, MeshPart[]> wear)
+    {
+        ArgumentNullException.ThrowIfNull(wear);
+        Vector4 colour = ColorHex.Parse(boneHex);
+        var bone = new Material(colour) { Name = name + " Bone", Glossiness = 0.35f };
+        var shade = new Material(new Vector4(colour.X * 0.9f, colour.Y * 0.9f, colour.Z * 0.9f, 1f)) { Name = name + " Bone Shade", Glossiness = 0.2f };
+        MeshPart[] skull = MeshParts(bone, shade);
+        Mesh mesh = Mesh.Composite(name + " Skull", [.. skull, .. wear(bone)]);
+        return (Create(name + " Model", mesh, bone), PortraitOf(name + " Portrait", mesh, bone));
+    }
+
+    static ObjectTemplate PortraitOf(string name, Mesh mesh, Material bone) => new(name, root =>
     {
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = SkullMesh;
-        renderer.Material = Bone;
+        renderer.Mesh = mesh;
+        renderer.Material = bone;
         SceneObject eyes = root.CreateChild("Eyes");
         eyes.Transform.LocalPosition = EyesCentre;
         eyes.AddComponent<MeshRenderer>().Mesh = EyesMesh;
@@ -45,20 +63,6 @@ public static class SkullModelContent
     {
         Rotation = Rotations.Euler(0f, 180f, 0f),
     };
-
-    /// <summary>
-    /// A skull in its own bone colour wearing what makes the skin its own: horns, a crown, a helmet,
-    /// crystals or flames, given as mesh parts around the skull's centre.
-    /// </summary>
-    public static ObjectTemplate Dressed(string name, string boneHex, Func<Material, MeshPart[]> wear)
-    {
-        ArgumentNullException.ThrowIfNull(wear);
-        Vector4 colour = ColorHex.Parse(boneHex);
-        var bone = new Material(colour) { Name = name + " Bone", Glossiness = 0.35f };
-        var shade = new Material(new Vector4(colour.X * 0.9f, colour.Y * 0.9f, colour.Z * 0.9f, 1f)) { Name = name + " Bone Shade", Glossiness = 0.2f };
-        MeshPart[] skull = MeshParts(bone, shade);
-        return Create(name + " Model", Mesh.Composite(name + " Skull", [.. skull, .. wear(bone)]), bone);
-    }
 
     static ObjectTemplate Create(string name, Mesh mesh, Material bone) => new(name, root =>
     {

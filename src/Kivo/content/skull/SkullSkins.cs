@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kivo.Platform;
 
 namespace Kivo;
@@ -10,15 +11,26 @@ public static class SkullSkins
 {
     static readonly Sprite Silhouette = Sprite.IconNamed("skull");
 
+    /// <summary>The skies the skins are pictured against, one per biome: dark enough that pale bone stands out.</summary>
+    static readonly Backdrop ForestSky = new(new(0.16f, 0.36f, 0.25f), new(0.46f, 0.68f, 0.4f), new(0.2f, 0.34f, 0.16f));
+    static readonly Backdrop IceSky = new(new(0.1f, 0.2f, 0.4f), new(0.38f, 0.58f, 0.78f), new(0.2f, 0.32f, 0.5f));
+    static readonly Backdrop VolcanoSky = new(new(0.1f, 0.04f, 0.08f), new(0.52f, 0.16f, 0.1f), new(0.2f, 0.06f, 0.05f));
+
+    readonly record struct Backdrop(Vector3 Top, Vector3 Horizon, Vector3 Bottom)
+    {
+        public SkinPortrait Behind(ObjectTemplate model) => new(model, Top, Horizon, Bottom);
+    }
+
     public static SkullCollection.SkullGroup ForestGroup(Biome forest) => new()
     {
         Name = "Forest Skulls",
         UnlockWithBiome = forest,
         Skulls =
         [
-            Skin("Classic", "#F6F0DE", precision: SkullTuning.Precision, torque: 0f, complete: true, model: SkullModelContent.Model),
-            Skin("Mossy", "#8CCB6A", precision: 0.95f, torque: 2f, SkullWear.LeafCrown, "leaves"),
-            Skin("Bark", "#A0642F", precision: 0.85f, torque: 6f, SkullWear.Antlers, "antlers"),
+            Skin("Classic", "#F6F0DE", precision: SkullTuning.Precision, torque: 0f, model: SkullModelContent.Model,
+                portrait: ForestSky.Behind(SkullModelContent.Portrait), complete: true),
+            Skin("Mossy", "#8CCB6A", precision: 0.95f, torque: 2f, SkullWear.LeafCrown, "leaves", ForestSky),
+            Skin("Bark", "#A0642F", precision: 0.85f, torque: 6f, SkullWear.Antlers, "antlers", ForestSky),
         ],
     };
 
@@ -28,10 +40,10 @@ public static class SkullSkins
         UnlockWithBiome = ice,
         Skulls =
         [
-            Skin("Frost", "#BFE9FF", precision: 1f, torque: 1f, SkullWear.Crystals, "crystals"),
-            Skin("Glacier", "#5FB7E5", precision: 0.8f, torque: 10f, SkullWear.Helmet, "helmet"),
+            Skin("Frost", "#BFE9FF", precision: 1f, torque: 1f, SkullWear.Crystals, "crystals", IceSky),
+            Skin("Glacier", "#5FB7E5", precision: 0.8f, torque: 10f, SkullWear.Helmet, "helmet", IceSky),
             // Steady but spun hard: it rolls out far on the glaze.
-            Skin("Snowcap", "#F2EEE8", precision: 0.92f, torque: 8f, SkullWear.WoollyHat, "hat"),
+            Skin("Snowcap", "#F2EEE8", precision: 0.92f, torque: 8f, SkullWear.WoollyHat, "hat", IceSky),
         ],
     };
 
@@ -41,23 +53,25 @@ public static class SkullSkins
         UnlockWithBiome = volcano,
         Skulls =
         [
-            Skin("Ember", "#FF7A3D", precision: 0.75f, torque: 14f, SkullWear.Flames, "flames"),
-            Skin("Obsidian", "#2E2633", precision: 0.98f, torque: 4f, SkullWear.Horns, "horns"),
-            Skin("Magma King", "#C8402A", precision: 0.9f, torque: 12f, SkullWear.Crown, "crown"),
+            Skin("Ember", "#FF7A3D", precision: 0.75f, torque: 14f, SkullWear.Flames, "flames", VolcanoSky),
+            Skin("Obsidian", "#2E2633", precision: 0.98f, torque: 4f, SkullWear.Horns, "horns", VolcanoSky),
+            Skin("Magma King", "#C8402A", precision: 0.9f, torque: 12f, SkullWear.Crown, "crown", VolcanoSky),
         ],
     };
 
     /// <param name="torque">The skin's spin, in multiples of the game's tuned spin.</param>
     /// <param name="wear">What the skin wears on its head, making its model its own.</param>
-    /// <param name="look">The name of what it wears, for its picture in the collection ("skull-" and the name).</param>
-    static StorySkull Skin(string name, string boneHex, float precision, float torque, Func<Material, MeshPart[]> wear, string look)
+    /// <param name="look">The name of what it wears, for its drawn picture where none is rendered ("skull-" and the name).</param>
+    /// <param name="sky">What its rendered picture shows behind it.</param>
+    static StorySkull Skin(string name, string boneHex, float precision, float torque, Func<Material, MeshPart[]> wear, string look, Backdrop sky)
     {
-        StorySkull skin = Skin(name, boneHex, precision, torque, model: SkullModelContent.Dressed(name, boneHex, wear));
+        (ObjectTemplate model, ObjectTemplate portrait) = SkullModelContent.Dressed(name, boneHex, wear);
+        StorySkull skin = Skin(name, boneHex, precision, torque, model: model, sky.Behind(portrait));
         skin.StoryThumbnail = Sprite.IconNamed("skull-" + look);
         return skin;
     }
 
-    static StorySkull Skin(string name, string boneHex, float precision, float torque, ObjectTemplate model, bool complete = false)
+    static StorySkull Skin(string name, string boneHex, float precision, float torque, ObjectTemplate model, SkinPortrait portrait, bool complete = false)
     {
         var skin = new StorySkull
         {
@@ -66,6 +80,7 @@ public static class SkullSkins
             StoryThumbnail = Sprite.IconNamed("skull"),
             StoryThumbnailBg = Silhouette,
             ThumbnailTint = ColorHex.Parse(boneHex),
+            Portrait = portrait,
         };
         if (complete) skin.foundPieces = SkullCollectionItem.PiecesPerSkull;
         return skin;

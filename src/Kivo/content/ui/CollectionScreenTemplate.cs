@@ -4,8 +4,9 @@ using Kivo.Platform;
 namespace Kivo;
 
 /// <summary>
-/// The skull collection screen: one row per group with its title, one card per skull with its picture,
-/// the cover still hiding it, the piece counter and the biome lock, and a close button.
+/// The skull collection screen: one column per group (a biome) with its title, one card per skull with
+/// its picture on the left, clear of any text, the cover still hiding it and the biome lock over it, and
+/// its name, piece counter or play button beside it; a close button under all.
 /// </summary>
 public static class CollectionScreenTemplate
 {
@@ -17,9 +18,12 @@ public static class CollectionScreenTemplate
 
     static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly Vector2 Top = new(0.5f, 1f);
-    static readonly Vector2 Bottom = new(0.5f, 0f);
-    static readonly Vector2 Center = new(0.5f);
-    static readonly Vector2 CardSize = new(130f, 130f);
+    static readonly Vector2 BottomRight = new(1f, 0f);
+    static readonly Vector2 Left = new(0f, 0.5f);
+    static readonly Vector2 BottomLeft = Vector2.Zero;
+    static readonly Vector2 CardSize = new(360f, 144f);
+    static readonly Vector2 GroupSize = new(360f, 490f);
+    const float PictureSide = 128f, PictureMargin = 10f, Beside = PictureMargin + PictureSide + 12f;
 
     /// <summary>
     /// The covers for 1 to 5 pieces found: the picture in a grid of six pieces, the found ones open and
@@ -41,15 +45,16 @@ public static class CollectionScreenTemplate
             SkullCollectionUI screen = UiKit.FadingScreen<SkullCollectionUI>(root, SortOrder, fadeSeconds: 0.4f);
             screen.skullCollectionItemTemplate = item;
             screen.groupTemplate = Group;
-            screen.groupStep = new Vector2(0f, -176f);
-            screen.itemStep = new Vector2(146f, 0f);
+            screen.groupStep = new Vector2(GroupSize.X + 16f, 0f);
+            screen.itemStep = new Vector2(0f, -(CardSize.Y + 6f));
 
             RectTransform panel = UiKit.Panel(root, "Panel", new Vector2(1180f, 680f));
             UiKit.Title(panel.Object, CollectionTitle);
-            screen.container = UiKit.Element(panel.Object, "Groups").Set(TopLeft, Vector2.One, Top, new Vector2(0f, -92f), new Vector2(-40f, 520f)).Object;
+            screen.container = UiKit.Element(panel.Object, "Groups").Set(TopLeft, Vector2.One, Top, new Vector2(0f, -92f), new Vector2(-40f, 500f)).Object;
 
             Button close = UiKit.Button(panel.Object, "Close", "Close", ScreenPalette.Accent);
-            close.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(0f, 16f), new Vector2(220f, 56f));
+            // Bottom right, under the last group: the middle of the bottom edge stays free for an achievement's pop-up.
+            close.Object.GetComponent<RectTransform>()!.Pin(BottomRight, BottomRight, new Vector2(-24f, 16f), new Vector2(220f, 56f));
             close.OnClick.AddListener(screen.Hide);
             close.Object.AddComponent<EscapeButton>();
         });
@@ -57,11 +62,11 @@ public static class CollectionScreenTemplate
 
     static readonly ObjectTemplate Group = new("Skull Group", root =>
     {
-        root.AddComponent<RectTransform>().Set(TopLeft, Vector2.One, Top, Vector2.Zero, new Vector2(0f, 170f));
+        root.AddComponent<RectTransform>().Pin(TopLeft, TopLeft, new Vector2(14f, 0f), GroupSize);
         SkullGroupUI group = root.AddComponent<SkullGroupUI>();
         group.Text = UiKit.Label(root, "Name", "", 26f, ScreenPalette.Title, TextAlignment.MiddleLeft, bold: true);
-        group.Text.Rect!.Set(TopLeft, Vector2.One, TopLeft, new Vector2(10f, 0f), new Vector2(-20f, 34f));
-        group.Container = UiKit.Element(root, "Skulls").Set(TopLeft, TopLeft, TopLeft, new Vector2(10f, -38f), new Vector2(1100f, CardSize.Y)).Object;
+        group.Text.Rect!.Set(TopLeft, Vector2.One, TopLeft, new Vector2(4f, 0f), new Vector2(-8f, 34f));
+        group.Container = UiKit.Element(root, "Skulls").Pin(TopLeft, TopLeft, new Vector2(0f, -40f), new Vector2(GroupSize.X, GroupSize.Y - 40f)).Object;
     });
 
     /// <summary>The last piece found: a golden flash and "Complete!" over the card, gone after a moment.</summary>
@@ -108,39 +113,44 @@ public static class CollectionScreenTemplate
         item.storyThumbnail = Picture(root, "Picture", Vector4.One);
         item.storyMask = Picture(root, "Cover", new Vector4(0.1f, 0.08f, 0.16f, 0.8f));
 
-        item.skullName = UiKit.Label(root, "Name", "", 17f, ScreenPalette.Text, bold: true);
+        float besideWidth = CardSize.X - Beside - 10f;
+        item.skullName = UiKit.Label(root, "Name", "", 24f, ScreenPalette.Text, TextAlignment.MiddleLeft, bold: true);
         item.skullName.WordWrap = false;
-        item.skullName.Rect!.Pin(Top, Top, new Vector2(0f, -3f), new Vector2(CardSize.X - 8f, 22f));
+        item.skullName.Rect!.Pin(TopLeft, TopLeft, new Vector2(Beside, -16f), new Vector2(besideWidth, 32f));
         Outline nameShadow = item.skullName.Object.AddComponent<Outline>();
         nameShadow.EffectColor = ScreenPalette.Shadow;
         nameShadow.EffectDistance = new Vector2(1.5f, -1.5f);
 
-        item.playContainer = UiKit.Element(root, "Play").Pin(Bottom, Bottom, new Vector2(0f, 4f), new Vector2(CardSize.X - 8f, 40f)).Object;
+        item.playContainer = UiKit.Element(root, "Play").Pin(BottomLeft, BottomLeft, new Vector2(Beside, 14f), new Vector2(besideWidth, 56f)).Object;
         Image play = item.playContainer.AddComponent<Image>();
         play.Sprite = UiKit.BarSprite;
         play.Color = ScreenPalette.Positive;
         play.RaycastTarget = false;
-        item.playText = UiKit.Label(item.playContainer, "Text", "", 14f, ScreenPalette.Text, bold: true);
+        item.playText = UiKit.Label(item.playContainer, "Text", "", 17f, ScreenPalette.Text, bold: true);
         item.playText.Rect!.Stretch();
         item.playContainer.SetActive(false);
 
-        item.puzzlePiecesContainer = UiKit.Element(root, "Pieces").Pin(Bottom, Bottom, new Vector2(0f, 6f), new Vector2(90f, 28f)).Object;
+        item.puzzlePiecesContainer = UiKit.Element(root, "Pieces").Pin(BottomLeft, BottomLeft, new Vector2(Beside, 14f), new Vector2(110f, 40f)).Object;
         Image badge = item.puzzlePiecesContainer.AddComponent<Image>();
         badge.Sprite = UiKit.BarSprite;
         badge.Color = ScreenPalette.Track;
         badge.RaycastTarget = false;
-        item.puzzlePieces = UiKit.Label(item.puzzlePiecesContainer, "Count", "0/6", 18f, ScreenPalette.Text, bold: true);
+        item.puzzlePieces = UiKit.Label(item.puzzlePiecesContainer, "Count", "0/6", 22f, ScreenPalette.Text, bold: true);
         item.puzzlePieces.Rect!.Stretch();
 
-        item.biomeLock = UiKit.Element(root, "Lock").Pin(Center, Center, Vector2.Zero, new Vector2(56f)).Object.AddComponent<Image>();
+        item.biomeLock = UiKit.Element(root, "Lock").Pin(Left, new Vector2(0.5f), new Vector2(PictureMargin + PictureSide * 0.5f, 0f), new Vector2(56f)).Object.AddComponent<Image>();
         item.biomeLock.Sprite = Sprite.IconNamed("lock");
         item.biomeLock.Color = ScreenPalette.Text;
         item.biomeLock.RaycastTarget = false;
+        // A dark rim keeps the lock readable over pale skulls and skies.
+        Outline lockRim = item.biomeLock.Object.AddComponent<Outline>();
+        lockRim.EffectColor = ScreenPalette.Shadow;
+        lockRim.EffectDistance = new Vector2(2f, -2f);
     });
 
     static Image Picture(SceneObject card, string name, Vector4 color)
     {
-        Image image = UiKit.Element(card, name).Stretch(10f).Object.AddComponent<Image>();
+        Image image = UiKit.Element(card, name).Pin(Left, Left, new Vector2(PictureMargin, 0f), new Vector2(PictureSide)).Object.AddComponent<Image>();
         image.Color = color;
         image.RaycastTarget = false;
         return image;

@@ -63,7 +63,8 @@ public static class GamesServiceScreensTemplate
         screens.closeLeaderboards = CloseButton(leaderboards.Object);
 
         Image popup = UiKit.Card(root, "Achievement Popup", ScreenPalette.Panel);
-        popup.Rect!.Pin(Top, Top, new Vector2(0f, -24f), new Vector2(440f, 88f));
+        // Narrow enough to fit beside a screen's middle panel when the edges above and below are taken.
+        popup.Rect!.Pin(Top, Top, new Vector2(0f, -24f), new Vector2(320f, 88f));
         Outline popupEdge = popup.Object.AddComponent<Outline>();
         popupEdge.EffectColor = ScreenPalette.Title;
         popupEdge.EffectDistance = new Vector2(2f, -2f);

@@ -24,6 +24,8 @@ public sealed class VolcanoBiome : BiomeContent
         var movers = PlatformPool.Of("Volcano Movers", kit.Lift("Basalt Lift"), kit.Ferry("Basalt Ferry"), kit.Lift("Basalt High Lift", rise: 1.6f));
         var middle = PlatformPool.Of("Volcano Middle", kit.Straight("Basalt Step"), kit.Wide("Basalt Shelf"), kit.Narrow("Basalt Ridge"),
             kit.Gap("Basalt Stones"), kit.Raised("Basalt Ledge"), kit.Lift("Basalt Lift"), kit.Ferry("Basalt Ferry"));
+        // A drum stands alone in the lava and throws a skull landing on it up and on.
+        var drum = PlatformPool.Of("Volcano Drum", kit.Drum("Basalt Drum", sound: VolcanoDrumEffects.Boom, hitEffect: VolcanoDrumEffects.Burst));
         var door = PlatformPool.Of("Volcano Gate", kit.SlidingDoor("Basalt Gate"));
         var finish = PlatformPool.Of("Volcano Finish", kit.Finish("Volcano Finish"));
 
@@ -40,11 +42,11 @@ public sealed class VolcanoBiome : BiomeContent
             Level(1, VolcanoPalette.Dusk, new() { FairyHits = 1, LaunchLimit = 9, BoxHits = 2 },
                 (1, start), (2, easy), (1, movers), (3, easy), (1, finish)),
             Level(2, VolcanoPalette.AshFall, new() { FairyHits = 1, LaunchLimit = 12, BoxHits = 3 },
-                (1, start), (3, easy), (2, movers), (3, middle), (1, finish)),
+                (1, start), (2, easy), (1, drum), (1, easy), (2, movers), (3, middle), (1, finish)),
             Level(3, VolcanoPalette.Dusk, new() { FairyHits = 2, LaunchLimit = 15, BoxHits = 3 },
                 (1, start), (4, middle), (1, door), (2, movers), (4, middle), (1, finish)),
             Level(4, VolcanoPalette.AshFall, new() { FairyHits = 2, LaunchLimit = 18, BoxHits = 4 },
-                (1, start), (5, middle), (2, movers), (1, door), (5, middle), (1, finish)),
+                (1, start), (3, middle), (1, drum), (1, middle), (2, movers), (1, door), (3, middle), (1, drum), (1, middle), (1, finish)),
             Level(5, VolcanoPalette.Eruption, new() { FairyHits = 2, LaunchLimit = 22, BoxHits = 5 },
                 (1, start), (5, middle), (3, movers), (1, door), (6, middle), (2, movers), (1, finish)),
         ];

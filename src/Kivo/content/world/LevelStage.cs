@@ -150,8 +150,9 @@ public static class LevelStage
     }
 
     /// <summary>
-    /// An invisible element under every other one that takes the drags on the open screen and hands them
-    /// to the slingshot effect; the skull reads the pointer on its own.
+    /// An invisible element under every other one that takes the drags on the open screen, so that a press
+    /// there is free for the skull (which reads the pointer on its own) and not a press on the HUD. The
+    /// slingshot effect follows the skull's pull, not these drags, so that the keyboard and gamepad widen the view too.
     /// </summary>
     static void DragSurface(World world)
     {

@@ -8,7 +8,7 @@ namespace Kivo;
 /// origin to its exit; walkable tops are at the entry's height unless the module climbs or drops.
 /// Surfaces are on the "Platform" layer, door leaves on "Door", the finish target on "Default".
 /// </summary>
-public sealed class PlatformModuleKit
+public sealed partial class PlatformModuleKit
 {
     /// <summary>Length of a plain module along +z.</summary>
     public const float Length = 6f;

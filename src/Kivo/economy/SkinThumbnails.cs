@@ -1,0 +1,57 @@
+using Kivo.Platform;
+
+namespace Kivo;
+
+/// <summary>
+/// The skins' pictures rendered from their own models, for the collection: each is rendered once, the
+/// first time a card asks for it, kept for the whole run (scene changes keep it) and released when the
+/// game closes. Without an offscreen renderer (headless runs, tests) there are none, and the cards show
+/// their drawn pictures instead.
+/// </summary>
+public sealed class SkinThumbnails : Component
+{
+    /// <summary>Pixels across a picture: about twice a card's picture, so that it stays smooth.</summary>
+    public const int Size = 256;
+
+    readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
+
+    /// <summary>Pictures rendered so far and still held.</summary>
+    public int Count => pictures.Count;
+
+    /// <summary>Made once at boot, on an object that outlives every scene.</summary>
+    public static SkinThumbnails Attach(World world)
+    {
+        SceneObject holder = world.CreateObject("Skin Thumbnails");
+        holder.KeepAcrossScenes();
+        return holder.AddComponent<SkinThumbnails>();
+    }
+
+    /// <summary>
+    /// The skin's picture rendered from its model, rendered now if this is the first time it is asked for;
+    /// null where nothing renders off screen or the skin has no portrait.
+    /// </summary>
+    public Sprite? PictureOf(StorySkull skin)
+    {
+        ArgumentNullException.ThrowIfNull(skin);
+        if (pictures.TryGetValue(skin.Name, out Sprite? picture)) return picture;
+        if (skin.Portrait is not { } portrait || World.Services.Get<IOffscreenRenderer>() is not { } renderer) return null;
+        World studio = SkinPortraitStudio.Build(portrait);
+        try
+        {
+            picture = Sprite.Rendered(skin.Name, renderer.Render(studio, Size, Size));
+        }
+        finally
+        {
+            studio.Shutdown();
+        }
+        pictures[skin.Name] = picture;
+        return picture;
+    }
+
+    /// <summary>The game is closing: every picture's video memory goes back.</summary>
+    protected override void OnRemoved()
+    {
+        foreach (Sprite picture in pictures.Values) picture.Texture!.Release();
+        pictures.Clear();
+    }
+}
