@@ -16,8 +16,6 @@ sealed class RaylibInput
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     static readonly Key[] ByRaylibCode = BuildReverseTable();
-    /// <summary>Stick readings nearer the centre than this are a stick at rest (worn sticks drift).</summary>
-    const float StickDeadZone = 0.2f;
 
     static readonly (GamepadButton Button, RaylibPad Raylib)[] PadButtons =
     [
@@ -59,19 +57,17 @@ sealed class RaylibInput
         FeedGamepad(input);
     }
 
+    /// <summary>Reads the first gamepad from Raylib; what the reading means to the game is <see cref="GamepadReading"/>'s.</summary>
     static void FeedGamepad(InputState input)
     {
-        bool connected = IsGamepadAvailable(0);
-        for (int i = 0; i < PadButtons.Length; i++)
-            input.SetGamepadButton(PadButtons[i].Button, connected && IsGamepadButtonDown(0, PadButtons[i].Raylib));
-        if (!connected)
+        var reading = new GamepadReading { Connected = IsGamepadAvailable(0) };
+        if (reading.Connected)
         {
-            input.SetLeftStick(Vector2.Zero);
-            return;
+            reading.LeftX = GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            reading.LeftY = GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            for (int i = 0; i < PadButtons.Length; i++) reading.SetHeld(PadButtons[i].Button, IsGamepadButtonDown(0, PadButtons[i].Raylib));
         }
-        // Raylib's stick y grows downwards; the game's grows up, like its screen positions.
-        Vector2 stick = new(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        input.SetLeftStick(stick.Length() < StickDeadZone ? Vector2.Zero : stick);
+        reading.ApplyTo(input);
     }
 
     static Key[] BuildReverseTable()

@@ -155,7 +155,7 @@ public sealed class InputState
 
     /// <summary>
     /// The first gamepad's left stick, -1..1 on each axis with y up; a stick at rest reads zero
-    /// (the window applies the dead zone). A disconnected pad reads as a stick at rest.
+    /// (<see cref="GamepadReading"/> takes out the dead zone). A disconnected pad reads as a stick at rest.
     /// </summary>
     public void SetLeftStick(Vector2 stick)
     {
