@@ -207,8 +207,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             JBody n = body.Native!;
             if (!n.IsActive && body.StepVelocity == Vector3.Zero) continue;
             Transform t = body.Transform;
-            t.Position = n.Position;
-            t.Rotation = n.Orientation;
+            t.SetPositionAndRotation(n.Position, n.Orientation);
             body.SyncedVersion = t.Version;
             // Objects below a body move with it, and one of them may be a body or collider of its own.
             if (t.Children.Count > 0) onlyBodiesMoved = false;
