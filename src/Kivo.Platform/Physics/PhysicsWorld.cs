@@ -140,7 +140,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             bool pending = body.HasPending;
             if (!n.IsActive && !pending)
             {
-                body.StepVelocity = Vector3.Zero;
+                // Most sleepers were already at rest last step: leave their memory untouched.
+                if (body.StepVelocity != Vector3.Zero) body.StepVelocity = Vector3.Zero;
                 continue;
             }
             Vector3 dv = body.PendingVelocityChange + body.PendingForce * (h / body.Mass);
