@@ -64,6 +64,10 @@ static class ShaderSources
         uniform vec2 fogRange;
         uniform vec3 cameraPos;
         out vec4 finalColor;
+        // Whole powers by squaring: the same values as pow(), which software GL works out through
+        // exp2 and log2 for every pixel.
+        float pow3(float x) { return x * x * x; }
+        float pow40(float x) { float x2 = x * x; float x4 = x2 * x2; float x8 = x4 * x4; float x32 = x8 * x8; x32 *= x32; return x32 * x8; }
         void main()
         {
             vec3 toCamera = cameraPos - fragPosition;
@@ -82,11 +86,11 @@ static class ShaderSources
             vec4 base = vec4(colDiffuse.rgb * fragColor.rgb, colDiffuse.a);
             if (isWater > 0.5)
             {
-                float fresnel = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0);
+                float fresnel = pow3(1.0 - clamp(dot(n, v), 0.0, 1.0));
                 base = mix(deepColor, colDiffuse, clamp(fresnel * 1.5 + 0.25, 0.0, 1.0));
             }
             vec3 h = normalize(l + v);
-            float shine = pow(max(dot(n, h), 0.0), 40.0) * specular;
+            float shine = pow40(max(dot(n, h), 0.0)) * specular;
             vec3 color = unlit > 0.5 ? base.rgb : base.rgb * (ambient + lightColor * diffuse) + lightColor * shine;
             color += emission;
             float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, length(toCamera)) : 0.0;
@@ -117,6 +121,15 @@ static class ShaderSources
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         out vec4 finalColor;
+        // pow(x, 12) and pow(x, 600) by squaring (see the lit shader).
+        float pow12(float x) { float x4 = x * x; x4 *= x4; return x4 * x4 * x4; }
+        float pow600(float x)
+        {
+            float x8 = x * x; x8 *= x8; x8 *= x8;
+            float x16 = x8 * x8; float x64 = x16 * x16; x64 *= x64;
+            float x512 = x64 * x64; x512 *= x512; x512 *= x512;
+            return x512 * x64 * x16 * x8;
+        }
         void main()
         {
             vec3 d = normalize(direction);
@@ -124,7 +137,7 @@ static class ShaderSources
                 ? mix(skyHorizon, skyTop, pow(d.y, 0.55))
                 : mix(skyHorizon, skyBottom, pow(-d.y, 0.45));
             float sun = max(dot(d, -lightDir), 0.0);
-            color += lightColor * (pow(sun, 600.0) * 0.9 + pow(sun, 12.0) * 0.12);
+            color += lightColor * (pow600(sun) * 0.9 + pow12(sun) * 0.12);
             finalColor = vec4(color, 1.0);
         }
         """;

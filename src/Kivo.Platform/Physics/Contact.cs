@@ -12,95 +12,74 @@ public sealed class Contact
     internal const int MaxPoints = 4;
 
     readonly ContactPoint[] points = new ContactPoint[MaxPoints];
-    ContactPoints source;
-    bool flip;
+    readonly PairTable pairs;
+    readonly List<ContactPoint> source;
+    int slot, first, count;
+    bool seenFromB;
     bool pointsReady;
 
-    internal Contact() { }
+    /// <summary>A record that reads its pairs and points from the tracker's own tables, so filling it stores no references.</summary>
+    internal Contact(PairTable pairs, List<ContactPoint> points)
+    {
+        this.pairs = pairs;
+        source = points;
+    }
+
+    ref PairTable.Sides Sides => ref pairs.SidesOf(slot);
 
     /// <summary>The receiving side's collider.</summary>
-    public Collider Collider { get; private set; } = null!;
+    public Collider Collider => seenFromB ? Sides.B : Sides.A;
 
     /// <summary>The collider on the other side.</summary>
-    public Collider Other { get; private set; } = null!;
+    public Collider Other => seenFromB ? Sides.A : Sides.B;
 
     public SceneObject OtherObject => Other.Object;
 
     /// <summary>The other side's body, or null when it is a static collider (the body it had when the contact was seen).</summary>
-    public RigidBody? OtherBody { get; private set; }
+    public RigidBody? OtherBody => seenFromB ? Sides.BodyA : Sides.BodyB;
 
-    public ReadOnlySpan<ContactPoint> Points => ReadyPoints().AsSpan(0, source.Count);
-    public int PointCount => source.Count;
+    RigidBody? OwnBody => seenFromB ? Sides.BodyB : Sides.BodyA;
+
+    public ReadOnlySpan<ContactPoint> Points => ReadyPoints().AsSpan(0, count);
+    public int PointCount => count;
 
     public ContactPoint GetPoint(int index) =>
-        (uint)index < (uint)source.Count ? ReadyPoints()[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        (uint)index < (uint)count ? ReadyPoints()[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>The first point's normal, pointing from the other collider towards this one; zero without points.</summary>
-    public Vector3 Normal => source.Count > 0 ? ReadyPoints()[0].Normal : Vector3.Zero;
+    public Vector3 Normal => count > 0 ? ReadyPoints()[0].Normal : Vector3.Zero;
 
     /// <summary>This side's velocity minus the other side's, as the two went into the step.</summary>
-    public Vector3 RelativeVelocity { get; private set; }
+    // A body's velocity going into the step stays as it was until the next step, so it is read only when asked for.
+    public Vector3 RelativeVelocity => VelocityOf(OwnBody) - VelocityOf(OtherBody);
 
-    internal void Fill(Collider self, Collider other, RigidBody? otherBody, in ContactPoints points, bool flipNormals, Vector3 relativeVelocity)
+    /// <summary>
+    /// Makes the record the contact of the pair in this slot as one side sees it, with its points in the
+    /// step's buffer (normals towards the pair's first collider). Both stay put until the callbacks are done.
+    /// </summary>
+    internal void Fill(int pairSlot, bool fromB, int firstPoint, int pointCount)
     {
-        Collider = self;
-        Other = other;
-        OtherBody = otherBody;
-        source = points;
-        flip = flipNormals;
+        slot = pairSlot;
+        seenFromB = fromB;
+        first = firstPoint;
+        count = Math.Min(pointCount, MaxPoints);
         pointsReady = false;
-        RelativeVelocity = relativeVelocity;
     }
+
+    static Vector3 VelocityOf(RigidBody? body) => body?.StepVelocity ?? Vector3.Zero;
 
     // Most handlers never look at the points, so they are laid out only when asked for.
     ContactPoint[] ReadyPoints()
     {
         if (pointsReady) return points;
-        for (int i = 0; i < source.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            ContactPoint p = source[i];
-            points[i] = flip ? p with { Normal = -p.Normal } : p;
+            ContactPoint p = source[first + i];
+            points[i] = seenFromB ? p with { Normal = -p.Normal } : p;
         }
         pointsReady = true;
         return points;
     }
 
-    public override string ToString() => $"Contact({Collider} with {Other}, {source.Count} points)";
-}
-
-/// <summary>Up to four contact points held inline, so recording a contact does not allocate.</summary>
-internal struct ContactPoints
-{
-    ContactPoint p0, p1, p2, p3;
-
-    public int Count { get; private set; }
-
-    public readonly ContactPoint this[int index] => index switch
-    {
-        0 => p0,
-        1 => p1,
-        2 => p2,
-        3 => p3,
-        _ => throw new ArgumentOutOfRangeException(nameof(index)),
-    };
-
-    public readonly ContactPoints Flipped()
-    {
-        ContactPoints flipped = default;
-        for (int i = 0; i < Count; i++) flipped.Add(this[i] with { Normal = -this[i].Normal });
-        return flipped;
-    }
-
-    public void Add(ContactPoint point)
-    {
-        switch (Count)
-        {
-            case 0: p0 = point; break;
-            case 1: p1 = point; break;
-            case 2: p2 = point; break;
-            case 3: p3 = point; break;
-            default: return;
-        }
-        Count++;
-    }
+    public override string ToString() => $"Contact({Collider} with {Other}, {count} points)";
 }

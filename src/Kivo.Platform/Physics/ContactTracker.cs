@@ -4,36 +4,35 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Pair = Kivo.Platform.PairTable.Pair;
+using Sides = Kivo.Platform.PairTable.Sides;
 
 namespace Kivo.Platform;
 
 /// <summary>
 /// Works out, after each step, which collider pairs touch and which overlap a trigger, compares
 /// with the step before, and calls the handlers: ends and exits first, then begins and enters,
-/// then stays, each group in the order of the pair's collider ids.
+/// then stays, each group in the order of the pair's collider ids. A contact pair none of whose
+/// objects has a contact handler is tracked but makes no event.
 /// </summary>
 internal sealed class ContactTracker
 {
     readonly PhysicsWorld physics;
-    readonly Dictionary<long, Pair> touching = new();
-    readonly Dictionary<long, Pair> overlapping = new();
+    readonly ContactLinks links = new();
+    readonly PairTable touching = new();
+    readonly PairTable overlapping = new();
     readonly List<PhysicsEvent> events = new();
-    readonly List<Slot> order = new();
-    readonly List<Slot> sortScratch = new();
+    readonly List<PhysicsEvent> sortScratch = new();
+    readonly List<ContactPoint> points = new();
     readonly List<IDynamicTreeProxy> candidates = new();
-    readonly Contact record = new();
+    readonly Contact record;
+    long rulesAt;
+    int listenersAt;
 
-    public ContactTracker(PhysicsWorld physics) => this.physics = physics;
-
-    struct Pair
+    public ContactTracker(PhysicsWorld physics)
     {
-        public Collider A, B;
-        public RigidBody? BodyA, BodyB;
-        public int SeenStep;
-        // The last exact touch test that kept the pair: where both were and the point it found.
-        public bool Tested;
-        public JVector TestedAtA, TestedAtB;
-        public ContactPoint TestedPoint;
+        this.physics = physics;
+        record = new Contact(touching, points);
     }
 
     enum EventKind
@@ -45,57 +44,61 @@ internal sealed class ContactTracker
         ContactStay,
     }
 
+    /// <summary>One callback to make: its kind and pair as the dispatch order, the pair's slot, and its points in the step's buffer.</summary>
     struct PhysicsEvent
     {
-        public EventKind Kind;
-        public long Key;
-        public Collider A, B;
-        public RigidBody? BodyA, BodyB;
-        public ContactPoints Points; // normals point towards A
-        public Vector3 RelativeVelocity; // A's minus B's
+        public long Order;
+        public int Slot;
+        public int FirstPoint;
+        public int PointCount;
+
+        public readonly EventKind Kind => (EventKind)(Order >> KindShift);
     }
 
-    /// <summary>Where an event stands in the dispatch order, and which event it is.</summary>
-    readonly record struct Slot(long Order, int Index);
-
-    readonly struct SlotOrder : ISortKey<Slot>
+    readonly struct EventOrder : ISortKey<PhysicsEvent>
     {
-        public ulong Of(in Slot slot) => (ulong)slot.Order;
+        public ulong Of(in PhysicsEvent e) => (ulong)e.Order;
     }
 
     // A pair is its two collider ids (29 bits each); the dispatch order puts the event kind above them.
     const int IdMask = (1 << 29) - 1;
+    const int KindShift = 58;
     static long KeyOf(Collider a, Collider b) => ((long)(a.Id & IdMask) << 29) | (uint)(b.Id & IdMask);
-    static long OrderOf(EventKind kind, long key) => ((long)kind << 58) | key;
+    static long OrderOf(EventKind kind, long key) => ((long)kind << KindShift) | key;
 
     // ---- collecting ----
 
     public void Collect(int step)
     {
+        rulesAt = physics.RulesStamp;
+        listenersAt = physics.World.ListenerChanges;
         CollectContacts(step);
         CollectTriggers(step);
-        foreach (KeyValuePair<long, Pair> entry in touching)
+        for (int slot = 0; slot < touching.Extent; slot++)
         {
-            if (entry.Value.SeenStep == step) continue;
+            ref Pair p = ref touching[slot];
+            if (!p.Live || p.SeenStep == step) continue;
             // The solver drops and re-creates predicted contacts while a body settles; a pair
             // still within touching distance goes on touching.
-            ref Pair p = ref CollectionsMarshal.GetValueRefOrNullRef(touching, entry.Key);
-            if (physics.Reportable(p.A, p.B) && KeepsTouching(ref p, out ContactPoint point))
+            ref Sides sides = ref touching.SidesOf(slot);
+            if (physics.Reportable(sides.A, sides.B) && KeepsTouching(ref p, ref sides, out ContactPoint point))
             {
-                ContactPoints points = default;
+                int first = points.Count;
                 points.Add(point);
-                Record(touching, step, p.A, p.B, in points, EventKind.ContactBegin, EventKind.ContactStay, tested: true);
+                Touch(slot, known: true, step, first, tested: true);
                 continue;
             }
-            AddEnd(EventKind.ContactEnd, entry.Key, entry.Value);
-            touching.Remove(entry.Key);
+            if (Heard(ref p, ref sides)) AddEnd(EventKind.ContactEnd, touching, slot);
+            touching.Release(slot);
         }
-        foreach (KeyValuePair<long, Pair> entry in overlapping)
+        for (int slot = 0; slot < overlapping.Extent; slot++)
         {
-            if (entry.Value.SeenStep == step) continue;
-            AddEnd(EventKind.TriggerExit, entry.Key, entry.Value);
-            overlapping.Remove(entry.Key);
+            ref Pair p = ref overlapping[slot];
+            if (!p.Live || p.SeenStep == step) continue;
+            AddEnd(EventKind.TriggerExit, overlapping, slot);
+            overlapping.Release(slot);
         }
+        links.DropUnseen(step);
     }
 
     void CollectContacts(int step)
@@ -105,37 +108,113 @@ internal sealed class ContactTracker
             // Low bits: points valid now; high bits: points the solver used (speculative ones included).
             uint used = (c.UsageMask | (c.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (used == 0) continue;
-            if (!physics.TryGetOwner(c.Key.Key1, out Collider first) || !physics.TryGetOwner(c.Key.Key2, out Collider second)) continue;
-            if (!physics.Reportable(first, second)) continue;
+            ref ContactLinks.Link link = ref links.Find(in c.Key);
+            link.SeenStep = step;
+            if (link.RulesAt != rulesAt) Refresh(ref link, in c.Key);
+            if (!link.Reportable) continue;
 
-            // Jitter's normal pushes body 2 away from body 1; ours point towards the first collider.
-            ContactPoints points = default;
+            int first = points.Count;
             ref RigidBodyData d1 = ref c.Body1.Data;
             ref RigidBodyData d2 = ref c.Body2.Data;
-            if ((used & ContactData.MaskContact0) != 0) AddPoint(ref points, in d1, in d2, in c.Contact0);
-            if ((used & ContactData.MaskContact1) != 0) AddPoint(ref points, in d1, in d2, in c.Contact1);
-            if ((used & ContactData.MaskContact2) != 0) AddPoint(ref points, in d1, in d2, in c.Contact2);
-            if ((used & ContactData.MaskContact3) != 0) AddPoint(ref points, in d1, in d2, in c.Contact3);
-            if (points.Count == 0) continue;
+            if ((used & ContactData.MaskContact0) != 0) AddPoint(in d1, in d2, in c.Contact0, link.Flip);
+            if ((used & ContactData.MaskContact1) != 0) AddPoint(in d1, in d2, in c.Contact1, link.Flip);
+            if ((used & ContactData.MaskContact2) != 0) AddPoint(in d1, in d2, in c.Contact2, link.Flip);
+            if ((used & ContactData.MaskContact3) != 0) AddPoint(in d1, in d2, in c.Contact3, link.Flip);
+            if (points.Count == first) continue;
 
-            if (first.Id > second.Id)
+            bool known = touching.Holds(link.Slot, link.PairKey);
+            if (!known)
             {
-                (first, second) = (second, first);
-                points = points.Flipped();
+                link.Slot = touching.FindOrAdd(link.PairKey, link.A!, link.B!, out bool added);
+                known = !added;
             }
-            Record(touching, step, first, second, in points, EventKind.ContactBegin, EventKind.ContactStay);
+            Touch(link.Slot, known, step, first, tested: false);
         }
     }
 
-    static void AddPoint(ref ContactPoints points, in RigidBodyData d1, in RigidBodyData d2, in ContactData.Contact contact)
+    /// <summary>Works out the contact's colliders and whether it is reported, under the rules as they stand.</summary>
+    void Refresh(ref ContactLinks.Link link, in ArbiterKey key)
+    {
+        link.RulesAt = rulesAt;
+        // A shape rebuilt or gone leaves its contacts unowned until Jitter drops them.
+        if (!physics.TryGetOwner(key.Key1, out Collider first) || !physics.TryGetOwner(key.Key2, out Collider second))
+        {
+            link.Reportable = false;
+            return;
+        }
+        link.Flip = first.Id > second.Id;
+        (link.A, link.B) = link.Flip ? (second, first) : (first, second);
+        link.PairKey = KeyOf(link.A, link.B);
+        link.Reportable = physics.Reportable(link.A, link.B);
+    }
+
+    // Jitter's normal pushes body 2 away from body 1; ours point towards the pair's first collider.
+    void AddPoint(in RigidBodyData d1, in RigidBodyData d2, in ContactData.Contact contact, bool flip)
     {
         JVector p1 = d1.Position + contact.RelativePosition1;
         JVector p2 = d2.Position + contact.RelativePosition2;
         JVector n = contact.Normal;
         float penetration = JVector.Dot(p1 - p2, n);
         if (penetration < -PhysicsWorld.TouchTolerance) return;
-        points.Add(new ContactPoint((Vector3)((p1 + p2) * 0.5f), -(Vector3)n, -penetration));
+        Vector3 normal = flip ? (Vector3)n : -(Vector3)n;
+        points.Add(new ContactPoint((Vector3)((p1 + p2) * 0.5f), normal, -penetration));
     }
+
+    /// <summary>
+    /// Marks a touching pair as seen at this step and, if anyone listens, makes its begin or stay with
+    /// the points from <paramref name="first"/> on. A pair already seen at this step keeps its first event.
+    /// </summary>
+    void Touch(int slot, bool known, int step, int first, bool tested)
+    {
+        ref Pair pair = ref touching[slot];
+        bool counts = !(known && pair.SeenStep == step);
+        if (counts) MarkSeen(touching, slot, step, tested);
+        if (!counts || !Heard(ref pair, ref touching.SidesOf(slot)))
+        {
+            CollectionsMarshal.SetCount(points, first);
+            return;
+        }
+        events.Add(new PhysicsEvent
+        {
+            Order = OrderOf(known ? EventKind.ContactStay : EventKind.ContactBegin, pair.Key),
+            Slot = slot,
+            FirstPoint = first,
+            PointCount = points.Count - first,
+        });
+    }
+
+    /// <summary>Marks the pair seen at this step and follows a change of body on either side.</summary>
+    void MarkSeen(PairTable table, int slot, int step, bool tested)
+    {
+        ref Pair pair = ref table[slot];
+        if (!tested) pair.Tested = false;
+        pair.SeenStep = step;
+        if (pair.BodiesAt == rulesAt) return;
+        pair.BodiesAt = rulesAt;
+        ref Sides sides = ref table.SidesOf(slot);
+        RigidBody? bodyA = sides.A.AttachedBody, bodyB = sides.B.AttachedBody;
+        if (bodyA != sides.BodyA || bodyB != sides.BodyB)
+        {
+            sides.BodyA = bodyA;
+            sides.BodyB = bodyB;
+            pair.HeardAt = -1;
+        }
+    }
+
+    /// <summary>Whether any object of the pair (each collider's and each body's) has a contact handler.</summary>
+    bool Heard(ref Pair pair, ref Sides sides)
+    {
+        if (pair.HeardAt == listenersAt) return pair.Heard;
+        pair.HeardAt = listenersAt;
+        sides.HeardByA = HandlersOf(sides.A.Object);
+        sides.HeardByB = HandlersOf(sides.B.Object);
+        sides.HeardByBodyA = sides.BodyA is { } a && a.Object != sides.A.Object ? HandlersOf(a.Object) : [];
+        sides.HeardByBodyB = sides.BodyB is { } b && b.Object != sides.B.Object ? HandlersOf(b.Object) : [];
+        pair.Heard = sides.HeardByA.Length + sides.HeardByB.Length + sides.HeardByBodyA.Length + sides.HeardByBodyB.Length > 0;
+        return pair.Heard;
+    }
+
+    static ContactListeners.Listener<IContactHandler>[] HandlersOf(SceneObject obj) => ContactListeners.Of(obj).Contacts;
 
     void CollectTriggers(int step)
     {
@@ -154,29 +233,39 @@ internal sealed class ContactTracker
                 if (other.IsTrigger && other.Id < trigger.Id) continue; // a pair of triggers is seen from the lower id
                 if (!physics.Reportable(trigger, other) || !Overlaps(triggerShape, shape)) continue;
                 (Collider a, Collider b) = trigger.Id < other.Id ? (trigger, other) : (other, trigger);
-                ContactPoints none = default;
-                Record(overlapping, step, a, b, in none, EventKind.TriggerEnter, EventKind.ContactStay);
+                Overlap(a, b, step);
             }
             candidates.Clear();
         }
     }
 
+    /// <summary>Marks an overlapping pair as seen at this step; a new one makes its enter.</summary>
+    void Overlap(Collider a, Collider b, int step)
+    {
+        long key = KeyOf(a, b);
+        int slot = overlapping.FindOrAdd(key, a, b, out bool added);
+        if (!added && overlapping[slot].SeenStep == step) return;
+        MarkSeen(overlapping, slot, step, tested: false);
+        // Triggers have no stay event.
+        if (added) events.Add(new PhysicsEvent { Order = OrderOf(EventKind.TriggerEnter, key), Slot = slot });
+    }
+
     /// <summary>The exact test, skipped while neither side has moved since it last passed.</summary>
-    static bool KeepsTouching(ref Pair p, out ContactPoint point)
+    static bool KeepsTouching(ref Pair p, ref Sides s, out ContactPoint point)
     {
         point = default;
-        if (p.A.Shape is not { RigidBody: { } ba } || p.B.Shape is not { RigidBody: { } bb }) return false;
+        if (s.A.Shape is not { RigidBody: { } ba } || s.B.Shape is not { RigidBody: { } bb }) return false;
         JVector atA = ba.Position, atB = bb.Position;
         const float still = 1e-10f;
-        if (p.Tested && (atA - p.TestedAtA).LengthSquared() < still && (atB - p.TestedAtB).LengthSquared() < still)
+        if (p.Tested && (atA - s.TestedAtA).LengthSquared() < still && (atB - s.TestedAtB).LengthSquared() < still)
         {
-            point = p.TestedPoint;
+            point = s.TestedPoint;
             return true;
         }
-        p.Tested = StillTouching(p.A, p.B, out point);
-        p.TestedAtA = atA;
-        p.TestedAtB = atB;
-        p.TestedPoint = point;
+        p.Tested = StillTouching(s.A, s.B, out point);
+        s.TestedAtA = atA;
+        s.TestedAtB = atB;
+        s.TestedPoint = point;
         return p.Tested;
     }
 
@@ -192,7 +281,12 @@ internal sealed class ContactTracker
             boxA.Min.Z > boxB.Max.Z + t || boxB.Min.Z > boxA.Max.Z + t) return false;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
-        if (!NarrowPhase.Collision(in sa, in sb, in oa, in ob, in pa, in pb, out JVector pointA, out JVector pointB, out JVector normal, out float penetration))
+        // Most pairs asked about are just apart (a body hopping as it settles): the distance alone
+        // answers them, and costs far less than the search that also measures overlaps.
+        float penetration;
+        if (NarrowPhase.Distance(in sa, in sb, in oa, in ob, in pa, in pb, out JVector pointA, out JVector pointB, out JVector normal, out float distance))
+            penetration = -distance;
+        else if (!NarrowPhase.Collision(in sa, in sb, in oa, in ob, in pa, in pb, out pointA, out pointB, out normal, out penetration))
             return false;
         if (penetration < -PhysicsWorld.TouchTolerance) return false;
         // The normal runs from A towards B; ours points towards A.
@@ -208,51 +302,16 @@ internal sealed class ContactTracker
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
-    void Record(Dictionary<long, Pair> table, int step, Collider a, Collider b, in ContactPoints points, EventKind begin, EventKind stay, bool tested = false)
-    {
-        long key = KeyOf(a, b);
-        ref Pair pair = ref CollectionsMarshal.GetValueRefOrAddDefault(table, key, out bool known);
-        if (known && pair.SeenStep == step) return;
-        if (!tested) pair.Tested = false;
-        pair.A = a;
-        pair.B = b;
-        pair.BodyA = a.AttachedBody;
-        pair.BodyB = b.AttachedBody;
-        pair.SeenStep = step;
-        // Triggers have no stay event; their pairs only need marking as seen.
-        if (known && table == overlapping) return;
-        events.Add(new PhysicsEvent
-        {
-            Kind = known ? stay : begin,
-            Key = key,
-            A = a,
-            B = b,
-            BodyA = pair.BodyA,
-            BodyB = pair.BodyB,
-            Points = points,
-            RelativeVelocity = VelocityOf(pair.BodyA) - VelocityOf(pair.BodyB),
-        });
-    }
-
-    void AddEnd(EventKind kind, long key, in Pair pair) => events.Add(new PhysicsEvent
-    {
-        Kind = kind,
-        Key = key,
-        A = pair.A,
-        B = pair.B,
-        BodyA = pair.BodyA,
-        BodyB = pair.BodyB,
-        RelativeVelocity = VelocityOf(pair.BodyA) - VelocityOf(pair.BodyB),
-    });
-
-    static Vector3 VelocityOf(RigidBody? body) => body?.StepVelocity ?? Vector3.Zero;
+    void AddEnd(EventKind kind, PairTable table, int slot) =>
+        events.Add(new PhysicsEvent { Order = OrderOf(kind, table[slot].Key), Slot = slot });
 
     /// <summary>Wakes whatever the collider touches (it is about to change or leave).</summary>
     public void WakeTouching(Collider c)
     {
-        foreach (KeyValuePair<long, Pair> entry in touching)
+        for (int slot = 0; slot < touching.Extent; slot++)
         {
-            Pair p = entry.Value;
+            if (!touching[slot].Live) continue;
+            ref Sides p = ref touching.SidesOf(slot);
             if (p.A == c) PhysicsWorld.Wake(p.BodyB?.Native);
             else if (p.B == c) PhysicsWorld.Wake(p.BodyA?.Native);
         }
@@ -262,67 +321,63 @@ internal sealed class ContactTracker
 
     public void Dispatch()
     {
-        if (events.Count == 0) return;
-        order.Clear();
-        for (int i = 0; i < events.Count; i++) order.Add(new Slot(OrderOf(events[i].Kind, events[i].Key), i));
-        RadixSort.Sort(CollectionsMarshal.AsSpan(order), sortScratch, new SlotOrder());
+        RadixSort.Sort(CollectionsMarshal.AsSpan(events), sortScratch, new EventOrder());
         // Handlers cannot add events (only steps do), so the list stays put while it is walked.
-        Span<PhysicsEvent> pending = CollectionsMarshal.AsSpan(events);
-        foreach (Slot slot in CollectionsMarshal.AsSpan(order))
+        foreach (ref PhysicsEvent e in CollectionsMarshal.AsSpan(events))
         {
-            ref PhysicsEvent e = ref pending[slot.Index];
-            bool starting = e.Kind is EventKind.ContactBegin or EventKind.ContactStay or EventKind.TriggerEnter;
-            if (starting && !physics.Reportable(e.A, e.B))
+            EventKind kind = e.Kind;
+            bool trigger = kind is EventKind.TriggerEnter or EventKind.TriggerExit;
+            PairTable table = trigger ? overlapping : touching;
+            ref Sides p = ref table.SidesOf(e.Slot);
+            bool starting = kind is EventKind.ContactBegin or EventKind.ContactStay or EventKind.TriggerEnter;
+            // Only a handler of this step can have changed what is reported since the pairs were collected.
+            if (starting && physics.RulesStamp != rulesAt && !physics.Reportable(p.A, p.B))
             {
                 // Switched off by an earlier handler of this step: the end comes with the next step,
                 // and a pair that never began must not end.
-                if (e.Kind == EventKind.ContactBegin) touching.Remove(e.Key);
-                if (e.Kind == EventKind.TriggerEnter) overlapping.Remove(e.Key);
+                if (kind is EventKind.ContactBegin or EventKind.TriggerEnter) table.Release(e.Slot);
                 continue;
             }
-            if (e.Kind is EventKind.TriggerEnter or EventKind.TriggerExit)
+            if (trigger)
             {
-                bool enter = e.Kind == EventKind.TriggerEnter;
-                NotifyTrigger(e.A, e.BodyA, e.B, enter);
-                NotifyTrigger(e.B, e.BodyB, e.A, enter);
+                bool enter = kind == EventKind.TriggerEnter;
+                NotifyTrigger(p.A, p.BodyA, p.B, enter);
+                NotifyTrigger(p.B, p.BodyB, p.A, enter);
             }
             else
             {
-                record.Fill(e.A, e.B, e.BodyB, in e.Points, flipNormals: false, e.RelativeVelocity);
-                NotifyContact(e.A, e.BodyA, e.Kind);
-                record.Fill(e.B, e.A, e.BodyA, in e.Points, flipNormals: true, -e.RelativeVelocity);
-                NotifyContact(e.B, e.BodyB, e.Kind);
+                record.Fill(e.Slot, fromB: false, e.FirstPoint, e.PointCount);
+                NotifyContact(p.HeardByA, kind);
+                NotifyContact(p.HeardByBodyA, kind);
+                record.Fill(e.Slot, fromB: true, e.FirstPoint, e.PointCount);
+                NotifyContact(p.HeardByB, kind);
+                NotifyContact(p.HeardByBodyB, kind);
             }
         }
         events.Clear();
-        order.Clear();
+        points.Clear();
+        touching.Recycle();
+        overlapping.Recycle();
     }
 
-    void NotifyContact(Collider self, RigidBody? body, EventKind kind)
+    void NotifyContact(ContactListeners.Listener<IContactHandler>[] listeners, EventKind kind)
     {
-        NotifyContact(self.Object, kind);
-        if (body != null && body.Object != self.Object) NotifyContact(body.Object, kind);
-    }
-
-    void NotifyContact(SceneObject target, EventKind kind)
-    {
-        List<Component> list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < listeners.Length; i++)
         {
-            Component component = list[i];
-            if (component is not IContactHandler handler || !component.EnabledCalled || component.Removed) continue;
+            ContactListeners.Listener<IContactHandler> listener = listeners[i];
+            if (!listener.Hears) continue;
             try
             {
                 switch (kind)
                 {
-                    case EventKind.ContactBegin: handler.OnContactBegin(record); break;
-                    case EventKind.ContactStay: handler.OnContactStay(record); break;
-                    default: handler.OnContactEnd(record); break;
+                    case EventKind.ContactBegin: listener.Handler.OnContactBegin(record); break;
+                    case EventKind.ContactStay: listener.Handler.OnContactStay(record); break;
+                    default: listener.Handler.OnContactEnd(record); break;
                 }
             }
             catch (Exception ex)
             {
-                Log.Error($"{component}: {ex}");
+                Log.Error($"{listener.Component}: {ex}");
             }
         }
     }
@@ -335,19 +390,19 @@ internal sealed class ContactTracker
 
     static void NotifyTrigger(SceneObject target, Collider other, bool enter)
     {
-        List<Component> list = target.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        ContactListeners.Listener<ITriggerHandler>[] listeners = ContactListeners.Of(target).Triggers;
+        for (int i = 0; i < listeners.Length; i++)
         {
-            Component component = list[i];
-            if (component is not ITriggerHandler handler || !component.EnabledCalled || component.Removed) continue;
+            ContactListeners.Listener<ITriggerHandler> listener = listeners[i];
+            if (!listener.Hears) continue;
             try
             {
-                if (enter) handler.OnTriggerEnter(other);
-                else handler.OnTriggerExit(other);
+                if (enter) listener.Handler.OnTriggerEnter(other);
+                else listener.Handler.OnTriggerExit(other);
             }
             catch (Exception ex)
             {
-                Log.Error($"{component}: {ex}");
+                Log.Error($"{listener.Component}: {ex}");
             }
         }
     }

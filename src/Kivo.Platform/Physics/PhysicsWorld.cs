@@ -32,6 +32,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     bool purgeContacts;
     int stepIndex;
     int syncedTransformChange = -1;
+    int syncedLayerChange = -1;
+    long rulesVersion;
 
     PhysicsWorld(World world, PhysicsLayers layers)
     {
@@ -75,6 +77,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public int ColliderCount => colliders.Count;
 
     internal Jitter2.World Native => native;
+
+    /// <summary>
+    /// Moves whenever anything <see cref="Reportable"/> reads may have changed: a body or collider
+    /// joining or leaving, a body's mode, a layer or the layer matrix. Answers worked out at one stamp
+    /// hold while it stands.
+    /// </summary>
+    internal long RulesStamp => rulesVersion + Layers.Version + World.LayerChanges;
     internal IReadOnlyList<Collider> Triggers => triggers;
 
     // ---- the step ----
@@ -83,7 +92,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (native.IsDisposed || !(h > 0f) || !float.IsFinite(h)) return;
         stepIndex++;
-        SyncMovedTransforms(force: true);
+        SyncMovedTransforms();
         PrepareBodies(h);
         if (purgeContacts || Layers.Version != seenLayersVersion) PurgeForbiddenContacts();
         native.Step(h, false);
@@ -93,12 +102,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     }
 
     /// <summary>
-    /// Brings bodies and colliders moved through their transforms to where they are now. Queries
-    /// skip the scan while no transform anywhere has changed since the last one.
+    /// Brings bodies and colliders moved through their transforms, or put on another layer, to where
+    /// they are now. The scan is skipped while no transform and no layer anywhere has changed since the last one.
     /// </summary>
-    void SyncMovedTransforms(bool force)
+    void SyncMovedTransforms()
     {
-        if (!force && World.TransformChanges == syncedTransformChange) return;
+        if (World.TransformChanges == syncedTransformChange && World.LayerChanges == syncedLayerChange) return;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody body = bodies[i];
@@ -111,6 +120,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         PrepareColliders();
         syncedTransformChange = World.TransformChanges;
+        syncedLayerChange = World.LayerChanges;
     }
 
     /// <summary>Applies gravity, forces and drag.</summary>
@@ -189,6 +199,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     void WriteBackPoses()
     {
+        bool onlyBodiesMoved = true;
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody body = bodies[i];
@@ -199,11 +210,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             t.Position = n.Position;
             t.Rotation = n.Orientation;
             body.SyncedVersion = t.Version;
+            // Objects below a body move with it, and one of them may be a body or collider of its own.
+            if (t.Children.Count > 0) onlyBodiesMoved = false;
             List<Collider> own = body.Colliders;
             for (int k = 0; k < own.Count; k++) own[k].SeenVersion = own[k].Transform.Version;
         }
         // What was just written is in step with the bodies already.
-        syncedTransformChange = World.TransformChanges;
+        if (onlyBodiesMoved) syncedTransformChange = World.TransformChanges;
     }
 
     void PurgeForbiddenContacts()
@@ -269,6 +282,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         body.SyncedVersion = body.Transform.Version;
         body.ClearPending();
         bodies.Add(body);
+        rulesVersion++;
 
         // Colliders already in the world below this body now move with it.
         scratchColliders.Clear();
@@ -286,6 +300,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         JBody n = body.Native!;
         body.RememberVelocities(n);
         bodies.Remove(body);
+        rulesVersion++;
         body.Physics = null;
         body.Native = null;
         scratchColliders.Clear();
@@ -322,6 +337,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         else UpdateMass(body);
         n.SetActivationState(true);
         purgeContacts = true;
+        rulesVersion++;
     }
 
     internal void TeleportNow(RigidBody body)
@@ -358,6 +374,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (c.Physics != null || native.IsDisposed) return;
         c.Physics = this;
+        rulesVersion++;
         colliders.Add(c);
         if (c.IsTrigger) triggers.Add(c);
         c.SeenLayer = c.Object.Layer;
@@ -371,6 +388,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         colliders.Remove(c);
         triggers.Remove(c);
         c.Physics = null;
+        rulesVersion++;
     }
 
     internal void RebuildShape(Collider c)
@@ -386,6 +404,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         triggers.Remove(c);
         if (c.IsTrigger) triggers.Add(c);
         purgeContacts = true;
+        rulesVersion++;
         WakeOwner(c);
     }
 
@@ -416,6 +435,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         c.Shape = shape;
         c.SeenVersion = c.Transform.Version;
         shapeOwners[shape.ShapeId] = c;
+        rulesVersion++;
     }
 
     void DetachShape(Collider c)
@@ -437,6 +457,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         c.Shape = null;
         c.AttachedBody = null;
+        rulesVersion++;
     }
 
     /// <summary>The collider's primitive placed in the frame of its owner (its body's object, or itself).</summary>
@@ -553,7 +574,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     void CollectRayHits(Ray ray, float maxDistance, LayerMask mask)
     {
         if (ray.Direction == Vector3.Zero || !(maxDistance >= 0f)) return;
-        SyncMovedTransforms(force: false);
+        SyncMovedTransforms();
         JVector origin = ray.Origin;
         JVector direction = ray.Direction;
         rayCandidates.Clear();

@@ -15,6 +15,7 @@ public sealed class SceneObject
     readonly List<Component> components = new();
     bool activeSelf = true;
     bool activeInHierarchy;
+    int layer;
     Scene? scene;
 
     internal SceneObject(World world, string name, Scene? scene)
@@ -30,7 +31,16 @@ public sealed class SceneObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer index (0..31).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            World.LayerChanges++;
+        }
+    }
 
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
@@ -156,6 +166,11 @@ public sealed class SceneObject
         component.Hooks = ComponentHooks.For(component.GetType());
         component.OnAttached();
         components.Add(component);
+        if (ContactListeners.Listens(component))
+        {
+            Listeners = null;
+            World.ListenerChanges++;
+        }
         World.Register(component);
         if (Live && activeInHierarchy) World.Activate(component);
         return component;
@@ -229,6 +244,9 @@ public sealed class SceneObject
     internal void SetActiveQuietly(bool active) => activeSelf = active;
 
     internal List<Component> ComponentList => components;
+
+    /// <summary>This object's contact and trigger handlers, found when first needed (see <see cref="ContactListeners.Of"/>).</summary>
+    internal ContactListeners? Listeners;
 
     internal void Place(Vector3? position, Quaternion? rotation)
     {

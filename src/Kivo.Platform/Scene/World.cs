@@ -67,6 +67,12 @@ public sealed class World
 
     /// <summary>Bumped on a pose change of any transform here, so observers can skip a scan when nothing moved.</summary>
     internal int TransformChanges;
+
+    /// <summary>Bumped when any object here changes its physics layer, so contact rules worked out before are redone.</summary>
+    internal int LayerChanges;
+
+    /// <summary>Bumped when a contact or trigger handler joins any object here, so pairs nobody heard are looked at again.</summary>
+    internal int ListenerChanges;
     int lastColliderId;
     int lastLayoutStamp;
 

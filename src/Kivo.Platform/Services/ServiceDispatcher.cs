@@ -44,6 +44,15 @@ public sealed class ServiceDispatcher : IFrameSystem
         lock (gate) pending.Add((now + realSeconds, nextOrder++, action));
     }
 
+    /// <summary>Drops the answers taken for delivery, keeping the others in order (RemoveAll's lambda would allocate every time).</summary>
+    void RemoveDue()
+    {
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
+            if (pending[i].Due > now) pending[kept++] = pending[i];
+        pending.RemoveRange(kept, pending.Count - kept);
+    }
+
     public void AddTicker(IServiceTicker ticker)
     {
         if (!tickers.Contains(ticker)) tickers.Add(ticker);
@@ -70,7 +79,7 @@ public sealed class ServiceDispatcher : IFrameSystem
                 // Answers keep their posting order among themselves; pending is kept sorted by order.
                 for (int i = 0; i < pending.Count; i++)
                     if (pending[i].Due <= now) ready.Add(pending[i].Action);
-                if (ready.Count > 0) pending.RemoveAll(p => p.Due <= now);
+                if (ready.Count > 0) RemoveDue();
             }
         }
         for (int i = 0; i < ready.Count; i++)

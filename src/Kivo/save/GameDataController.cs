@@ -158,6 +158,15 @@ public sealed class GameDataController
 
     public List<LevelData> GetLevels() => _data.Levels;
 
+    /// <summary>The saved finish of a level and its finishes since the game started, the saved one first.</summary>
+    public IEnumerable<LevelData> FinishesOf(string biomeName, int index)
+    {
+        foreach (List<LevelData> list in new[] { _data.Levels, _data.FinishesThisRun })
+            foreach (LevelData level in list)
+                if (level.index == index && string.Equals(level.biomeName, biomeName, StringComparison.Ordinal))
+                    yield return level;
+    }
+
     public string GetCurrentBiomePath() => _data.CurrentBiomePath;
 
     public bool IsBiomeEntered() => !string.IsNullOrEmpty(_data.CurrentBiomePath);
@@ -282,6 +291,7 @@ public sealed class GameDataController
     /// <summary>A later finish of a level keeps the first finish's counts and takes the new score and time.</summary>
     public void SaveLevelData(LevelData levelData)
     {
+        _data.FinishesThisRun.Add(levelData);
         LevelData? stored = null;
         foreach (LevelData record in _data.Levels)
         {

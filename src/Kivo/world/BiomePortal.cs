@@ -57,20 +57,21 @@ public sealed class BiomePortal : Component, ITriggerHandler
         if (PriceLabel != null) ShowPrice(PriceLabel);
     }
 
-    /// <summary>How many of the biome's levels the save holds a finish for, and their stars.</summary>
+    /// <summary>
+    /// How many of the biome's levels the save holds a finish for, and their stars: each level's best run,
+    /// the saved one or a better one since the game started.
+    /// </summary>
     public (int Cleared, int Stars) Finished()
     {
         int cleared = 0, stars = 0;
-        List<LevelData> finished = gameDataController.GetLevels();
         for (int i = 0; i < Biome.Levels.Length; i++)
         {
-            foreach (LevelData level in finished)
-            {
-                if (level.index != i || !string.Equals(level.biomeName, Biome.Name, StringComparison.Ordinal)) continue;
-                cleared++;
-                stars += LevelStars.Of(level, Biome.Levels[i].goal);
-                break;
-            }
+            int best = 0;
+            foreach (LevelData run in gameDataController.FinishesOf(Biome.Name, i))
+                best = Math.Max(best, LevelStars.Of(run, Biome.Levels[i].goal));
+            if (best == 0) continue;
+            cleared++;
+            stars += best;
         }
         return (cleared, stars);
     }

@@ -97,7 +97,7 @@ public sealed class BouncePad : Component, IContactHandler
         Fired++;
         squashClock = 0f;
         Sound?.Play();
-        if (HitEffect != null) World.Instantiate(HitEffect, null, body.Position - Vector3.UnitY * radius, Quaternion.Identity);
+        if (HitEffect != null) EffectPool.Of(World).Spawn(HitEffect, body.Position - Vector3.UnitY * radius, Quaternion.Identity);
     }
 
     protected override void OnUpdate()

@@ -109,6 +109,31 @@ public class FirstMinutesTests : IDisposable
     }
 
     [Fact]
+    public void A_better_replay_raises_the_portals_stars_while_the_game_runs_and_the_save_keeps_the_first_finish()
+    {
+        game.EnterHub();
+        world.RunFrames(10);
+        GameDataController data = game.Scene.Resolve<GameDataController>();
+        BiomePortal forest = world.FindComponent<PortalSpawner>()!.Portals[0];
+        string Stars()
+        {
+            forest.ShowProgress();
+            return forest.StarCount!.Text + " " + forest.ClearedLevelCount!.Text;
+        }
+
+        data.SaveLevelData(new LevelData { biomeName = "biome_forest", index = 0, destroyedBox = 0, fairyHits = 0, launches = 5 });
+        Assert.Equal("1 / 15 1 / 5", Stars());
+        data.SaveLevelData(new LevelData { biomeName = "biome_forest", index = 0, destroyedBox = 9, fairyHits = 3, launches = 4 });
+        Assert.Equal("3 / 15 1 / 5", Stars());
+        data.SaveLevelData(new LevelData { biomeName = "biome_forest", index = 0, destroyedBox = 9, fairyHits = 0, launches = 4 });
+        Assert.Equal("3 / 15 1 / 5", Stars()); // a weaker run takes nothing away
+
+        data.LoadFile(); // as the next start of the game would
+        Assert.Equal(0, Assert.Single(data.GetLevels(), l => l.biomeName == "biome_forest").destroyedBox);
+        Assert.Equal("1 / 15 1 / 5", Stars());
+    }
+
+    [Fact]
     public void The_frame_rate_read_out_is_off_until_F3_and_F3_switches_it_off_again()
     {
         ForestLevelReady();

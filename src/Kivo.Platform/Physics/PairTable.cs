@@ -1,0 +1,105 @@
+using Jitter2.LinearMath;
+
+namespace Kivo.Platform;
+
+/// <summary>
+/// The collider pairs that touched (or overlapped) at the last step, in dense arrays so that the
+/// pass over every pair after a step walks memory in order. What every step reads is kept apart
+/// from who the pair is, so the step's pass touches little. A pair that leaves keeps its record
+/// until the step's callbacks are done, because its end event still reads it; <see cref="Recycle"/>
+/// then frees those slots.
+/// </summary>
+internal sealed class PairTable
+{
+    readonly Dictionary<long, int> slots = new();
+    readonly List<int> free = new();
+    readonly List<int> released = new();
+    Pair[] pairs = new Pair[64];
+    Sides[] sides = new Sides[64];
+    int used;
+
+    /// <summary>What each step reads and writes.</summary>
+    internal struct Pair
+    {
+        public long Key;
+        /// <summary>The rules stamp the bodies were read at: a collider changes body only when the rules move.</summary>
+        public long BodiesAt;
+        public int SeenStep;
+        /// <summary>The listener count the handlers were found at.</summary>
+        public int HeardAt;
+        public bool Live;
+        /// <summary>Whether any object of the pair has a contact handler.</summary>
+        public bool Heard;
+        /// <summary>Whether the last exact touch test kept the pair (see <see cref="Sides.TestedPoint"/>).</summary>
+        public bool Tested;
+    }
+
+    /// <summary>Who the pair is, who hears it, and its last exact touch test.</summary>
+    internal struct Sides
+    {
+        public Collider A, B;
+        public RigidBody? BodyA, BodyB;
+        // The contact handlers of each side's collider object and, when it is another object, its body's.
+        public ContactListeners.Listener<IContactHandler>[] HeardByA, HeardByBodyA, HeardByB, HeardByBodyB;
+        // Where both were when the test passed, and the point it found.
+        public JVector TestedAtA, TestedAtB;
+        public ContactPoint TestedPoint;
+    }
+
+    /// <summary>One past the highest slot ever used: live pairs are the slots below it with <see cref="Pair.Live"/> set.</summary>
+    public int Extent => used;
+
+    public ref Pair this[int slot] => ref pairs[slot];
+
+    public ref Sides SidesOf(int slot) => ref sides[slot];
+
+    /// <summary>Whether the slot still holds the live pair with this key (a slot kept from an earlier step may have moved on).</summary>
+    public bool Holds(int slot, long key) => (uint)slot < (uint)used && pairs[slot].Live && pairs[slot].Key == key;
+
+    /// <summary>The slot of the pair with this key, made for the two colliders if it is not in the table.</summary>
+    public int FindOrAdd(long key, Collider a, Collider b, out bool added)
+    {
+        ref int slot = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(slots, key, out bool known);
+        added = !known;
+        if (known) return slot;
+        if (free.Count > 0)
+        {
+            slot = free[^1];
+            free.RemoveAt(free.Count - 1);
+        }
+        else
+        {
+            if (used == pairs.Length)
+            {
+                Array.Resize(ref pairs, pairs.Length * 2);
+                Array.Resize(ref sides, sides.Length * 2);
+            }
+            slot = used++;
+        }
+        pairs[slot] = new Pair { Key = key, Live = true, SeenStep = -1, BodiesAt = long.MinValue, HeardAt = -1 };
+        sides[slot] = new Sides { A = a, B = b, HeardByA = [], HeardByBodyA = [], HeardByB = [], HeardByBodyB = [] };
+        return slot;
+    }
+
+    /// <summary>Takes the pair out of the table; its record stays readable until <see cref="Recycle"/>.</summary>
+    public void Release(int slot)
+    {
+        ref Pair p = ref pairs[slot];
+        if (!p.Live) return;
+        p.Live = false;
+        slots.Remove(p.Key);
+        released.Add(slot);
+    }
+
+    /// <summary>Frees the slots released since the last call, dropping what they held.</summary>
+    public void Recycle()
+    {
+        foreach (int slot in released)
+        {
+            pairs[slot] = default;
+            sides[slot] = default;
+        }
+        free.AddRange(released);
+        released.Clear();
+    }
+}
