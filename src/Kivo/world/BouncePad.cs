@@ -38,7 +38,7 @@ public sealed class BouncePad : Component, IContactHandler
     /// <summary>Effect made where the skull strikes; may be empty.</summary>
     public ObjectTemplate? HitEffect;
 
-    public const float SquashSeconds = 0.45f;
+    const float SquashSeconds = 0.45f;
     const float SquashDepth = 0.35f;
 
     CylinderCollider? top;
@@ -97,7 +97,7 @@ public sealed class BouncePad : Component, IContactHandler
         Fired++;
         squashClock = 0f;
         Sound?.Play();
-        if (HitEffect != null) World.Instantiate(HitEffect, null, body.Position - Vector3.UnitY * radius, Quaternion.Identity);
+        if (HitEffect != null) EffectPool.Of(World).Spawn(HitEffect, body.Position - Vector3.UnitY * radius, Quaternion.Identity);
     }
 
     protected override void OnUpdate()
