@@ -128,8 +128,9 @@ public class BouncePadTests : IDisposable
         Assert.True(Across(plannedRest, rest) < PlannedTolerance, $"planned rest {plannedRest}, real {rest}");
     }
 
+    /// <summary>A revive after a bounce into the lava puts the skull back on the drum: it rests there, and a pull reaches on from it.</summary>
     [Fact]
-    public void A_skull_set_down_on_the_drum_rests_on_it_and_is_not_thrown()
+    public void A_skull_set_down_on_the_drum_rests_on_it_and_a_safe_pull_reaches_on()
     {
         Build("Wide");
         skull.rigidBody!.Position = course[1].RevivePosition;
@@ -138,6 +139,10 @@ public class BouncePadTests : IDisposable
         Assert.Equal(0, pad.Fired);
         Assert.Same(course[1], skull.LastModuleLanded);
         Assert.True(skull.rigidBody.Velocity.Length() < 0.05f, $"the skull still moves at {skull.rigidBody.Velocity}");
+
+        var planner = new PullPlanner();
+        Assert.True(planner.TryPlan(skull, course, 1, throughDoors: false, out _));
+        Assert.Equal(8, planner.Landings);
     }
 
     static float Across(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
