@@ -32,6 +32,12 @@ public sealed class GameData
 
     public List<BiomeData> Biomes = new();
     public List<LevelData> Levels = new();
+
+    /// <summary>
+    /// The finishes played since the game started, with their counts. Never written: the save keeps each
+    /// level's first finish, so a better replay raises the stars shown for it only while the game runs.
+    /// </summary>
+    public List<LevelData> FinishesThisRun { get; } = new();
     public bool TutorialCompleted;
     public bool BiomeTutorialCompleted;
     public bool FirstLevelCompleted;

@@ -18,7 +18,7 @@ public static class LevelStars
         return Math.Max(1, met);
     }
 
-    /// <summary>The stars of a saved finish (the run that first finished the level).</summary>
+    /// <summary>The stars of a finished run, saved or played since the game started.</summary>
     public static int Of(LevelData finished, LevelGoal? goal) =>
         Count(goal, finished.destroyedBox, finished.fairyHits, finished.launches);
 }

@@ -96,11 +96,14 @@ public class FadeInUI : UI
     {
         t0 = (float)Time.RealTimeSinceStartup;
         bool fadingIn = type == FadeDirection.In;
+        // A screen takes the pointer as soon as it starts to appear and lets go as soon as it starts to
+        // go: a tap on a button the player already sees must count, however long the fade takes on a slow
+        // frame rate, and a fade cut off by another screen's must not leave it deaf or in the way.
+        canvasGroup.BlocksRaycasts = fadingIn;
+        canvasGroup.Interactable = fadingIn;
         fadeInTween = World.Animations.Animate(Object, FadeAnimationKey, fadingIn ? 0f : 1f, fadingIn ? 1f : 0f,
             FadeDurationInSeconds, Easing.Curve.EaseInOutSine, setAlpha, () =>
             {
-                canvasGroup.BlocksRaycasts = fadingIn;
-                canvasGroup.Interactable = fadingIn;
                 onDone?.Invoke();
                 OnFadingEnd?.Invoke(type);
             });

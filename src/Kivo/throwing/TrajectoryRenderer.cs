@@ -79,6 +79,9 @@ public sealed class TrajectoryRenderer : Component
         if (BallRadius <= 0f && GetComponent<SphereCollider>() is { } ball) BallRadius = ball.Radius;
     }
 
+    /// <summary>Drums the last drawn path bounces on.</summary>
+    public int PredictedBounces => bounce.Bounces;
+
     /// <summary>Where the last drawn path comes to rest, and how its roll ends; only meaningful while <see cref="PredictsRoll"/>.</summary>
     public WalkResult PredictedRoll { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Kivo.Platform;
 
@@ -56,20 +57,21 @@ public sealed class BiomePortal : Component, ITriggerHandler
         if (PriceLabel != null) ShowPrice(PriceLabel);
     }
 
-    /// <summary>How many of the biome's levels the save holds a finish for, and their stars.</summary>
+    /// <summary>
+    /// How many of the biome's levels the save holds a finish for, and their stars: each level's best run,
+    /// the saved one or a better one since the game started.
+    /// </summary>
     public (int Cleared, int Stars) Finished()
     {
         int cleared = 0, stars = 0;
-        List<LevelData> finished = gameDataController.GetLevels();
         for (int i = 0; i < Biome.Levels.Length; i++)
         {
-            foreach (LevelData level in finished)
-            {
-                if (level.index != i || !string.Equals(level.biomeName, Biome.Name, StringComparison.Ordinal)) continue;
-                cleared++;
-                stars += LevelStars.Of(level, Biome.Levels[i].goal);
-                break;
-            }
+            int best = 0;
+            foreach (LevelData run in gameDataController.FinishesOf(Biome.Name, i))
+                best = Math.Max(best, LevelStars.Of(run, Biome.Levels[i].goal));
+            if (best == 0) continue;
+            cleared++;
+            stars += best;
         }
         return (cleared, stars);
     }
@@ -83,7 +85,20 @@ public sealed class BiomePortal : Component, ITriggerHandler
         label.Text = price == null ? LocalizationManager.For(World).Get(ComingSoonNote) : price.amount.ToString(CultureInfo.InvariantCulture);
         if (PriceIcon == null) return;
         PriceIcon.Object.SetActive(price != null);
+        CentreWithoutIcon(label, price == null);
         if (price?.itemDesc?.Icon is Sprite icon) PriceIcon.Sprite = icon;
+    }
+
+    (Vector2 Position, Vector2 Size)? priceBox;
+
+    /// <summary>A note in place of a price has the icon's room too, and stands in the middle of the tag.</summary>
+    void CentreWithoutIcon(TextLabel label, bool withoutIcon)
+    {
+        if (label.Rect is not { } rect) return;
+        priceBox ??= (rect.AnchoredPosition, rect.SizeDelta);
+        (Vector2 position, Vector2 size) = priceBox.Value;
+        rect.AnchoredPosition = withoutIcon ? position with { X = 0f } : position;
+        rect.SizeDelta = withoutIcon ? size with { X = size.X + 2f * position.X } : size;
     }
 
     public void Enter()

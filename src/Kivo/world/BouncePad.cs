@@ -38,7 +38,7 @@ public sealed class BouncePad : Component, IContactHandler
     /// <summary>Effect made where the skull strikes; may be empty.</summary>
     public ObjectTemplate? HitEffect;
 
-    public const float SquashSeconds = 0.45f;
+    const float SquashSeconds = 0.45f;
     const float SquashDepth = 0.35f;
 
     CylinderCollider? top;
@@ -53,12 +53,18 @@ public sealed class BouncePad : Component, IContactHandler
     /// <summary>World height of the drum's top face.</summary>
     public float TopHeight => Top.Transform.TransformPoint(Top.Center + new Vector3(0f, Top.Height * 0.5f, 0f)).Y;
 
-    /// <summary>Whether a ball centred here is over the top face rather than beside the drum.</summary>
-    public bool Covers(Vector3 centre)
+    /// <summary>
+    /// How far inside the rim a predicted touch must be for the drum to be sure to fire: the solver may
+    /// leave the ball a few centimetres off the predicted spot, and at the rim that decides it.
+    /// </summary>
+    public const float SureInset = 0.25f;
+
+    /// <summary>Whether a ball centred here is over the top face, at least <paramref name="inset"/> inside its rim.</summary>
+    public bool Covers(Vector3 centre, float inset = 0f)
     {
         Vector3 axis = Top.Transform.TransformPoint(Top.Center);
         float dx = centre.X - axis.X, dz = centre.Z - axis.Z;
-        float r = Top.WorldRadius;
+        float r = MathF.Max(0f, Top.WorldRadius - inset);
         return dx * dx + dz * dz <= r * r;
     }
 
@@ -97,7 +103,7 @@ public sealed class BouncePad : Component, IContactHandler
         Fired++;
         squashClock = 0f;
         Sound?.Play();
-        if (HitEffect != null) World.Instantiate(HitEffect, null, body.Position - Vector3.UnitY * radius, Quaternion.Identity);
+        if (HitEffect != null) EffectPool.Of(World).Spawn(HitEffect, body.Position - Vector3.UnitY * radius, Quaternion.Identity);
     }
 
     protected override void OnUpdate()

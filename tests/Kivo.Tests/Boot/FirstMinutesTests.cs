@@ -78,6 +78,21 @@ public class FirstMinutesTests : IDisposable
         Assert.Equal("2", strip.boxHitText.Text);
     }
 
+    [Fact]
+    public void A_revive_starts_the_fairy_count_again_on_the_strip_as_well()
+    {
+        DestroyedObjectCounter strip = ForestLevelReady();
+        LevelScorer scorer = game.Scene.Resolve<LevelScorer>();
+        scorer.FairyHit();
+        scorer.FairyHit();
+        Assert.Equal("2", strip.fairyHitText!.Text);
+
+        scorer.Revive();
+        Assert.Equal("0", strip.fairyHitText.Text);
+        scorer.FairyHit();
+        Assert.Equal("1", strip.fairyHitText.Text);
+    }
+
     DestroyedObjectCounter ForestLevelReady()
     {
         game.Boot(new BootTarget(GameContent.ForestAssetName, 0));
@@ -106,6 +121,31 @@ public class FirstMinutesTests : IDisposable
         Assert.Equal(ice.Biome.UnlockPrice!.amount.ToString(), ice.PriceLabel!.Text);
         Assert.All(portals, p => Assert.Equal(!p.Biome.Teaser, p.ProgressRow!.ActiveSelf));
         Assert.Contains(portals, p => p.Biome.Teaser);
+    }
+
+    [Fact]
+    public void A_better_replay_raises_the_portals_stars_while_the_game_runs_and_the_save_keeps_the_first_finish()
+    {
+        game.EnterHub();
+        world.RunFrames(10);
+        GameDataController data = game.Scene.Resolve<GameDataController>();
+        BiomePortal forest = world.FindComponent<PortalSpawner>()!.Portals[0];
+        string Stars()
+        {
+            forest.ShowProgress();
+            return forest.StarCount!.Text + " " + forest.ClearedLevelCount!.Text;
+        }
+
+        data.SaveLevelData(new LevelData { biomeName = "biome_forest", index = 0, destroyedBox = 0, fairyHits = 0, launches = 5 });
+        Assert.Equal("1 / 15 1 / 5", Stars());
+        data.SaveLevelData(new LevelData { biomeName = "biome_forest", index = 0, destroyedBox = 9, fairyHits = 3, launches = 4 });
+        Assert.Equal("3 / 15 1 / 5", Stars());
+        data.SaveLevelData(new LevelData { biomeName = "biome_forest", index = 0, destroyedBox = 9, fairyHits = 0, launches = 4 });
+        Assert.Equal("3 / 15 1 / 5", Stars()); // a weaker run takes nothing away
+
+        data.LoadFile(); // as the next start of the game would
+        Assert.Equal(0, Assert.Single(data.GetLevels(), l => l.biomeName == "biome_forest").destroyedBox);
+        Assert.Equal("1 / 15 1 / 5", Stars());
     }
 
     [Fact]

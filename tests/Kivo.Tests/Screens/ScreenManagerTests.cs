@@ -51,14 +51,15 @@ public sealed class ScreenManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_screen_starts_invisible_with_its_editor_flags_until_its_first_fade_completes()
+    public void A_screen_starts_invisible_and_takes_the_pointer_as_soon_as_it_begins_to_fade_in()
     {
         using var bed = new ScreenBed(editorBlocksRaycasts: false);
         FadeInUI store = bed.ShowFading(UIName.Store);
         bed.RunFrames(1);
 
         Assert.InRange(store.canvasGroup.Alpha, 0f, 0.5f);
-        Assert.False(store.canvasGroup.BlocksRaycasts);
+        Assert.True(store.canvasGroup.BlocksRaycasts);
+        Assert.True(store.canvasGroup.Interactable);
         Assert.True(bed.FramesUntilFadeEnd(store, FadeInUI.FadeDirection.In) > 0);
         Assert.True(store.canvasGroup.BlocksRaycasts);
         Assert.True(store.canvasGroup.Interactable);

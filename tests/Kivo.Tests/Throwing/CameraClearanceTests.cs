@@ -5,8 +5,11 @@ namespace Kivo.Tests.Throwing;
 
 public class CameraClearanceTests
 {
-    [Fact]
-    public void The_camera_comes_forward_of_a_post_between_it_and_the_skull_and_goes_back_once_clear()
+    [Theory]
+    [InlineData(0f, -4f, 2f, 2f, 1f, -3.6f, -2.9f)]      // a post right between: in front of its face at -3.5
+    [InlineData(0.6f, -9.8f, 6f, 0.5f, 0.7f, -9.1f, -8.7f)] // a beam just over the camera, clear of the line to its centre
+    public void The_camera_comes_forward_of_a_blocker_near_the_line_to_the_skull_and_goes_back_once_clear(
+        float blockerY, float blockerZ, float width, float height, float depth, float nearestZ, float farthestZ)
     {
         var world = new World();
         PhysicsWorld.Attach(world);
@@ -16,9 +19,9 @@ public class CameraClearanceTests
         SceneObject eye = rig.CreateChild("eye");
         eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
-        SceneObject post = world.CreateObject("post");
-        post.Transform.Position = new Vector3(0f, 0f, -4f);
-        post.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 1f);
+        SceneObject blocker = world.CreateObject("blocker");
+        blocker.Transform.Position = new Vector3(0f, blockerY, blockerZ);
+        blocker.AddComponent<BoxCollider>().Size = new Vector3(width, height, depth);
         SceneObject water = world.CreateObject("water");
         water.Transform.Position = new Vector3(0f, 0f, -7f);
         BoxCollider trigger = water.AddComponent<BoxCollider>();
@@ -26,11 +29,34 @@ public class CameraClearanceTests
         trigger.IsTrigger = true;
 
         world.RunFrames(2);
-        Assert.InRange(eye.Transform.Position.Z, -3.6f, -2.9f); // just in front of the post's face at -3.5
+        Assert.InRange(eye.Transform.Position.Z, nearestZ, farthestZ);
 
-        post.Destroy();
+        blocker.Destroy();
         world.RunFrames(2);
         Assert.Equal(-10f, eye.Transform.Position.Z, 3); // the water trigger does not count
+        world.Shutdown();
+    }
+
+    [Fact]
+    public void A_camera_that_would_rest_inside_a_gate_comes_forward_out_of_its_frame()
+    {
+        var world = new World();
+        PhysicsWorld.Attach(world);
+        world.CreateObject("skull").Tag = SkullTemplate.PlayerTag;
+        SceneObject eye = world.CreateObject("rig").CreateChild("eye");
+        eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
+        // Two posts either side of the camera and a beam over it, the opening clear of every line to the skull.
+        foreach ((Vector3 at, Vector3 size) in new[] { (new Vector3(-2.25f, 0f, -10f), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(2.25f, 0f, -10f), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(0f, 2.2f, -10f), new Vector3(5f, 0.5f, 0.7f)) })
+        {
+            SceneObject part = world.CreateObject("gate part");
+            part.Transform.Position = at;
+            part.AddComponent<BoxCollider>().Size = size;
+        }
+
+        world.RunFrames(2);
+
+        Assert.InRange(eye.Transform.Position.Z, -9.3f, -8.7f); // on the skull's side of the gate
         world.Shutdown();
     }
 }

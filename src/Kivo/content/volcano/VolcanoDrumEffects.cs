@@ -20,10 +20,11 @@ public static class VolcanoDrumEffects
     {
         ParticleEffect effect = new ParticlePreset
         {
-            MaxParticles = 48, BurstCount = 40, Duration = 0.1f,
-            MinSpeed = 3f, MaxSpeed = 6.5f, MinSize = 0.1f, MaxSize = 0.24f, MinLifetime = 0.5f, MaxLifetime = 0.9f,
-            Shape = ParticleEmitShape.Cone, ConeAngle = 70f, EmitRadius = 0.6f, Gravity = new Vector3(0f, -9.81f, 0f), Drag = 0.8f,
-            StartColor = new Vector4(1f, 0.85f, 0.4f, 1f), EndColor = new Vector4(1f, 0.3f, 0.05f, 0f), EndSizeFactor = 0.3f,
+            MaxParticles = 64, BurstCount = 56, Duration = 0.1f,
+            MinSpeed = 4f, MaxSpeed = 8.5f, MinSize = 0.16f, MaxSize = 0.36f, MinLifetime = 0.5f, MaxLifetime = 1f,
+            Shape = ParticleEmitShape.Cone, ConeAngle = 55f, EmitRadius = 0.8f, Gravity = new Vector3(0f, -9.81f, 0f), Drag = 0.6f,
+            // White-hot as they leave the skin, so they stand out against its glow, then cooling to red.
+            StartColor = new Vector4(1f, 0.97f, 0.8f, 1f), EndColor = new Vector4(1f, 0.25f, 0.05f, 0f), EndSizeFactor = 0.25f,
         }.AddTo(root);
         OneShotMotion.Add(root, effect);
     });

@@ -35,16 +35,17 @@ public sealed partial class PlatformModuleKit
             drum.Transform.LocalPosition = centre - new Vector3(0, DrumThickness, 0);
             MeshRenderer look = drum.AddComponent<MeshRenderer>();
             float d = radius * 2f;
+            // A unit cylinder is two high: its y scale is half the height.
             look.Mesh = Mesh.Composite(name,
-                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness / 2, 0), new Vector3(d, DrumThickness, d), palette.Ground),
+                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness / 2, 0), new Vector3(d, DrumThickness / 2, d), palette.Ground),
                 // Glowing hoops round its side, a pale rim, and a glowing skin with a dark ring and a bright
                 // heart to aim at.
-                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness * 0.3f, 0), new Vector3(d * 1.04f, 0.1f, d * 1.04f), palette.Trim),
-                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness * 0.7f, 0), new Vector3(d * 1.04f, 0.1f, d * 1.04f), palette.Trim),
-                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness - 0.04f, 0), new Vector3(d * 1.03f, 0.1f, d * 1.03f), palette.Top),
-                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness + 0.015f, 0), new Vector3(d * 0.88f, 0.04f, d * 0.88f), palette.Trim),
+                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness * 0.3f, 0), new Vector3(d * 1.04f, 0.05f, d * 1.04f), palette.Trim),
+                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness * 0.7f, 0), new Vector3(d * 1.04f, 0.05f, d * 1.04f), palette.Trim),
+                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness - 0.04f, 0), new Vector3(d * 1.03f, 0.05f, d * 1.03f), palette.Top),
+                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness + 0.015f, 0), new Vector3(d * 0.88f, 0.02f, d * 0.88f), palette.Trim),
                 new MeshPart(MeshPrimitive.Ring, new Vector3(0, DrumThickness + 0.04f, 0), new Vector3(d * 0.62f, 0.3f, d * 0.62f), palette.Ground),
-                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness + 0.04f, 0), new Vector3(d * 0.2f, 0.03f, d * 0.2f), palette.FinishGlow));
+                new MeshPart(MeshPrimitive.Cylinder, new Vector3(0, DrumThickness + 0.04f, 0), new Vector3(d * 0.2f, 0.015f, d * 0.2f), palette.FinishGlow));
             look.Material = palette.Ground;
             pad.Drum = drum.Transform;
 
@@ -53,7 +54,7 @@ public sealed partial class PlatformModuleKit
             column.Transform.LocalPosition = centre - new Vector3(0, DrumThickness + DrumColumnDepth / 2, 0);
             MeshRenderer columnLook = column.AddComponent<MeshRenderer>();
             columnLook.Mesh = Mesh.Composite(name + " Column",
-                new MeshPart(MeshPrimitive.Cylinder, Vector3.Zero, new Vector3(d * 0.72f, DrumColumnDepth, d * 0.72f), palette.Ground));
+                new MeshPart(MeshPrimitive.Cylinder, Vector3.Zero, new Vector3(d * 0.72f, DrumColumnDepth / 2, d * 0.72f), palette.Ground));
             columnLook.Material = palette.Ground;
         }, landing: new Vector3(0, 0, Length / 2));
 }

@@ -97,6 +97,18 @@ public sealed partial class PlatformModuleKit
         SceneObject slope = Slab(root, "Slope", new Vector3(0, -drop / 2, Length / 2), new Vector3(Width, Thickness, slopeLength));
         // Pitch turns +z towards -y, so the far end sits lower.
         slope.Transform.LocalRotation = Rotations.Euler(new Vector3(pitch, 0, 0));
+        // Chevrons pointing down the slope: the way the skull runs off it.
+        SceneObject marks = root.CreateChild("Slope Marks");
+        marks.Transform.LocalPosition = new Vector3(0, -drop / 2, Length / 2);
+        marks.Transform.LocalRotation = slope.Transform.LocalRotation;
+        var chevrons = new List<MeshPart>();
+        foreach (float z in new[] { -0.3f * slopeLength, 0f, 0.3f * slopeLength })
+            foreach (float side in new[] { -1f, 1f })
+                chevrons.Add(new MeshPart(MeshPrimitive.Box, new Vector3(side * 0.5f, 0.03f, z - 0.35f), Rotations.Euler(0f, 35f * side, 0f),
+                    new Vector3(1.3f, 0.02f, 0.2f), palette.Trim));
+        MeshRenderer look = marks.AddComponent<MeshRenderer>();
+        look.Mesh = Mesh.Composite(name + " Chevrons", [.. chevrons]);
+        look.Material = palette.Trim;
     }, landing: new Vector3(0, -0.5f, Length / 2));
 
     /// <summary>A dogleg: forward, across to the right, and forward again one module width over.</summary>
