@@ -312,7 +312,8 @@ public sealed class AutoPlayer
     void Report(Throwable throwable, bool resting)
     {
         if (!flightReported && throwable.Controller!.IsFlying) inFlight = true;
-        if (inFlight && !throwable.Controller!.IsFlying && !landingReported)
+        // A drum the flight bounces on is not where it touches down.
+        if (inFlight && !throwable.Controller!.IsFlying && !landingReported && !Bouncing(throwable))
         {
             landingReported = true;
             Log.Info($"Autoplay: touched down at {throwable.Transform.Position} (predicted {planner.PredictedLanding}).");
@@ -325,6 +326,10 @@ public sealed class AutoPlayer
     }
 
     bool inFlight, landingReported, flightReported = true;
+
+    /// <summary>The skull touches a drum that has just thrown it up again.</summary>
+    static bool Bouncing(Throwable throwable) =>
+        throwable.rigidBody is { } body && body.Velocity.Y > 1f && throwable.LastModuleLanded?.GetComponentInChildren<BouncePad>() != null;
 
     bool IsResting(Throwable throwable)
     {

@@ -1,16 +1,40 @@
 namespace Kivo.Bench.Progress;
 
-/// <summary>Writing the save: serialising, then the flushed temporary file and the move.</summary>
+/// <summary>
+/// What a save costs the frame: serialising and handing the bytes to the file writer's thread, which
+/// replaces the file (atomic, flushed) while the game goes on.
+/// </summary>
 public sealed class SaveFileWriteBenchmark : IBenchmark
 {
     GameDataController controller = null!;
 
-    public string Name => "save file: write 200 level records (atomic, flushed)";
+    public string Name => "save file: write 200 level records (frame's part)";
     public string Budget => "1 ms";
 
     public void Setup() => controller = new SaveFileFixture().FilledController();
 
     public void Run() => controller.SaveFile();
+}
+
+/// <summary>The disk's part of a save, on the file writer's thread: the flushed temporary file, the move, the directory.</summary>
+public sealed class SaveFileDiskBenchmark : IBenchmark
+{
+    readonly System.Buffers.ArrayBufferWriter<byte> buffer = new(64 * 1024);
+    string path = "";
+
+    public string Name => "save file: disk write, atomic and flushed (writer's thread)";
+    public string Budget => "(off the frame)";
+
+    public void Setup()
+    {
+        var fixture = new SaveFileFixture();
+        GameDataController controller = fixture.FilledController();
+        controller.SaveFileAndWait();
+        SaveFileWriter.Write(controller.data, buffer);
+        path = controller.filePath;
+    }
+
+    public void Run() => Kivo.Platform.AtomicFile.WriteAllBytes(path, buffer.WrittenSpan);
 }
 
 /// <summary>Reading the save as a new scene does: read, parse and validate.</summary>

@@ -41,7 +41,7 @@ sealed class FontSet : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the screens use.</summary>
-    static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

@@ -18,7 +18,22 @@ sealed class RaylibTextMeasurer : ITextMeasurer
         this.drawer = drawer;
     }
 
-    public Vector2 Measure(string text, float fontSize, bool bold)
+    public Vector2 Measure(string text, float fontSize, bool bold) =>
+        MeasureLines(text, fontSize, new DrawnWidth(drawer, bold ? fonts.Bold : fonts.Regular, fontSize));
+
+    /// <summary>Measures one line (a struct, so measuring allocates nothing).</summary>
+    public interface ILineWidth
+    {
+        float Of(ReadOnlySpan<char> line);
+    }
+
+    readonly struct DrawnWidth(TextDrawer drawer, Raylib_cs.Font font, float size) : ILineWidth
+    {
+        public float Of(ReadOnlySpan<char> line) => drawer.Measure(font, line, size);
+    }
+
+    /// <summary>The widest line's width and all lines' height, the lines split at line breaks.</summary>
+    public static Vector2 MeasureLines<TWidth>(string text, float fontSize, TWidth width) where TWidth : ILineWidth
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
         float widest = 0f;
@@ -28,12 +43,12 @@ sealed class RaylibTextMeasurer : ITextMeasurer
         {
             int nl = rest.IndexOf('\n');
             ReadOnlySpan<char> line = nl < 0 ? rest : rest[..nl];
-            widest = MathF.Max(widest, drawer.Measure(bold ? fonts.Bold : fonts.Regular, line, fontSize));
+            widest = MathF.Max(widest, width.Of(line));
             lines++;
             if (nl < 0) break;
             rest = rest[(nl + 1)..];
         }
-        return new Vector2(widest, LineHeight(fontSize) * lines);
+        return new Vector2(widest, fontSize * LineSpacingFactor * lines);
     }
 
     public float LineHeight(float fontSize) => fontSize * LineSpacingFactor;

@@ -28,6 +28,7 @@ internal sealed class ContactTracker
     readonly Contact record;
     long rulesAt;
     int listenersAt;
+    int seenLinks;
 
     public ContactTracker(PhysicsWorld physics)
     {
@@ -98,17 +99,20 @@ internal sealed class ContactTracker
             AddEnd(EventKind.TriggerExit, overlapping, slot);
             overlapping.Release(slot);
         }
-        links.DropUnseen(step);
+        // Every record was seen unless Jitter dropped a contact since the last step.
+        if (seenLinks != links.Count) links.DropUnseen(step);
     }
 
     void CollectContacts(int step)
     {
+        seenLinks = 0;
         foreach (ref ContactData c in physics.Native.RawData.Contacts)
         {
             // Low bits: points valid now; high bits: points the solver used (speculative ones included).
             uint used = (c.UsageMask | (c.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (used == 0) continue;
             ref ContactLinks.Link link = ref links.Find(in c.Key);
+            if (link.SeenStep != step) seenLinks++;
             link.SeenStep = step;
             if (link.RulesAt != rulesAt) Refresh(ref link, in c.Key);
             if (!link.Reportable) continue;

@@ -140,7 +140,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             bool pending = body.HasPending;
             if (!n.IsActive && !pending)
             {
-                body.StepVelocity = Vector3.Zero;
+                // Most sleepers were already at rest last step: leave their memory untouched.
+                if (body.StepVelocity != Vector3.Zero) body.StepVelocity = Vector3.Zero;
                 continue;
             }
             Vector3 dv = body.PendingVelocityChange + body.PendingForce * (h / body.Mass);
@@ -207,8 +208,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             JBody n = body.Native!;
             if (!n.IsActive && body.StepVelocity == Vector3.Zero) continue;
             Transform t = body.Transform;
-            t.Position = n.Position;
-            t.Rotation = n.Orientation;
+            t.SetPositionAndRotation(n.Position, n.Orientation);
             body.SyncedVersion = t.Version;
             // Objects below a body move with it, and one of them may be a body or collider of its own.
             if (t.Children.Count > 0) onlyBodiesMoved = false;

@@ -32,6 +32,12 @@ public sealed class TextLabel : UIGraphic
     public bool Bold { get; set; }
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>
+    /// 0 keeps the font size; above it, a text too wide for its box (one that does not wrap) is drawn
+    /// smaller until it fits, but never below this size.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
     /// <summary>Multiplies the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
@@ -64,7 +70,29 @@ public sealed class TextLabel : UIGraphic
     }
 
     /// <summary>The font size in pixels at the current window size.</summary>
-    public float PixelFontSize => FontSize * (Rect?.PixelsPerUnit.Y ?? 1f);
+    public float PixelFontSize => FittedFontSize * (Rect?.PixelsPerUnit.Y ?? 1f);
+
+    /// <summary>The font size after <see cref="MinFontSize"/> has shrunk a text too wide for its box, in reference units.</summary>
+    public float FittedFontSize
+    {
+        get
+        {
+            if (MinFontSize <= 0f || MinFontSize >= FontSize || WordWrap || Rect == null) return FontSize;
+            string plain = PlainText;
+            float ppu = Rect.PixelsPerUnit.X;
+            float width = ppu > 0f ? Rect.ScreenRect.Width / ppu : 0f;
+            // Measured again only when the text, the box or the size changes.
+            if (ReferenceEquals(plain, fittedText) && width == fittedWidth && FontSize == fittedFor && Bold == fittedBold) return fittedSize;
+            (fittedText, fittedWidth, fittedFor, fittedBold) = (plain, width, FontSize, Bold);
+            float natural = plain.Length == 0 ? 0f : Measurer.Measure(plain, FontSize, Bold).X;
+            fittedSize = natural > width && width > 0f ? MathF.Max(MinFontSize, FontSize * width / natural) : FontSize;
+            return fittedSize;
+        }
+    }
+
+    string? fittedText;
+    float fittedWidth, fittedFor, fittedSize;
+    bool fittedBold;
 
     public ITextMeasurer Measurer => World.Services.Get<ITextMeasurer>() ?? ApproximateTextMeasurer.Instance;
 

@@ -37,6 +37,9 @@ public sealed class SkullCollectionItem : Component
     /// <summary>The cover over the picture for 1 to 5 pieces found, by pieces found.</summary>
     public Sprite?[] masks = [];
 
+    /// <summary>Shown on the skin the player throws now.</summary>
+    public SceneObject? selectedMark;
+
     /// <summary>Played on every tap, whatever the tap did.</summary>
     public ObjectTemplate? clickFx;
 
@@ -93,6 +96,9 @@ public sealed class SkullCollectionItem : Component
         }
         puzzlePieces.Text = n >= 0 && n < CounterTexts.Length ? CounterTexts[n] : n.ToString(CultureInfo.InvariantCulture) + "/6";
     }
+
+    /// <summary>Marks the card as the skin in use, or not.</summary>
+    public void ShowSelected(bool selected) => selectedMark?.SetActive(selected);
 
     /// <summary>The last piece was just found.</summary>
     public void Celebrate()

@@ -44,6 +44,7 @@ public sealed class SkullCollectionUI : FadeInUI
     {
         base.OnCreate();
         SkullCollection.SkullGroup[] list = skullCollection.SkullGroups;
+        string inUse = gameDataController.GetSelectedSkull().Name;
         for (int g = 0; g < list.Length; g++)
         {
             SkullCollection.SkullGroup group = list[g];
@@ -63,6 +64,7 @@ public sealed class SkullCollectionUI : FadeInUI
                 Place(item, groupItems.Count, itemStep);
                 int groupIndex = g, skullIndex = s;
                 item.Set(skull, biomeLocked, () => OnSkullTapped(groupIndex, skullIndex, item), NextLevelName());
+                item.ShowSelected(skull.Name == inUse && skull.FoundPieces >= SkullCollectionItem.PiecesPerSkull);
                 groupItems.Add(item);
             }
         }

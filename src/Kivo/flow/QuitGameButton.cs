@@ -20,7 +20,7 @@ public sealed class QuitGameButton : Component
 
     void Quit()
     {
-        gameDataController.SaveFile();
+        gameDataController.SaveFileAndWait();
         AppLifetime.Of(World).Quit();
     }
 }

@@ -20,6 +20,7 @@ public sealed class GameDataController
     readonly DataDirectory dataDirectory;
     readonly IClock clock;
     readonly ArrayBufferWriter<byte> fileBuffer = new(16 * 1024);
+    readonly SaveFileQueue disk = new();
 
     // A damaged save still in place must be moved aside before anything may be written over it.
     bool damagedFileInPlace;
@@ -48,12 +49,14 @@ public sealed class GameDataController
 
     static Logger Logger => Logger.GetLogger(Logger.Tags.LoadSave);
 
-    /// <summary>Test seam: runs between the flushed temporary file and the move over the save.</summary>
+    /// <summary>Test seam: runs between the flushed temporary file and the move over the save (on the file writer's thread).</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
     public void LoadFile()
     {
         Logger.Log("load from: " + filePath);
+        // A save handed over by this scene or the one before may still be on its way to the disk.
+        SaveFileQueue.WaitUntilWritten();
         if (!SaveFileSource.IsPresent(filePath))
         {
             Logger.Log("Save file not found. Creating anew");
@@ -88,6 +91,7 @@ public sealed class GameDataController
         Logger.Log("save to: " + filePath);
         if (damagedFileInPlace)
         {
+            SaveFileQueue.WaitUntilWritten();
             if (!SaveFileSource.IsPresent(filePath)) damagedFileInPlace = false;
             else if (SetAsideDamagedFile(out string failure) == null)
             {
@@ -95,22 +99,25 @@ public sealed class GameDataController
                 return;
             }
         }
+        // The frame only serialises; the flushed disk write waits on the file writer's thread.
         fileBuffer.ResetWrittenCount();
         SaveFileWriter.Write(_data, fileBuffer);
-        try
-        {
-            Directory.CreateDirectory(dataDirectory.Path);
-            AtomicFile.WriteAllBytes(filePath, fileBuffer.WrittenSpan, BeforeReplace);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The previous file is still whole; the next save tries again.
-            Log.Error($"The save could not be written to {filePath}: {e.Message}");
-        }
+        disk.Write(filePath, fileBuffer.WrittenSpan, BeforeReplace);
+    }
+
+    /// <summary>
+    /// Saves and waits until the file is on the disk: for the moments the game may be closed or
+    /// stopped right after (quitting, going to the background).
+    /// </summary>
+    public void SaveFileAndWait()
+    {
+        SaveFile();
+        SaveFileQueue.WaitUntilWritten();
     }
 
     public void DeleteSave()
     {
+        SaveFileQueue.WaitUntilWritten();
         if (File.Exists(filePath)) File.Delete(filePath);
         damagedFileInPlace = false;
     }

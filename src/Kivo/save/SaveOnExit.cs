@@ -14,11 +14,12 @@ public sealed class SaveOnExit : Component
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) gameDataController.SaveFile();
+        // A game in the background may be stopped at any moment: the save must be on the disk first.
+        if (paused) gameDataController.SaveFileAndWait();
     }
 
     protected override void OnRemoved()
     {
-        if (World.IsShuttingDown) gameDataController.SaveFile();
+        if (World.IsShuttingDown) gameDataController.SaveFileAndWait();
     }
 }

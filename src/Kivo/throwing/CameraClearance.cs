@@ -8,7 +8,8 @@ namespace Kivo;
 /// stands between the skull and the camera's usual place, or so close to that place that it would fill
 /// the view (after a revive just past a gate, say), the camera comes forward to just in front of it, and
 /// goes back to its place once the way is clear. Besides the line to the camera's centre it tests lines to
-/// points round it, <see cref="Radius"/> out, since a beam just over the camera blocks no centre line.
+/// points round it, <see cref="Radius"/> out, since a beam just over the camera blocks no centre line; and
+/// a camera that would rest inside a gate's frame comes forward out of it too.
 /// </summary>
 public sealed class CameraClearance : Component
 {
@@ -20,6 +21,12 @@ public sealed class CameraClearance : Component
 
     /// <summary>How far round the camera's centre a blocker still counts: the near view and the drawn pieces' overhang.</summary>
     public float Radius = 0.7f;
+
+    /// <summary>How far out from the camera a gate's post or beam makes a frame round it.</summary>
+    public float FrameReach = 2.6f;
+
+    /// <summary>Half a gate's depth: the camera stops this far (and <see cref="Margin"/>) before where the frame was met.</summary>
+    public float FrameHalfDepth = 0.5f;
 
     public string TargetTag = SkullTemplate.PlayerTag;
 
@@ -48,11 +55,27 @@ public sealed class CameraClearance : Component
             Vector3 offset = k switch { 0 => Vector3.Zero, 1 => up, 2 => -up, 3 => right, _ => -right };
             clear = MathF.Min(clear, ClearShare(physics, from, camera + offset));
         }
-        if (clear < 1f)
+        Vector3 direction = (camera - from) / distance;
+        float reach = MathF.Min(distance * clear, FrameStart(physics, from, camera, direction));
+        if (reach < distance) Transform.Position = from + direction * MathF.Max(reach - Margin, 0f);
+    }
+
+    /// <summary>
+    /// How far from the skull a frame round the camera begins (a gate's posts and beam on two sides of it,
+    /// within <see cref="FrameReach"/>), or infinity: a camera resting inside a gate sees little but the gate.
+    /// </summary>
+    float FrameStart(PhysicsWorld physics, Vector3 from, Vector3 camera, Vector3 direction)
+    {
+        int sides = 0;
+        float start = float.PositiveInfinity;
+        for (int k = 0; k < 3; k++)
         {
-            Vector3 direction = (camera - from) / distance;
-            Transform.Position = from + direction * MathF.Max(distance * clear - Margin, 0f);
+            Vector3 outwards = k switch { 0 => Transform.Up, 1 => Transform.Right, _ => -Transform.Right };
+            if (!physics.Raycast(new Ray(camera, outwards), out RaycastHit hit, FrameReach, Blockers) || hit.Collider.IsTrigger) continue;
+            sides++;
+            start = MathF.Min(start, Vector3.Dot(hit.Point - from, direction) - FrameHalfDepth);
         }
+        return sides >= 2 ? start : float.PositiveInfinity;
     }
 
     float ClearShare(PhysicsWorld physics, Vector3 from, Vector3 to)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Kivo.Platform;
 
@@ -84,7 +85,20 @@ public sealed class BiomePortal : Component, ITriggerHandler
         label.Text = price == null ? LocalizationManager.For(World).Get(ComingSoonNote) : price.amount.ToString(CultureInfo.InvariantCulture);
         if (PriceIcon == null) return;
         PriceIcon.Object.SetActive(price != null);
+        CentreWithoutIcon(label, price == null);
         if (price?.itemDesc?.Icon is Sprite icon) PriceIcon.Sprite = icon;
+    }
+
+    (Vector2 Position, Vector2 Size)? priceBox;
+
+    /// <summary>A note in place of a price has the icon's room too, and stands in the middle of the tag.</summary>
+    void CentreWithoutIcon(TextLabel label, bool withoutIcon)
+    {
+        if (label.Rect is not { } rect) return;
+        priceBox ??= (rect.AnchoredPosition, rect.SizeDelta);
+        (Vector2 position, Vector2 size) = priceBox.Value;
+        rect.AnchoredPosition = withoutIcon ? position with { X = 0f } : position;
+        rect.SizeDelta = withoutIcon ? size with { X = size.X + 2f * position.X } : size;
     }
 
     public void Enter()

@@ -38,7 +38,7 @@ public sealed class BouncePad : Component, IContactHandler
     /// <summary>Effect made where the skull strikes; may be empty.</summary>
     public ObjectTemplate? HitEffect;
 
-    public const float SquashSeconds = 0.45f;
+    const float SquashSeconds = 0.45f;
     const float SquashDepth = 0.35f;
 
     CylinderCollider? top;

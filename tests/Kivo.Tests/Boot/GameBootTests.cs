@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
+using Kivo.Platform.Services;
 using Kivo.Tests.Progress;
 
 namespace Kivo.Tests.Boot;
@@ -21,6 +22,7 @@ public class GameBootTests : IDisposable
         Assert.Equal(GameContent.SplashSceneName, world.ActiveScene.Name);
         Assert.True(game.RunUntilScene(GameContent.TutorialSceneName));
         Assert.NotNull(world.FindComponent<Throwable>());
+        BackgroundFileWriter.Shared.Flush(); // saves are written on the file writer's thread
         Assert.True(File.Exists(game.Directory.File("save.dat")));
     }
 

@@ -25,6 +25,8 @@ public class CollectionCardTests
         Assert.Equal(("Classic", "Mossy"), (classic.skullName.Text, mossy.skullName.Text));
         Assert.NotEqual(classic.storyThumbnail.Color, mossy.storyThumbnail.Color);
         Assert.True(classic.playContainer.ActiveSelf);
+        // The skin in use is marked; only it.
+        Assert.Equal((true, false), (classic.selectedMark!.ActiveSelf, mossy.selectedMark!.ActiveSelf));
         Assert.Equal("Play Forest 1\nwith Classic", classic.playText.Text);
         Assert.Equal("0/6", mossy.puzzlePieces.Text);
 

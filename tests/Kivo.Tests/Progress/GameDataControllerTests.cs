@@ -18,6 +18,21 @@ public sealed class GameDataControllerTests : IDisposable
     static string Text(string path) => File.ReadAllText(path, Encoding.UTF8);
 
     [Fact]
+    public void Saves_in_a_burst_reach_the_disk_as_the_newest_and_a_load_waits_for_them()
+    {
+        GameDataController controller = NewController();
+        for (int i = 0; i < 50; i++) controller.OnLevelEnter();
+
+        // The frame only hands the bytes over; the next scene's load waits for the disk.
+        Assert.Equal(50, NewController().GetNumberOfPlays());
+
+        controller.OnLevelEnter();
+        controller.SaveFileAndWait();
+        // Read straight from the disk, without waiting for the file writer first.
+        Assert.Equal(51, SaveFileReader.Read(File.ReadAllBytes(controller.filePath)).numberOfPlays);
+    }
+
+    [Fact]
     public void First_start_writes_the_file_only_when_the_start_is_recorded()
     {
         using LogCapture log = Log.Capture();

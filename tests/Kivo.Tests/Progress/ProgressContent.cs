@@ -104,7 +104,15 @@ internal sealed class TempDataDirectory : IDisposable
 
     public DataDirectory Directory { get; }
 
-    public string SavePath => Directory.Path + "/save.dat";
+    /// <summary>The save's path, once every save handed over so far is on the disk.</summary>
+    public string SavePath
+    {
+        get
+        {
+            BackgroundFileWriter.Shared.Flush();
+            return Directory.Path + "/save.dat";
+        }
+    }
 
     public string[] Files()
     {

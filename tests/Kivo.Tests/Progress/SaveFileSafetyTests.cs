@@ -1,5 +1,6 @@
 using System.Text;
 using Kivo.Platform;
+using Kivo.Platform.Services;
 
 namespace Kivo.Tests.Progress;
 
@@ -166,9 +167,17 @@ public sealed class SaveFileSafetyTests : IDisposable
         GameDataController controller = NewController();
         controller.OnLevelEnter();
         byte[] old = File.ReadAllBytes(directory.SavePath);
-        controller.BeforeReplace = _ => throw new SimulatedCrash();
+        bool crashed = false;
+        controller.BeforeReplace = _ =>
+        {
+            crashed = true;
+            throw new SimulatedCrash();
+        };
 
-        Assert.Throws<SimulatedCrash>(() => controller.OnLevelSuccess());
+        // The write, and so the crash, happens on the file writer's thread.
+        controller.OnLevelSuccess();
+        BackgroundFileWriter.Shared.Flush();
+        Assert.True(crashed);
 
         Assert.Equal(old, File.ReadAllBytes(directory.SavePath));
         Assert.Equal(["save.dat", "save.dat.tmp"], directory.Files());

@@ -1,4 +1,5 @@
 using Kivo.Platform;
+using Kivo.Platform.Services;
 using Xunit.Abstractions;
 
 namespace Kivo.Tests.Progress;
@@ -47,6 +48,8 @@ public sealed class SaveFuzzTests(ITestOutputHelper output) : IDisposable
     /// <summary>A failure in words, or null when the save went through every step.</summary>
     string? LoadAndPlay(byte[] bytes, ref int kept)
     {
+        // The last round's saves are written on the file writer's thread: let them land first.
+        BackgroundFileWriter.Shared.Flush();
         foreach (string file in Directory.GetFileSystemEntries(directory.Directory.Path)) File.Delete(file);
         File.WriteAllBytes(directory.SavePath, bytes);
         using LogCapture log = Log.Capture();

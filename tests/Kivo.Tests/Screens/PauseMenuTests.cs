@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
+using Kivo.Platform.Services;
 using Kivo.Tests.Boot;
 
 namespace Kivo.Tests.Screens;
@@ -239,6 +240,7 @@ public sealed class PauseMenuTests : IDisposable
         data.SaveFirstLevelFinish();
         data.SaveLevelData(new LevelData { biomeName = "biome_forest", index = 0, name = FirstLevel });
         string savePath = data.filePath;
+        BackgroundFileWriter.Shared.Flush(); // the saves above are written on the file writer's thread
         if (!saveFileExists) File.Delete(savePath);
 
         OpenWithButton();
@@ -259,6 +261,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(content.DefaultWallet.content.Select(i => i.amount), fresh.GetWallet().content.Select(i => i.amount));
         Assert.Empty(fresh.GetLevels());
         Assert.False(fresh.IsFirstLevelCompleted());
+        BackgroundFileWriter.Shared.Flush();
         Assert.True(File.Exists(savePath));
 
         // The next start goes to the tutorial as well.
@@ -286,6 +289,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal("Fullscreen: On", panel.fullscreenCaption.Text);
         PlayerSettings written = PlayerSettings.Load(game.Directory);
         Assert.Equal((0.7f, 0.9f, true), (written.MusicVolume, written.EffectsVolume, written.Fullscreen), new ToleranceComparer());
+        BackgroundFileWriter.Shared.Flush();
         Assert.DoesNotContain("olume", File.ReadAllText(game.Scene.Resolve<GameDataController>().filePath));
     }
 
@@ -312,6 +316,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.False(Menu.restartButton.Object.ActiveSelf);
         OpenWithButton();
         GameDataController data = game.Scene.Resolve<GameDataController>();
+        BackgroundFileWriter.Shared.Flush();
         File.Delete(data.filePath);
 
         game.Tap(CenterOf(Menu.quitButton!));

@@ -36,4 +36,27 @@ public class CameraClearanceTests
         Assert.Equal(-10f, eye.Transform.Position.Z, 3); // the water trigger does not count
         world.Shutdown();
     }
+
+    [Fact]
+    public void A_camera_that_would_rest_inside_a_gate_comes_forward_out_of_its_frame()
+    {
+        var world = new World();
+        PhysicsWorld.Attach(world);
+        world.CreateObject("skull").Tag = SkullTemplate.PlayerTag;
+        SceneObject eye = world.CreateObject("rig").CreateChild("eye");
+        eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
+        // Two posts either side of the camera and a beam over it, the opening clear of every line to the skull.
+        foreach ((Vector3 at, Vector3 size) in new[] { (new Vector3(-2.25f, 0f, -10f), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(2.25f, 0f, -10f), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(0f, 2.2f, -10f), new Vector3(5f, 0.5f, 0.7f)) })
+        {
+            SceneObject part = world.CreateObject("gate part");
+            part.Transform.Position = at;
+            part.AddComponent<BoxCollider>().Size = size;
+        }
+
+        world.RunFrames(2);
+
+        Assert.InRange(eye.Transform.Position.Z, -9.3f, -8.7f); // on the skull's side of the gate
+        world.Shutdown();
+    }
 }

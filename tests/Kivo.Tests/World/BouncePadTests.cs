@@ -15,6 +15,9 @@ public class BouncePadTests : IDisposable
     List<Module> course = null!;
     BouncePad pad = null!;
     Throwable skull = null!;
+    float drumHeight;
+    /// <summary>The drum's lowest height in the last flight, as a share of its own.</summary>
+    float squashed = 1f;
 
     /// <summary>A start pad, the drum, the given module after it and a straight one; lava under them.</summary>
     void Build(string next)
@@ -23,6 +26,7 @@ public class BouncePadTests : IDisposable
         ObjectTemplate after = next == "Gap" ? kit.Gap() : kit.Wide();
         course = ForestContent.Chain(bed.World, null, kit.Start(), kit.Drum(), after, kit.Straight());
         pad = course[1].Object.GetComponentInChildren<BouncePad>()!;
+        drumHeight = pad.Drum!.LocalScale.Y;
         SceneObject lava = bed.Box("Lava", new Vector3(0f, -3.1f, 0f), new Vector3(200f, 0.2f, 200f), 0);
         lava.GetComponent<BoxCollider>()!.IsTrigger = true;
         lava.AddComponent<DeathZone>();
@@ -67,6 +71,7 @@ public class BouncePadTests : IDisposable
             if (pad.Fired == 0) continue;
             Vector3 at = skull.Transform.Position;
             apex = MathF.Max(apex, at.Y);
+            squashed = MathF.Min(squashed, pad.Drum!.LocalScale.Y / drumHeight);
             if (float.IsNaN(touchdown.X) && skull.isTouchingPlatform && skull.LastModuleLanded != course[1]) touchdown = at - Vector3.UnitY * Radius;
             if (!float.IsNaN(touchdown.X) && skull.rigidBody!.IsSleeping) break;
         }
@@ -74,10 +79,10 @@ public class BouncePadTests : IDisposable
     }
 
     /// <summary>
-    /// Straight and slanted pulls that strike the drum at different places. The preview's points are three
-    /// physics steps apart, so its apex may fall a little short of the real one; the ring is where the
-    /// skull comes to rest after the bounce, and the planner also tells its touchdown. A bounce into the lava between a
-    /// gap's pads shows the ring in its bad look, on the lava where the skull falls in.
+    /// Straight and slanted pulls that strike the drum at different places. The preview's points are
+    /// three physics steps apart, so its apex may fall a little short of the real one; the ring is where
+    /// the skull comes to rest after the bounce, and the planner also tells its touchdown. A bounce into
+    /// the lava between a gap's pads shows the ring in its bad look, on the lava the skull falls into.
     /// </summary>
     [Theory]
     [InlineData("Wide", 0f, -170f, true)]
@@ -105,6 +110,8 @@ public class BouncePadTests : IDisposable
         (float apex, Vector3 touchdown, Vector3 rest) = Fly(pull);
 
         Assert.Equal(1, pad.Fired);
+        Assert.True(squashed < 0.9f, $"the drum squashed only to {squashed:P0} of its height");
+        Assert.Equal(1f, pad.Drum!.LocalScale.Y / drumHeight, 3);
         Assert.True(MathF.Abs(drawnApex - apex) < ApexTolerance, $"drawn apex {drawnApex:F2}, real {apex:F2}");
         Assert.NotNull(ring);
         Assert.Equal(onCourse, good);
@@ -121,8 +128,9 @@ public class BouncePadTests : IDisposable
         Assert.True(Across(plannedRest, rest) < PlannedTolerance, $"planned rest {plannedRest}, real {rest}");
     }
 
+    /// <summary>A revive after a bounce into the lava puts the skull back on the drum: it rests there, and a pull reaches on from it.</summary>
     [Fact]
-    public void A_skull_set_down_on_the_drum_rests_on_it_and_is_not_thrown()
+    public void A_skull_set_down_on_the_drum_rests_on_it_and_a_safe_pull_reaches_on()
     {
         Build("Wide");
         skull.rigidBody!.Position = course[1].RevivePosition;
@@ -131,6 +139,10 @@ public class BouncePadTests : IDisposable
         Assert.Equal(0, pad.Fired);
         Assert.Same(course[1], skull.LastModuleLanded);
         Assert.True(skull.rigidBody.Velocity.Length() < 0.05f, $"the skull still moves at {skull.rigidBody.Velocity}");
+
+        var planner = new PullPlanner();
+        Assert.True(planner.TryPlan(skull, course, 1, throughDoors: false, out _));
+        Assert.Equal(8, planner.Landings);
     }
 
     static float Across(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));

@@ -149,6 +149,8 @@ public static class HubBiomeContent
         coin.RaycastTarget = false;
         TextLabel price = UiKit.Label(pill.Object, "Amount", "", 26f, ScreenPalette.Text, bold: true);
         price.WordWrap = false;
+        // "Coming soon" stands where a price would, in every language.
+        price.MinFontSize = 16f;
         price.Rect!.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(14f, 0f), new Vector2(-34f, 0f));
         biomePortal.PriceLabel = price;
         biomePortal.PriceTag = tagObject;

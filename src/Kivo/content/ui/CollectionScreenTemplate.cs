@@ -138,6 +138,19 @@ public static class CollectionScreenTemplate
         item.puzzlePieces = UiKit.Label(item.puzzlePiecesContainer, "Count", "0/6", 22f, ScreenPalette.Text, bold: true);
         item.puzzlePieces.Rect!.Stretch();
 
+        // The skin in use: a green tick in the card's corner.
+        RectTransform mark = UiKit.Element(root, "In Use").Pin(Vector2.One, Vector2.One, new Vector2(-8f, -8f), new Vector2(34f));
+        Image markDisc = mark.Object.AddComponent<Image>();
+        markDisc.Sprite = Sprite.Circle;
+        markDisc.Color = ScreenPalette.Positive;
+        markDisc.RaycastTarget = false;
+        Image tick = UiKit.Element(mark.Object, "Tick").Stretch(7f).Object.AddComponent<Image>();
+        tick.Sprite = Sprite.IconNamed("check");
+        tick.Color = ScreenPalette.Text;
+        tick.RaycastTarget = false;
+        item.selectedMark = mark.Object;
+        mark.Object.SetActive(false);
+
         item.biomeLock = UiKit.Element(root, "Lock").Pin(Left, new Vector2(0.5f), new Vector2(PictureMargin + PictureSide * 0.5f, 0f), new Vector2(56f)).Object.AddComponent<Image>();
         item.biomeLock.Sprite = Sprite.IconNamed("lock");
         item.biomeLock.Color = ScreenPalette.Text;
