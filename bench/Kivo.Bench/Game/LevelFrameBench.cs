@@ -24,7 +24,7 @@ public sealed class LevelFrameBenches : IBenchmarkSource
 /// </summary>
 /// <param name="overDrum">The skull is put just before the course's first drum and the pull aimed so
 /// that the path bounces on it, as it is drawn on and on past the bounce.</param>
-public sealed class LevelFrameBench(BootTarget level, string scene, string name, bool overDrum = false) : IBenchmark
+public sealed class LevelFrameBench(BootTarget level, string scene, string name, bool overDrum = false) : IBenchmark, IReportsDetail
 {
     const float Frame = 1f / 60f;
     const int Seed = 1;
@@ -62,9 +62,14 @@ public sealed class LevelFrameBench(BootTarget level, string scene, string name,
         frame++;
         float sway = MathF.Sin(frame * 0.05f) * (overDrum ? 8f : 60f);
         Feed(held: true, press + new Vector2(sway, -pullLength));
+        if (preview?.PredictedBounces > 0) bounced++;
     }
 
     float pullLength = 120f;
+    TrajectoryRenderer? preview;
+    int bounced;
+
+    public string Detail => overDrum ? $"  the path bounced on the drum in {bounced} of {frame} frames" : $"  {frame} frames aimed";
 
     /// <summary>Sets the skull on the module before the first drum and finds a pull whose path bounces on it.</summary>
     void AimAtDrum()
@@ -73,6 +78,7 @@ public sealed class LevelFrameBench(BootTarget level, string scene, string name,
         int drum = course.FindIndex(m => m.GetComponentInChildren<BouncePad>() != null);
         if (drum < 1) throw new InvalidOperationException("The course has no drum.");
         Throwable skull = world.FindComponent<Throwable>()!;
+        preview = skull.trajectoryRenderer;
         skull.rigidBody!.Position = course[drum - 1].RevivePosition;
         world.RunFrames(120, Frame);
         for (pullLength = 60f; pullLength < 320f; pullLength += 5f)

@@ -60,7 +60,7 @@ public sealed class BounceFlight
         Bounced,
         /// <summary>The ball comes down on the top too gently to fire it and lands there as on a slab.</summary>
         Landed,
-        /// <summary>The ball meets the drum's rim or side with its centre beside the top: it glances off, no telling where.</summary>
+        /// <summary>The ball meets the drum's rim or side, or comes down so close to the rim that it may: it glances off, no telling where.</summary>
         Glanced,
     }
 
@@ -88,7 +88,8 @@ public sealed class BounceFlight
                 // A parabola comes down through a height once: that step is where the ball meets the top, or misses it.
                 if (!(before.Y > top && p.Y <= top)) continue;
                 var touch = new Vector3(p.X, top + Clearance, p.Z);
-                if (!pad.Covers(touch)) return Touch.Glanced;
+                // Close to the rim the ball may as well catch the rim: only a touch well inside is promised a bounce.
+                if (!pad.Covers(touch, BouncePad.SureInset)) return Touch.Glanced;
                 if (!pad.TryRebound(touch, v, radius, out Vector3 rebound)) return Touch.Landed;
                 Rebound(points, j, touch, rebound);
                 at = j;

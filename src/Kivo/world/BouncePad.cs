@@ -53,12 +53,18 @@ public sealed class BouncePad : Component, IContactHandler
     /// <summary>World height of the drum's top face.</summary>
     public float TopHeight => Top.Transform.TransformPoint(Top.Center + new Vector3(0f, Top.Height * 0.5f, 0f)).Y;
 
-    /// <summary>Whether a ball centred here is over the top face rather than beside the drum.</summary>
-    public bool Covers(Vector3 centre)
+    /// <summary>
+    /// How far inside the rim a predicted touch must be for the drum to be sure to fire: the solver may
+    /// leave the ball a few centimetres off the predicted spot, and at the rim that decides it.
+    /// </summary>
+    public const float SureInset = 0.25f;
+
+    /// <summary>Whether a ball centred here is over the top face, at least <paramref name="inset"/> inside its rim.</summary>
+    public bool Covers(Vector3 centre, float inset = 0f)
     {
         Vector3 axis = Top.Transform.TransformPoint(Top.Center);
         float dx = centre.X - axis.X, dz = centre.Z - axis.Z;
-        float r = Top.WorldRadius;
+        float r = MathF.Max(0f, Top.WorldRadius - inset);
         return dx * dx + dz * dz <= r * r;
     }
 

@@ -145,6 +145,31 @@ public class BouncePadTests : IDisposable
         Assert.Equal(8, planner.Landings);
     }
 
+    /// <summary>
+    /// Where on the drum a predicted flight comes down decides what it is promised: a bounce well inside
+    /// the rim, a glance near it (the real ball may catch the rim there), nothing for a flight beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, BounceFlight.Touch.Bounced)]
+    [InlineData(1.2f, BounceFlight.Touch.Bounced)]
+    [InlineData(1.3f, BounceFlight.Touch.Glanced)]
+    [InlineData(1.45f, BounceFlight.Touch.Glanced)]
+    [InlineData(1.7f, BounceFlight.Touch.Glanced)]
+    public void A_flight_is_promised_a_bounce_only_well_inside_the_rim(float fromAxis, BounceFlight.Touch expected)
+    {
+        Build("Wide");
+        Vector3 axis = pad.Transform.Position;
+        var flight = new BounceFlight();
+        // Coming down across the drum at 3 m/s from two metres up, to meet the top at this distance from its axis.
+        var start = new Vector3(axis.X + fromAxis, pad.TopHeight + 2.5f, axis.Z - 1.9f);
+        flight.Begin(start, new Vector3(0f, 0f, 3f), bed.Physics.Gravity, Vector3.Zero, 1f, 0f, 1f, SkullBed.Frame);
+        var points = new Vector3[60];
+        RigidbodyExtension.CalculateMovement(start, new Vector3(0f, 0f, 3f), bed.Physics.Gravity, points, 1f, Vector3.Zero, Vector3.Zero, 1f, 0f, SkullBed.Frame);
+
+        Assert.Equal(expected, flight.TryBounce(pad, points, points.Length - 1, 0.5f, out int at));
+        if (expected == BounceFlight.Touch.Bounced) Assert.True(points[at + 10].Y > points[at].Y, "the flight does not climb after the bounce");
+    }
+
     static float Across(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>The index of the line's lowest point before it climbs again: where it touched the drum.</summary>
