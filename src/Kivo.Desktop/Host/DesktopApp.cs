@@ -14,8 +14,12 @@ public static class DesktopApp
 {
     /// <param name="refuse">Looks at the options before anything opens; a reason given ends the run with exit code 2.</param>
     /// <param name="firstLook">What the window shows the moment it opens, before the scene is built (see <see cref="FirstLook"/>).</param>
-    public static int Run(string[] args, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null, FirstLook? firstLook = null) =>
-        DesktopCommandLine.Invoke(args, options => Run(options, buildScene, refuse, firstLook));
+    public static int Run(string[] args, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null, FirstLook? firstLook = null)
+    {
+        // The window opens only once the settings are read; their reader gets ready meanwhile.
+        PlayerSettings.PrepareReader();
+        return DesktopCommandLine.Invoke(args, options => Run(options, buildScene, refuse, firstLook));
+    }
 
     public static int Run(DesktopOptions options, Action<HostContext> buildScene, Func<DesktopOptions, string?>? refuse = null, FirstLook? firstLook = null)
     {

@@ -71,6 +71,13 @@ public sealed class PlayerSettings
         return settings;
     }
 
+    /// <summary>
+    /// Gets the settings reader ready on another thread. Its first use costs tens of milliseconds of
+    /// start-up work, which the window waits for; begun early, it runs while the program reads its command line.
+    /// </summary>
+    public static void PrepareReader() =>
+        ThreadPool.UnsafeQueueUserWorkItem(_ => JsonSerializer.Deserialize("{}"u8, PlayerSettingsJson.Default.PlayerSettings), null);
+
     /// <summary>The world's settings: the ones put there at start, else defaults kept in memory.</summary>
     public static PlayerSettings Of(World world)
     {

@@ -46,6 +46,12 @@ public sealed class DestroyedObjectCounter : Component
     public void FairyHit(int fairyHitCounter)
     {
         fairyAnimator?.SetTrigger(hitHash);
+        ShowFairyCount(fairyHitCounter);
+    }
+
+    /// <summary>Writes the fairy count without a pulse: a revive starts the count again.</summary>
+    public void ShowFairyCount(int fairyHitCounter)
+    {
         if (fairyHitText != null) fairyHitText.Text = fairyHitCounter.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -107,6 +107,7 @@ public sealed class LevelScorer
     public void Revive()
     {
         fairyHitCounter = 0;
+        CounterStrip?.ShowFairyCount(fairyHitCounter);
         comboController.ComboCounter = 0;
         comboController.MaxComboCounter = 0;
         gameDataController.OnRevive();

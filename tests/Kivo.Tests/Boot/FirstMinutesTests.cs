@@ -78,6 +78,21 @@ public class FirstMinutesTests : IDisposable
         Assert.Equal("2", strip.boxHitText.Text);
     }
 
+    [Fact]
+    public void A_revive_starts_the_fairy_count_again_on_the_strip_as_well()
+    {
+        DestroyedObjectCounter strip = ForestLevelReady();
+        LevelScorer scorer = game.Scene.Resolve<LevelScorer>();
+        scorer.FairyHit();
+        scorer.FairyHit();
+        Assert.Equal("2", strip.fairyHitText!.Text);
+
+        scorer.Revive();
+        Assert.Equal("0", strip.fairyHitText.Text);
+        scorer.FairyHit();
+        Assert.Equal("1", strip.fairyHitText.Text);
+    }
+
     DestroyedObjectCounter ForestLevelReady()
     {
         game.Boot(new BootTarget(GameContent.ForestAssetName, 0));

@@ -57,6 +57,30 @@ public sealed class HubLayoutTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Collection", 800, 600)]
+    [InlineData("Collection", 1280, 720)]
+    [InlineData("Store", 800, 600)]
+    [InlineData("Achievements", 800, 600)]
+    public void The_screens_opened_from_the_hub_fit_inside_the_window(string button, int width, int height)
+    {
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        game.EnterHub();
+        world.FindComponents<Button>().First(b => b.Object.Name == button).OnClick.Invoke();
+        world.RunFrames(60);
+
+        // A screen's panels: each has its face and shadow as children.
+        List<RectTransform> panels = world.FindComponents<RectTransform>().Where(r => r.Object.FindChild("Face") != null && r.Object.FindChild("Shadow") != null).ToList();
+        Assert.NotEmpty(panels);
+        foreach (RectTransform panel in panels)
+        {
+            UIRect at = panel.ScreenRect;
+            Assert.True(at.X >= 0f && at.Y >= 0f && at.X + at.Width <= width && at.Y + at.Height <= height,
+                $"the {panel.Object.Name} of the {button} screen at {at} runs off a {width}×{height} window");
+        }
+    }
+
     /// <summary>The screen box round a gate's posts, ring and step, or null while it is off screen.</summary>
     UIRect? GateOnScreen(BiomePortal gate)
     {

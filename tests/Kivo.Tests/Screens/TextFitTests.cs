@@ -32,13 +32,31 @@ public sealed class TextFitTests
             Check(game, "splash");
             Assert.True(game.RunUntilScene(GameContent.TutorialSceneName));
             game.World.RunFrames(120);
-            Check(game, "tutorial");
+            // Each panel of the tutorial's dialogue, Enter going on to the next.
+            InputState input = InputState.Of(game.World);
+            for (int panel = 0; panel < 8 && game.World.FindComponents<DialogueView>().Any(v => !v.Object.IsRemovalPending); panel++)
+            {
+                Check(game, "tutorial");
+                input.BeginFrame();
+                input.KeyDown(Key.Enter);
+                game.World.RunFrame(HeadlessGame.Frame);
+                input.KeyUp(Key.Enter);
+                game.World.RunFrames(40);
+            }
+        }
+
+        using (HeadlessGame game = Start(language, width, height))
+        {
+            game.Boot();
+            Assert.True(game.RunUntilScene(GameContent.TutorialSceneName));
+            game.World.RunFrames(120);
             game.Scene.Resolve<LevelController>().FirstLevelFinish(GameContent.TutorialSceneName);
             Assert.True(game.RunUntilScene(GameContent.BiomeSelectionSceneName));
             game.World.RunFrames(60);
             Check(game, "hub");
             foreach (UIManager.UIName screen in new[] { UIManager.UIName.Store, UIManager.UIName.FortuneWheel, UIManager.UIName.Collection, UIManager.UIName.InGameMenu })
                 CheckScreen(game, screen, "hub");
+            CheckMessages(game);
             IGamesService games = game.World.Services.Require<IGamesService>();
             games.ShowAchievementsScreen();
             game.World.RunFrames(60);
@@ -83,11 +101,35 @@ public sealed class TextFitTests
             game.World.RunFrames(60);
         }
 
+        // The message box with the longest texts it is given: what a locked biome lacks, and a locked skull.
+        void CheckMessages(HeadlessGame game)
+        {
+            UIManager ui = game.Scene.Resolve<UIManager>();
+            Platform.Services.ILocalization texts = LocalizationManager.For(game.World);
+            string[] messages =
+            [
+                string.Format(texts.Get(BiomeSelectionCanvas.MissingForUnlockText), 1300, texts.Get("puzzle pieces"), texts.Get("biome_volcano")),
+                string.Format(texts.Get(SkullCollectionUI.LockedText), texts.Get("biome_volcano")),
+            ];
+            foreach (string message in messages)
+            {
+                var view = (DialogueView)ui.Show(UIManager.UIName.SimpleTextDialogue)!;
+                view.SetText(message);
+                game.World.RunFrames(60);
+                Check(game, "hub message");
+                ui.Hide(UIManager.UIName.SimpleTextDialogue);
+                game.World.RunFrames(60);
+            }
+        }
+
         void Check(HeadlessGame game, string where)
         {
             foreach (TextLabel label in game.World.FindComponents<TextLabel>())
             {
                 if (label.Rect == null || label.PlainText.Trim().Length == 0 || !label.IsActiveAndEnabled || label.DrawColor.W < 0.01f) continue;
+                // A screen waiting off the window's edge (one that slides in) is not seen.
+                UIRect box = label.Rect.ScreenRect;
+                if (box.X >= width || box.Y >= height || box.X + box.Width <= 0f || box.Y + box.Height <= 0f) continue;
                 measured++;
                 if (LabelFit.Overflow(label, Fonts) is { } spill) spills.Add($"{where}: {spill}");
             }

@@ -73,6 +73,7 @@ public static class UiKit
         // The shadow and the face are the panel's first children, so switching the panel off hides
         // both and whatever is added to the panel draws above them.
         RectTransform panel = Element(parent, name).Pin(Center, Center, offset ?? Vector2.Zero, size);
+        panel.Object.AddComponent<FitsInCanvas>();
         RectTransform shadow = Element(panel.Object, "Shadow").Pin(Center, Center, new Vector2(0f, -8f), size);
         Image shadowImage = shadow.Object.AddComponent<Image>();
         shadowImage.Sprite = PanelSprite;
