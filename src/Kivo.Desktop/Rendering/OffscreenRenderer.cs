@@ -19,7 +19,7 @@ sealed class OffscreenRenderer : IOffscreenRenderer, IDisposable
     /// <summary>Pictures rendered and not yet released.</summary>
     public int LiveCount => live.Count;
 
-    public PlatformRenderTexture Render(World scene, int width, int height)
+    public PlatformRenderTexture? Render(World scene, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -28,6 +28,13 @@ sealed class OffscreenRenderer : IOffscreenRenderer, IDisposable
         // Only pictures a few frames apart are rendered: no batching, everything drawn as it is.
         renderer ??= new SceneRenderer { Batching = false };
         RenderTexture2D target = LoadRenderTexture(width, height);
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            if (!warned) Log.Warning("This graphics card gives no render target: the collection shows drawn skin pictures.");
+            warned = true;
+            UnloadRenderTexture(target);
+            return null;
+        }
         BeginTextureMode(target);
         ClearBackground(Color.Blank);
         renderer.Run(scene);
@@ -41,7 +48,7 @@ sealed class OffscreenRenderer : IOffscreenRenderer, IDisposable
         return picture;
     }
 
-    bool disposed;
+    bool disposed, warned;
 
     public void Dispose()
     {

@@ -10,6 +10,7 @@ public interface IOffscreenRenderer
     /// <summary>
     /// Draws <paramref name="scene"/> through its main camera, at once, into a new picture of this size
     /// (the scene's screen takes the picture's size, so its camera frames it). The caller owns the result.
+    /// Null when the graphics card gives no render target: the caller draws its stand-in.
     /// </summary>
-    RenderTexture Render(World scene, int width, int height);
+    RenderTexture? Render(World scene, int width, int height);
 }

@@ -5,18 +5,19 @@ namespace Kivo;
 /// <summary>
 /// The skins' pictures rendered from their own models, for the collection: each is rendered once, the
 /// first time a card asks for it, kept for the whole run (scene changes keep it) and released when the
-/// game closes. Without an offscreen renderer (headless runs, tests) there are none, and the cards show
-/// their drawn pictures instead.
+/// game closes. Without an offscreen renderer (headless runs, tests) or a render target from the graphics
+/// card there are none, and the cards show their drawn pictures instead.
 /// </summary>
 public sealed class SkinThumbnails : Component
 {
     /// <summary>Pixels across a picture: about twice a card's picture, so that it stays smooth.</summary>
     public const int Size = 256;
 
-    readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
+    /// <summary>By skin name; null where the render gave no picture, so that it is not asked again.</summary>
+    readonly Dictionary<string, Sprite?> pictures = new(StringComparer.Ordinal);
 
     /// <summary>Pictures rendered so far and still held.</summary>
-    public int Count => pictures.Count;
+    public int Count => pictures.Values.Count(p => p != null);
 
     /// <summary>Made once at boot, on an object that outlives every scene.</summary>
     public static SkinThumbnails Attach(World world)
@@ -38,7 +39,8 @@ public sealed class SkinThumbnails : Component
         World studio = SkinPortraitStudio.Build(portrait);
         try
         {
-            picture = Sprite.Rendered(skin.Name, renderer.Render(studio, Size, Size));
+            RenderTexture? texture = renderer.Render(studio, Size, Size);
+            picture = texture == null ? null : Sprite.Rendered(skin.Name, texture);
         }
         finally
         {
@@ -51,7 +53,7 @@ public sealed class SkinThumbnails : Component
     /// <summary>The game is closing: every picture's video memory goes back.</summary>
     protected override void OnRemoved()
     {
-        foreach (Sprite picture in pictures.Values) picture.Texture!.Release();
+        foreach (Sprite? picture in pictures.Values) picture?.Texture!.Release();
         pictures.Clear();
     }
 }

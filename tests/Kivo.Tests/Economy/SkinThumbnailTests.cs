@@ -18,7 +18,10 @@ public class SkinThumbnailTests
         public readonly List<Mesh?> Sitters = new();
         public readonly List<Vector3> SitterInView = new();
 
-        public RenderTexture Render(World scene, int width, int height)
+        /// <summary>As a graphics card without render targets: looks, then gives nothing.</summary>
+        public bool NoTargets;
+
+        public RenderTexture? Render(World scene, int width, int height)
         {
             scene.Screen.Width = width;
             scene.Screen.Height = height;
@@ -28,6 +31,7 @@ public class SkinThumbnailTests
             MeshRenderer sitter = Assert.Single(RenderRegistry.Of(scene).MeshRenderers, r => r.Transform.Parent == null);
             Sitters.Add(sitter.Mesh);
             SitterInView.Add(camera.WorldToViewportPoint(sitter.Transform.Position));
+            if (NoTargets) return null;
             var picture = new Picture(width, height);
             Made.Add(picture);
             return picture;
@@ -45,6 +49,15 @@ public class SkinThumbnailTests
         var screen = Assert.IsType<SkullCollectionUI>(game.Scene.Resolve<UIManager>().Show(UIManager.UIName.Collection));
         game.World.RunFrames(30);
         return screen;
+    }
+
+    /// <summary>A scene change: the hub again, with a collection screen of its own.</summary>
+    static void ReloadHub(HeadlessGame game)
+    {
+        Scene before = game.World.ActiveScene;
+        game.Scene.Resolve<LevelController>().LoadBiomeSelection();
+        for (int i = 0; i < 120 && game.World.ActiveScene == before; i++) game.World.RunFrame(HeadlessGame.Frame);
+        Assert.NotSame(before, game.World.ActiveScene);
     }
 
     static IEnumerable<SkullCollectionItem> Cards(SkullCollectionUI screen) =>
@@ -72,10 +85,7 @@ public class SkinThumbnailTests
         screen.Hide();
         game.World.RunFrames(60);
         OpenCollection(game);
-        Scene before = game.World.ActiveScene;
-        game.Scene.Resolve<LevelController>().LoadBiomeSelection();
-        for (int i = 0; i < 120 && game.World.ActiveScene == before; i++) game.World.RunFrame(HeadlessGame.Frame);
-        Assert.NotSame(before, game.World.ActiveScene);
+        ReloadHub(game);
         SkullCollectionUI again = OpenCollection(game);
         Assert.Equal(skins, renderer.Made.Count);
         Assert.Equal(renderer.Made, Cards(again).Select(c => c.storyThumbnail.Sprite!.Texture));
@@ -87,11 +97,17 @@ public class SkinThumbnailTests
         Assert.Equal(1, renderer.Made[0].Frees);
     }
 
-    [Fact]
-    public void Without_an_offscreen_renderer_the_cards_show_the_drawn_pictures_in_the_skins_colours()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_an_offscreen_renderer_or_a_render_target_the_cards_show_the_drawn_pictures_in_the_skins_colours(bool rendererWithoutTargets)
     {
+        var renderer = new StudioRenderer { NoTargets = true };
         using var game = new HeadlessGame();
+        if (rendererWithoutTargets) game.World.Services.Set<IOffscreenRenderer>(renderer);
         game.EnterHub();
+        OpenCollection(game);
+        ReloadHub(game);
         SkullCollectionUI screen = OpenCollection(game);
         foreach (SkullCollectionItem card in Cards(screen))
         {
@@ -99,5 +115,7 @@ public class SkinThumbnailTests
             Assert.Equal((ImageShape.Icon, card.Skull.ThumbnailTint), (card.storyThumbnail.Shape, card.storyThumbnail.Color));
         }
         Assert.Equal(0, game.Scene.Resolve<SkinThumbnails>().Count);
+        // A card that got no picture does not ask again at the next opening.
+        Assert.Equal(rendererWithoutTargets ? Cards(screen).Count() : 0, renderer.Sitters.Count);
     }
 }
