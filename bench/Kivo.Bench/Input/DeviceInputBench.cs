@@ -11,7 +11,6 @@ namespace Kivo.Bench.Input;
 public sealed class DeviceInputBench : IBenchmark
 {
     static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
-    static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
 
     World world = null!;
     InputState input = null!;
@@ -45,8 +44,8 @@ public sealed class DeviceInputBench : IBenchmark
     {
         input.BeginFrame();
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i], Keys[i] == Key.Down);
-        input.SetLeftStick(Vector2.Zero);
-        for (int i = 0; i < PadButtons.Length; i++) input.SetGamepadButton(PadButtons[i], false);
+        // A pad as the window reads it: a drifting stick inside the dead zone, nothing pressed.
+        new GamepadReading { Connected = true, LeftX = 0.05f, LeftY = -0.08f }.ApplyTo(input);
         aim.Update(input, 1f / 60f, 0.3f);
         navigation.Run(world);
     }

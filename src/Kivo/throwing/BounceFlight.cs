@@ -27,9 +27,6 @@ public sealed class BounceFlight
     /// <summary>Bounces in the flight since <see cref="Begin(RigidBody, Vector3, float)"/>.</summary>
     public int Bounces { get; private set; }
 
-    /// <summary>Where the last bounce touched the drum.</summary>
-    public Vector3 LastTouch { get; private set; }
-
     /// <summary>Starts a flight as <see cref="RigidbodyExtension.CalculateMovement(RigidBody, Span{Vector3}, float, Vector3, Vector3)"/> predicts it from the body.</summary>
     public void Begin(RigidBody body, Vector3 addedForce, float timeBetweenStep)
     {
@@ -102,7 +99,6 @@ public sealed class BounceFlight
     void Rebound(Span<Vector3> points, int at, Vector3 touch, Vector3 rebound)
     {
         Bounces++;
-        LastTouch = touch;
         originIndex = at;
         originPosition = touch;
         originVelocity = rebound;

@@ -56,6 +56,7 @@ public sealed class Throwable : Component, IContactHandler
 
     readonly DeviceAim deviceAim = new();
     readonly List<SlingshotEffect> slingshots = new();
+    bool slingshotsFollow;
     readonly Func<bool> takesKeys;
     bool pointerPulling;
     long escapeTakenOnFrame = -1;
@@ -181,9 +182,10 @@ public sealed class Throwable : Component, IContactHandler
     /// </summary>
     void FollowWithSlingshots()
     {
-        if (slingshots.Count == 0)
+        if (!slingshotsFollow)
         {
             if (isHovering) return;
+            slingshotsFollow = true;
             World.FindComponents(results: slingshots);
             foreach (SlingshotEffect slingshot in slingshots)
                 if (slingshot.IsActiveAndEnabled) slingshot.OnPullBegin();
@@ -198,6 +200,7 @@ public sealed class Throwable : Component, IContactHandler
         foreach (SlingshotEffect slingshot in slingshots)
             if (slingshot.IsActiveAndEnabled) slingshot.OnPullEnd();
         slingshots.Clear();
+        slingshotsFollow = false;
     }
 
     void OnPointerUp()
