@@ -4,8 +4,9 @@ using Kivo.Platform;
 namespace Kivo;
 
 /// <summary>
-/// Stacks its shown entries from the top, one under the other, so an offer that is hidden (a video not
-/// yet ready) leaves no gap. It lays them out again only when the set of shown entries changes.
+/// Stacks its shown entries one under the other in the middle of its height, so an offer that is hidden
+/// (a video not yet ready, a wheel already spun) leaves no gap. It lays them out again only when the set
+/// of shown entries changes.
 /// </summary>
 public sealed class OfferColumn : Component
 {
@@ -26,7 +27,18 @@ public sealed class OfferColumn : Component
             if (Entries[i].Object.ActiveSelf) mask |= 1 << i;
         if (mask == shownMask) return;
         shownMask = mask;
-        float y = Top;
+        // The shown entries sit in the middle of the column's height: one offer alone leaves no hole under it.
+        float total = 0f;
+        int shown = 0;
+        foreach (RectTransform entry in Entries)
+        {
+            if (!entry.Object.ActiveSelf) continue;
+            total += entry.SizeDelta.Y;
+            shown++;
+        }
+        total += Spacing * Math.Max(0, shown - 1);
+        float height = GetComponent<RectTransform>()?.SizeDelta.Y ?? total;
+        float y = Top - MathF.Max(0f, (height - total) / 2f);
         for (int i = 0; i < Entries.Length; i++)
         {
             RectTransform entry = Entries[i];

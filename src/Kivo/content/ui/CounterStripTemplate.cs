@@ -49,6 +49,10 @@ public static class CounterStripTemplate
 
         TextLabel flag = UiKit.Label(frame.Object, "Goal", "GOAL", 14f, ScreenPalette.Title, bold: true);
         flag.Rect!.Pin(new Vector2(0.5f, 1f), BottomCenter, new Vector2(0f, 6f), new Vector2(60f, 20f));
+        // A dark rim, so the word reads over the bright sky as well as over the sea and the hills.
+        Outline rim = flag.Object.AddComponent<Outline>();
+        rim.EffectColor = ScreenPalette.Shadow;
+        rim.EffectDistance = new Vector2(1.5f, -1.5f);
     }
 
     static (AnimationController, TextLabel) Badge(SceneObject strip, string caption, string value, int slot, Vector4 color)
