@@ -6,9 +6,9 @@ namespace Kivo.Desktop.UI;
 
 /// <summary>
 /// Measures label text with the shipped fonts' own metrics and no window, as <see cref="RaylibTextMeasurer"/>
-/// does with the loaded fonts: headless runs and tests see the sizes a window would draw.
+/// and the label painter do with the loaded fonts: headless runs and tests see the sizes a window would draw.
 /// </summary>
-sealed class FontMetricsMeasurer : ITextMeasurer
+sealed class FontMetricsMeasurer : ITextMeasurer, ITextWidths
 {
     readonly FontMetrics regular = FontMetrics.Regular();
     readonly FontMetrics bold = FontMetrics.Bold();
@@ -22,4 +22,6 @@ sealed class FontMetricsMeasurer : ITextMeasurer
     }
 
     public float LineHeight(float fontSize) => fontSize * RaylibTextMeasurer.LineSpacingFactor;
+
+    public float Width(ReadOnlySpan<char> text, float size, bool bold) => (bold ? this.bold : regular).Measure(text, size);
 }

@@ -11,7 +11,7 @@ namespace Kivo.Tests.Screens;
 /// </summary>
 public sealed class TextFitTests
 {
-    static readonly ITextMeasurer Fonts = new FontMetricsMeasurer();
+    static readonly FontMetricsMeasurer Fonts = new();
 
     public static TheoryData<string, int, int> Windows => new()
     {
@@ -141,7 +141,7 @@ public sealed class TextFitTests
         var game = new HeadlessGame();
         game.World.Screen.Width = width;
         game.World.Screen.Height = height;
-        game.World.Services.Set(Fonts);
+        game.World.Services.Set<ITextMeasurer>(Fonts);
         File.WriteAllText(Path.Combine(game.Directory.Path, PlayerSettings.FileName), "{\"language\": \"" + language + "\"}");
         return game;
     }
