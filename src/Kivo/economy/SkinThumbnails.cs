@@ -13,6 +13,9 @@ public sealed class SkinThumbnails : Component
     /// <summary>Pixels across a picture: about twice a card's picture, so that it stays smooth.</summary>
     public const int Size = 256;
 
+    /// <summary>The pictures' corners, in the collection's units: a little tighter than its cards'.</summary>
+    public const float CornerRadius = 12f;
+
     /// <summary>By skin name; null where the render gave no picture, so that it is not asked again.</summary>
     readonly Dictionary<string, Sprite?> pictures = new(StringComparer.Ordinal);
 
@@ -40,7 +43,7 @@ public sealed class SkinThumbnails : Component
         try
         {
             RenderTexture? texture = renderer.Render(studio, Size, Size);
-            picture = texture == null ? null : Sprite.Rendered(skin.Name, texture);
+            picture = texture == null ? null : Sprite.Rendered(skin.Name, texture, CornerRadius);
         }
         finally
         {
