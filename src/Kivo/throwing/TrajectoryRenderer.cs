@@ -46,6 +46,8 @@ public sealed class TrajectoryRenderer : Component
     internal SceneObject? spotlight;
     internal bool spotlightHitFound;
     internal bool isBadTrajectory;
+    // This frame's path ends where the skull is lost (the water, a wall, over an edge).
+    bool endsBadly;
     MeshRenderer? spotlightLook;
 
     /// <summary>The spotlight shows, and in its good look: the path ends on a safe landing and the pull would launch.</summary>
@@ -135,6 +137,7 @@ public sealed class TrajectoryRenderer : Component
     public void DrawMovementLine(Vector3 force)
     {
         spotlightHitFound = false;
+        endsBadly = false;
         trailCount = 0;
         PredictsRoll = false;
         Vector3[] points = GetTrajectory(force);
@@ -203,6 +206,10 @@ public sealed class TrajectoryRenderer : Component
         if (spotlight != null && !spotlightHitFound) spotlight.SetActive(false);
 
         if (lr == null) return;
+        // The whole line turns to its bad look when the throw ends in the water: the ring down there
+        // may be hidden behind the very platform the skull would overshoot.
+        Material? look = isBadTrajectory || endsBadly ? TrajectoryLineBad : TrajectoryLine;
+        if (look != null && lr.Material != look) lr.Material = look;
         linePoints[0] = Transform.Position;
         Array.Copy(points, 0, linePoints, 1, lineEnd);
         for (int k = 0; k < trailCount; k++) linePoints[lineEnd + 1 + k] = rollTrail[k] + Vector3.UnitY * BallRadius;
@@ -344,13 +351,16 @@ public sealed class TrajectoryRenderer : Component
         // A trigger (the water's) lies a little under the surface it stands for, so its ring is lifted
         // to show above the waves.
         Vector3 lift = hit.Collider.IsTrigger ? Vector3.UnitY * TriggerRingLift : Vector3.Zero;
-        PlaceSpotlight(hit.Point, hit.Normal, !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer), lift);
+        // Only a platform's top is a landing: off its side the skull bounces back into the water.
+        bool good = !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer) && hit.Normal.Y >= SurfaceWalk.MinUpNormal;
+        PlaceSpotlight(hit.Point, hit.Normal, good, lift);
     }
 
     /// <summary>One unit out from the surface, looking back at it.</summary>
     void PlaceSpotlight(Vector3 point, Vector3 normal, bool good, Vector3 lift)
     {
         spotlightHitFound = true;
+        endsBadly = !good;
         if (Spotlight == null) return;
         if (spotlight == null)
         {
