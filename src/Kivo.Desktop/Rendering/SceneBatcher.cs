@@ -161,7 +161,7 @@ sealed class SceneBatcher : IDisposable
     {
         MeshRenderer r = t.Renderer;
         ReadOnlySpan<MeshPart> parts = r.Mesh.Parts;
-        t.Looks = new SurfaceLook[parts.Length];
+        if (t.Looks.Length != parts.Length) t.Looks = new SurfaceLook[parts.Length];
         for (int p = 0; p < parts.Length; p++)
         {
             t.Looks[p] = SurfaceLook.Of(parts[p].Material ?? r.Material);
