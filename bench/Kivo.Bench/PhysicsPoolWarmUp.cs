@@ -2,7 +2,7 @@ namespace Kivo.Bench;
 
 /// <summary>
 /// Steps a world until Jitter2's pools stop growing: contact and island pools keep allocating for
-/// thousands of steps at first (a large world on a loaded machine takes minutes), which would show as
+/// thousands of steps at first (a world of thousands of bodies on a loaded machine takes minutes), which would show as
 /// bytes per step that steady play never sees.
 /// </summary>
 internal static class PhysicsPoolWarmUp
@@ -14,7 +14,7 @@ internal static class PhysicsPoolWarmUp
     /// settles; the answer says whether the pools settled, so an allocation figure taken after a capped
     /// warm-up is not mistaken for a steady one.
     /// </summary>
-    public static string Run(Action step, int maxSteps = 100_000, double maxSeconds = 300)
+    public static string Run(Action step, int maxSteps = 100_000, double maxSeconds = 600)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         int steps = 0;

@@ -59,5 +59,8 @@ internal sealed class PhysicsRawScene : IDisposable
         world.Step(PhysicsBenchLayout.H, false);
     }
 
+    /// <summary>The Jitter2 world, for a case that reads its contacts after the step.</summary>
+    public Jitter2.World World => world;
+
     public void Dispose() => world.Dispose();
 }

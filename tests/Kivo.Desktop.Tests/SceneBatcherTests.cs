@@ -175,6 +175,24 @@ public class SceneBatcherTests
     }
 
     [Fact]
+    public void Setting_the_same_material_every_frame_is_no_swap_and_allocates_nothing()
+    {
+        MeshRenderer marker = Add("marker", Vector3.Zero);
+        Material look = marker.Material;
+        Frames(SceneBatcher.SettleFrames + 1);
+        int version = marker.Version;
+
+        Action setAgain = () => marker.Material = look;
+        Frames(3, setAgain);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(3, setAgain);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(version, marker.Version);
+        Assert.True(Of(marker).Merged && !Of(marker).OnItsOwn);
+    }
+
+    [Fact]
     public void A_renderer_that_is_switched_off_leaves_and_an_emptied_batch_is_dropped()
     {
         MeshRenderer coin = Add("coin", Vector3.Zero);

@@ -15,9 +15,7 @@ sealed class OffscreenRenderer : IOffscreenRenderer, IDisposable
 {
     readonly List<Picture> live = new();
     SceneRenderer? renderer;
-
-    /// <summary>Pictures rendered and not yet released.</summary>
-    public int LiveCount => live.Count;
+    bool disposed, warned;
 
     public PlatformRenderTexture? Render(World scene, int width, int height)
     {
@@ -25,7 +23,7 @@ sealed class OffscreenRenderer : IOffscreenRenderer, IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         scene.Screen.Width = width;
         scene.Screen.Height = height;
-        // Only pictures a few frames apart are rendered: no batching, everything drawn as it is.
+        // Each world is seen once: nothing to gain from merging, so everything is drawn as it is.
         renderer ??= new SceneRenderer { Batching = false };
         RenderTexture2D target = LoadRenderTexture(width, height);
         if (target.Id == 0 || target.Texture.Id == 0)
@@ -47,8 +45,6 @@ sealed class OffscreenRenderer : IOffscreenRenderer, IDisposable
         live.Add(picture);
         return picture;
     }
-
-    bool disposed, warned;
 
     public void Dispose()
     {

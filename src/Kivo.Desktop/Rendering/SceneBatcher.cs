@@ -161,7 +161,7 @@ sealed class SceneBatcher : IDisposable
     {
         MeshRenderer r = t.Renderer;
         ReadOnlySpan<MeshPart> parts = r.Mesh.Parts;
-        t.Looks = new SurfaceLook[parts.Length];
+        if (t.Looks.Length != parts.Length) t.Looks = new SurfaceLook[parts.Length];
         for (int p = 0; p < parts.Length; p++)
         {
             t.Looks[p] = SurfaceLook.Of(parts[p].Material ?? r.Material);
@@ -221,7 +221,7 @@ sealed class SceneBatcher : IDisposable
                 x = (int)MathF.Floor(at.X / AreaSize);
                 z = (int)MathF.Floor(at.Z / AreaSize);
             }
-            var key = (anchor, look, x, z, SizeClass(parts[p], toWorld));
+            var key = (anchor, look, x, z, SizeClass(parts[p], toWorld, anchor == null));
             if (!byKey.TryGetValue(key, out SceneryBatch? batch))
             {
                 batch = new SceneryBatch(anchor, look);
@@ -236,15 +236,18 @@ sealed class SceneBatcher : IDisposable
     }
 
     /// <summary>
-    /// Parts are batched with others of about their size (within a factor of four), so that the small
-    /// ones of an area can drop to a lower level of detail from afar while a big one beside them
-    /// cannot: a batch is drawn at the level its largest part needs. A factor of two would let a few
-    /// more drop, for a third more draw calls.
+    /// Parts are batched with others of about their size, so that the small ones can drop to a lower
+    /// level of detail from afar while a big one beside them cannot: a batch is drawn at the level its
+    /// largest part needs. World batches span a whole area and take sizes within a factor of about
+    /// 2.5; a moving anchor holds one compact thing (an island and its trees), for which telling the
+    /// big from the small (a factor of 16) does nearly as well at fewer draw calls. Measured on
+    /// Forest 2: 292 draw calls and 116k triangles, against 302 and 127k with one factor of 4 for all.
     /// </summary>
-    static int SizeClass(in MeshPart part, in Matrix4x4 toWorld)
+    static int SizeClass(in MeshPart part, in Matrix4x4 toWorld, bool inWorld)
     {
         float radius = PartRadius(part, toWorld);
-        return radius > 0f ? Math.Clamp((int)MathF.Floor(MathF.Log2(radius) * 0.5f), -2, 3) : -2;
+        if (radius <= 0f) return int.MinValue;
+        return (int)MathF.Floor(MathF.Log2(radius) * (inWorld ? 0.75f : 0.25f));
     }
 
     /// <summary>Half the diagonal of the part's box, in world units.</summary>

@@ -112,7 +112,7 @@ sealed class CanvasDrawer : IFrameSystem
                 icons.Draw(sprite?.Icon ?? "", r, color);
                 break;
             case ImageShape.Texture:
-                DrawRendered(sprite!.Texture, r, color);
+                DrawRendered(sprite!, r, image.Rect?.PixelsPerUnit.Y ?? 1f, color);
                 break;
             default:
                 DrawRectangleRec(r, color);
@@ -120,13 +120,11 @@ sealed class CanvasDrawer : IFrameSystem
         }
     }
 
-    /// <summary>A picture rendered off screen, tinted like any image; one already released draws nothing.</summary>
-    static void DrawRendered(Kivo.Platform.RenderTexture? texture, Rectangle r, Color color)
+    /// <summary>A picture rendered off screen, tinted like any image, its corners rounded as the sprite says; one already released draws nothing.</summary>
+    static void DrawRendered(Sprite sprite, Rectangle r, float pixelsPerUnit, Color color)
     {
-        if (texture is not OffscreenRenderer.Picture { IsReleased: false } picture) return;
-        Texture2D t = picture.Target.Texture;
-        // OpenGL keeps rendered rows bottom-up: a negative source height turns the picture upright.
-        DrawTexturePro(t, new Rectangle(0f, 0f, t.Width, -t.Height), r, Vector2.Zero, 0f, color);
+        if (sprite.Texture is not OffscreenRenderer.Picture { IsReleased: false } picture) return;
+        RoundedPicture.Draw(picture.Target.Texture, r, sprite.CornerRadius * pixelsPerUnit, color);
     }
 
     /// <summary>A pie slice of the image's circle from its top, clockwise; the element's turn turns it.</summary>

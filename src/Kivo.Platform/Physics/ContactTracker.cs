@@ -350,12 +350,13 @@ internal sealed class ContactTracker
             }
             else
             {
+                // Most objects have no handler, or hear through their collider only.
                 record.Fill(e.Slot, fromB: false, e.FirstPoint, e.PointCount);
-                NotifyContact(p.HeardByA, kind);
-                NotifyContact(p.HeardByBodyA, kind);
+                if (p.HeardByA.Length > 0) NotifyContact(p.HeardByA, kind);
+                if (p.HeardByBodyA.Length > 0) NotifyContact(p.HeardByBodyA, kind);
                 record.Fill(e.Slot, fromB: true, e.FirstPoint, e.PointCount);
-                NotifyContact(p.HeardByB, kind);
-                NotifyContact(p.HeardByBodyB, kind);
+                if (p.HeardByB.Length > 0) NotifyContact(p.HeardByB, kind);
+                if (p.HeardByBodyB.Length > 0) NotifyContact(p.HeardByBodyB, kind);
             }
         }
         events.Clear();

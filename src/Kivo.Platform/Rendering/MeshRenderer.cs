@@ -11,6 +11,7 @@ public sealed class MeshRenderer : Component
         get => mesh;
         set
         {
+            if (ReferenceEquals(mesh, value)) return; // setting the same one each frame is no swap
             mesh = value;
             Version++;
         }
@@ -21,6 +22,7 @@ public sealed class MeshRenderer : Component
         get => material;
         set
         {
+            if (ReferenceEquals(material, value)) return;
             material = value;
             Version++;
         }

@@ -24,8 +24,8 @@ public sealed class Sprite
     /// <summary>The procedural drawing's name, for <see cref="ImageShape.Icon"/>.</summary>
     public string? Icon { get; }
 
-    /// <summary>Corner radius in reference units, for <see cref="ImageShape.Rounded"/>.</summary>
-    public float CornerRadius { get; }
+    /// <summary>Corner radius in reference units, for <see cref="ImageShape.Rounded"/> and <see cref="ImageShape.Texture"/>.</summary>
+    public float CornerRadius { get; private init; }
 
     /// <summary>The rendered picture, for <see cref="ImageShape.Texture"/>; its owner releases it.</summary>
     public RenderTexture? Texture { get; private init; }
@@ -37,11 +37,11 @@ public sealed class Sprite
 
     public static Sprite IconNamed(string icon) => new(icon, ImageShape.Icon, icon);
 
-    /// <summary>Shows a picture rendered at run time; the sprite does not own it.</summary>
-    public static Sprite Rendered(string name, RenderTexture texture)
+    /// <summary>Shows a picture rendered at run time, its corners rounded by this radius; the sprite does not own it.</summary>
+    public static Sprite Rendered(string name, RenderTexture texture, float cornerRadius = 0f)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        return new Sprite(name, ImageShape.Plain) { Texture = texture, Shape = ImageShape.Texture };
+        return new Sprite(name, ImageShape.Plain) { Texture = texture, Shape = ImageShape.Texture, CornerRadius = MathF.Max(0f, cornerRadius) };
     }
 
     public override string ToString() => Shape == ImageShape.Icon ? $"icon '{Icon}'" : $"{Shape} '{Name}'";

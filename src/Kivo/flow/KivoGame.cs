@@ -67,6 +67,7 @@ public sealed class KivoGame
         LocalServices services = LocalServices.Create(world, dataDirectory, options.Services);
         VideoAdOverlay.Create(world, services.VideoAds, VideoAdOverlayTemplate.Create());
         var content = new GameContent(physics.Layers, options.ChangeContent);
+        SkinThumbnails thumbnails = SkinThumbnails.Attach(world, content.DefaultSkullCollection);
         var scenes = new SceneLoader(world, content.Registry);
 
         InjectionContainer project = scenes.ProjectContainer;
@@ -86,7 +87,7 @@ public sealed class KivoGame
         project.BindInstance(attribution);
         project.BindInstance(services.Localization);
         project.BindInstance(services.WebPages);
-        project.BindInstance(SkinThumbnails.Attach(world));
+        project.BindInstance(thumbnails);
         if (options.Level != null) project.BindInstance(options.Level);
         scenes.BuildProject(content.Project(product.LinkAnalyticsSignIn, options.Tracking));
 

@@ -42,6 +42,8 @@ public sealed class GamesServiceScreens : Component
     readonly PopupPlacement placement = new();
     bool popupPending;
     float popupShownSeconds;
+    int framesToNextLook;
+    const int FramesBetweenLooks = 8;
     readonly Action<GamesServiceScreen> onScreenChanged;
     readonly Action<AchievementState> onUnlocked;
 
@@ -143,7 +145,8 @@ public sealed class GamesServiceScreens : Component
         // Counted in real time, and only while it shows: a pop-up that waits for room loses none of its time.
         if (popup.Object.ActiveSelf) popupShownSeconds += World.Time.UnscaledDeltaTime;
         if (popupShownSeconds >= PopupSeconds) NextPopup();
-        PlacePopup();
+        // A pop-up waiting for room looks again every few frames: the screens under it rarely change faster.
+        if (popup.Object.ActiveSelf || --framesToNextLook <= 0) PlacePopup();
     }
 
     void NextPopup()
@@ -165,5 +168,6 @@ public sealed class GamesServiceScreens : Component
         Vector2? corner = placement.Find(World, popup.Object, popup.ScreenSize, PopupInset * scale, scale, top);
         if (corner is { } at) popup.ScreenPivot = at + popup.Pivot * popup.ScreenSize;
         popup.Object.SetActive(corner != null);
+        framesToNextLook = corner == null ? FramesBetweenLooks : 0;
     }
 }

@@ -46,6 +46,8 @@ public sealed class TrajectoryRenderer : Component
     internal SceneObject? spotlight;
     internal bool spotlightHitFound;
     internal bool isBadTrajectory;
+    // This frame's path ends where the skull is lost (the water, a wall, over an edge).
+    bool endsBadly;
     MeshRenderer? spotlightLook;
 
     /// <summary>The spotlight shows, and in its good look: the path ends on a safe landing and the pull would launch.</summary>
@@ -135,6 +137,7 @@ public sealed class TrajectoryRenderer : Component
     public void DrawMovementLine(Vector3 force)
     {
         spotlightHitFound = false;
+        endsBadly = false;
         trailCount = 0;
         PredictsRoll = false;
         Vector3[] points = GetTrajectory(force);
@@ -161,7 +164,9 @@ public sealed class TrajectoryRenderer : Component
                     metDoor = true;
                 if (metDoor)
                 {
-                    OpenDoor(doorHit.Collider);
+                    // A leaf already swung or slid open is in the way like any wall: the skull bounces off it.
+                    if (IsOpen(doorHit.Collider)) PlaceSpotlight(doorHit.Point, doorHit.Normal, good: false, lift: Vector3.Zero);
+                    else OpenDoor(doorHit.Collider);
                     lineEnd = i;
                     break;
                 }
@@ -203,6 +208,10 @@ public sealed class TrajectoryRenderer : Component
         if (spotlight != null && !spotlightHitFound) spotlight.SetActive(false);
 
         if (lr == null) return;
+        // The whole line turns to its bad look when the throw ends in the water: the ring down there
+        // may be hidden behind the very platform the skull would overshoot.
+        Material? look = isBadTrajectory || endsBadly ? TrajectoryLineBad : TrajectoryLine;
+        if (look != null && lr.Material != look) lr.Material = look;
         linePoints[0] = Transform.Position;
         Array.Copy(points, 0, linePoints, 1, lineEnd);
         for (int k = 0; k < trailCount; k++) linePoints[lineEnd + 1 + k] = rollTrail[k] + Vector3.UnitY * BallRadius;
@@ -252,7 +261,8 @@ public sealed class TrajectoryRenderer : Component
         if (roll.Surface != null) OpenDoorOfModule(roll.Surface);
         if (roll.End != WalkEnd.Edge)
         {
-            PlaceSpotlight(roll.Point, roll.Normal, good: true, lift: Vector3.Zero);
+            // A rest with the ball half over an edge is no safe landing: the launch's own scatter tips it off.
+            PlaceSpotlight(roll.Point, roll.Normal, good: roll.End == WalkEnd.Finish || FirmAround(physics, roll.Point), lift: Vector3.Zero);
             return count;
         }
         // Over the edge the skull falls: the line drops to what it falls into.
@@ -264,6 +274,21 @@ public sealed class TrajectoryRenderer : Component
         }
         else PlaceSpotlight(from, Vector3.UnitY, good: false, lift: Vector3.Zero);
         return count;
+    }
+
+    /// <summary>Ground under the ball's whole width: down-casts a radius out on four sides of the rest.</summary>
+    bool FirmAround(PhysicsWorld physics, Vector3 rest)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            Vector3 side = k switch { 0 => Vector3.UnitX, 1 => -Vector3.UnitX, 2 => Vector3.UnitZ, _ => -Vector3.UnitZ };
+            var ray = new Ray(rest + side * BallRadius + Vector3.UnitY * BallRadius, -Vector3.UnitY);
+            int found = physics.RaycastNonAlloc(ray, segmentHits, BallRadius * 2f, CullingMask);
+            bool ground = false;
+            for (int h = 0; h < found && !ground; h++) ground = !segmentHits[h].Collider.IsTrigger;
+            if (!ground) return false;
+        }
+        return true;
     }
 
     int DoorHit(int count)
@@ -324,6 +349,9 @@ public sealed class TrajectoryRenderer : Component
     }
 
     /// <summary>Opens the door of the module this surface belongs to, if it has one, and lights it while it opens.</summary>
+    static bool IsOpen(Collider? leaf) =>
+        leaf?.Object.GetComponentInParent<SlidingDoor>() is { _open: true } || leaf?.Object.GetComponentInParent<LevelDoor>() is { _open: true };
+
     void OpenDoorOfModule(Collider ground)
     {
         Module? module = ground.Object.GetComponentInParent<Module>();
@@ -344,13 +372,16 @@ public sealed class TrajectoryRenderer : Component
         // A trigger (the water's) lies a little under the surface it stands for, so its ring is lifted
         // to show above the waves.
         Vector3 lift = hit.Collider.IsTrigger ? Vector3.UnitY * TriggerRingLift : Vector3.Zero;
-        PlaceSpotlight(hit.Point, hit.Normal, !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer), lift);
+        // Only a platform's top is a landing: off its side the skull bounces back into the water.
+        bool good = !isBadTrajectory && LandingMask.Contains(hit.Collider.Layer) && hit.Normal.Y >= SurfaceWalk.MinUpNormal;
+        PlaceSpotlight(hit.Point, hit.Normal, good, lift);
     }
 
     /// <summary>One unit out from the surface, looking back at it.</summary>
     void PlaceSpotlight(Vector3 point, Vector3 normal, bool good, Vector3 lift)
     {
         spotlightHitFound = true;
+        endsBadly = !good;
         if (Spotlight == null) return;
         if (spotlight == null)
         {

@@ -120,6 +120,21 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Looking_for_a_component_down_a_tree_allocates_nothing_and_finds_it_deepest_down()
+    {
+        // The aim looks for a door on the module its path ends on, and the path can switch modules every frame.
+        var world = new World();
+        var root = world.CreateObject("module");
+        for (int i = 0; i < 5; i++) world.CreateObject("slab", world.CreateObject("part", root));
+        var deep = world.CreateObject("door", world.CreateObject("frame", world.CreateObject("posts", root)));
+        Camera camera = deep.AddComponent<Camera>();
+        Assert.Same(camera, root.GetComponentInChildren<Camera>());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) root.GetComponentInChildren<Camera>();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Switching_an_object_with_children_off_and_on_allocates_nothing_and_reaches_every_child()
     {
         // The aim's landing ring goes off and on whenever the path leaves the ground and meets it again.

@@ -6,8 +6,8 @@ namespace Kivo.Tests.Economy;
 
 /// <summary>
 /// The collection's skin pictures rendered from each skin's own model, in the real game: rendered once
-/// per skin, kept across openings and scenes, released when the game closes, and the drawn pictures
-/// where nothing can render off screen.
+/// per skin during the splash, kept across openings and scenes, released when the game closes, and the
+/// drawn pictures where nothing can render off screen.
 /// </summary>
 public class SkinThumbnailTests
 {
@@ -71,6 +71,8 @@ public class SkinThumbnailTests
         game.World.Services.Set<IOffscreenRenderer>(renderer);
         game.EnterHub();
         int skins = game.Game!.Content.DefaultSkullCollection.SkullGroups.Sum(g => g.Skulls.Length);
+        // Rendered while the splash stood still, before the collection was ever opened.
+        Assert.Equal(skins, renderer.Made.Count);
 
         SkullCollectionUI screen = OpenCollection(game);
         Assert.Equal(skins, renderer.Made.Count);

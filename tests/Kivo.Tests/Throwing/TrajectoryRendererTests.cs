@@ -69,10 +69,11 @@ public class TrajectoryRendererTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, true)]   // a platform, a pull that launches: good
-    [InlineData(false, false, false)] // the water (a death zone trigger): bad
-    [InlineData(true, true, false)]   // a platform, but a pull that would not launch: bad
-    public void The_landing_ring_says_whether_the_landing_is_safe(bool onPlatform, bool pullNotAllowed, bool good)
+    [InlineData("floor", false, true)]  // a platform's top, a pull that launches: good
+    [InlineData("wall", false, false)]  // a platform's side: the skull would only bounce off it
+    [InlineData("water", false, false)] // the water (a death zone trigger): bad
+    [InlineData("floor", true, false)]  // a platform's top, but a pull that would not launch: bad
+    public void The_landing_ring_and_the_line_say_whether_the_landing_is_safe(string surface, bool pullNotAllowed, bool good)
     {
         Material safe = new() { Name = "safe" }, unsafeLook = new() { Name = "unsafe" };
         trajectory.Spotlight = new ObjectTemplate("ring", root => root.CreateChild("look").AddComponent<MeshRenderer>());
@@ -80,11 +81,22 @@ public class TrajectoryRendererTests : IDisposable
         trajectory.SpotlightBad = unsafeLook;
         trajectory.LandingMask = LayerMask.Of(obstacleLayer);
         trajectory.CullingMask = LayerMask.Of(obstacleLayer, 0);
-        SceneObject ground = Wall("ground", 2.05f, onPlatform ? obstacleLayer : 0);
-        if (!onPlatform)
+        if (surface == "floor")
         {
-            ground.GetComponent<BoxCollider>()!.IsTrigger = true;
-            ground.AddComponent<DeathZone>();
+            // The path falls onto a long runway and rolls out on it.
+            RigidBody body = skull.rigidBody!;
+            body.UseGravity = true;
+            body.Drag = SkullTuning.Drag;
+            bed.Box("runway", new Vector3(0f, -1.5f, 20f), new Vector3(4f, 1f, 40f), obstacleLayer);
+        }
+        else
+        {
+            SceneObject ground = Wall(surface, 2.05f, surface == "wall" ? obstacleLayer : 0);
+            if (surface == "water")
+            {
+                ground.GetComponent<BoxCollider>()!.IsTrigger = true;
+                ground.AddComponent<DeathZone>();
+            }
         }
         trajectory.SetBadTrajectory(pullNotAllowed);
 
@@ -93,6 +105,8 @@ public class TrajectoryRendererTests : IDisposable
         Assert.True(Spotlight!.ActiveSelf);
         Assert.Same(good ? safe : unsafeLook, Spotlight.GetComponentInChildren<MeshRenderer>()!.Material);
         Assert.Equal(good, trajectory.ShowsGoodLanding);
+        // The line says it too, for a ring hidden behind a platform.
+        Assert.Same(good ? bed.GoodLine : bed.BadLine, line.Material);
     }
 
     [Fact]
@@ -123,6 +137,25 @@ public class TrajectoryRendererTests : IDisposable
         Assert.True(levelDoor._opening);
         Assert.True(slidingDoor._open || slidingDoor._sliding);
         Assert.True(Spotlight is null or { ActiveSelf: false });
+    }
+
+    [Fact]
+    public void The_leaf_of_a_door_already_open_is_an_obstacle_with_a_bad_ring()
+    {
+        Material unsafeLook = new() { Name = "unsafe" };
+        trajectory.Spotlight = new ObjectTemplate("ring", root => root.CreateChild("look").AddComponent<MeshRenderer>());
+        trajectory.SpotlightGood = new Material { Name = "safe" };
+        trajectory.SpotlightBad = unsafeLook;
+        trajectory.LandingMask = LayerMask.Of(obstacleLayer);
+        SlidingDoor open = Wall("open sliding door", 3.09f, doorLayer, 0.004f).AddComponent<SlidingDoor>();
+        open._open = true;
+
+        trajectory.DrawMovementLine();
+
+        Assert.Equal(30, line.PositionCount);
+        Assert.True(Spotlight!.ActiveSelf);
+        Assert.Same(unsafeLook, Spotlight.GetComponentInChildren<MeshRenderer>()!.Material);
+        Assert.Same(bed.BadLine, line.Material);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Kivo;
 /// <summary>
 /// The skull collection screen: one column per group (a biome) with its title, one card per skull with
 /// its picture on the left, clear of any text, the cover still hiding it and the biome lock over it, and
-/// its name, piece counter or play button beside it; a close button under all.
+/// its name, piece counter or play button beside it; a close button at the bottom right.
 /// </summary>
 public static class CollectionScreenTemplate
 {
