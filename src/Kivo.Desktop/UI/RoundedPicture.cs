@@ -12,7 +12,10 @@ namespace Kivo.Desktop.UI;
 static class RoundedPicture
 {
     /// <summary>Segments per quarter circle: enough for a smooth corner at card sizes.</summary>
-    const int ArcSteps = 6;
+    public const int ArcSteps = 6;
+
+    /// <summary>Points round the outline, the first repeated at the end to close it.</summary>
+    public const int OutlinePoints = 4 * (ArcSteps + 1) + 1;
 
     public static void Draw(Texture2D texture, Rectangle r, float radius, Color color)
     {
@@ -22,47 +25,48 @@ static class RoundedPicture
             DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), r, Vector2.Zero, 0f, color);
             return;
         }
+        Span<Vector2> outline = stackalloc Vector2[OutlinePoints];
+        Outline(r, radius, outline);
         var middle = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        // The corners' centres clockwise on screen from the top right; each arc runs a quarter on from the last.
-        Span<Vector2> centres =
+        // Begin first: a new drawing mode starts with the plain white texture.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i < outline.Length; i++)
+        {
+            // The outline runs clockwise on screen; Raylib wants each triangle counter-clockwise.
+            Vertex(middle, r);
+            Vertex(outline[i], r);
+            Vertex(outline[i - 1], r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The rounded outline of <paramref name="r"/> (y down), clockwise on screen from the top of the
+    /// top-right corner: each corner's quarter circle in turn, the straight edges joining them.
+    /// </summary>
+    public static void Outline(Rectangle r, float radius, Span<Vector2> points)
+    {
+        ReadOnlySpan<Vector2> centres =
         [
             new(r.X + r.Width - radius, r.Y + radius),
             new(r.X + r.Width - radius, r.Y + r.Height - radius),
             new(r.X + radius, r.Y + r.Height - radius),
             new(r.X + radius, r.Y + radius),
         ];
-        // Begin first: a new drawing mode starts with the plain white texture.
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vector2 previous = Outline(centres, 0, 0, radius);
+        int n = 0;
         for (int corner = 0; corner < 4; corner++)
         {
-            for (int step = corner == 0 ? 1 : 0; step <= ArcSteps; step++)
+            for (int step = 0; step <= ArcSteps; step++)
             {
-                Vector2 next = Outline(centres, corner, step, radius);
-                Fan(middle, next, previous, r);
-                previous = next;
+                // Angles grow clockwise on a y-down screen; the top-right arc starts straight up.
+                float angle = (corner - 1 + step / (float)ArcSteps) * MathF.PI * 0.5f;
+                points[n++] = centres[corner] + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
             }
         }
-        Fan(middle, Outline(centres, 0, 0, radius), previous, r);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    /// <summary>A point on the rounded outline: corner's arc, step along it (angles grow clockwise on a y-down screen).</summary>
-    static Vector2 Outline(ReadOnlySpan<Vector2> centres, int corner, int step, float radius)
-    {
-        float angle = (corner - 1 + step / (float)ArcSteps) * MathF.PI * 0.5f;
-        return centres[corner] + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
-    }
-
-    /// <summary>One triangle of the fan, counter-clockwise on screen as Raylib wants it.</summary>
-    static void Fan(Vector2 middle, Vector2 a, Vector2 b, Rectangle r)
-    {
-        Vertex(middle, r);
-        Vertex(a, r);
-        Vertex(b, r);
+        points[n] = points[0];
     }
 
     static void Vertex(Vector2 p, Rectangle r)

@@ -59,9 +59,6 @@ public sealed class PopupPlacement
         return null;
     }
 
-    /// <summary>The rectangles the last <see cref="Find"/> kept clear of, in screen pixels.</summary>
-    public IReadOnlyList<UIRect> KeptClear => keepClear;
-
     /// <summary>Where a label's text is drawn inside its rectangle: its measured lines, placed by its alignment.</summary>
     public static UIRect TextArea(TextLabel label)
     {

@@ -259,7 +259,8 @@ public sealed class TrajectoryRenderer : Component
         if (roll.Surface != null) OpenDoorOfModule(roll.Surface);
         if (roll.End != WalkEnd.Edge)
         {
-            PlaceSpotlight(roll.Point, roll.Normal, good: true, lift: Vector3.Zero);
+            // A rest with the ball half over an edge is no safe landing: the launch's own scatter tips it off.
+            PlaceSpotlight(roll.Point, roll.Normal, good: roll.End == WalkEnd.Finish || FirmAround(physics, roll.Point), lift: Vector3.Zero);
             return count;
         }
         // Over the edge the skull falls: the line drops to what it falls into.
@@ -271,6 +272,21 @@ public sealed class TrajectoryRenderer : Component
         }
         else PlaceSpotlight(from, Vector3.UnitY, good: false, lift: Vector3.Zero);
         return count;
+    }
+
+    /// <summary>Ground under the ball's whole width: down-casts a radius out on four sides of the rest.</summary>
+    bool FirmAround(PhysicsWorld physics, Vector3 rest)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            Vector3 side = k switch { 0 => Vector3.UnitX, 1 => -Vector3.UnitX, 2 => Vector3.UnitZ, _ => -Vector3.UnitZ };
+            var ray = new Ray(rest + side * BallRadius + Vector3.UnitY * BallRadius, -Vector3.UnitY);
+            int found = physics.RaycastNonAlloc(ray, segmentHits, BallRadius * 2f, CullingMask);
+            bool ground = false;
+            for (int h = 0; h < found && !ground; h++) ground = !segmentHits[h].Collider.IsTrigger;
+            if (!ground) return false;
+        }
+        return true;
     }
 
     int DoorHit(int count)

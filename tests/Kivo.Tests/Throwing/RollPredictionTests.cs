@@ -111,4 +111,13 @@ public class RollPredictionTests
         Assert.True(Vector2.Distance(new Vector2(ring.Transform.Position.X, ring.Transform.Position.Z), new Vector2(rest.X, rest.Z)) < 0.3f,
             $"the ring is at {ring.Transform.Position}, the skull rests at {rest}");
     }
+
+    [Fact]
+    public void A_ring_where_the_ball_would_hang_over_the_edge_is_not_a_safe_one()
+    {
+        using var bed = new Bed((glaze, snow) => Course("edge run-off", glaze, snow));
+        bed.Preview.DrawMovementLine(bed.Aim(new Vector2(0f, 174f)));
+        Assert.Equal(WalkEnd.Rest, bed.Preview.PredictedRoll.End);
+        Assert.False(bed.Preview.ShowsGoodLanding, $"the ring at {bed.Preview.PredictedRoll.Point} looks safe");
+    }
 }
