@@ -17,7 +17,6 @@ public sealed class GameDataController
     readonly DefaultWallet defaultWallet;
     readonly DefaultSkullCollection defaultSkullCollection;
 
-    readonly DataDirectory dataDirectory;
     readonly IClock clock;
     readonly ArrayBufferWriter<byte> fileBuffer = new(16 * 1024);
     readonly SaveFileQueue disk = new();
@@ -33,7 +32,7 @@ public sealed class GameDataController
         Logger.Enable(true);
         this.defaultWallet = defaultWallet ?? throw new ArgumentNullException(nameof(defaultWallet));
         this.defaultSkullCollection = defaultSkullCollection ?? throw new ArgumentNullException(nameof(defaultSkullCollection));
-        this.dataDirectory = dataDirectory ?? throw new ArgumentNullException(nameof(dataDirectory));
+        ArgumentNullException.ThrowIfNull(dataDirectory);
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         filePath = dataDirectory.Path + FileName;
         LoadFile();
