@@ -7,10 +7,12 @@ using PlatformMaterial = Kivo.Platform.Material;
 namespace Kivo.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world's 3D scene through the main camera: sky dome, opaque meshes, water, see-through
-/// meshes back to front, then lines and particles. With batching on (the default) the opaque meshes
-/// are the <see cref="SceneBatcher"/>'s merged batches and whatever it leaves on its own, and nothing
-/// outside the camera's view is submitted; off draws every renderer on its own, as it was before.
+/// Draws the world's 3D scene through the main camera: opaque meshes, the sky dome where they left
+/// room, water, see-through meshes back to front, then lines and particles. With batching on (the
+/// default) the opaque meshes are the <see cref="SceneBatcher"/>'s merged batches, nearest first and
+/// at the level of detail their size on screen needs, and whatever it leaves on its own; the water is
+/// drawn in tiles; nothing outside the camera's view is submitted. Off draws every renderer and the
+/// whole water on their own, as before batching.
 /// Our world is left-handed (+z forward, +x right), OpenGL's is right-handed: the camera's projection
 /// keeps +x on the right, which mirrors the triangles' winding, so front faces are culled the other
 /// way round while drawing 3D.
@@ -326,7 +328,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         }
     }
 
-    /// <summary>Insertion sort, as for the see-through list: the order changes little from frame to frame.</summary>
+    /// <summary>Insertion sort of the few hundred batches in view: no comparer delegate, nothing allocated.</summary>
     static void SortNearestFirst(VisibleBatch[] items, int count)
     {
         for (int i = 1; i < count; i++)

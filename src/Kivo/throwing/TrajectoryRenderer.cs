@@ -164,7 +164,9 @@ public sealed class TrajectoryRenderer : Component
                     metDoor = true;
                 if (metDoor)
                 {
-                    OpenDoor(doorHit.Collider);
+                    // A leaf already swung or slid open is in the way like any wall: the skull bounces off it.
+                    if (IsOpen(doorHit.Collider)) PlaceSpotlight(doorHit.Point, doorHit.Normal, good: false, lift: Vector3.Zero);
+                    else OpenDoor(doorHit.Collider);
                     lineEnd = i;
                     break;
                 }
@@ -347,6 +349,9 @@ public sealed class TrajectoryRenderer : Component
     }
 
     /// <summary>Opens the door of the module this surface belongs to, if it has one, and lights it while it opens.</summary>
+    static bool IsOpen(Collider? leaf) =>
+        leaf?.Object.GetComponentInParent<SlidingDoor>() is { _open: true } || leaf?.Object.GetComponentInParent<LevelDoor>() is { _open: true };
+
     void OpenDoorOfModule(Collider ground)
     {
         Module? module = ground.Object.GetComponentInParent<Module>();

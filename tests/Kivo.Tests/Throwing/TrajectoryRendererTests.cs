@@ -140,6 +140,25 @@ public class TrajectoryRendererTests : IDisposable
     }
 
     [Fact]
+    public void The_leaf_of_a_door_already_open_is_an_obstacle_with_a_bad_ring()
+    {
+        Material unsafeLook = new() { Name = "unsafe" };
+        trajectory.Spotlight = new ObjectTemplate("ring", root => root.CreateChild("look").AddComponent<MeshRenderer>());
+        trajectory.SpotlightGood = new Material { Name = "safe" };
+        trajectory.SpotlightBad = unsafeLook;
+        trajectory.LandingMask = LayerMask.Of(obstacleLayer);
+        SlidingDoor open = Wall("open sliding door", 3.09f, doorLayer, 0.004f).AddComponent<SlidingDoor>();
+        open._open = true;
+
+        trajectory.DrawMovementLine();
+
+        Assert.Equal(30, line.PositionCount);
+        Assert.True(Spotlight!.ActiveSelf);
+        Assert.Same(unsafeLook, Spotlight.GetComponentInChildren<MeshRenderer>()!.Material);
+        Assert.Same(bed.BadLine, line.Material);
+    }
+
+    [Fact]
     public void A_path_into_a_door_leaf_opens_that_door_and_no_other()
     {
         SlidingDoor first = bed.World.CreateObject("first sliding door").AddComponent<SlidingDoor>();

@@ -170,6 +170,38 @@ public class BouncePadTests : IDisposable
         if (expected == BounceFlight.Touch.Bounced) Assert.True(points[at + 10].Y > points[at].Y, "the flight does not climb after the bounce");
     }
 
+    /// <summary>
+    /// Aiming swept back and forth between a short pull onto the start and pulls onto the drum, whose
+    /// bounces land on the modules after it: once every look and lookup is made, no frame allocates.
+    /// </summary>
+    [Fact]
+    public void Aiming_over_the_drum_swept_back_and_forth_allocates_nothing()
+    {
+        Build("Wide");
+        Vector2[] pulls = [new(0f, -70f), new(0f, -185f), new(-20f, -190f), new(15f, -180f), new(0f, -200f), new(0f, -70f), new(10f, -170f)];
+        var forces = new Vector3[pulls.Length];
+        var bounces = new int[pulls.Length];
+        TrajectoryRenderer preview = skull.trajectoryRenderer!;
+        for (int i = 0; i < pulls.Length; i++)
+        {
+            Aim(pulls[i]);
+            forces[i] = skull.ForceVector;
+            bounces[i] = preview.PredictedBounces;
+        }
+        Assert.Equal([0, 1, 1, 1, 1, 0, 1], bounces);
+        foreach (Vector3 force in forces) preview.DrawMovementLine(force); // the warm-up
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int sweep = 0; sweep < 2; sweep++)
+        {
+            foreach (Vector3 force in forces) preview.DrawMovementLine(force);
+            for (int i = forces.Length - 1; i >= 0; i--) preview.DrawMovementLine(forces[i]);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     static float Across(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>The index of the line's lowest point before it climbs again: where it touched the drum.</summary>
