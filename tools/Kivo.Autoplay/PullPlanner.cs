@@ -502,18 +502,7 @@ public sealed class PullPlanner
     }
 
     /// <summary>The nearest solid thing on a ray: triggers (fairies, the water) are flown through.</summary>
-    bool Cast(Ray ray, out RaycastHit hit, float length, LayerMask mask)
-    {
-        int count = physics.RaycastNonAlloc(ray, hits, length, mask);
-        for (int i = 0; i < count; i++)
-        {
-            if (hits[i].Collider.IsTrigger) continue;
-            hit = hits[i];
-            return true;
-        }
-        hit = default;
-        return false;
-    }
+    bool Cast(Ray ray, out RaycastHit hit, float length, LayerMask mask) => SurfaceWalk.NearestSolid(physics, ray, length, mask, hits, out hit);
 
     int IndexOf(Module module)
     {

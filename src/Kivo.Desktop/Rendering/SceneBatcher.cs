@@ -202,7 +202,10 @@ sealed class SceneBatcher : IDisposable
             if (w.Seen != pass) gone.Add(w.Transform);
         if (gone.Count == 0) return;
         foreach (Transform transform in gone) watched.Remove(transform);
-        watchList.RemoveAll(w => w.Seen != pass);
+        int kept = 0; // by hand: RemoveAll's lambda would allocate each time
+        for (int i = 0; i < watchList.Count; i++)
+            if (watchList[i].Seen == pass) watchList[kept++] = watchList[i];
+        watchList.RemoveRange(kept, watchList.Count - kept);
         gone.Clear();
     }
 

@@ -202,8 +202,14 @@ public sealed class SurfaceWalk
         if (count < trail.Length) trail[count++] = point;
     }
 
-    /// <summary>The nearest solid thing on a ray: triggers (fairies, the water) are passed through.</summary>
-    bool Cast(PhysicsWorld physics, Ray ray, float length, LayerMask mask, out RaycastHit hit)
+    bool Cast(PhysicsWorld physics, Ray ray, float length, LayerMask mask, out RaycastHit hit) =>
+        NearestSolid(physics, ray, length, mask, hits, out hit);
+
+    /// <summary>
+    /// The nearest solid thing on a ray, found with the caller's buffer: triggers (fairies, the water)
+    /// are passed through.
+    /// </summary>
+    public static bool NearestSolid(PhysicsWorld physics, Ray ray, float length, LayerMask mask, RaycastHit[] hits, out RaycastHit hit)
     {
         int count = physics.RaycastNonAlloc(ray, hits, length, mask);
         for (int i = 0; i < count; i++)

@@ -6,7 +6,7 @@ public class HubContentTests
 {
     static readonly ItemDesc Coin = new() { AssetName = "Coin", Subtype = KivoStoreUI.PayoutSubtype.Coin };
     static readonly PhysicsLayers Layers = new();
-    static readonly TeaserBiome Teaser = new("Biome Desert", "biome_desert", "#E8B04A", "#FFE6A8");
+    static readonly TeaserBiome Teaser = new("Biome Desert", "biome_desert", PortalLook.Desert);
 
     [Fact]
     public void The_ice_biome_is_locked_behind_coins_with_levels_of_its_own_and_the_volcano_only_teases()

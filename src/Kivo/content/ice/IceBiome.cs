@@ -52,7 +52,7 @@ public sealed class IceBiome : BiomeContent
             Locked = true,
             UnlockPrice = new WalletItem { itemDesc = coin, name = coin.AssetName, amount = HubBiomeContent.IceUnlockCoins },
             Levels = [.. Levels.Select(level => level.ToDesc())],
-            Portal = HubBiomeContent.Portal("Ice Portal", "#8FD8FF", "#E8F8FF"),
+            Portal = HubBiomeContent.Portal("Ice Portal", PortalLook.Ice),
         };
         Skins = SkullSkins.IceGroup(Biome);
     }

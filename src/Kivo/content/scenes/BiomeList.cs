@@ -18,7 +18,7 @@ public sealed partial class GameContent
             Forest,
             new IceBiome(Coin, Forest.Props, Layers),
             new VolcanoBiome(PuzzlePiece, Forest.Props, Layers),
-            new TeaserBiome("Biome Desert", "biome_desert", "#E8B04A", "#FFE6A8"),
+            new TeaserBiome("Biome Desert", "biome_desert", PortalLook.Desert),
         ];
         Biomes.BiomeList = [.. BiomeContents.Select(content => content.Biome)];
     }

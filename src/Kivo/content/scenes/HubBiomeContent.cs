@@ -18,7 +18,7 @@ public static class HubBiomeContent
     public static void AddPortals(Biomes biomes)
     {
         ArgumentNullException.ThrowIfNull(biomes);
-        foreach (Biome biome in biomes.BiomeList) biome.Portal ??= Portal(biome.AssetName + " Portal", "#6DBE4B", "#D9FFB0");
+        foreach (Biome biome in biomes.BiomeList) biome.Portal ??= Portal(biome.AssetName + " Portal", PortalLook.Forest);
         biomes.PortalLockTemplate ??= Lock;
     }
 
@@ -46,39 +46,42 @@ public static class HubBiomeContent
         }.AddTo(root);
     });
 
-    /// <summary>A gate of the biome's colours: its ring between two posts on a stone step, the glowing gate, its trigger and its card above it.</summary>
-    public static ObjectTemplate Portal(string name, string ringHex, string gateHex) => new(name, root =>
+    /// <summary>A gate in the biome's look: its ring between two crowned posts on a stone step, the view of the biome inside, its trigger and its card above it.</summary>
+    public static ObjectTemplate Portal(string name, PortalLook look) => new(name, root =>
     {
-        Material ring = Material.FromHex(ringHex);
+        ArgumentNullException.ThrowIfNull(look);
+        Material ring = Material.FromHex(look.RingHex);
         ring.Faceted = true;
         Material stone = Material.FromHex("#6B6478");
         stone.Faceted = true;
-        Material gate = new(ColorHex.Parse(gateHex) with { W = 0.75f }, ColorHex.Parse(gateHex).AsVector3() * 0.5f) { Name = name + " Gate" };
+        Material post = Material.FromHex(look.PostHex);
+        post.Faceted = true;
 
         MeshRenderer renderer = root.AddComponent<MeshRenderer>();
-        Material post = Material.FromHex(ringHex);
-        post.Color = new Vector4(post.Color.X * 0.7f, post.Color.Y * 0.7f, post.Color.Z * 0.7f, 1f);
-        post.Faceted = true;
-        // A gate: the biome's ring between two posts crowned in its colour, on a stone step.
-        renderer.Mesh = Mesh.Composite(name,
-            new MeshPart(MeshPrimitive.Box, new Vector3(0f, 0.2f, 0f), new Vector3(4.2f, 0.4f, 1.5f), stone),
-            new MeshPart(MeshPrimitive.Box, new Vector3(0f, 0.45f, -0.55f), new Vector3(3.4f, 0.1f, 0.5f), stone),
-            new MeshPart(MeshPrimitive.Box, new Vector3(-1.85f, 1.6f, 0f), new Vector3(0.36f, 2.8f, 0.6f), post),
-            new MeshPart(MeshPrimitive.Box, new Vector3(1.85f, 1.6f, 0f), new Vector3(0.36f, 2.8f, 0.6f), post),
-            new MeshPart(MeshPrimitive.Box, new Vector3(-1.85f, 3.05f, 0f), new Vector3(0.52f, 0.16f, 0.76f), stone),
-            new MeshPart(MeshPrimitive.Box, new Vector3(1.85f, 3.05f, 0f), new Vector3(0.52f, 0.16f, 0.76f), stone),
-            new MeshPart(MeshPrimitive.Sphere, new Vector3(-1.85f, 3.38f, 0f), new Vector3(0.48f), ring),
-            new MeshPart(MeshPrimitive.Sphere, new Vector3(1.85f, 3.38f, 0f), new Vector3(0.48f), ring),
-            new MeshPart(MeshPrimitive.Torus, new Vector3(0f, 2f, 0f), Upright, new Vector3(3.2f, 1.6f, 3.2f), ring));
+        Vector3 ringCentre = new(0f, 2f, 0f);
+        List<MeshPart> parts =
+        [
+            new(MeshPrimitive.Box, new Vector3(0f, 0.2f, 0f), new Vector3(4.2f, 0.4f, 1.5f), stone),
+            new(MeshPrimitive.Box, new Vector3(0f, 0.45f, -0.55f), new Vector3(3.4f, 0.1f, 0.5f), stone),
+            new(MeshPrimitive.Box, new Vector3(-1.85f, 1.6f, 0f), new Vector3(0.36f, 2.8f, 0.6f), post),
+            new(MeshPrimitive.Box, new Vector3(1.85f, 1.6f, 0f), new Vector3(0.36f, 2.8f, 0.6f), post),
+            new(MeshPrimitive.Box, new Vector3(-1.85f, 3.05f, 0f), new Vector3(0.52f, 0.16f, 0.76f), stone),
+            new(MeshPrimitive.Box, new Vector3(1.85f, 3.05f, 0f), new Vector3(0.52f, 0.16f, 0.76f), stone),
+            new(MeshPrimitive.Torus, ringCentre, Upright, new Vector3(3.2f, 1.6f, 3.2f), ring),
+        ];
+        foreach (float side in (ReadOnlySpan<float>)[-1.85f, 1.85f])
+            foreach (MeshPart crown in look.Crown(ring)) parts.Add(crown with { Position = crown.Position + new Vector3(side, 3.13f, 0f) });
+        foreach (MeshPart trim in look.Trim()) parts.Add(trim with { Position = trim.Position + ringCentre });
+        renderer.Mesh = Mesh.Composite(name, [.. parts]);
         renderer.Material = ring;
 
+        // The biome's view fills the ring: one mesh of flat shapes, made once with the portal.
         SceneObject face = root.CreateChild("Gate");
-        face.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
-        face.Transform.LocalRotation = Upright;
-        face.Transform.LocalScale = new Vector3(2.4f, 0.05f, 2.4f);
+        face.Transform.LocalPosition = ringCentre;
         MeshRenderer gateRenderer = face.AddComponent<MeshRenderer>();
-        gateRenderer.Mesh = Mesh.Cylinder;
-        gateRenderer.Material = gate;
+        MeshPart[] vista = look.Vista();
+        gateRenderer.Mesh = Mesh.Composite(name + " Vista", vista);
+        gateRenderer.Material = vista[0].Material!;
 
         BoxCollider trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

@@ -57,7 +57,7 @@ public sealed class VolcanoBiome : BiomeContent
             Locked = true,
             UnlockPrice = new WalletItem { itemDesc = puzzlePiece, name = puzzlePiece.AssetName, amount = UnlockPieces },
             Levels = [.. Levels.Select(level => level.ToDesc())],
-            Portal = HubBiomeContent.Portal("Volcano Portal", "#FF6A3D", "#FFC06A"),
+            Portal = HubBiomeContent.Portal("Volcano Portal", PortalLook.Volcano),
         };
         Skins = SkullSkins.VolcanoGroup(Biome);
     }

@@ -8,7 +8,7 @@ namespace Kivo;
 /// </summary>
 public sealed class TeaserBiome : BiomeContent
 {
-    public TeaserBiome(string assetName, string nameKey, string ringHex, string gateHex, Func<Biome, SkullCollection.SkullGroup>? skins = null)
+    public TeaserBiome(string assetName, string nameKey, PortalLook look, Func<Biome, SkullCollection.SkullGroup>? skins = null)
     {
         Biome = new Biome
         {
@@ -18,7 +18,7 @@ public sealed class TeaserBiome : BiomeContent
             Teaser = true,
             // The flow wants a level in every biome; the teaser's is never entered.
             Levels = [new LevelDesc { scene = new SceneField { m_name = assetName + " 1" } }],
-            Portal = HubBiomeContent.Portal(assetName + " Portal", ringHex, gateHex),
+            Portal = HubBiomeContent.Portal(assetName + " Portal", look),
         };
         Skins = skins?.Invoke(Biome);
     }
