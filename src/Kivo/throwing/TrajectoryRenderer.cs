@@ -170,10 +170,15 @@ public sealed class TrajectoryRenderer : Component
                 if (metDoor)
                 {
                     // A leaf already swung or slid open is in the way like any wall: the skull bounces off it.
-                    if (IsOpen(doorHit.Collider)) PlaceSpotlight(doorHit.Point, doorHit.Normal, good: false, lift: Vector3.Zero);
-                    else OpenDoor(doorHit.Collider);
-                    lineEnd = i;
-                    break;
+                    if (IsOpen(doorHit.Collider))
+                    {
+                        PlaceSpotlight(doorHit.Point, doorHit.Normal, good: false, lift: Vector3.Zero);
+                        lineEnd = i;
+                        break;
+                    }
+                    // A shut leaf opens for the aim and gives way to the throw: the path goes on through it
+                    // to where the skull really lands.
+                    OpenDoor(doorHit.Collider);
                 }
                 if (obstacle < 0) continue;
                 RaycastHit touch = segmentHits[obstacle];

@@ -25,6 +25,17 @@ public sealed class DoorLeaves
         return false;
     }
 
+    /// <summary>
+    /// Lets the ball through the leaves under <paramref name="door"/> while they move, or makes them solid
+    /// again. A leaf only moves because the aim asked it to open, so a throw released before it has finished
+    /// opening goes through, as the preview promised, instead of bouncing off a leaf on its way out.
+    /// </summary>
+    public void GiveWay(Component door, bool giveWay)
+    {
+        for (int i = 0; i < leaves.Count; i++)
+            if (IsUnder(leaves[i].Object.Transform, door.Transform)) leaves[i].IsTrigger = giveWay;
+    }
+
     public static DoorLeaves Of(World world)
     {
         DoorLeaves? doors = world.Services.Get<DoorLeaves>();

@@ -27,10 +27,12 @@ public sealed class LevelDoor : Component
         if (_open || _opening) return;
         AudioSource?.Play();
         _opening = true;
+        DoorLeaves.Of(World).GiveWay(this, true);
         Rotate(0f, Angle, () =>
         {
             _open = true;
             _opening = false;
+            DoorLeaves.Of(World).GiveWay(this, false);
         });
     }
 

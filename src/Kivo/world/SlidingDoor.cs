@@ -33,14 +33,17 @@ public sealed class SlidingDoor : Component
         if (_open || _sliding) return;
         Log.Info("OPEN DOOR");
         _sliding = true;
+        DoorLeaves.Of(World).GiveWay(this, true);
         Slide(LeftDoor, Direction.Left, 0f, Distance, Opened);
         Slide(RightDoor, Direction.Right, 0f, Distance, Opened);
     }
 
     void Opened()
     {
+        if (!_sliding) return; // the second half's slide ends too
         _sliding = false;
         _open = true;
+        DoorLeaves.Of(World).GiveWay(this, false);
     }
 
     void Slide(SceneObject? gameObj, Direction direction, float current, float target, Action completionAction)

@@ -124,7 +124,7 @@ public class TrajectoryRendererTests : IDisposable
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(9)]
-    public void A_path_through_a_door_opens_the_doors_and_ends_there_without_a_spotlight(int obstaclesBeforeTheDoorInItsSegment)
+    public void A_path_through_a_shut_door_opens_the_doors_and_goes_on_through_the_leaf(int obstaclesBeforeTheDoorInItsSegment)
     {
         LevelDoor levelDoor = bed.World.CreateObject("level door").AddComponent<LevelDoor>();
         SlidingDoor slidingDoor = bed.World.CreateObject("sliding door").AddComponent<SlidingDoor>();
@@ -133,10 +133,20 @@ public class TrajectoryRendererTests : IDisposable
 
         trajectory.DrawMovementLine();
 
-        Assert.Equal(30, line.PositionCount);
         Assert.True(levelDoor._opening);
         Assert.True(slidingDoor._open || slidingDoor._sliding);
-        Assert.True(Spotlight is null or { ActiveSelf: false });
+        if (obstaclesBeforeTheDoorInItsSegment == 0)
+        {
+            // Nothing behind the leaf: the path flies on past it.
+            Assert.True(line.PositionCount > 30);
+            Assert.True(Spotlight is null or { ActiveSelf: false });
+        }
+        else
+        {
+            // A wall in front of the leaf still ends the path, with its ring.
+            Assert.Equal(30, line.PositionCount);
+            Assert.True(Spotlight!.ActiveSelf);
+        }
     }
 
     [Fact]

@@ -77,6 +77,47 @@ public class CourseDoorTests : IDisposable
         Assert.Equal(level == 2 ? 2 : 1, doors);
     }
 
+    public static TheoryData<int, int, float> FrontPulls()
+    {
+        var data = new TheoryData<int, int, float>();
+        foreach ((int level, int seed) in new[] { (0, 1), (0, 2), (1, 1), (1, 2), (2, 1), (2, 2) })
+            foreach (float pull in new[] { 165f, 180f })
+                data.Add(level, seed, pull);
+        return data;
+    }
+
+    /// <summary>
+    /// A skull that came to rest just in front of a closed gate still has the island behind the door to
+    /// cross. The preview shows the path on through the opening leaf, and middling straight pulls land on
+    /// the next module, the firmer of them under a good ring.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FrontPulls))]
+    public void A_pull_from_in_front_of_the_gate_goes_through_the_door_as_the_preview_shows(int level, int seed, float pull)
+    {
+        world.Random = new GameRandom(seed);
+        game.Boot(new BootTarget(GameContent.ForestAssetName, level));
+        Assert.True(game.RunUntilScene($"Forest {level + 1}"));
+        world.RunFrames(5);
+        PoolSpawner spawner = PoolSpawner.Instance!;
+        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
+        Throwable skull = world.FindComponent<Throwable>()!;
+        List<Module> modules = spawner.platformInstanceList;
+        int m = modules.FindIndex(module => module.Object.GetComponentInChildren<DoorGlow>() != null);
+        Assert.True(m > 0 && m + 1 < modules.Count);
+
+        RestOn(skull, modules[m].Transform.Position + new Vector3(0f, 0.6f, 0.6f));
+        HoldAim(pull);
+        bool promised = skull.trajectoryRenderer!.ShowsGoodLanding;
+        PointerFrame(Press - new Vector2(0f, pull), false);
+        world.RunFrames(240);
+        Vector3 end = skull.Transform.Position;
+        bool landed = end.Y > ForestLayout.WaterLevel + 1f && end.Z > modules[m + 1].Transform.Position.Z;
+        Assert.True(landed, $"Forest {level + 1}: a {pull} px pull from the gate of module {m} fell short, at {end - modules[m].Transform.Position}");
+        // A landing close to the next module's edge may show the wary ring; the firmer pull shows a good one.
+        Assert.True(promised || pull < 180f, $"Forest {level + 1}: a {pull} px pull from the gate of module {m} lands but shows no good ring");
+    }
+
     public static TheoryData<int, int> IceDoorCourses() => new() { { 2, 1 }, { 2, 2 } };
 
     /// <summary>

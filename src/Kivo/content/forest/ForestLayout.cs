@@ -29,6 +29,11 @@ public static class ForestLayout
     /// <summary>How far sideways a turn moves the course.</summary>
     public const float TurnShift = 3f;
     public const float DoorModuleLength = 6f;
+    /// <summary>
+    /// The gap after a door module, shorter than the others: a skull at rest in front of the gate has the
+    /// whole island behind the door still to cross, and a middling pull from there must reach the next surface.
+    /// </summary>
+    public const float DoorExitGap = 1.4f;
     /// <summary>Where the gate stands on a door module, from its front edge.</summary>
     public const float GateDistance = 1.2f;
     public const float GateWidth = 4f;

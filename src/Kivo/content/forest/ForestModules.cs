@@ -345,8 +345,10 @@ public sealed partial class ForestModules
     static void DoorIsland(SceneObject root)
     {
         Slab(root, "Surface", new Vector3(0f, 0f, DoorModuleLength * 0.5f), ModuleWidth, DoorModuleLength, inset: true);
-        Connect(root, Vector3.Zero, new Vector3(0f, 0f, DoorModuleLength + ForestLayout.Gap), fairy: null);
-        Landing(root, new Vector3(0f, 0f, (GateDistance + DoorModuleLength) * 0.5f));
+        Connect(root, Vector3.Zero, new Vector3(0f, 0f, DoorModuleLength + ForestLayout.DoorExitGap), fairy: null);
+        // Nearer the gate than the island's middle, so that a full pull from here, over the short gap, still
+        // carries over the module after.
+        Landing(root, new Vector3(0f, 0f, GateDistance + 1.8f));
         Decor(root, FlowerMesh, new Vector3(-1.7f, 0f, DoorModuleLength - 0.6f), 0f, 1f);
         Decor(root, MushroomMesh, new Vector3(1.8f, 0f, DoorModuleLength - 0.8f), 0f, 1f);
     }
