@@ -11,6 +11,8 @@ namespace Kivo;
 public sealed class TrajectoryRenderer : Component
 {
     const int PredictedSteps = 60;
+    /// <summary>Room for the flight on past drums: a bounce late in a long throw still gets the points of a whole throw after it.</summary>
+    const int FlightPoints = PredictedSteps * 3;
     /// <summary>Points of the roll after the first touch that the line shows, a quarter unit apart.</summary>
     const int TrailPoints = 40;
     /// <summary>How far under an edge the fall is looked for: the water lies a few units below the course.</summary>
@@ -65,7 +67,8 @@ public sealed class TrajectoryRenderer : Component
 
     // Reused every frame so that aiming does not allocate.
     readonly Vector3[] trajectory = new Vector3[PredictedSteps];
-    readonly Vector3[] linePoints = new Vector3[PredictedSteps + 1 + TrailPoints];
+    readonly Vector3[] flight = new Vector3[FlightPoints];
+    readonly Vector3[] linePoints = new Vector3[FlightPoints + 1 + TrailPoints];
     readonly Vector3[] rollTrail = new Vector3[TrailPoints];
     readonly SurfaceWalk walk = new();
     int trailCount;
@@ -140,14 +143,16 @@ public sealed class TrajectoryRenderer : Component
         endsBadly = false;
         trailCount = 0;
         PredictsRoll = false;
-        Vector3[] points = GetTrajectory(force);
+        Array.Copy(GetTrajectory(force), flight, PredictedSteps);
+        Vector3[] points = flight;
+        int flightEnd = PredictedSteps;
         if (rb != null) bounce.Begin(rb, force, timeBetweenStep);
-        int lineEnd = points.Length;
+        int lineEnd = flightEnd;
         PhysicsWorld? physics = World.Services.Get<PhysicsWorld>();
         if (physics != null)
         {
             LayerMask either = LevelDoorMask | CullingMask;
-            for (int i = 0; i < points.Length - 1; i++)
+            for (int i = 0; i < flightEnd - 1; i++)
             {
                 Vector3 segment = points[i + 1] - points[i];
                 var ray = new Ray(points[i], segment);
@@ -182,7 +187,8 @@ public sealed class TrajectoryRenderer : Component
                     if (drum == BounceFlight.Touch.Bounced)
                     {
                         // Walk on from the touch, along the points predicted afresh from the rebound.
-                        lineEnd = points.Length;
+                        flightEnd = Math.Min(points.Length, bounced + PredictedSteps);
+                        lineEnd = flightEnd;
                         i = bounced - 1;
                         continue;
                     }

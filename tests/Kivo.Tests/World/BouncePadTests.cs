@@ -19,8 +19,11 @@ public class BouncePadTests : IDisposable
     /// <summary>The drum's lowest height in the last flight, as a share of its own.</summary>
     float squashed = 1f;
 
-    /// <summary>A start pad, the drum, the given module after it and a straight one; lava under them.</summary>
-    void Build(string next)
+    /// <summary>
+    /// A start pad, the drum, the given module after it and a straight one; lava under them. A skull set
+    /// further <paramref name="back"/> than the start pad reaches stands on a run-up slab behind it.
+    /// </summary>
+    void Build(string next, float back = 0f, float rise = 0f)
     {
         var kit = new PlatformModuleKit(VolcanoPalette.Modules(), bed.Physics.Layers);
         ObjectTemplate after = next == "Gap" ? kit.Gap() : kit.Wide();
@@ -30,7 +33,8 @@ public class BouncePadTests : IDisposable
         SceneObject lava = bed.Box("Lava", new Vector3(0f, -3.1f, 0f), new Vector3(200f, 0.2f, 200f), 0);
         lava.GetComponent<BoxCollider>()!.IsTrigger = true;
         lava.AddComponent<DeathZone>();
-        skull = bed.Skull(new Vector3(0f, 0.6f, 0f), t =>
+        if (back > 0f) bed.Box("Run-up", new Vector3(0f, rise - 0.5f, -back), new Vector3(3f, 1f, 3f), bed.Layers.Platform.Index);
+        skull = bed.Skull(new Vector3(0f, rise + 0.6f, -back), t =>
         {
             SkullTuning.Apply(t, t.rigidBody, t.trajectoryRenderer, t.GetComponent<SphereCollider>());
             TrajectoryLooks.Apply(t.trajectoryRenderer!, t.GetComponent<LineRenderer>()!, bed.Physics.Layers);
@@ -92,9 +96,12 @@ public class BouncePadTests : IDisposable
     [InlineData("Wide", -20f, -190f, true)]
     [InlineData("Gap", 0f, -185f, false)]
     [InlineData("Gap", 10f, -180f, false)]
-    public void A_pull_onto_the_drum_bounces_and_lands_where_the_preview_and_the_planner_say(string next, float x, float y, bool onCourse)
+    // From a run-up well behind and above the start, a long throw meets the drum late in its flight.
+    [InlineData("Wide", 0f, -280f, true, 5f, 3f)]
+    [InlineData("Wide", 0f, -296f, true, 5f, 3f)]
+    public void A_pull_onto_the_drum_bounces_and_lands_where_the_preview_and_the_planner_say(string next, float x, float y, bool onCourse, float back = 0f, float rise = 0f)
     {
-        Build(next);
+        Build(next, back, rise);
         const float ApexTolerance = 0.1f;
         const float RingTolerance = 0.3f;
         const float PlannedTolerance = 0.3f;
