@@ -21,7 +21,7 @@ public class BouncePadTests : IDisposable
 
     /// <summary>
     /// A start pad, the drum, the given module after it and a straight one; lava under them. A skull set
-    /// further <paramref name="back"/> than the start pad reaches stands on a run-up slab behind it.
+    /// <paramref name="back"/> behind the start and <paramref name="rise"/> above it stands on a run-up slab there.
     /// </summary>
     void Build(string next, float back = 0f, float rise = 0f)
     {

@@ -22,7 +22,7 @@ public static class HubBiomeContent
         biomes.PortalLockTemplate ??= Lock;
     }
 
-    /// <summary>The lock over a portal that cannot be entered: a padlock in front of its gate.</summary>
+    /// <summary>The lock over a portal that cannot be entered: a padlock hanging on the lower rim of its gate, leaving the view inside in sight.</summary>
     public static readonly ObjectTemplate Lock = new("Portal Lock", root =>
     {
         Material steel = Material.FromHex("#C9CED8");
@@ -33,7 +33,7 @@ public static class HubBiomeContent
             new MeshPart(MeshPrimitive.Torus, new Vector3(0f, 0.45f, 0f), Upright, new Vector3(0.75f, 0.75f, 0.9f), steel),
             new MeshPart(MeshPrimitive.Cylinder, new Vector3(0f, 0.05f, -0.18f), Upright, new Vector3(0.16f, 0.02f, 0.16f), dark));
         renderer.Material = steel;
-    }) { Position = new Vector3(0f, 2f, -0.7f) };
+    }) { Position = new Vector3(0f, 1.3f, -0.7f), Scale = new Vector3(0.75f) };
 
     /// <summary>The burst over a portal whose biome was just bought.</summary>
     public static readonly ObjectTemplate UnlockEffect = new("Unlock Burst", root =>

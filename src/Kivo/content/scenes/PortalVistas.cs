@@ -9,23 +9,26 @@ namespace Kivo;
 /// </summary>
 /// <remarks>
 /// Coordinates are in the ring's frame: its centre at the origin, the picture facing -z. The ring shows a
-/// window of radius about 0.8; the backdrop and the bands reach a little further, under the ring, so no
-/// edge shows. Each later layer lies a hair nearer the viewer.
+/// window of radius about 0.8; the bands reach a little further, under the ring, so no edge shows. Each
+/// later layer lies a hair nearer the viewer. Shapes are kept few and small: each layer is drawn over the
+/// ones behind it.
 /// </remarks>
 public static class PortalVistas
 {
     const float Horizon = -0.05f;
     const float LayerStep = 0.012f;
+    // A little past the window's edge: every pixel drawn under the ring is drawn for nothing.
+    const float Reach = 0.86f;
     static readonly Quaternion FaceOn = Rotations.Euler(new Vector3(90f, 0f, 0f));
 
     /// <summary>Green islands with pines on a turquoise lake under a blue sky.</summary>
     public static MeshPart[] Forest()
     {
         var paint = new Painter("Forest Vista");
-        paint.Scene("#8FD3FF", "#2FB7C7");
+        paint.Sky("#8FD3FF");
         paint.Ellipse(-0.45f, Horizon, 0.9f, 0.32f, "#4E9A3A", layer: 2);
         paint.Ellipse(0.45f, Horizon, 0.8f, 0.22f, "#5FAE45", layer: 2);
-        paint.Band(Horizon, -1.05f, "#2FB7C7", layer: 3);
+        paint.Band(Horizon, -Reach, "#2FB7C7", layer: 3);
         paint.Band(-0.22f, -0.26f, "#7FE0E0", layer: 4);
         paint.Ellipse(0.35f, 0.42f, 0.42f, 0.14f, "#FFFFFF", layer: 4);
         paint.Island(-0.3f, -0.38f, 0.62f, layer: 5);
@@ -40,11 +43,11 @@ public static class PortalVistas
     public static MeshPart[] Ice()
     {
         var paint = new Painter("Ice Vista");
-        paint.Scene("#CFEAF7", "#1C3F6B");
+        paint.Sky("#CFEAF7");
         paint.Triangle(0.32f, Horizon, 0.5f, 0.46f, "#F4FBFF", layer: 2);
         paint.Triangle(0.44f, Horizon, 0.22f, 0.3f, "#A9D6EE", layer: 3);
         paint.Triangle(-0.3f, Horizon, 0.32f, 0.24f, "#E3F3FC", layer: 2);
-        paint.Band(Horizon, -1.05f, "#1C3F6B", layer: 4);
+        paint.Band(Horizon, -Reach, "#1C3F6B", layer: 4);
         paint.Band(Horizon, -0.09f, "#2E5E8E", layer: 5);
         paint.Ellipse(-0.42f, -0.28f, 0.5f, 0.12f, "#F4FBFF", layer: 6);
         paint.Ellipse(0.22f, -0.42f, 0.62f, 0.15f, "#F4FBFF", layer: 6);
@@ -58,11 +61,11 @@ public static class PortalVistas
     public static MeshPart[] Volcano()
     {
         var paint = new Painter("Volcano Vista");
-        paint.Scene("#5A1A1A", "#FF7A1E");
+        paint.Sky("#5A1A1A");
         paint.Ellipse(0.1f, 0.45f, 0.5f, 0.22f, "#7A4A4A", layer: 2);
         paint.Triangle(0.05f, Horizon, 0.95f, 0.48f, "#2A2226", layer: 3);
         paint.Triangle(0.05f, 0.32f, 0.16f, 0.1f, "#FFB03A", layer: 4);
-        paint.Band(Horizon, -1.05f, "#FF7A1E", layer: 5);
+        paint.Band(Horizon, -Reach, "#FF7A1E", layer: 5);
         paint.Band(-0.3f, -0.36f, "#FFC04A", layer: 6);
         paint.Band(-0.56f, -0.6f, "#FFC04A", layer: 6);
         paint.Rect(-0.5f, -0.5f, 0.14f, 0.55f, "#1E1A1E", layer: 7);
@@ -76,11 +79,11 @@ public static class PortalVistas
     public static MeshPart[] Desert()
     {
         var paint = new Painter("Desert Vista");
-        paint.Scene("#FFD9A0", "#E8B04A");
+        paint.Sky("#FFD9A0");
         paint.Ellipse(0.38f, 0.38f, 0.3f, 0.3f, "#FFF6D8", layer: 2);
         paint.Triangle(-0.3f, Horizon, 0.5f, 0.36f, "#C98A3A", layer: 3);
         paint.Triangle(-0.22f, Horizon, 0.28f, 0.3f, "#A8702C", layer: 4);
-        paint.Band(Horizon, -1.05f, "#E8B04A", layer: 5);
+        paint.Band(Horizon, -Reach, "#E8B04A", layer: 5);
         paint.Ellipse(0.35f, -0.2f, 1.1f, 0.36f, "#D99A3E", layer: 6);
         paint.Ellipse(-0.4f, -0.45f, 1.2f, 0.42f, "#F2C46E", layer: 7);
         paint.Ellipse(0.3f, -0.72f, 1.3f, 0.4f, "#F7D690", layer: 8);
@@ -97,15 +100,11 @@ public static class PortalVistas
 
         public MeshPart[] Parts => [.. parts];
 
-        /// <summary>The backdrop disc in the lower colour, with the sky as a band over the horizon.</summary>
-        public void Scene(string skyHex, string lowerHex)
-        {
-            parts.Add(new MeshPart(MeshPrimitive.Cylinder, new Vector3(0f, 0f, 0.02f), FaceOn, new Vector3(2.5f, 0.02f, 2.5f), Paint(lowerHex)));
-            Band(1.05f, Horizon, skyHex, layer: 1);
-        }
+        /// <summary>The sky over the horizon. The ground or sea under it is each view's own band, laid over the foot of what stands on the horizon.</summary>
+        public void Sky(string hex) => Band(Reach, Horizon, hex, layer: 0);
 
-        /// <summary>A band across the window between two heights, wide enough to hide its ends under the ring.</summary>
-        public void Band(float top, float bottom, string hex, int layer) => Rect(0f, bottom, 2.1f, top - bottom, hex, layer);
+        /// <summary>A band across the window between two heights, just wide enough to hide its ends under the ring.</summary>
+        public void Band(float top, float bottom, string hex, int layer) => Rect(0f, bottom, 2f * Reach, top - bottom, hex, layer);
 
         /// <summary>An upright rectangle standing on (x, bottom).</summary>
         public void Rect(float x, float bottom, float width, float height, string hex, int layer) =>

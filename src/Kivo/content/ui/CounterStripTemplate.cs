@@ -47,12 +47,17 @@ public static class CounterStripTemplate
         fill.RaycastTarget = false;
         counter.distanceFill = fill;
 
-        TextLabel flag = UiKit.Label(frame.Object, "Goal", "GOAL", 14f, ScreenPalette.Title, bold: true);
-        flag.Rect!.Pin(new Vector2(0.5f, 1f), BottomCenter, new Vector2(0f, 6f), new Vector2(60f, 20f));
-        // A dark rim, so the word reads over the bright sky as well as over the sea and the hills.
-        Outline rim = flag.Object.AddComponent<Outline>();
-        rim.EffectColor = ScreenPalette.Shadow;
-        rim.EffectDistance = new Vector2(1.5f, -1.5f);
+        // The caption sits on a small dark tag of the bar's own colours, so it reads over a pale snowy sky
+        // as well as over the sea and the hills.
+        RectTransform tag = UiKit.Element(frame.Object, "Goal Tag").Pin(new Vector2(0.5f, 1f), BottomCenter, new Vector2(0f, 6f), new Vector2(64f, 26f));
+        Image tagBack = tag.Object.AddComponent<Image>();
+        tagBack.Sprite = UiKit.CardSprite;
+        tagBack.Color = ScreenPalette.Panel;
+        tagBack.RaycastTarget = false;
+        tag.Object.AddComponent<Outline>().EffectColor = ScreenPalette.PanelEdge;
+        TextLabel flag = UiKit.Label(tag.Object, "Goal", "GOAL", 17f, ScreenPalette.Title, bold: true);
+        flag.WordWrap = false;
+        flag.Rect!.Stretch();
     }
 
     static (AnimationController, TextLabel) Badge(SceneObject strip, string caption, string value, int slot, Vector4 color)
