@@ -102,12 +102,9 @@ public static class HubBiomeContent
         follow.target = portal.Transform;
         follow.offset = new Vector3(0f, 3.75f, 0f);
 
-        RectTransform card = UiKit.Element(canvasObject, "Card").Pin(Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(210f, 88f));
+        Image back = UiKit.Card(canvasObject, "Card", ScreenPalette.Panel);
+        RectTransform card = back.Rect!.Pin(Vector2.Zero, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(210f, 88f));
         follow.element = card;
-        Image back = card.Object.AddComponent<Image>();
-        back.Sprite = UiKit.CardSprite;
-        back.Color = ScreenPalette.Panel;
-        back.RaycastTarget = false;
         card.Object.AddComponent<Outline>().EffectColor = ScreenPalette.PanelEdge;
 
         TextLabel name = UiKit.Label(card.Object, "Name", "", 30f, ScreenPalette.Title, bold: true);

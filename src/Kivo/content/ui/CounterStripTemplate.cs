@@ -49,11 +49,8 @@ public static class CounterStripTemplate
 
         // The caption sits on a small dark tag of the bar's own colours, so it reads over a pale snowy sky
         // as well as over the sea and the hills.
-        RectTransform tag = UiKit.Element(frame.Object, "Goal Tag").Pin(new Vector2(0.5f, 1f), BottomCenter, new Vector2(0f, 6f), new Vector2(64f, 26f));
-        Image tagBack = tag.Object.AddComponent<Image>();
-        tagBack.Sprite = UiKit.CardSprite;
-        tagBack.Color = ScreenPalette.Panel;
-        tagBack.RaycastTarget = false;
+        Image tag = UiKit.Card(frame.Object, "Goal Tag", ScreenPalette.Panel);
+        tag.Rect!.Pin(new Vector2(0.5f, 1f), BottomCenter, new Vector2(0f, 6f), new Vector2(64f, 26f));
         tag.Object.AddComponent<Outline>().EffectColor = ScreenPalette.PanelEdge;
         TextLabel flag = UiKit.Label(tag.Object, "Goal", "GOAL", 17f, ScreenPalette.Title, bold: true);
         flag.WordWrap = false;
