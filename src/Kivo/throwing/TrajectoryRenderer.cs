@@ -74,6 +74,9 @@ public sealed class TrajectoryRenderer : Component
     int trailCount;
     readonly RaycastHit[] segmentHits = new RaycastHit[8];
     readonly BounceFlight bounce = new();
+    SightFades? sightFades;
+    // Where this frame's ring sits, for the sprites that would hide it.
+    Vector3 ringPoint;
 
     protected override void OnStart()
     {
@@ -105,6 +108,7 @@ public sealed class TrajectoryRenderer : Component
     {
         draw = visible;
         if (visible) return;
+        sightFades?.RevealNone();
         if (lr != null) lr.PositionCount = 0;
         if (spotlight != null)
         {
@@ -227,6 +231,15 @@ public sealed class TrajectoryRenderer : Component
         Array.Copy(points, 0, linePoints, 1, lineEnd);
         for (int k = 0; k < trailCount; k++) linePoints[lineEnd + 1 + k] = rollTrail[k] + Vector3.UnitY * BallRadius;
         lr.SetPositions(linePoints.AsSpan(0, lineEnd + 1 + trailCount));
+        RevealPath(linePoints.AsSpan(0, lineEnd + 1 + trailCount));
+    }
+
+    /// <summary>Fairies between the camera and the path or its ring turn see-through while the player aims.</summary>
+    void RevealPath(ReadOnlySpan<Vector3> path)
+    {
+        sightFades ??= SightFades.Of(World);
+        if (sightFades.Count == 0 || Camera.Main(World) is not { } eye) return;
+        sightFades.Reveal(eye.Transform.Position, path, spotlightHitFound ? ringPoint : null);
     }
 
     /// <summary>
@@ -393,6 +406,7 @@ public sealed class TrajectoryRenderer : Component
     {
         spotlightHitFound = true;
         endsBadly = !good;
+        ringPoint = point + lift;
         if (Spotlight == null) return;
         if (spotlight == null)
         {
