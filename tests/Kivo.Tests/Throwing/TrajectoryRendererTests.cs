@@ -286,4 +286,36 @@ public class TrajectoryRendererTests : IDisposable
         Assert.False(fade.Faded);
         Assert.Same(solid, look.Mesh);
     }
+
+    [Fact]
+    public void The_platform_the_ring_rests_on_is_lit_and_nothing_is_lit_for_a_ring_on_a_wall()
+    {
+        trajectory.SurfaceMark = new Material(new Vector4(1f, 1f, 1f, 0.3f)) { Name = "mark" };
+        trajectory.LandingMask = LayerMask.Of(obstacleLayer);
+        RigidBody body = skull.rigidBody!;
+        body.UseGravity = true;
+        body.Drag = SkullTuning.Drag;
+        // A near island the path flies over, and the far one it comes down on.
+        bed.Box("near", new Vector3(0f, -1.5f, -0.2f), new Vector3(4f, 1f, 1.6f), obstacleLayer);
+        bed.Box("far", new Vector3(0f, -1.5f, 16f), new Vector3(4f, 1f, 30f), obstacleLayer);
+        trajectory.SetVisible(true);
+
+        trajectory.DrawMovementLine();
+
+        Assert.Equal("far", trajectory.PredictedRoll.Surface?.Object.Name);
+        SceneObject mark = trajectory.surfaceMark!;
+        Assert.True(mark.ActiveSelf);
+        // Over the far island's top face, as wide and long as it.
+        Assert.Equal(16f, mark.Transform.Position.Z, 3);
+        Assert.InRange(mark.Transform.Position.Y, -1f, -0.9f);
+        Assert.Equal(new Vector3(4f, 30f, 0f), new Vector3(mark.Transform.LocalScale.X, mark.Transform.LocalScale.Z, 0f));
+
+        Wall("wall", 2.05f, obstacleLayer);
+        body.UseGravity = false;
+        trajectory.DrawMovementLine();
+        Assert.False(mark.ActiveSelf);
+
+        trajectory.SetVisible(false);
+        Assert.Null(trajectory.surfaceMark);
+    }
 }
