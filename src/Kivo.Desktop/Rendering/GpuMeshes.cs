@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
+using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 using static Raylib_cs.Raylib;
 
@@ -14,7 +15,7 @@ sealed class GpuMeshes : IDisposable
     /// bounds the frame rate of busy scenes; the others are for parts too small on screen for their
     /// facets to be told apart.
     /// </summary>
-    public static readonly int[] Details = [12, 6, 4];
+    public static readonly int[] Details = [12, 8, 6, 4];
 
     readonly RlMesh[][] primitives;
     readonly GeometryData[][] geometry;
@@ -98,7 +99,7 @@ sealed class GpuMeshes : IDisposable
         return mesh;
     }
 
-    /// <summary>Uploads merged scenery, whose vertices carry their own colours.</summary>
+    /// <summary>Uploads merged scenery, whose vertices carry their own colours and whose indices are picked again as the view changes.</summary>
     public static RlMesh Upload(MergedGeometry g)
     {
         var mesh = new RlMesh(g.VertexCount, g.Indices.Count / 3);
@@ -110,8 +111,17 @@ sealed class GpuMeshes : IDisposable
         g.Normals.CopyTo(mesh.NormalsAs<Vector3>());
         g.Colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
         g.Indices.CopyTo(mesh.IndicesAs<ushort>());
-        UploadMesh(ref mesh, false);
+        UploadMesh(ref mesh, true);
         return mesh;
+    }
+
+    /// <summary>Sends a merged mesh's first <paramref name="count"/> indices again.</summary>
+    public static unsafe void UpdateIndices(RlMesh mesh, ushort[] indices, int count)
+    {
+        if (count == 0) return;
+        // Bound through its own vertex array: binding the index buffer with another one bound would hand it that one.
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        fixed (ushort* data = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[RlMesh.VboIdIndexIndices], data, count * sizeof(ushort), 0);
     }
 
     public void Dispose()
