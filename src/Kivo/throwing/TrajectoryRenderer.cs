@@ -80,7 +80,6 @@ public sealed class TrajectoryRenderer : Component
     readonly SurfaceWalk walk = new();
     int trailCount;
     readonly RaycastHit[] segmentHits = new RaycastHit[8];
-    readonly RaycastHit[] topHits = new RaycastHit[4];
     readonly BounceFlight bounce = new();
     SightFades? sightFades;
     // Where this frame's ring sits, for the sprites that would hide it.
@@ -194,14 +193,6 @@ public sealed class TrajectoryRenderer : Component
                     // A shut leaf opens for the aim and gives way to the throw: the path goes on through it
                     // to where the skull really lands.
                     OpenDoor(doorHit.Collider);
-                }
-                // The ball's top meets an overhang, a gate's beam, before its centre line meets anything:
-                // the skull drops back off it. A wall both meet at once is the centre line's.
-                if (BallTopMeets(physics, points[i], segment, obstacle >= 0 ? segmentHits[obstacle].Distance - 0.01f : length, out RaycastHit overhead))
-                {
-                    PlaceSpotlight(overhead.Point, overhead.Normal, good: false, lift: Vector3.Zero);
-                    lineEnd = i;
-                    break;
                 }
                 if (obstacle < 0) continue;
                 RaycastHit touch = segmentHits[obstacle];
@@ -382,22 +373,6 @@ public sealed class TrajectoryRenderer : Component
             if (!collider.IsTrigger || collider.Object.GetComponent<DeathZone>() != null) return k;
         }
         return -1;
-    }
-
-    /// <summary>A ray along the ball's top, up to <paramref name="reach"/>: the nearest solid thing it meets.</summary>
-    bool BallTopMeets(PhysicsWorld physics, Vector3 from, Vector3 segment, float reach, out RaycastHit hit)
-    {
-        hit = default;
-        if (BallRadius <= 0f || reach <= 0f || segment.LengthSquared() < 1e-12f) return false;
-        var ray = new Ray(from + Vector3.UnitY * BallRadius, Vector3.Normalize(segment));
-        int count = physics.RaycastNonAlloc(ray, topHits, reach, CullingMask);
-        for (int k = 0; k < count; k++)
-        {
-            if (topHits[k].Collider.IsTrigger) continue;
-            hit = topHits[k];
-            return true;
-        }
-        return false;
     }
 
     /// <summary>Rays along the ball's bottom, top and sides, up to <paramref name="reach"/>, against the door layer only.</summary>

@@ -20,6 +20,8 @@ public class CourseDoorTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    public static TheoryData<int, int> Levels() => new() { { 0, 1 }, { 1, 1 }, { 1, 2 }, { 2, 1 }, { 2, 2 } };
+
     /// <summary>Every course of every biome whose plan has a door, with its number of doors, each on two seeds.</summary>
     public static TheoryData<string, int, int, int> DoorCourses()
     {
@@ -240,8 +242,8 @@ public class CourseDoorTests : IDisposable
 
     /// <summary>
     /// Lets go a pull from the module before the door: the door is opening (its leaves give way) or open when
-    /// the ball reaches the leaf's plane, nothing throws the skull back, and a ring shown clearly past the door (beyond the
-    /// prediction's tolerance) is a promise that the skull gets through, under the gate's beam too.
+    /// the ball reaches the leaf's plane, nothing throws the skull back, and a ring shown clearly past the door
+    /// (beyond the prediction's tolerance) is a promise that the skull gets through.
     /// </summary>
     void ThrowThrough(string course, Throwable skull, DoorGlow glow, Module before, int m, float pull)
     {
