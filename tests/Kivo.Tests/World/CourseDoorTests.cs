@@ -118,6 +118,66 @@ public class CourseDoorTests : IDisposable
         Assert.True(promised || pull < 180f, $"Forest {level + 1}: a {pull} px pull from the gate of module {m} lands but shows no good ring");
     }
 
+    /// <summary>
+    /// From the middle of the module before a forest door and from a step nearer it, no straight pull, from
+    /// a short one to the longest, meets the gate's frame: the door between the posts opens for the path,
+    /// and nothing above it throws a firm pull back (a beam over the gate once met exactly those arcs).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_straight_pull_from_the_module_before_a_gate_meets_its_frame(int level, int seed)
+    {
+        world.Random = new GameRandom(seed);
+        game.Boot(new BootTarget(GameContent.ForestAssetName, level));
+        Assert.True(game.RunUntilScene($"Forest {level + 1}"));
+        world.RunFrames(5);
+        PoolSpawner spawner = PoolSpawner.Instance!;
+        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
+        Throwable skull = world.FindComponent<Throwable>()!;
+        List<Module> modules = spawner.platformInstanceList;
+        PhysicsWorld physics = world.Services.Get<PhysicsWorld>()!;
+
+        for (int m = 1; m < modules.Count; m++)
+        {
+            DoorGlow? glow = modules[m].Object.GetComponentInChildren<DoorGlow>();
+            if (glow == null) continue;
+            SceneObject gate = modules[m].Object.FindChild("Gate")!;
+            foreach (float nearer in new[] { 0f, 1f })
+            {
+                RestOn(skull, modules[m - 1].RevivePosition + new Vector3(0f, 0f, nearer));
+                for (float pull = 100f; pull <= 320f; pull += 20f)
+                {
+                    ResetDoor(glow);
+                    HoldAim(pull);
+                    Collider? met = FirstSolid(physics, skull.trajectoryRenderer!.GetTrajectory(skull.ForceVector), skull);
+                    bool frame = met != null && met.Object.Layer != ContentLayers.Door && IsWithin(met.Object, gate);
+                    Assert.False(frame, $"Forest {level + 1}: a {pull} px pull from {nearer} past the middle of module {m - 1} meets the gate's {met?.Object.Name}");
+                    CancelAim();
+                }
+            }
+        }
+    }
+
+    static Collider? FirstSolid(PhysicsWorld physics, Vector3[] path, Throwable skull)
+    {
+        for (int i = 1; i < path.Length; i++)
+        {
+            Vector3 segment = path[i] - path[i - 1];
+            if (segment.LengthSquared() < 1e-8f) continue;
+            if (physics.Raycast(new Ray(path[i - 1], segment), out RaycastHit hit, segment.Length(), LayerMask.Everything)
+                && !hit.Collider.IsTrigger && hit.Collider.Object.GetComponentInParent<Throwable>() != skull)
+                return hit.Collider;
+        }
+        return null;
+    }
+
+    static bool IsWithin(SceneObject part, SceneObject whole)
+    {
+        for (SceneObject? o = part; o != null; o = o.Parent)
+            if (o == whole) return true;
+        return false;
+    }
+
     public static TheoryData<int, int> IceDoorCourses() => new() { { 2, 1 }, { 2, 2 } };
 
     /// <summary>
