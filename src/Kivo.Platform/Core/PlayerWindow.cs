@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Kivo.Platform;
 
 /// <summary>
@@ -44,67 +42,228 @@ public readonly record struct PlayerWindow(bool Fullscreen, int Width, int Heigh
         {
             return false;
         }
-        try
-        {
-            return TryRead(bytes, out window);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-        {
-            return false;
-        }
+        return new SettingsScan(bytes).TryRead(out window);
     }
 
-    static bool TryRead(ReadOnlySpan<byte> json, out PlayerWindow window)
+    /// <summary>
+    /// A strict reader of the settings file's JSON that keeps only the window: the serializer's start-up
+    /// costs more than the whole file, and so does even its plain reader's. Plain ASCII only: anything it
+    /// is not sure of is false and left to the serializer.
+    /// </summary>
+    ref struct SettingsScan(ReadOnlySpan<byte> json)
     {
-        window = default;
-        var reader = new Utf8JsonReader(json);
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return false;
-        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        bool fullscreen = false;
-        int width = 0, height = 0, monitor = 0;
-        int? x = null, y = null;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        const int DeepestNesting = 32;
+        readonly ReadOnlySpan<byte> json = json;
+        int at;
+
+        public bool TryRead(out PlayerWindow window)
         {
-            string name = reader.GetString()!;
-            if (!reader.Read()) return false;
-            bool known = Array.IndexOf(Names, name) >= 0;
-            if (!known && Array.Exists(Names, n => n.Equals(name, StringComparison.OrdinalIgnoreCase))) return false;
-            if (known && !seen.Add(name)) return false;
-            bool good = name switch
+            window = default;
+            bool fullscreen = false;
+            int width = 0, height = 0, monitor = 0;
+            int? x = null, y = null;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            if (!Next('{')) return false;
+            if (!Next('}'))
             {
-                "fullscreen" => TryBool(ref reader, out fullscreen),
-                "windowWidth" => reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out width),
-                "windowHeight" => reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out height),
-                "windowX" => TryPlace(ref reader, out x),
-                "windowY" => TryPlace(ref reader, out y),
-                "monitor" => reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out monitor),
-                // The rest of the file must be as good, or the full reader would throw the window away with it.
-                "musicVolume" or "effectsVolume" => reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out float volume) && float.IsFinite(volume),
-                "language" => reader.TokenType == JsonTokenType.Null || (reader.TokenType == JsonTokenType.String && reader.GetString() != null),
-                _ => reader.TrySkip(),
-            };
-            if (!good) return false;
+                do
+                {
+                    if (!TryName(out string? name) || !Next(':')) return false;
+                    bool known = Array.IndexOf(Names, name) >= 0;
+                    if (known ? !seen.Add(name!) : Array.Exists(Names, n => n.Equals(name, StringComparison.OrdinalIgnoreCase))) return false;
+                    bool good = name switch
+                    {
+                        "fullscreen" => TryBool(out fullscreen),
+                        "windowWidth" => TryInt(out width),
+                        "windowHeight" => TryInt(out height),
+                        "windowX" => TryPlace(out x),
+                        "windowY" => TryPlace(out y),
+                        "monitor" => TryInt(out monitor),
+                        // The rest of the file must be as good, or the serializer would throw the window away with
+                        // it. (A volume with an exponent might be too large for a float.)
+                        "musicVolume" or "effectsVolume" => TryNumber(out ReadOnlySpan<byte> number) && !HasExponent(number),
+                        "language" => Literal("null"u8) || TryString(),
+                        _ => TrySkipValue(0),
+                    };
+                    if (!good) return false;
+                }
+                while (Next(','));
+                if (!Next('}')) return false;
+            }
+            SkipSpace();
+            if (at != json.Length) return false;
+            window = new PlayerWindow(fullscreen, width, height, x, y, monitor).Tidied();
+            return true;
         }
-        if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) return false;
-        window = new PlayerWindow(fullscreen, width, height, x, y, monitor).Tidied();
-        return true;
+
+        void SkipSpace()
+        {
+            while (at < json.Length && json[at] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') at++;
+        }
+
+        /// <summary>Steps over the character when it comes next (after white space).</summary>
+        bool Next(char c)
+        {
+            SkipSpace();
+            if (at >= json.Length || json[at] != c) return false;
+            at++;
+            return true;
+        }
+
+        bool Literal(ReadOnlySpan<byte> word)
+        {
+            SkipSpace();
+            if (at + word.Length > json.Length) return false;
+            for (int i = 0; i < word.Length; i++)
+                if (json[at + i] != word[i]) return false;
+            at += word.Length;
+            return true;
+        }
+
+        bool TryBool(out bool value)
+        {
+            value = Literal("true"u8);
+            return value || Literal("false"u8);
+        }
+
+        bool TryInt(out int value)
+        {
+            value = 0;
+            if (!TryNumber(out ReadOnlySpan<byte> number)) return false;
+            bool negative = number[0] == '-';
+            ReadOnlySpan<byte> digits = negative ? number[1..] : number;
+            if (digits.Length > 10) return false;
+            long whole = 0;
+            foreach (byte digit in digits)
+            {
+                if (!char.IsAsciiDigit((char)digit)) return false; // a fraction or an exponent
+                whole = whole * 10 + (digit - '0');
+            }
+            if (negative) whole = -whole;
+            if (whole is < int.MinValue or > int.MaxValue) return false;
+            value = (int)whole;
+            return true;
+        }
+
+        bool TryPlace(out int? value)
+        {
+            value = null;
+            if (Literal("null"u8)) return true;
+            if (!TryInt(out int place)) return false;
+            value = place;
+            return true;
+        }
+
+        /// <summary>A JSON number: -?(0|[1-9]digits)(.digits)?([eE][+-]?digits)?</summary>
+        bool TryNumber(out ReadOnlySpan<byte> number)
+        {
+            SkipSpace();
+            int start = at;
+            number = default;
+            if (at < json.Length && json[at] == '-') at++;
+            if (at < json.Length && json[at] == '0') at++;
+            else if (!Digits()) return false;
+            if (at < json.Length && json[at] == '.')
+            {
+                at++;
+                if (!Digits()) return false;
+            }
+            if (at < json.Length && json[at] is (byte)'e' or (byte)'E')
+            {
+                at++;
+                if (at < json.Length && json[at] is (byte)'+' or (byte)'-') at++;
+                if (!Digits()) return false;
+            }
+            number = json[start..at];
+            return true;
+        }
+
+        bool Digits()
+        {
+            int start = at;
+            while (at < json.Length && char.IsAsciiDigit((char)json[at])) at++;
+            return at > start;
+        }
+
+        static bool HasExponent(ReadOnlySpan<byte> number)
+        {
+            foreach (byte b in number)
+                if (b is (byte)'e' or (byte)'E') return true;
+            return false;
+        }
+
+        /// <summary>A name without escapes (a known name never has one).</summary>
+        bool TryName(out string? name)
+        {
+            name = null;
+            SkipSpace();
+            int start = at + 1;
+            if (!TryString()) return false;
+            ReadOnlySpan<byte> raw = json[start..(at - 1)];
+            var letters = new char[raw.Length];
+            for (int i = 0; i < raw.Length; i++)
+            {
+                if (raw[i] == '\\') return false;
+                letters[i] = (char)raw[i];
+            }
+            name = new string(letters);
+            return true;
+        }
+
+        /// <summary>A string of printable ASCII and the JSON escapes.</summary>
+        bool TryString()
+        {
+            if (!Next('"')) return false;
+            while (at < json.Length)
+            {
+                byte b = json[at++];
+                if (b == '"') return true;
+                if (b is < 0x20 or >= 0x80) return false;
+                if (b != '\\') continue;
+                if (at >= json.Length) return false;
+                byte escaped = json[at++];
+                if (escaped == 'u')
+                {
+                    for (int end = at + 4; at < end; at++)
+                        if (at >= json.Length || !char.IsAsciiHexDigit((char)json[at])) return false;
+                }
+                else if (escaped is not ((byte)'"' or (byte)'\\' or (byte)'/' or (byte)'b' or (byte)'f' or (byte)'n' or (byte)'r' or (byte)'t')) return false;
+            }
+            return false;
+        }
+
+        bool TrySkipValue(int depth)
+        {
+            if (depth > DeepestNesting) return false;
+            SkipSpace();
+            if (at >= json.Length) return false;
+            switch (json[at])
+            {
+                case (byte)'"': return TryString();
+                case (byte)'{':
+                    at++;
+                    if (Next('}')) return true;
+                    do
+                    {
+                        if (!TryString() || !Next(':') || !TrySkipValue(depth + 1)) return false;
+                    }
+                    while (Next(','));
+                    return Next('}');
+                case (byte)'[':
+                    at++;
+                    if (Next(']')) return true;
+                    do
+                    {
+                        if (!TrySkipValue(depth + 1)) return false;
+                    }
+                    while (Next(','));
+                    return Next(']');
+                default:
+                    return Literal("true"u8) || Literal("false"u8) || Literal("null"u8) || TryNumber(out _);
+            }
+        }
     }
 
     /// <summary>The settings file's names of the settings this build knows.</summary>
     static readonly string[] Names = ["musicVolume", "effectsVolume", "fullscreen", "windowWidth", "windowHeight", "windowX", "windowY", "monitor", "language"];
-
-    static bool TryBool(ref Utf8JsonReader reader, out bool value)
-    {
-        value = reader.TokenType == JsonTokenType.True;
-        return reader.TokenType is JsonTokenType.True or JsonTokenType.False;
-    }
-
-    static bool TryPlace(ref Utf8JsonReader reader, out int? value)
-    {
-        value = null;
-        if (reader.TokenType == JsonTokenType.Null) return true;
-        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int place)) return false;
-        value = place;
-        return true;
-    }
 }
