@@ -62,15 +62,20 @@ public readonly record struct PlayerWindow(bool Fullscreen, int Width, int Heigh
             bool fullscreen = false;
             int width = 0, height = 0, monitor = 0;
             int? x = null, y = null;
-            var seen = new HashSet<string>(StringComparer.Ordinal);
+            int seen = 0; // a bit for each of Names
             if (!Next('{')) return false;
             if (!Next('}'))
             {
                 do
                 {
                     if (!TryName(out string? name) || !Next(':')) return false;
-                    bool known = Array.IndexOf(Names, name) >= 0;
-                    if (known ? !seen.Add(name!) : Array.Exists(Names, n => n.Equals(name, StringComparison.OrdinalIgnoreCase))) return false;
+                    int known = Known(name!);
+                    if (known < 0) return false;
+                    if (known < Names.Length)
+                    {
+                        if ((seen & (1 << known)) != 0) return false;
+                        seen |= 1 << known;
+                    }
                     bool good = name switch
                     {
                         "fullscreen" => TryBool(out fullscreen),
@@ -266,4 +271,18 @@ public readonly record struct PlayerWindow(bool Fullscreen, int Width, int Heigh
 
     /// <summary>The settings file's names of the settings this build knows.</summary>
     static readonly string[] Names = ["musicVolume", "effectsVolume", "fullscreen", "windowWidth", "windowHeight", "windowX", "windowY", "monitor", "language"];
+
+    /// <summary>
+    /// The index of a known name in <see cref="Names"/>; <see cref="Names"/>.Length for a name this build
+    /// does not know; -1 for a known name in other letter case, which the serializer would take as it.
+    /// </summary>
+    static int Known(string name)
+    {
+        for (int i = 0; i < Names.Length; i++)
+        {
+            if (string.Equals(Names[i], name, StringComparison.Ordinal)) return i;
+            if (string.Equals(Names[i], name, StringComparison.OrdinalIgnoreCase)) return -1;
+        }
+        return Names.Length;
+    }
 }
