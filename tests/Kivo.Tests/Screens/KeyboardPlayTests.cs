@@ -63,4 +63,39 @@ public sealed class KeyboardPlayTests : IDisposable
         Keys(1, Key.Space);
         Assert.Equal(1, game.Scene.Resolve<LevelScorer>().launchCounter);
     }
+
+    /// <summary>Read and played without the mouse, the tutorial's hint of the pull goes once the first pull begins.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_hint_goes_when_the_first_pull_begins_from_the_keyboard_or_a_gamepad(bool gamepad)
+    {
+        game.Boot();
+        Assert.True(game.RunUntilScene(GameContent.TutorialSceneName));
+        world.RunFrames(90);
+        UIManager screens = game.Scene.Resolve<UIManager>();
+        bool DialogueShown() => world.FindComponents<DialogueView>().Any(v => !v.Object.IsRemovalPending);
+        Assert.True(DialogueShown());
+        for (int panel = 0; panel < 8 && DialogueShown(); panel++)
+        {
+            Keys(1, Key.Enter);
+            Keys(40);
+        }
+        Assert.False(DialogueShown());
+        Keys(10);
+        Assert.True(screens.IsTutorialInView);
+        Assert.NotNull(world.FindComponent<TutorialUI>());
+
+        InputState input = InputState.Of(world);
+        for (int f = 0; f < 20; f++)
+        {
+            input.BeginFrame();
+            if (gamepad) input.SetLeftStick(new System.Numerics.Vector2(0f, -0.8f));
+            else input.SetKey(Key.Down, true);
+            world.RunFrame(HeadlessGame.Frame);
+        }
+        Assert.True(world.FindComponent<Throwable>()!.IsPullHeld);
+        Assert.False(screens.IsTutorialInView);
+        Assert.DoesNotContain(world.FindComponents<TutorialUI>(), t => !t.Object.IsRemovalPending);
+    }
 }
