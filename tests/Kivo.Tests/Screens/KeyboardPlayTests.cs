@@ -98,4 +98,44 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.False(screens.IsTutorialInView);
         Assert.DoesNotContain(world.FindComponents<TutorialUI>(), t => !t.Object.IsRemovalPending);
     }
+
+    [Fact]
+    public void In_the_hub_Tab_reaches_the_buttons_Enter_opens_the_store_and_Esc_gives_the_keys_back_to_the_skull()
+    {
+        game.EnterHub();
+        world.RunFrames(60);
+        UINavigation navigation = UINavigation.Of(world);
+        Throwable skull = world.FindComponent<Throwable>()!;
+
+        // The arrows aim the hub's skull until Tab reaches for the buttons; Esc lets the buttons go.
+        Keys(10, Key.Down);
+        Assert.True(skull.IsPullHeld);
+        Keys(1, Key.Down, Key.Escape);
+        Keys(10);
+        Keys(1, Key.Tab);
+        Keys(1);
+        Assert.NotNull(navigation.Selected);
+        Keys(1, Key.Down);
+        Keys(10);
+        Assert.False(skull.IsPullHeld);
+        Keys(1, Key.Escape);
+        Keys(30);
+        Assert.Null(navigation.Selected);
+        Assert.DoesNotContain(world.FindComponents<PauseMenu>(), m => m.myUI.IsShown());
+        Keys(10, Key.Down);
+        Assert.True(skull.IsPullHeld);
+        Keys(1, Key.Down, Key.Escape);
+        Keys(10);
+
+        for (int i = 0; i < 20 && navigation.Selected?.Object.Name != "Store"; i++)
+        {
+            Keys(1, Key.Tab);
+            Keys(1);
+        }
+        Assert.Equal("Store", navigation.Selected?.Object.Name);
+        Keys(1, Key.Enter);
+        Keys(90);
+        Assert.True(((FadeInUI)game.Scene.Resolve<UIManager>().CreatedUis[UIManager.UIName.Store]).IsShown());
+        Assert.Equal(0, game.Scene.Resolve<LevelScorer>().launchCounter);
+    }
 }
