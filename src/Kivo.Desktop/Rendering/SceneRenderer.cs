@@ -271,23 +271,17 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         lit.SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
     }
 
-    /// <summary>The tiles in view: in full, or as flat fans where the fog hides the whole tile.</summary>
+    /// <summary>The tiles in view, in one draw: in full, or as flat fans where the fog hides the whole tile.</summary>
     void DrawWaterTiles(WaterSurface w, in Matrix4x4 model, in Frustum frustum, Vector3 cameraPosition, float fogEnd, float level)
     {
         GpuMeshes.UploadedWater water = meshes.WaterTileSet(w.Resolution, w.Size);
         WaterTiles tiles = water.Tiles;
         Vector3 origin = new(model.M41, level, model.M43);
-        float waves = MathF.Abs(w.WaveHeight);
-        for (int t = 0; t < water.Full.Length; t++)
-        {
-            Vector3 center = tiles.Centers[t] + origin;
-            float radius = tiles.Radii[t] + waves;
-            if (!frustum.Sees(center, radius)) continue;
-            bool hidden = fogEnd > 0f && Vector3.Distance(center, cameraPosition) - radius >= fogEnd;
-            Raylib_cs.Mesh mesh = hidden ? water.Fans[t] : water.Full[t];
-            lit.Draw(mesh, model);
-            Count(mesh);
-        }
+        if (tiles.Pick(frustum, origin, MathF.Abs(w.WaveHeight), cameraPosition, fogEnd)) GpuMeshes.UpdateIndices(water.Mesh, tiles.Indices, tiles.IndexCount);
+        if (tiles.IndexCount == 0) return;
+        lit.Draw(water.Mesh, model, tiles.IndexCount);
+        DrawCalls++;
+        Triangles += tiles.IndexCount / 3;
     }
 
     void Count(in Raylib_cs.Mesh mesh)
