@@ -28,7 +28,6 @@ internal sealed class ContactTracker
     readonly Contact record;
     long rulesAt;
     int listenersAt;
-    int seenLinks;
 
     public ContactTracker(PhysicsWorld physics)
     {
@@ -99,21 +98,19 @@ internal sealed class ContactTracker
             AddEnd(EventKind.TriggerExit, overlapping, slot);
             overlapping.Release(slot);
         }
-        // Every record was seen unless Jitter dropped a contact since the last step.
-        if (seenLinks != links.Count) links.DropUnseen(step);
     }
 
     void CollectContacts(int step)
     {
-        seenLinks = 0;
-        foreach (ref ContactData c in physics.Native.RawData.Contacts)
+        Span<ContactData> all = physics.Native.RawData.Contacts;
+        links.Trim(all.Length);
+        for (int place = 0; place < all.Length; place++)
         {
+            ref ContactData c = ref all[place];
             // Low bits: points valid now; high bits: points the solver used (speculative ones included).
             uint used = (c.UsageMask | (c.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (used == 0) continue;
-            ref ContactLinks.Link link = ref links.Find(in c.Key);
-            if (link.SeenStep != step) seenLinks++;
-            link.SeenStep = step;
+            ref ContactLinks.Link link = ref links.At(place, in c.Key);
             if (link.RulesAt != rulesAt) Refresh(ref link, in c.Key);
             if (!link.Reportable) continue;
 

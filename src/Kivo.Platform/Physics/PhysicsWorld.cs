@@ -86,6 +86,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     internal long RulesStamp => rulesVersion + Layers.Version + World.LayerChanges;
     internal IReadOnlyList<Collider> Triggers => triggers;
 
+    /// <summary>No transform has moved since every body was last in step with its transform.</summary>
+    internal bool TransformsInSync => World.TransformChanges == syncedTransformChange;
+
     // ---- the step ----
 
     public void Step(float h)
@@ -182,7 +185,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 WakeOwner(c);
             }
             Transform t = c.Transform;
-            if (t.Version == c.SeenVersion) continue;
+            if (t.Version == c.SeenVersion || c.OnBodyObject && t.Version == c.AttachedBody!.PosedVersion) continue;
             c.SeenVersion = t.Version;
             if (!PoseStillFits(c) || FindBody(c) != c.AttachedBody)
             {
@@ -209,9 +212,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             if (!n.IsActive && body.StepVelocity == Vector3.Zero) continue;
             Transform t = body.Transform;
             t.SetPositionAndRotation(n.Position, n.Orientation);
-            body.SyncedVersion = t.Version;
-            // Objects below a body move with it, and one of them may be a body or collider of its own.
-            if (t.Children.Count > 0) onlyBodiesMoved = false;
+            body.SyncedVersion = body.PosedVersion = t.Version;
+            // Colliders on the body's own object know from PosedVersion that this move was the body's.
+            // Objects below it move with it, and one of them may be a body or collider of its own.
+            if (t.ChildCount == 0) continue;
+            onlyBodiesMoved = false;
             List<Collider> own = body.Colliders;
             for (int k = 0; k < own.Count; k++) own[k].SeenVersion = own[k].Transform.Version;
         }
@@ -414,6 +419,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         Transform owner = body?.Transform ?? c.Transform;
         RigidBodyShape shape = BuildShape(c, owner);
         c.AttachedBody = body;
+        c.OnBodyObject = body != null && body.Transform == c.Transform;
         if (body != null)
         {
             JBody n = body.Native!;
@@ -457,6 +463,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         c.Shape = null;
         c.AttachedBody = null;
+        c.OnBodyObject = false;
         rulesVersion++;
     }
 

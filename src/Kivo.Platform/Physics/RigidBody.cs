@@ -29,6 +29,8 @@ public sealed class RigidBody : Component
     internal Jitter2.Dynamics.RigidBody? Native;
     internal readonly List<Collider> Colliders = new();
     internal int SyncedVersion;
+    /// <summary>The transform version the physics last posed the body at (its pose only, never its scale).</summary>
+    internal int PosedVersion = -1;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
     internal Vector3 PendingVelocityChange;
@@ -157,7 +159,7 @@ public sealed class RigidBody : Component
     /// <summary>The body's world position (its transform's, once that was moved); setting it teleports the body and its object.</summary>
     public Vector3 Position
     {
-        get => Native != null && Transform.Version == SyncedVersion ? Native.Position : Transform.Position;
+        get => InSync ? Native!.Position : Transform.Position;
         set
         {
             Transform.Position = value;
@@ -165,9 +167,13 @@ public sealed class RigidBody : Component
         }
     }
 
+    // Most reads come while no transform anywhere has moved since the physics last synced: then the
+    // body's own transform need not be looked at.
+    bool InSync => Native != null && (Physics!.TransformsInSync || Transform.Version == SyncedVersion);
+
     public Quaternion Rotation
     {
-        get => Native != null && Transform.Version == SyncedVersion ? Native.Orientation : Transform.Rotation;
+        get => InSync ? Native!.Orientation : Transform.Rotation;
         set
         {
             Transform.Rotation = value;
