@@ -207,15 +207,15 @@ internal sealed class ContactTracker
     {
         if (pair.HeardAt == listenersAt) return pair.Heard;
         pair.HeardAt = listenersAt;
-        sides.HeardByA = HandlersOf(sides.A.Object);
-        sides.HeardByB = HandlersOf(sides.B.Object);
-        sides.HeardByBodyA = sides.BodyA is { } a && a.Object != sides.A.Object ? HandlersOf(a.Object) : [];
-        sides.HeardByBodyB = sides.BodyB is { } b && b.Object != sides.B.Object ? HandlersOf(b.Object) : [];
-        pair.Heard = sides.HeardByA.Length + sides.HeardByB.Length + sides.HeardByBodyA.Length + sides.HeardByBodyB.Length > 0;
+        sides.HeardByA = HearersOf(sides.A, sides.BodyA);
+        sides.HeardByB = HearersOf(sides.B, sides.BodyB);
+        pair.Heard = sides.HeardByA.Any || sides.HeardByB.Any;
         return pair.Heard;
     }
 
-    static ContactListeners.Listener<IContactHandler>[] HandlersOf(SceneObject obj) => ContactListeners.Of(obj).Contacts;
+    static PairTable.Hearers HearersOf(Collider collider, RigidBody? body) => PairTable.Hearers.Of(
+        ContactListeners.Of(collider.Object).Contacts,
+        body is { } b && b.Object != collider.Object ? ContactListeners.Of(b.Object).Contacts : []);
 
     void CollectTriggers(int step)
     {
@@ -348,12 +348,16 @@ internal sealed class ContactTracker
             else
             {
                 // Most objects have no handler, or hear through their collider only.
-                record.Fill(e.Slot, fromB: false, e.FirstPoint, e.PointCount);
-                if (p.HeardByA.Length > 0) NotifyContact(p.HeardByA, kind);
-                if (p.HeardByBodyA.Length > 0) NotifyContact(p.HeardByBodyA, kind);
-                record.Fill(e.Slot, fromB: true, e.FirstPoint, e.PointCount);
-                if (p.HeardByB.Length > 0) NotifyContact(p.HeardByB, kind);
-                if (p.HeardByBodyB.Length > 0) NotifyContact(p.HeardByBodyB, kind);
+                if (p.HeardByA.Any)
+                {
+                    record.Fill(e.Slot, fromB: false, e.FirstPoint, e.PointCount);
+                    NotifyContact(in p.HeardByA, kind);
+                }
+                if (p.HeardByB.Any)
+                {
+                    record.Fill(e.Slot, fromB: true, e.FirstPoint, e.PointCount);
+                    NotifyContact(in p.HeardByB, kind);
+                }
             }
         }
         events.Clear();
@@ -362,25 +366,31 @@ internal sealed class ContactTracker
         overlapping.Recycle();
     }
 
-    void NotifyContact(ContactListeners.Listener<IContactHandler>[] listeners, EventKind kind)
+    void NotifyContact(in PairTable.Hearers hearers, EventKind kind)
     {
-        for (int i = 0; i < listeners.Length; i++)
+        NotifyContact(hearers.First, kind);
+        if (!hearers.More) return;
+        // The first came from the collider's object when it has any handler, else from the body's.
+        ContactListeners.Listener<IContactHandler>[] own = hearers.Own, body = hearers.Body;
+        for (int i = 1; i < own.Length; i++) NotifyContact(own[i], kind);
+        for (int i = own.Length > 0 ? 0 : 1; i < body.Length; i++) NotifyContact(body[i], kind);
+    }
+
+    void NotifyContact(ContactListeners.Listener<IContactHandler> listener, EventKind kind)
+    {
+        if (!listener.Hears) return;
+        try
         {
-            ContactListeners.Listener<IContactHandler> listener = listeners[i];
-            if (!listener.Hears) continue;
-            try
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case EventKind.ContactBegin: listener.Handler.OnContactBegin(record); break;
-                    case EventKind.ContactStay: listener.Handler.OnContactStay(record); break;
-                    default: listener.Handler.OnContactEnd(record); break;
-                }
+                case EventKind.ContactBegin: listener.Handler.OnContactBegin(record); break;
+                case EventKind.ContactStay: listener.Handler.OnContactStay(record); break;
+                default: listener.Handler.OnContactEnd(record); break;
             }
-            catch (Exception ex)
-            {
-                Log.Error($"{listener.Component}: {ex}");
-            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{listener.Component}: {ex}");
         }
     }
 

@@ -39,11 +39,33 @@ internal sealed class PairTable
     {
         public Collider A, B;
         public RigidBody? BodyA, BodyB;
-        // The contact handlers of each side's collider object and, when it is another object, its body's.
-        public ContactListeners.Listener<IContactHandler>[] HeardByA, HeardByBodyA, HeardByB, HeardByBodyB;
+        /// <summary>Who hears each side: its collider object's contact handlers, then its body object's when that is another object.</summary>
+        public Hearers HeardByA, HeardByB;
         // Where both were when the test passed, and the point it found.
         public JVector TestedAtA, TestedAtB;
         public ContactPoint TestedPoint;
+    }
+
+    /// <summary>
+    /// The contact handlers of one side in the order they are told. Most sides have one handler or
+    /// none, so the first is kept here and only the rest in an array of their own.
+    /// </summary>
+    internal struct Hearers
+    {
+        public ContactListeners.Listener<IContactHandler> First;
+        /// <summary>The collider object's handlers and the body object's, both shared with their objects' caches.</summary>
+        public ContactListeners.Listener<IContactHandler>[] Own, Body;
+        /// <summary>There are more than <see cref="First"/>.</summary>
+        public bool More;
+
+        public readonly bool Any => First.Component != null;
+
+        public static Hearers Of(ContactListeners.Listener<IContactHandler>[] own, ContactListeners.Listener<IContactHandler>[] body)
+        {
+            int count = own.Length + body.Length;
+            if (count == 0) return default;
+            return new Hearers { First = own.Length > 0 ? own[0] : body[0], Own = own, Body = body, More = count > 1 };
+        }
     }
 
     /// <summary>One past the highest slot ever used: live pairs are the slots below it with <see cref="Pair.Live"/> set.</summary>
@@ -77,7 +99,7 @@ internal sealed class PairTable
             slot = used++;
         }
         pairs[slot] = new Pair { Key = key, Live = true, SeenStep = -1, BodiesAt = long.MinValue, HeardAt = -1 };
-        sides[slot] = new Sides { A = a, B = b, HeardByA = [], HeardByBodyA = [], HeardByB = [], HeardByBodyB = [] };
+        sides[slot] = new Sides { A = a, B = b };
         return slot;
     }
 
