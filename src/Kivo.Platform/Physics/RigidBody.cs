@@ -37,8 +37,14 @@ public sealed class RigidBody : Component
     internal Vector3 PendingAngularVelocityChange;
     /// <summary>The velocity was set since the last step (a sleeping body's own velocity is not trusted otherwise).</summary>
     internal bool VelocityAssigned;
-    /// <summary>The velocity the body went into the last step with (for contact records).</summary>
+    /// <summary>The velocity the body went into step <see cref="PreparedStep"/> with (see <see cref="LastStepVelocity"/>).</summary>
     internal Vector3 StepVelocity;
+    /// <summary>The last step that took the body in: it was awake or had been given a velocity, force or kick.</summary>
+    internal int PreparedStep = -1;
+    /// <summary>The last step whose pose was written back to the transform.</summary>
+    internal int WrittenStep = -1;
+    /// <summary>The body waits in its world's list of bodies given a velocity, force or kick.</summary>
+    internal bool InputQueued;
     /// <summary>A step moving the body further than this is swept against tunnelling.</summary>
     internal float SweepTravel = float.PositiveInfinity;
 
@@ -139,6 +145,7 @@ public sealed class RigidBody : Component
             if (Native == null) return;
             Native.Velocity = value;
             VelocityAssigned = true;
+            QueueInput();
         }
     }
 
@@ -153,6 +160,7 @@ public sealed class RigidBody : Component
             if (Native == null) return;
             Native.AngularVelocity = value;
             VelocityAssigned = true;
+            QueueInput();
         }
     }
 
@@ -197,6 +205,7 @@ public sealed class RigidBody : Component
             case ForceMode.Impulse: PendingVelocityChange += force / mass; break;
             case ForceMode.VelocityChange: PendingVelocityChange += force; break;
         }
+        QueueInput();
         WakeUp();
     }
 
@@ -211,12 +220,24 @@ public sealed class RigidBody : Component
             case ForceMode.Impulse: PendingAngularVelocityChange += Physics?.InverseInertiaTimes(this, torque) ?? torque / mass; break;
             case ForceMode.VelocityChange: PendingAngularVelocityChange += torque; break;
         }
+        QueueInput();
         WakeUp();
     }
 
     protected internal override void OnEnabled() => World.Services.Get<PhysicsWorld>()?.Register(this);
 
     protected internal override void OnDisabled() => Physics?.Unregister(this);
+
+    /// <summary>The velocity the body went into the last step with; zero when it slept through it.</summary>
+    internal Vector3 LastStepVelocity =>
+        Physics == null || PreparedStep == Physics.StepIndex ? StepVelocity : Vector3.Zero;
+
+    void QueueInput()
+    {
+        if (InputQueued || Physics == null) return;
+        InputQueued = true;
+        Physics.QueueInput(this);
+    }
 
     internal void ClearPending()
     {
