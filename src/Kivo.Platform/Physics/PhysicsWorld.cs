@@ -369,12 +369,19 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         rulesVersion++;
     }
 
-    internal void TeleportNow(RigidBody body)
+    /// <summary>
+    /// Puts the body where its transform now is. When that move is the only change since everything was
+    /// in step, and nothing hangs below the body, everything is in step again and the next step need not
+    /// look for moved transforms.
+    /// </summary>
+    internal void TeleportNow(RigidBody body, bool wasInSync)
     {
         if (body.Native is not { } n) return;
-        n.Position = body.Transform.Position;
-        n.Orientation = body.Transform.Rotation;
-        body.SyncedVersion = body.Transform.Version;
+        Transform t = body.Transform;
+        n.Position = t.Position;
+        n.Orientation = t.Rotation;
+        body.SyncedVersion = t.Version;
+        if (wasInSync && t.ChildCount == 0) syncedTransformChange = World.TransformChanges;
     }
 
     internal Vector3 InverseInertiaTimes(RigidBody body, Vector3 torque)

@@ -170,8 +170,9 @@ public sealed class RigidBody : Component
         get => InSync ? Native!.Position : Transform.Position;
         set
         {
+            bool wasInSync = Physics?.TransformsInSync == true;
             Transform.Position = value;
-            Physics?.TeleportNow(this);
+            Physics?.TeleportNow(this, wasInSync);
         }
     }
 
@@ -184,8 +185,9 @@ public sealed class RigidBody : Component
         get => InSync ? Native!.Orientation : Transform.Rotation;
         set
         {
+            bool wasInSync = Physics?.TransformsInSync == true;
             Transform.Rotation = value;
-            Physics?.TeleportNow(this);
+            Physics?.TeleportNow(this, wasInSync);
         }
     }
 
