@@ -64,8 +64,7 @@ public class SceneBatcherTests
         SceneryBatch batch = Assert.Single(batcher.Batches);
         Assert.Null(batch.Anchor);
         Assert.True(Of(red).Merged && Of(blue).Merged);
-        Assert.Equal(GpuMeshes.Details.Length, uploads.Count); // one mesh for each level of detail
-        MergedGeometry merged = uploads[0];
+        MergedGeometry merged = Assert.Single(uploads); // one mesh holding every level of detail
         Assert.Equal(Vector3.One, new Vector3(batch.Look.Color.X, batch.Look.Color.Y, batch.Look.Color.Z));
         // The red box is 2 wide around x = 10, in world space.
         var redXs = merged.Positions.Where((_, i) => merged.Colors[i].R == 255).Select(p => p.X).ToList();
@@ -74,23 +73,40 @@ public class SceneBatcherTests
         Assert.Contains(merged.Colors, c => c.B == 255 && c.R == 0);
     }
 
-    [Fact]
-    public void Small_parts_batch_apart_from_a_big_one_so_that_they_can_drop_detail_from_afar()
-    {
-        MeshRenderer mountain = Add("mountain", new Vector3(0, 0, 0));
-        mountain.Mesh = Mesh.Sphere;
-        mountain.Transform.LocalScale = new Vector3(30f);
-        for (int i = 0; i < 3; i++) Add("bush", new Vector3(i * 2f, 0, 10)).Mesh = Mesh.Sphere;
-        Frames(SceneBatcher.SettleFrames + 1);
+    static int IndicesAt(MeshPrimitive primitive, int level) => PrimitiveGeometry.Build(primitive, GpuMeshes.Details[level]).Indices.Count;
 
-        Assert.Equal(2, batcher.Batches.Count);
-        SceneryBatch big = Assert.Single(batcher.Batches, b => b.MemberCount == 1);
-        SceneryBatch small = Assert.Single(batcher.Batches, b => b.MemberCount == 3);
-        Assert.Equal(15f * MathF.Sqrt(3f), big.PartRadius, 3);
-        Assert.Equal(0.5f * MathF.Sqrt(3f), small.PartRadius, 3);
-        int[] vertices = Enumerable.Range(0, GpuMeshes.Details.Length).Select(l => small.ChunksAt(l).Sum(c => c.VertexCount)).ToArray();
-        Assert.Equal(vertices.OrderDescending(), vertices);
-        Assert.True(vertices[^1] < vertices[0] / 4);
+    static Frustum Looking(Vector3 from, Vector3 to) =>
+        new(Matrix4x4.CreateLookAt(from, to, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 1000f));
+
+    [Fact]
+    public void Each_part_of_a_batch_draws_at_the_detail_its_own_size_on_screen_needs_and_not_at_all_out_of_view()
+    {
+        var camera = new Vector3(2, 1, 2);
+        MeshRenderer mountain = Add("mountain", new Vector3(30, 0, 30));
+        mountain.Transform.LocalScale = new Vector3(20f);
+        MeshRenderer near = Add("near bush", new Vector3(2, 1, 6));
+        MeshRenderer far = Add("far bush", new Vector3(2, 1, 46));
+        far.Transform.LocalScale = new Vector3(0.5f);
+        MeshRenderer behind = Add("bush behind", new Vector3(2, 1, 0.5f));
+        foreach (MeshRenderer r in new[] { mountain, near, far, behind }) r.Mesh = Mesh.Sphere;
+        Frames(SceneBatcher.SettleFrames + 1);
+        SceneryChunk chunk = Assert.Single(Assert.Single(batcher.Batches).Chunks); // big and small together
+        MergedGeometry merged = Assert.Single(uploads);
+
+        Frustum ahead = Looking(camera, camera + Vector3.UnitZ);
+        Assert.True(chunk.Pick(ahead, Matrix4x4.Identity, 1f, camera));
+        // The far bush is about 9 pixels across: 6 segments; the rest in full, the one behind left out.
+        Assert.Equal(2 * IndicesAt(MeshPrimitive.Sphere, 0) + IndicesAt(MeshPrimitive.Sphere, 2), chunk.IndexCount);
+        for (int i = 0; i < chunk.IndexCount; i++)
+            Assert.True(merged.Positions[chunk.Indices[i]].Z > 1.5f, "a vertex of the bush behind was drawn");
+        Assert.False(chunk.Pick(ahead, Matrix4x4.Identity, 1f, camera)); // the same view: nothing to send again
+
+        Assert.True(chunk.Pick(Looking(camera, camera - Vector3.UnitZ), Matrix4x4.Identity, 1f, camera));
+        Assert.Equal(IndicesAt(MeshPrimitive.Sphere, 0), chunk.IndexCount); // only the one behind is in view now
+        // Carried by an anchor that moved and grew: its parts are placed and sized through the model matrix.
+        Matrix4x4 moved = Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0, 0, 55);
+        Assert.True(chunk.Pick(ahead, moved, 0.1f, camera));
+        Assert.Equal(IndicesAt(MeshPrimitive.Sphere, 1) + 3 * IndicesAt(MeshPrimitive.Sphere, 3), chunk.IndexCount);
     }
 
     [Fact]
@@ -125,7 +141,7 @@ public class SceneBatcherTests
         Frames(1);
 
         Assert.Same(prize.Transform, Of(gem).Anchor);
-        MergedGeometry merged = uploads[^GpuMeshes.Details.Length]; // each level of detail, nearest first
+        MergedGeometry merged = uploads[^1];
         Assert.All(merged.Positions, p => Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z)));
         Assert.Equal(1.5f, merged.Positions.Max(p => p.Y), 3); // the gem's box, a unit above the prize's centre
     }
@@ -145,7 +161,7 @@ public class SceneBatcherTests
         Assert.Same(door.Transform, Of(door).Anchor);
         SceneryBatch worldBatch = Assert.Single(batcher.Batches, b => b.Anchor == null);
         Assert.Equal(1, worldBatch.MemberCount);
-        int merges = 2 * GpuMeshes.Details.Length; // the wall merged again and the door on its own anchor, at each level of detail
+        int merges = 2; // the wall merged again and the door on its own anchor
         Assert.Equal(uploadsBefore + merges, uploads.Count);
 
         Frames(SceneBatcher.SettleFrames * 2); // resting again does not bring it back
@@ -209,7 +225,7 @@ public class SceneBatcherTests
     [Fact]
     public void Parts_beyond_what_16_bit_indices_reach_go_into_further_meshes()
     {
-        int perSphere = PrimitiveGeometry.Build(MeshPrimitive.Sphere, 12).VertexCount;
+        int perSphere = GpuMeshes.Details.Sum(segments => PrimitiveGeometry.Build(MeshPrimitive.Sphere, segments).VertexCount);
         int count = MergedGeometry.MaxVertices / perSphere + 2;
         for (int i = 0; i < count; i++) Add("pebble", new Vector3(i % 40 * 0.5f, 0, i / 40 * 0.5f)).Mesh = Mesh.Sphere;
         Frames(SceneBatcher.SettleFrames + 1);
@@ -217,6 +233,6 @@ public class SceneBatcherTests
         SceneryBatch batch = Assert.Single(batcher.Batches);
         Assert.Equal(2, batch.Chunks.Count);
         Assert.All(uploads, g => Assert.True(g.VertexCount <= MergedGeometry.MaxVertices));
-        Assert.Equal(count * perSphere, batch.Chunks.Sum(c => c.VertexCount));
+        Assert.Equal(count * perSphere, batch.Chunks.Sum(c => c.Mesh.VertexCount));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kivo.Platform;
+using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 using static Raylib_cs.Raylib;
 
@@ -14,7 +15,7 @@ sealed class GpuMeshes : IDisposable
     /// bounds the frame rate of busy scenes; the others are for parts too small on screen for their
     /// facets to be told apart.
     /// </summary>
-    public static readonly int[] Details = [12, 6, 4];
+    public static readonly int[] Details = [12, 8, 6, 4];
 
     readonly RlMesh[][] primitives;
     readonly GeometryData[][] geometry;
@@ -59,12 +60,11 @@ sealed class GpuMeshes : IDisposable
         return mesh;
     }
 
-    /// <summary>A water's grid in tiles, each in full and as a flat fan, uploaded.</summary>
+    /// <summary>A water's grid in tiles, uploaded with room for picking its tiles as the view changes.</summary>
     public sealed class UploadedWater(WaterTiles tiles)
     {
         public WaterTiles Tiles { get; } = tiles;
-        public RlMesh[] Full { get; } = tiles.Full.Select(Upload).ToArray();
-        public RlMesh[] Fans { get; } = tiles.Fans.Select(Upload).ToArray();
+        public RlMesh Mesh { get; } = Upload(tiles.Geometry, dynamic: true);
     }
 
     public UploadedWater WaterTileSet(int resolution, Vector2 size)
@@ -78,7 +78,10 @@ sealed class GpuMeshes : IDisposable
         return water;
     }
 
-    public static unsafe RlMesh Upload(GeometryData g)
+    public static unsafe RlMesh Upload(GeometryData g) => Upload(g, dynamic: false);
+
+    /// <param name="dynamic">Whether its indices will be sent again (<see cref="UpdateIndices"/>).</param>
+    public static unsafe RlMesh Upload(GeometryData g, bool dynamic)
     {
         if (g.VertexCount > ushort.MaxValue) throw new InvalidOperationException("Mesh too large for 16-bit indices.");
         var mesh = new RlMesh(g.VertexCount, g.TriangleCount);
@@ -94,11 +97,11 @@ sealed class GpuMeshes : IDisposable
             normals[i] = g.Normals[i];
         }
         for (int i = 0; i < g.Indices.Count; i++) indices[i] = (ushort)g.Indices[i];
-        UploadMesh(ref mesh, false);
+        UploadMesh(ref mesh, dynamic);
         return mesh;
     }
 
-    /// <summary>Uploads merged scenery, whose vertices carry their own colours.</summary>
+    /// <summary>Uploads merged scenery, whose vertices carry their own colours and whose indices are picked again as the view changes.</summary>
     public static RlMesh Upload(MergedGeometry g)
     {
         var mesh = new RlMesh(g.VertexCount, g.Indices.Count / 3);
@@ -110,8 +113,17 @@ sealed class GpuMeshes : IDisposable
         g.Normals.CopyTo(mesh.NormalsAs<Vector3>());
         g.Colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
         g.Indices.CopyTo(mesh.IndicesAs<ushort>());
-        UploadMesh(ref mesh, false);
+        UploadMesh(ref mesh, true);
         return mesh;
+    }
+
+    /// <summary>Sends a merged mesh's first <paramref name="count"/> indices again.</summary>
+    public static unsafe void UpdateIndices(RlMesh mesh, ushort[] indices, int count)
+    {
+        if (count == 0) return;
+        // Bound through its own vertex array: binding the index buffer with another one bound would hand it that one.
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        fixed (ushort* data = indices) Rlgl.UpdateVertexBufferElements(mesh.VboId[RlMesh.VboIdIndexIndices], data, count * sizeof(ushort), 0);
     }
 
     public void Dispose()
@@ -121,11 +133,7 @@ sealed class GpuMeshes : IDisposable
         foreach (RlMesh mesh in waterGrids.Values) UnloadMesh(mesh);
         UnloadMesh(SkySphere);
         waterGrids.Clear();
-        foreach (UploadedWater water in waterTiles.Values)
-        {
-            foreach (RlMesh mesh in water.Full) UnloadMesh(mesh);
-            foreach (RlMesh mesh in water.Fans) UnloadMesh(mesh);
-        }
+        foreach (UploadedWater water in waterTiles.Values) UnloadMesh(water.Mesh);
         waterTiles.Clear();
     }
 }

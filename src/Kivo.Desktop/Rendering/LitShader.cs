@@ -66,14 +66,17 @@ sealed class LitShader : IDisposable
         ForgetSurface();
     }
 
-    public unsafe void Draw(Raylib_cs.Mesh mesh, in Matrix4x4 objectToWorld)
+    public void Draw(Raylib_cs.Mesh mesh, in Matrix4x4 objectToWorld) => Draw(mesh, objectToWorld, mesh.TriangleCount * 3);
+
+    /// <summary>Draws the mesh's first <paramref name="indexCount"/> indices.</summary>
+    public unsafe void Draw(Raylib_cs.Mesh mesh, in Matrix4x4 objectToWorld, int indexCount)
     {
         Rlgl.SetUniformMatrix(model, RaylibConvert.ToRaylib(objectToWorld));
         // The inverse model matrix, read as column-major, is the inverse transpose normals need.
         Matrix4x4.Invert(objectToWorld, out Matrix4x4 inverse);
         Rlgl.SetUniformMatrix(normal, inverse);
         if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
-        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
     }
 
     public void End()

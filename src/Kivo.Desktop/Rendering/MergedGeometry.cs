@@ -4,9 +4,12 @@ using Raylib_cs;
 namespace Kivo.Desktop.Rendering;
 
 /// <summary>
-/// Triangles merged from many parts, each vertex carrying its part's colour; one 16-bit indexed mesh's
-/// worth at most. One is reused for every merge, so that re-merging as the course grows allocates
-/// nothing once its lists are long enough: an upload copies what it is given.
+/// Triangles merged from many parts, each vertex carrying its part's colour, each part at every level
+/// of detail; one 16-bit indexed mesh's worth at most. <see cref="Indices"/> draws every part at its
+/// finest level, followed by unused room up to the most indices any pick can need; <see cref="LevelIndices"/> holds every level's
+/// triangles, part after part, for <see cref="SceneryChunk"/> to pick from. One is reused for every
+/// merge, so that re-merging as the course grows allocates nothing once its lists are long enough:
+/// an upload copies what it is given.
 /// </summary>
 sealed class MergedGeometry
 {
@@ -18,7 +21,15 @@ sealed class MergedGeometry
     public List<Color> Colors { get; } = new();
     public List<ushort> Indices { get; } = new();
 
+    public List<ushort> LevelIndices { get; } = new();
+    /// <summary>For each part and level (part after part), where its triangles start in <see cref="LevelIndices"/> and how many indices they take.</summary>
+    public List<(int Start, int Count)> Ranges { get; } = new();
+    /// <summary>A sphere around each part, in the merged vertices' space.</summary>
+    public List<Vector3> Centers { get; } = new();
+    public List<float> Radii { get; } = new();
+
     public int VertexCount => Positions.Count;
+    public int PartCount => Centers.Count;
 
     public void Clear()
     {
@@ -26,5 +37,9 @@ sealed class MergedGeometry
         Normals.Clear();
         Colors.Clear();
         Indices.Clear();
+        LevelIndices.Clear();
+        Ranges.Clear();
+        Centers.Clear();
+        Radii.Clear();
     }
 }

@@ -53,7 +53,7 @@ sealed class SceneBatcher : IDisposable
     readonly Dictionary<Transform, WatchedTransform> watched = new();
     readonly List<WatchedTransform> watchList = new();
     readonly List<Transform> gone = new();
-    readonly Dictionary<(Transform? Anchor, SurfaceLook Look, int X, int Z, int Size), SceneryBatch> byKey = new();
+    readonly Dictionary<(Transform? Anchor, SurfaceLook Look, int X, int Z), SceneryBatch> byKey = new();
     readonly List<SceneryBatch> batches = new();
     readonly MergedGeometry merged = new();
     int registryVersion = -1, pass;
@@ -224,7 +224,7 @@ sealed class SceneBatcher : IDisposable
                 x = (int)MathF.Floor(at.X / AreaSize);
                 z = (int)MathF.Floor(at.Z / AreaSize);
             }
-            var key = (anchor, look, x, z, SizeClass(parts[p], toWorld, anchor == null));
+            var key = (anchor, look, x, z);
             if (!byKey.TryGetValue(key, out SceneryBatch? batch))
             {
                 batch = new SceneryBatch(anchor, look);
@@ -236,29 +236,6 @@ sealed class SceneBatcher : IDisposable
         }
         t.Anchor = anchor;
         anyDirty = true;
-    }
-
-    /// <summary>
-    /// Parts are batched with others of about their size, so that the small ones can drop to a lower
-    /// level of detail from afar while a big one beside them cannot: a batch is drawn at the level its
-    /// largest part needs. World batches span a whole area and take sizes within a factor of about
-    /// 2.5; a moving anchor holds one compact thing (an island and its trees), for which telling the
-    /// big from the small (a factor of 16) does nearly as well at fewer draw calls. Measured on
-    /// Forest 2: 292 draw calls and 116k triangles, against 302 and 127k with one factor of 4 for all.
-    /// </summary>
-    static int SizeClass(in MeshPart part, in Matrix4x4 toWorld, bool inWorld)
-    {
-        float radius = PartRadius(part, toWorld);
-        if (radius <= 0f) return int.MinValue;
-        return (int)MathF.Floor(MathF.Log2(radius) * (inWorld ? 0.75f : 0.25f));
-    }
-
-    /// <summary>Half the diagonal of the part's box, in world units.</summary>
-    static float PartRadius(in MeshPart part, in Matrix4x4 toWorld)
-    {
-        Vector3 half = PrimitiveGeometry.HalfExtents(part.Primitive);
-        Matrix4x4 m = part.LocalMatrix * toWorld;
-        return (half.X * new Vector3(m.M11, m.M12, m.M13) + half.Y * new Vector3(m.M21, m.M22, m.M23) + half.Z * new Vector3(m.M31, m.M32, m.M33)).Length();
     }
 
     void Leave(Tracked t)

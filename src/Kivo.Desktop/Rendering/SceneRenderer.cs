@@ -9,8 +9,8 @@ namespace Kivo.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D scene through the main camera: opaque meshes, the sky dome where they left
 /// room, water, see-through meshes back to front, then lines and particles. With batching on (the
-/// default) the opaque meshes are the <see cref="SceneBatcher"/>'s merged batches, nearest first and
-/// at the level of detail their size on screen needs, and whatever it leaves on its own; the water is
+/// default) the opaque meshes are the <see cref="SceneBatcher"/>'s merged batches, nearest first, each
+/// part in them at the level of detail its size on screen needs, and whatever it leaves on its own; the water is
 /// drawn in tiles; nothing outside the camera's view is submitted. Off draws every renderer and the
 /// whole water on their own, as before batching.
 /// Our world is left-handed (+z forward, +x right), OpenGL's is right-handed: the camera's projection
@@ -27,20 +27,13 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         public float Distance;
     }
 
-    /// <summary>
-    /// Round shapes draw with fewer segments once their radius is under these shares of their distance
-    /// (about 14 and 4 pixels at 720 lines), one for each level of detail after the first
-    /// (<see cref="GpuMeshes.Details"/>): small enough that the facets cannot be told apart.
-    /// </summary>
-    static readonly float[] FarSizes = [0.02f, 0.006f];
-
     static readonly int TideId = ShaderGlobals.PropertyToId(ShaderGlobals.Tide);
 
     readonly GpuMeshes meshes = new();
     readonly SceneBatcher scenery;
     readonly LitShader lit = new();
     readonly SkyShader sky = new();
-    readonly record struct VisibleBatch(SceneryBatch Batch, Matrix4x4 Model, int Level, float DistanceSquared);
+    readonly record struct VisibleBatch(SceneryBatch Batch, Matrix4x4 Model, float Scale, float DistanceSquared);
 
     DrawItem[] transparent = new DrawItem[64];
     VisibleBatch[] visible = new VisibleBatch[256];
@@ -150,11 +143,10 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         {
             SceneryBatch batch = batches[i];
             Matrix4x4 model = batch.Anchor?.LocalToWorld ?? Matrix4x4.Identity;
+            float scale = LargestScale(model);
             Vector3 center = Vector3.Transform(batch.Center, model);
-            float radius = batch.Radius * LargestScale(model);
-            if (!frustum.Sees(center, radius)) continue;
-            int level = DetailLevel(batch.PartRadius * LargestScale(model), center, radius, cameraPosition);
-            visible[visibleCount++] = new VisibleBatch(batch, model, level, Vector3.DistanceSquared(center, cameraPosition));
+            if (!frustum.Sees(center, batch.Radius * scale)) continue;
+            visible[visibleCount++] = new VisibleBatch(batch, model, scale, Vector3.DistanceSquared(center, cameraPosition));
         }
         SortNearestFirst(visible, visibleCount);
         for (int i = 0; i < visibleCount; i++)
@@ -162,11 +154,15 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             ref readonly VisibleBatch v = ref visible[i];
             SurfaceLook look = v.Batch.Look;
             lit.SetSurface(look.Color, look.Emission, look.Unlit, look.Faceted, look.Glossiness);
-            IReadOnlyList<Raylib_cs.Mesh> chunks = v.Batch.ChunksAt(v.Level);
+            IReadOnlyList<SceneryChunk> chunks = v.Batch.Chunks;
             for (int c = 0; c < chunks.Count; c++)
             {
-                lit.Draw(chunks[c], v.Model);
-                Count(chunks[c]);
+                SceneryChunk chunk = chunks[c];
+                if (chunk.Pick(frustum, v.Model, v.Scale, cameraPosition)) GpuMeshes.UpdateIndices(chunk.Mesh, chunk.Indices, chunk.IndexCount);
+                if (chunk.IndexCount == 0) continue;
+                lit.Draw(chunk.Mesh, v.Model, chunk.IndexCount);
+                DrawCalls++;
+                Triangles += chunk.IndexCount / 3;
             }
         }
         List<SceneBatcher.Tracked> renderers = scenery.Renderers;
@@ -178,17 +174,8 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             Vector3 center = Vector3.Transform(t.LocalCenter, model);
             float radius = t.LocalRadius * LargestScale(model);
             if (!frustum.Sees(center, radius)) continue;
-            DrawRenderer(t.Renderer, cameraPosition, DetailLevel(radius, center, radius, cameraPosition));
+            DrawRenderer(t.Renderer, cameraPosition, DetailLevel.For(radius, Vector3.Distance(center, cameraPosition) - radius));
         }
-    }
-
-    /// <summary>The lowest level of detail at which a part of this radius, anywhere in the sphere, looks the same.</summary>
-    static int DetailLevel(float partRadius, Vector3 center, float radius, Vector3 cameraPosition)
-    {
-        float nearest = Vector3.Distance(center, cameraPosition) - radius;
-        int level = 0;
-        while (level < FarSizes.Length && nearest > 0f && partRadius < FarSizes[level] * nearest) level++;
-        return level;
     }
 
     /// <summary>Draws the opaque parts now and queues the see-through ones for later.</summary>
@@ -284,23 +271,17 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         lit.SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
     }
 
-    /// <summary>The tiles in view: in full, or as flat fans where the fog hides the whole tile.</summary>
+    /// <summary>The tiles in view, in one draw: in full, or as flat fans where the fog hides the whole tile.</summary>
     void DrawWaterTiles(WaterSurface w, in Matrix4x4 model, in Frustum frustum, Vector3 cameraPosition, float fogEnd, float level)
     {
         GpuMeshes.UploadedWater water = meshes.WaterTileSet(w.Resolution, w.Size);
         WaterTiles tiles = water.Tiles;
         Vector3 origin = new(model.M41, level, model.M43);
-        float waves = MathF.Abs(w.WaveHeight);
-        for (int t = 0; t < water.Full.Length; t++)
-        {
-            Vector3 center = tiles.Centers[t] + origin;
-            float radius = tiles.Radii[t] + waves;
-            if (!frustum.Sees(center, radius)) continue;
-            bool hidden = fogEnd > 0f && Vector3.Distance(center, cameraPosition) - radius >= fogEnd;
-            Raylib_cs.Mesh mesh = hidden ? water.Fans[t] : water.Full[t];
-            lit.Draw(mesh, model);
-            Count(mesh);
-        }
+        if (tiles.Pick(frustum, origin, MathF.Abs(w.WaveHeight), cameraPosition, fogEnd)) GpuMeshes.UpdateIndices(water.Mesh, tiles.Indices, tiles.IndexCount);
+        if (tiles.IndexCount == 0) return;
+        lit.Draw(water.Mesh, model, tiles.IndexCount);
+        DrawCalls++;
+        Triangles += tiles.IndexCount / 3;
     }
 
     void Count(in Raylib_cs.Mesh mesh)

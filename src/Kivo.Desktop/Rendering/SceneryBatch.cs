@@ -9,8 +9,9 @@ namespace Kivo.Desktop.Rendering;
 /// <summary>
 /// Parts that keep still relative to one anchor (a moving transform, or the world itself) and share
 /// a look but for their colour and facets, merged into meshes in the anchor's space with the colour
-/// in each vertex (and whether it is faceted in its alpha), so that they draw in one call per mesh
-/// at each level of detail. The merge is redone when a part leaves or joins.
+/// in each vertex (and whether it is faceted in its alpha), so that they draw in one call per mesh;
+/// each mesh holds every level of detail and draws each part at its own (<see cref="SceneryChunk"/>).
+/// The merge is redone when a part leaves or joins.
 /// </summary>
 sealed class SceneryBatch
 {
@@ -21,15 +22,12 @@ sealed class SceneryBatch
     }
 
     readonly List<Member> members = new();
-    /// <summary>The merged meshes at each level of detail (<see cref="GpuMeshes.Details"/>).</summary>
-    readonly List<RlMesh>[] levels;
+    readonly List<SceneryChunk> chunks = new();
 
     public SceneryBatch(Transform? anchor, SurfaceLook look)
     {
         Anchor = anchor;
         Look = look;
-        levels = new List<RlMesh>[GpuMeshes.Details.Length];
-        for (int i = 0; i < levels.Length; i++) levels[i] = new List<RlMesh>();
     }
 
     /// <summary>The transform whose frame the merged vertices are in; null for the world.</summary>
@@ -38,15 +36,11 @@ sealed class SceneryBatch
     public SurfaceLook Look { get; }
     public bool Dirty { get; private set; }
     public int MemberCount => members.Count;
-    /// <summary>The merged meshes at full detail.</summary>
-    public IReadOnlyList<RlMesh> Chunks => levels[0];
-    /// <summary>The same parts with fewer segments around at each further level, for drawing from afar.</summary>
-    public IReadOnlyList<RlMesh> ChunksAt(int level) => levels[level];
+    /// <summary>The merged meshes.</summary>
+    public IReadOnlyList<SceneryChunk> Chunks => chunks;
     /// <summary>A sphere around the merged vertices, in the anchor's space.</summary>
     public Vector3 Center { get; private set; }
     public float Radius { get; private set; }
-    /// <summary>The largest part's radius: how big the biggest thing in the batch can look.</summary>
-    public float PartRadius { get; private set; }
 
     public void Add(SceneBatcher.Tracked owner, int part)
     {
@@ -72,25 +66,29 @@ sealed class SceneryBatch
         Release(unload);
         Dirty = false;
         if (members.Count == 0) return;
-        PartRadius = 0f;
-        for (int level = 0; level < levels.Length; level++) Merge(primitives, level, upload, levels[level], merged);
-    }
-
-    void Merge(Func<MeshPrimitive, int, GeometryData> primitives, int level, Func<MergedGeometry, RlMesh> upload, List<RlMesh> into, MergedGeometry merged)
-    {
+        int levels = GpuMeshes.Details.Length;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         merged.Clear();
+        int room = 0; // indices of the largest pick so far
         foreach (Member member in members)
         {
             MeshRenderer renderer = member.Owner.Renderer;
             MeshPart part = renderer.Mesh.Parts[member.Part];
-            GeometryData shape = primitives(part.Primitive, level);
-            if (merged.VertexCount + shape.VertexCount > MergedGeometry.MaxVertices)
+            int vertices = 0, most = 0;
+            for (int level = 0; level < levels; level++)
             {
-                into.Add(upload(merged));
-                merged.Clear();
+                GeometryData shape = primitives(part.Primitive, level);
+                vertices += shape.VertexCount;
+                most = Math.Max(most, shape.Indices.Count);
             }
+            if (merged.VertexCount + vertices > MergedGeometry.MaxVertices && merged.VertexCount > 0)
+            {
+                chunks.Add(Finish(upload, merged, room, levels));
+                room = 0;
+            }
+            room += most;
+
             Matrix4x4 toAnchor = part.LocalMatrix * ToAnchor(renderer.Transform);
             // Normals go through the inverse transpose, as the shader's normal matrix does.
             Matrix4x4.Invert(toAnchor, out Matrix4x4 inverse);
@@ -99,28 +97,48 @@ sealed class SceneryBatch
             Vector4 c = Vector4.Clamp(material.Color, Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
             // The shader reads a clear vertex as faceted, so faceted and smooth parts share a batch.
             var color = new Color((byte)c.X, (byte)c.Y, (byte)c.Z, material.Faceted ? (byte)0 : (byte)255);
-            int first = merged.VertexCount;
             var partMin = new Vector3(float.MaxValue);
             var partMax = new Vector3(float.MinValue);
-            for (int i = 0; i < shape.VertexCount; i++)
+            for (int level = 0; level < levels; level++)
             {
-                Vector3 p = Vector3.Transform(shape.Positions[i], toAnchor);
-                partMin = Vector3.Min(partMin, p);
-                partMax = Vector3.Max(partMax, p);
-                Vector3 n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
-                float length = n.Length();
-                merged.Positions.Add(p);
-                merged.Normals.Add(length > 0f ? n / length : n);
-                merged.Colors.Add(color);
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                GeometryData shape = primitives(part.Primitive, level);
+                int first = merged.VertexCount;
+                for (int i = 0; i < shape.VertexCount; i++)
+                {
+                    Vector3 p = Vector3.Transform(shape.Positions[i], toAnchor);
+                    partMin = Vector3.Min(partMin, p);
+                    partMax = Vector3.Max(partMax, p);
+                    Vector3 n = Vector3.TransformNormal(shape.Normals[i], normalMatrix);
+                    float length = n.Length();
+                    merged.Positions.Add(p);
+                    merged.Normals.Add(length > 0f ? n / length : n);
+                    merged.Colors.Add(color);
+                }
+                merged.Ranges.Add((merged.LevelIndices.Count, shape.Indices.Count));
+                foreach (int index in shape.Indices)
+                {
+                    merged.LevelIndices.Add((ushort)(first + index));
+                    if (level == 0) merged.Indices.Add((ushort)(first + index));
+                }
             }
-            foreach (int index in shape.Indices) merged.Indices.Add((ushort)(first + index));
-            if (shape.VertexCount > 0) PartRadius = MathF.Max(PartRadius, ((partMax - partMin) * 0.5f).Length());
+            if (partMax.X < partMin.X) partMin = partMax = Vector3.Zero; // a part with no vertices
+            merged.Centers.Add((partMin + partMax) * 0.5f);
+            merged.Radii.Add(((partMax - partMin) * 0.5f).Length());
+            min = Vector3.Min(min, partMin);
+            max = Vector3.Max(max, partMax);
         }
-        if (merged.VertexCount > 0) into.Add(upload(merged));
+        if (merged.PartCount > 0) chunks.Add(Finish(upload, merged, room, levels));
         Center = (min + max) * 0.5f;
         Radius = ((max - min) * 0.5f).Length();
+    }
+
+    /// <summary>Uploads what is gathered, with room in its index buffer for the largest pick.</summary>
+    static SceneryChunk Finish(Func<MergedGeometry, RlMesh> upload, MergedGeometry merged, int room, int levels)
+    {
+        while (merged.Indices.Count < room) merged.Indices.Add(0);
+        var chunk = new SceneryChunk(upload(merged), merged, levels);
+        merged.Clear();
+        return chunk;
     }
 
     /// <summary>
@@ -137,10 +155,7 @@ sealed class SceneryBatch
 
     public void Release(Action<RlMesh> unload)
     {
-        foreach (List<RlMesh> chunks in levels)
-        {
-            foreach (RlMesh chunk in chunks) unload(chunk);
-            chunks.Clear();
-        }
+        foreach (SceneryChunk chunk in chunks) unload(chunk.Mesh);
+        chunks.Clear();
     }
 }

@@ -31,7 +31,7 @@ sealed class LabelPainter : ITextWidths
         int seen = 0;
         float x = 0f, lineTop = 0f;
         int line = 0;
-        UIRect rect = label.ScreenRect;
+        UIRect rect = label.TextBox;
         float top = Top(label, rect, screenHeight);
         IReadOnlyList<TextRun> runs = label.Runs;
         for (int i = 0; i < layout.PieceCount; i++)
@@ -55,7 +55,7 @@ sealed class LabelPainter : ITextWidths
 
     public void Draw(TextLabel label, int screenHeight, Vector2 offset, Vector4? overrideColor)
     {
-        UIRect rect = label.ScreenRect;
+        UIRect rect = label.TextBox;
         layout.Lay(label, rect.Width, this);
         if (layout.PieceCount == 0) return;
         float top = Top(label, rect, screenHeight);

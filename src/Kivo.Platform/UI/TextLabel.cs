@@ -69,6 +69,23 @@ public sealed class TextLabel : UIGraphic
         }
     }
 
+    /// <summary>
+    /// The upright box the text is laid out in, in screen pixels: the label's rectangle, or for a turned
+    /// label (a prize on a turning wheel) a box of its own size about its centre, since the text is drawn
+    /// upright and must keep its lines however the label turns.
+    /// </summary>
+    public UIRect TextBox
+    {
+        get
+        {
+            if (Rect == null) return default;
+            UIRect screen = Rect.ScreenRect;
+            if (Rect.ScreenRotation % 360f == 0f) return screen;
+            Vector2 own = Rect.ScreenSize;
+            return new UIRect(screen.Center - own * 0.5f, own);
+        }
+    }
+
     /// <summary>The font size in pixels at the current window size.</summary>
     public float PixelFontSize => FittedFontSize * (Rect?.PixelsPerUnit.Y ?? 1f);
 
@@ -80,7 +97,7 @@ public sealed class TextLabel : UIGraphic
             if (MinFontSize <= 0f || MinFontSize >= FontSize || WordWrap || Rect == null) return FontSize;
             string plain = PlainText;
             float ppu = Rect.PixelsPerUnit.X;
-            float width = ppu > 0f ? Rect.ScreenRect.Width / ppu : 0f;
+            float width = ppu > 0f ? TextBox.Width / ppu : 0f;
             // Measured again only when the text, the box or the size changes.
             if (ReferenceEquals(plain, fittedText) && width == fittedWidth && FontSize == fittedFor && Bold == fittedBold) return fittedSize;
             (fittedText, fittedWidth, fittedFor, fittedBold) = (plain, width, FontSize, Bold);

@@ -34,6 +34,13 @@ public static class TrajectoryLooks
         Unlit = true,
     };
 
+    /// <summary>The faint light over the top of the platform the ring rests on.</summary>
+    public static readonly Material SurfaceMark = new(new Vector4(1f, 0.97f, 0.75f, 0.32f), new Vector3(0.6f, 0.58f, 0.45f))
+    {
+        Name = "Trajectory Landing Surface",
+        Unlit = true,
+    };
+
     /// <summary>World units between two dots of the path.</summary>
     public const float DotSpacing = 0.6f;
 
@@ -62,6 +69,7 @@ public static class TrajectoryLooks
         trajectory.Spotlight = Spotlight;
         trajectory.SpotlightGood = GoodLanding;
         trajectory.SpotlightBad = BadLanding;
+        trajectory.SurfaceMark = SurfaceMark;
         trajectory.LandingMask = layers.GetMask("Platform");
         trajectory.CullingMask = layers.GetMask("Default", "Platform");
         trajectory.LevelDoorMask = layers.GetMask("Door");

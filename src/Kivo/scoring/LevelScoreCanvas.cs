@@ -143,7 +143,7 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
         ShowStars(0);
         BoxHits.Text = boxCounter.ToString(CultureInfo.InvariantCulture);
         Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
-        FairyHits.Text = fairyHits.ToString(CultureInfo.InvariantCulture) + FairyHitsSuffix;
+        FairyHits.Text = FairyLine(fairyHits);
         ComboCounter.Text = texts.Get(ComboPrefix) + comboCount.ToString(CultureInfo.InvariantCulture);
 
         DoubleCoinContainer.SetActive(false);
@@ -200,6 +200,19 @@ public sealed class LevelScoreCanvas : Component, ILevelScoreScreen
     {
         Coins.Text = WalletCoins().ToString(CultureInfo.InvariantCulture);
         WheelOfFortuneContainer.SetActive(CanSpin());
+    }
+
+    /// <summary>
+    /// The paid fairies out of three; fairies beyond the three read as a bonus on a met count ("3/3 +2"),
+    /// never as more than the whole ("5/3").
+    /// </summary>
+    public static string FairyLine(int fairyHits)
+    {
+        int paid = Math.Min(fairyHits, MaxPaidFairyHits);
+        string line = paid.ToString(CultureInfo.InvariantCulture) + FairyHitsSuffix;
+        return fairyHits > MaxPaidFairyHits
+            ? line + " +" + (fairyHits - MaxPaidFairyHits).ToString(CultureInfo.InvariantCulture)
+            : line;
     }
 
     /// <summary>8 coins a fairy, for up to three fairies.</summary>

@@ -34,6 +34,12 @@ public sealed class TrajectoryRenderer : Component
     public Material? SpotlightGood;
     public Material? SpotlightBad;
 
+    /// <summary>
+    /// A faint sheet over the top of the platform the ring rests on, so that a ring on the far island
+    /// never reads as one on the near island behind it.
+    /// </summary>
+    public Material? SurfaceMark;
+
     /// <summary>How far the spotlight is raised over a trigger it lands on.</summary>
     public float TriggerRingLift = 0.35f;
 
@@ -46,6 +52,7 @@ public sealed class TrajectoryRenderer : Component
     LineRenderer? lr;
     RigidBody? rb;
     internal SceneObject? spotlight;
+    internal SceneObject? surfaceMark;
     internal bool spotlightHitFound;
     internal bool isBadTrajectory;
     // This frame's path ends where the skull is lost (the water, a wall, over an edge).
@@ -74,6 +81,9 @@ public sealed class TrajectoryRenderer : Component
     int trailCount;
     readonly RaycastHit[] segmentHits = new RaycastHit[8];
     readonly BounceFlight bounce = new();
+    SightFades? sightFades;
+    // Where this frame's ring sits, for the sprites that would hide it.
+    Vector3 ringPoint;
 
     protected override void OnStart()
     {
@@ -105,6 +115,7 @@ public sealed class TrajectoryRenderer : Component
     {
         draw = visible;
         if (visible) return;
+        sightFades?.RevealNone();
         if (lr != null) lr.PositionCount = 0;
         if (spotlight != null)
         {
@@ -112,6 +123,8 @@ public sealed class TrajectoryRenderer : Component
             spotlight = null;
             spotlightLook = null;
         }
+        surfaceMark?.Destroy();
+        surfaceMark = null;
     }
 
     public void SetBadTrajectory(bool isBad)
@@ -143,6 +156,7 @@ public sealed class TrajectoryRenderer : Component
         endsBadly = false;
         trailCount = 0;
         PredictsRoll = false;
+        Collider? restsOn = null;
         Array.Copy(GetTrajectory(force), flight, PredictedSteps);
         Vector3[] points = flight;
         int flightEnd = PredictedSteps;
@@ -208,6 +222,7 @@ public sealed class TrajectoryRenderer : Component
                 {
                     float seconds = MathF.Max(1f, MathF.Ceiling(timeBetweenStep)) * World.Time.FixedDeltaTime;
                     trailCount = RollOut(physics, touch, (points[lineEnd + 1] - points[lineEnd]) / seconds);
+                    if (PredictedRoll.End != WalkEnd.Edge) restsOn = PredictedRoll.Surface;
                     break;
                 }
                 PlaceSpotlight(touch);
@@ -217,6 +232,7 @@ public sealed class TrajectoryRenderer : Component
             }
         }
         if (spotlight != null && !spotlightHitFound) spotlight.SetActive(false);
+        MarkSurface(restsOn as BoxCollider);
 
         if (lr == null) return;
         // The whole line turns to its bad look when the throw ends in the water: the ring down there
@@ -227,6 +243,15 @@ public sealed class TrajectoryRenderer : Component
         Array.Copy(points, 0, linePoints, 1, lineEnd);
         for (int k = 0; k < trailCount; k++) linePoints[lineEnd + 1 + k] = rollTrail[k] + Vector3.UnitY * BallRadius;
         lr.SetPositions(linePoints.AsSpan(0, lineEnd + 1 + trailCount));
+        RevealPath(linePoints.AsSpan(0, lineEnd + 1 + trailCount));
+    }
+
+    /// <summary>Fairies between the camera and the path or its ring turn see-through while the player aims.</summary>
+    void RevealPath(ReadOnlySpan<Vector3> path)
+    {
+        sightFades ??= SightFades.Of(World);
+        if (sightFades.Count == 0 || Camera.Main(World) is not { } eye) return;
+        sightFades.Reveal(eye.Transform.Position, path, spotlightHitFound ? ringPoint : null);
     }
 
     /// <summary>
@@ -286,6 +311,35 @@ public sealed class TrajectoryRenderer : Component
         else PlaceSpotlight(from, Vector3.UnitY, good: false, lift: Vector3.Zero);
         return count;
     }
+
+    /// <summary>Lays the faint sheet over the top face of the platform the ring rests on, or hides it.</summary>
+    void MarkSurface(BoxCollider? top)
+    {
+        if (top == null || SurfaceMark == null)
+        {
+            surfaceMark?.SetActive(false);
+            return;
+        }
+        if (surfaceMark == null)
+        {
+            surfaceMark = World.CreateObject("Landing Surface Mark");
+            MeshRenderer look = surfaceMark.AddComponent<MeshRenderer>();
+            look.Mesh = Mesh.Box;
+            look.Material = SurfaceMark;
+        }
+        surfaceMark.SetActive(true);
+        Transform surface = top.Transform;
+        Vector3 size = top.Size * Vector3.Abs(surface.LossyScale);
+        Quaternion rotation = surface.Rotation;
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        // Clear of the grass inset, so that the two never fight over the same depth.
+        surfaceMark.Transform.Position = surface.TransformPoint(top.Center) + up * (size.Y * 0.5f + SurfaceMarkLift);
+        surfaceMark.Transform.Rotation = rotation;
+        surfaceMark.Transform.LocalScale = new Vector3(size.X, SurfaceMarkThickness, size.Z);
+    }
+
+    const float SurfaceMarkLift = 0.06f;
+    const float SurfaceMarkThickness = 0.02f;
 
     /// <summary>Ground under the ball's whole width: down-casts a radius out on four sides of the rest.</summary>
     bool FirmAround(PhysicsWorld physics, Vector3 rest)
@@ -393,6 +447,7 @@ public sealed class TrajectoryRenderer : Component
     {
         spotlightHitFound = true;
         endsBadly = !good;
+        ringPoint = point + lift;
         if (Spotlight == null) return;
         if (spotlight == null)
         {

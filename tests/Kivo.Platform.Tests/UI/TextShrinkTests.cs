@@ -44,4 +44,26 @@ public class TextShrinkTests
         label.Text = "ab";
         Assert.Equal(20f, label.FittedFontSize, 3);
     }
+
+    /// <summary>Text is drawn upright: a turned label (a prize on a turning wheel) keeps its lines and size as it turns.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(90f)]
+    [InlineData(225f)]
+    public void A_turned_label_lays_its_text_out_in_a_box_of_its_own_size_about_its_centre(float degrees)
+    {
+        var bed = new UITestBed(2560, 1440);
+        bed.World.Services.Set<ITextMeasurer>(new HalfEmMeasurer());
+        TextLabel label = bed.Element("label", 300f, 200f, 100f, 30f).AddComponent<TextLabel>();
+        (label.Text, label.FontSize, label.MinFontSize, label.WordWrap) = ("abcdefghijklmnopqrst", 20f, 8f, false);
+        label.Transform.LocalRotation = Rotations.AngleAxis(degrees, Vector3.UnitZ);
+        bed.Frame(Vector2.Zero, false);
+
+        UIRect box = label.TextBox;
+        Assert.Equal((200f, 60f), (MathF.Round(box.Width, 2), MathF.Round(box.Height, 2)));
+        Assert.Equal(label.Rect!.ScreenRect.Center.X, box.Center.X, 2);
+        Assert.Equal(label.Rect.ScreenRect.Center.Y, box.Center.Y, 2);
+        Assert.Equal(10f, label.FittedFontSize, 3);
+    }
 }

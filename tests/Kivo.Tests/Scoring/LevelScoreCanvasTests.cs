@@ -61,7 +61,8 @@ public sealed class LevelScoreCanvasTests : IDisposable
     [Theory]
     [InlineData(0, 0, new int[0], "0/3")]
     [InlineData(2, 4, new[] { 16, 12 }, "2/3")]
-    [InlineData(5, 0, new[] { 24 }, "5/3")]
+    [InlineData(3, 0, new[] { 24 }, "3/3")]
+    [InlineData(5, 0, new[] { 24 }, "3/3 +2")]
     [InlineData(0, 3, new[] { 9 }, "0/3")]
     public void The_end_gift_flies_fairy_coins_then_combo_coins_and_pays_each_flight(int fairyHits, int maxCombo, int[] expected, string fairyLabel)
     {

@@ -14,7 +14,7 @@ internal static class LabelFit
 
     public static string? Overflow(TextLabel label, FontMetricsMeasurer fonts)
     {
-        UIRect box = label.Rect!.ScreenRect;
+        UIRect box = label.TextBox;
         var layout = new LabelLayout();
         layout.Lay(label, box.Width, fonts);
         float widest = 0f;

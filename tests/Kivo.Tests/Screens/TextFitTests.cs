@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kivo.Desktop.UI;
 using Kivo.Platform;
 using Kivo.Platform.Services;
@@ -22,8 +23,8 @@ public sealed class TextFitTests
     [MemberData(nameof(Windows))]
     public void Every_text_on_every_screen_fits_its_box(string language, int width, int height)
     {
-        var spills = new SortedSet<string>(StringComparer.Ordinal);
-        int measured = 0;
+        var survey = new FitSurvey(width, height);
+        void Check(HeadlessGame game, string where) => survey.Check(game, where);
 
         using (HeadlessGame game = Start(language, width, height))
         {
@@ -88,8 +89,7 @@ public sealed class TextFitTests
             Check(game, "level won");
         }
 
-        Assert.True(measured > 100, $"only {measured} texts measured");
-        Assert.True(spills.Count == 0, $"{spills.Count} texts spill out of their boxes ({language}, {width}x{height}):\n" + string.Join("\n", spills));
+        survey.AssertAllFit(language, minimumMeasured: 100);
 
         void CheckScreen(HeadlessGame game, UIManager.UIName screen, string where)
         {
@@ -121,8 +121,232 @@ public sealed class TextFitTests
                 game.World.RunFrames(60);
             }
         }
+    }
 
-        void Check(HeadlessGame game, string where)
+    /// <summary>
+    /// The moments a screen shows only in passing, each reached by playing: the tutorial read with a
+    /// gamepad, its pull hint and its finish; a biome too dear to unlock; the store's question; the wheel
+    /// turning, its prize and its video; the pause menu's question, settings and how-to-play read with
+    /// the keyboard; a loss with its revive offer and the revive's video.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_text_of_a_passing_moment_fits_its_box(string language, int width, int height)
+    {
+        var survey = new FitSurvey(width, height);
+
+        using (HeadlessGame game = Start(language, width, height))
+        {
+            game.Boot();
+            Assert.True(game.RunUntilScene(GameContent.TutorialSceneName));
+            game.World.RunFrames(120);
+            InputState input = InputState.Of(game.World);
+            for (int panel = 0; panel < 8 && DialogueShown(game); panel++)
+            {
+                survey.Check(game, "tutorial, gamepad");
+                PadPress(game, GamepadButton.A);
+                game.World.RunFrames(40);
+            }
+            Assert.False(DialogueShown(game));
+            Assert.Equal(InputDevice.Gamepad, input.LastDevice);
+            survey.Check(game, "tutorial pull hint");
+            Assert.Contains(game.World.FindComponents<TextLabel>(), l => l.Text == LocalizationManager.For(game.World).Get(TutorialOverlayContent.PullHintKey));
+
+            // The skull set down on the finish, as a throw that lands there leaves it.
+            Collider finish = Assert.Single(game.World.FindComponents<FirstLevelFinishTarget>()).GetComponent<Collider>()!;
+            RigidBody body = game.World.FindComponent<Throwable>()!.GetComponent<RigidBody>()!;
+            body.Position = finish.Bounds.Center + new Vector3(0f, 1.2f, 0f);
+            body.Velocity = Vector3.Zero;
+            game.World.RunFrames(70);
+            Assert.Equal(GameContent.TutorialSceneName, game.World.ActiveScene.Name);
+            survey.Check(game, "tutorial finished");
+
+            Assert.True(game.RunUntilScene(GameContent.BiomeSelectionSceneName));
+            game.World.RunFrames(60);
+            Hub(game);
+        }
+
+        using (HeadlessGame game = Start(language, width, height))
+        {
+            game.Boot(new BootTarget(GameContent.ForestAssetName, 0));
+            Assert.True(game.RunUntilScene("Forest 1"));
+            game.World.RunFrames(60);
+            Level(game);
+        }
+
+        survey.AssertAllFit(language, minimumMeasured: 100);
+
+        void Hub(HeadlessGame game)
+        {
+            // The ice costs coins this new save has too few of: the unlock says what is missing.
+            BiomeSelectionCanvas hub = game.World.FindComponent<BiomeSelectionCanvas>()!;
+            PortalSpawner row = hub.PortalSpawner;
+            var middle = new Vector2(width * 0.5f, height * 0.5f);
+            for (int drag = 0; drag < 4 && !row.IsSnappedPortalLocked(); drag++)
+            {
+                game.Pull(middle, middle - new Vector2(width * 0.3f, 0f));
+                game.World.RunFrames(60);
+            }
+            Assert.True(row.IsSnappedPortalLocked() && !row.IsSnappedPortalTeased());
+            Press(game, hub.UnlockButton.Object);
+            game.World.RunFrames(60);
+            var message = (DialogueView)game.Scene.Resolve<UIManager>().CreatedUis[UIManager.UIName.SimpleTextDialogue];
+            Assert.True(message.IsShown());
+            survey.Check(game, "hub, unlock with too few coins");
+            // A tap on the message opens the store: each offer's question, asked and called off.
+            Press(game, message.trigger.Object);
+            game.World.RunFrames(120);
+            var store = (KivoStoreUI)game.Scene.Resolve<UIManager>().CreatedUis[UIManager.UIName.Store];
+            Assert.True(store.IsShown());
+            survey.Check(game, "store");
+            PurchaseConfirmPanel question = store.Object.GetComponentInChildren<PurchaseConfirmPanel>(includeInactive: true)!;
+            foreach (StoreItem offer in store.Offers)
+            {
+                Press(game, offer.BuyButton.Object);
+                game.World.RunFrames(30);
+                Assert.NotNull(question.Shown);
+                survey.Check(game, "store question");
+                Press(game, question.cancelButton.Object);
+                game.World.RunFrames(30);
+                Assert.Null(question.Shown);
+            }
+            game.Scene.Resolve<UIManager>().Hide(UIManager.UIName.Store);
+            game.World.RunFrames(60);
+
+            // The wheel: a spin paid with coins, turning, its prize; then one paid with a video.
+            game.Scene.Resolve<Wallet>().GetItem(KivoStoreUI.PayoutSubtype.Coin).amount = game.Scene.Resolve<FortuneWheelSettings>().CoinPrice;
+            game.Scene.Resolve<UIManager>().Show(UIManager.UIName.FortuneWheel);
+            Assert.True(game.RunUntilScene(GameContent.FortuneWheelSceneName));
+            game.World.RunFrames(90);
+            FortuneWheelCanvas wheel = game.World.FindComponent<FortuneWheelCanvas>()!;
+            survey.Check(game, "wheel");
+            Press(game, wheel.SpinButton.Object);
+            Assert.True(wheel.IsSpinning);
+            game.World.RunFrames(60);
+            survey.Check(game, "wheel turning");
+            for (int i = 0; i < 900 && wheel.IsSpinning; i++) game.World.RunFrame(HeadlessGame.Frame);
+            game.World.RunFrames(20);
+            survey.Check(game, "wheel prize");
+            // With the coins spent, the next spin is paid with a video.
+            game.Scene.Resolve<Wallet>().GetItem(KivoStoreUI.PayoutSubtype.Coin).amount = 0;
+            game.World.RunFrames(120);
+            survey.Check(game, "wheel, a video to spin");
+            Press(game, wheel.SpinButton.Object);
+            game.World.RunFrames(30);
+            VideoAdOverlay video = game.World.FindComponent<VideoAdOverlay>(includeInactive: true)!;
+            Assert.NotNull(video.Shown);
+            survey.Check(game, "video, skip not yet");
+            for (int i = 0; i < 1800 && !video.Shown!.CanSkip; i++) game.World.RunFrame(HeadlessGame.Frame);
+            game.World.RunFrames(5);
+            survey.Check(game, "video, skip");
+            for (int i = 0; i < 3600 && video.Shown != null; i++) game.World.RunFrame(HeadlessGame.Frame);
+            Assert.Null(video.Shown);
+            for (int i = 0; i < 900 && !wheel.IsSpinning; i++) game.World.RunFrame(HeadlessGame.Frame);
+            for (int i = 0; i < 900 && wheel.IsSpinning; i++) game.World.RunFrame(HeadlessGame.Frame);
+            game.World.RunFrames(140);
+            survey.Check(game, "wheel, next video later");
+        }
+
+        void Level(HeadlessGame game)
+        {
+            // Esc with no pull held pauses.
+            KeyPress(game, Key.Escape);
+            game.World.RunFrames(60);
+            PauseMenu menu = game.World.FindComponent<PauseMenu>()!;
+            Assert.True(menu.myUI.IsShown());
+            survey.Check(game, "paused");
+            Press(game, menu.deleteSaveButton.Object);
+            game.World.RunFrames(30);
+            Assert.True(menu.deleteConfirmation!.ActiveInHierarchy);
+            survey.Check(game, "paused, delete question");
+            Press(game, menu.cancelDeleteButton!.Object);
+            game.World.RunFrames(30);
+
+            // The settings in their other states: fullscreen on, sound off, the other language; then back.
+            SettingsPanel settings = menu.Object.GetComponentInChildren<SettingsPanel>()!;
+            Press(game, settings.fullscreenButton.Object);
+            for (int step = 0; step < 10; step++)
+            {
+                Press(game, settings.musicDown.Object);
+                Press(game, settings.effectsDown.Object);
+            }
+            Press(game, settings.languageButton!.Object);
+            game.World.RunFrames(10);
+            Assert.NotEqual(language, LocalizationManager.For(game.World).Language);
+            survey.Check(game, "paused, settings changed");
+            Press(game, settings.languageButton.Object);
+            game.World.RunFrames(10);
+            Assert.Equal(language, LocalizationManager.For(game.World).Language);
+
+            // How to play, read with the keyboard: the keyboard's wording from the second panel on.
+            Press(game, menu.howToPlayButton.Object);
+            game.World.RunFrames(90);
+            for (int panel = 0; panel < 6 && DialogueShown(game); panel++)
+            {
+                survey.Check(game, "how to play, keyboard");
+                KeyPress(game, Key.Enter);
+                game.World.RunFrames(40);
+            }
+            Assert.False(DialogueShown(game));
+            game.World.RunFrames(30);
+
+            // A loss: the revive offer once its video is ready, and the video it plays.
+            Throwable skull = game.World.FindComponent<Throwable>()!;
+            game.Scene.Resolve<LevelController>().LevelFailed(skull.Revive);
+            LevelScoreCanvas result = null!;
+            for (int i = 0; i < 600 && !(result?.ReviveContainer.ActiveInHierarchy ?? false); i++)
+            {
+                game.World.RunFrame(HeadlessGame.Frame);
+                result ??= game.World.FindComponent<LevelScoreCanvas>()!;
+            }
+            game.World.RunFrames(60);
+            Assert.True(result.ReviveContainer.ActiveInHierarchy);
+            survey.Check(game, "lost, revive offer");
+            Press(game, result.ReviveButton.Object);
+            game.World.RunFrames(30);
+            Assert.NotNull(game.World.FindComponent<VideoAdOverlay>(includeInactive: true)!.Shown);
+            survey.Check(game, "revive video");
+        }
+    }
+
+    static bool DialogueShown(HeadlessGame game) => game.World.FindComponents<DialogueView>().Any(v => !v.Object.IsRemovalPending);
+
+    /// <summary>A pointer's press and release in the middle of an element, as a player's click.</summary>
+    static void Press(HeadlessGame game, SceneObject element)
+    {
+        game.Tap(element.GetComponent<RectTransform>()!.ScreenRect.Center);
+        game.World.RunFrames(2);
+    }
+
+    static void KeyPress(HeadlessGame game, Key key)
+    {
+        InputState input = InputState.Of(game.World);
+        input.BeginFrame();
+        input.KeyDown(key);
+        game.World.RunFrame(HeadlessGame.Frame);
+        input.BeginFrame();
+        input.KeyUp(key);
+        game.World.RunFrame(HeadlessGame.Frame);
+    }
+
+    static void PadPress(HeadlessGame game, GamepadButton button)
+    {
+        InputState input = InputState.Of(game.World);
+        input.BeginFrame();
+        input.SetGamepadButton(button, true);
+        game.World.RunFrame(HeadlessGame.Frame);
+        input.BeginFrame();
+        input.SetGamepadButton(button, false);
+        game.World.RunFrame(HeadlessGame.Frame);
+    }
+
+    /// <summary>What the texts seen so far measured: every visible label against its box.</summary>
+    sealed class FitSurvey(int width, int height)
+    {
+        readonly SortedSet<string> spills = new(StringComparer.Ordinal);
+        int measured;
+
+        public void Check(HeadlessGame game, string where)
         {
             foreach (TextLabel label in game.World.FindComponents<TextLabel>())
             {
@@ -134,11 +358,18 @@ public sealed class TextFitTests
                 if (LabelFit.Overflow(label, Fonts) is { } spill) spills.Add($"{where}: {spill}");
             }
         }
+
+        public void AssertAllFit(string language, int minimumMeasured)
+        {
+            Assert.True(measured > minimumMeasured, $"only {measured} texts measured");
+            Assert.True(spills.Count == 0, $"{spills.Count} texts spill out of their boxes ({language}, {width}x{height}):\n" + string.Join("\n", spills));
+        }
     }
 
     static HeadlessGame Start(string language, int width, int height)
     {
         var game = new HeadlessGame();
+        game.World.Random = new GameRandom(1);
         game.World.Screen.Width = width;
         game.World.Screen.Height = height;
         game.World.Services.Set<ITextMeasurer>(Fonts);

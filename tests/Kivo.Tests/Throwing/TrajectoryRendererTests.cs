@@ -258,4 +258,64 @@ public class TrajectoryRendererTests : IDisposable
         Assert.Equal(new Vector3(1f, 0f, 0f), points[0]);
         Assert.Equal(60f, points[59].X, 3);
     }
+
+    // The camera stands at (0, 3, -10); the path runs along +z from the skull at the origin to z 6.
+    [Theory]
+    [InlineData(0f, 1.5f, -3.5f, true)]  // on the sight line to the middle of the path
+    [InlineData(3f, 1.5f, -3.5f, false)] // off to the side
+    [InlineData(0f, 0f, 6f, false)]      // on the path's end: the fairy it strikes, with nothing behind it
+    [InlineData(0f, 2f, -14f, false)]    // behind the camera
+    public void A_fairy_between_the_camera_and_the_path_turns_see_through_while_aiming(float x, float y, float z, bool fades)
+    {
+        var glow = new Material(new Vector4(1f, 0.9f, 0.5f, 1f)) { Name = "glow" };
+        SceneObject fairy = bed.World.CreateObject("fairy");
+        fairy.Transform.Position = new Vector3(x, y, z);
+        SightFade fade = fairy.AddComponent<SightFade>();
+        MeshRenderer look = fairy.CreateChild("look").AddComponent<MeshRenderer>();
+        Mesh solid = Mesh.Composite("body", new MeshPart(MeshPrimitive.Sphere, Vector3.Zero, Vector3.One, glow));
+        look.Mesh = solid;
+        bed.Step();
+
+        trajectory.SetVisible(true);
+        trajectory.DrawMovementLine();
+
+        Assert.Equal(fades, fade.Faded);
+        Assert.Equal(fades, look.Mesh.Parts[0].Material!.IsTransparent);
+        Assert.False(glow.IsTransparent); // the shared material itself is left alone
+        trajectory.SetVisible(false);
+        Assert.False(fade.Faded);
+        Assert.Same(solid, look.Mesh);
+    }
+
+    [Fact]
+    public void The_platform_the_ring_rests_on_is_lit_and_nothing_is_lit_for_a_ring_on_a_wall()
+    {
+        trajectory.SurfaceMark = new Material(new Vector4(1f, 1f, 1f, 0.3f)) { Name = "mark" };
+        trajectory.LandingMask = LayerMask.Of(obstacleLayer);
+        RigidBody body = skull.rigidBody!;
+        body.UseGravity = true;
+        body.Drag = SkullTuning.Drag;
+        // A near island the path flies over, and the far one it comes down on.
+        bed.Box("near", new Vector3(0f, -1.5f, -0.2f), new Vector3(4f, 1f, 1.6f), obstacleLayer);
+        bed.Box("far", new Vector3(0f, -1.5f, 16f), new Vector3(4f, 1f, 30f), obstacleLayer);
+        trajectory.SetVisible(true);
+
+        trajectory.DrawMovementLine();
+
+        Assert.Equal("far", trajectory.PredictedRoll.Surface?.Object.Name);
+        SceneObject mark = trajectory.surfaceMark!;
+        Assert.True(mark.ActiveSelf);
+        // Over the far island's top face, as wide and long as it.
+        Assert.Equal(16f, mark.Transform.Position.Z, 3);
+        Assert.InRange(mark.Transform.Position.Y, -1f, -0.9f);
+        Assert.Equal(new Vector3(4f, 30f, 0f), new Vector3(mark.Transform.LocalScale.X, mark.Transform.LocalScale.Z, 0f));
+
+        Wall("wall", 2.05f, obstacleLayer);
+        body.UseGravity = false;
+        trajectory.DrawMovementLine();
+        Assert.False(mark.ActiveSelf);
+
+        trajectory.SetVisible(false);
+        Assert.Null(trajectory.surfaceMark);
+    }
 }

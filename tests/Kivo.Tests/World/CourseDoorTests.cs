@@ -6,7 +6,7 @@ using Kivo.Tests.Throwing;
 namespace Kivo.Tests.LevelWorld;
 
 /// <summary>
-/// Every door of every forest course opens for the pulls a player makes at it: the skull at rest on the
+/// Every door of every course opens for the pulls a player makes at it: the skull at rest on the
 /// module before the door, a straight pull of any middling strength, held, opens the door and lights it,
 /// and the released skull goes through.
 /// </summary>
@@ -22,13 +22,33 @@ public class CourseDoorTests : IDisposable
 
     public static TheoryData<int, int> Levels() => new() { { 0, 1 }, { 1, 1 }, { 1, 2 }, { 2, 1 }, { 2, 2 } };
 
+    /// <summary>Every course of every biome whose plan has a door, with its number of doors, each on two seeds.</summary>
+    public static TheoryData<string, int, int, int> DoorCourses()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach ((string biome, (int Level, int Doors)[] levels) in new[]
+        {
+            (GameContent.ForestAssetName, new[] { (0, 1), (1, 1), (2, 2), (3, 2), (4, 2) }),
+            (HubBiomeContent.IceAssetName, new[] { (2, 1), (3, 1), (4, 1) }),
+            (HubBiomeContent.VolcanoAssetName, new[] { (2, 1), (3, 1), (4, 1) }),
+        })
+            foreach ((int level, int doors) in levels)
+                foreach (int seed in new[] { 1, 2 })
+                    data.Add(biome, level, seed, doors);
+        return data;
+    }
+
+    static string BiomeLevelName(string biome, int level) =>
+        $"{(biome == GameContent.ForestAssetName ? "Forest" : biome == HubBiomeContent.IceAssetName ? "Ice" : "Volcano")} {level + 1}";
+
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_door_opens_and_lights_for_a_straight_pull_at_it_and_lets_the_skull_through(int level, int seed)
+    [MemberData(nameof(DoorCourses))]
+    public void Every_door_opens_and_lights_for_a_straight_pull_at_it_and_lets_the_skull_through(string biome, int level, int seed, int expectedDoors)
     {
         world.Random = new GameRandom(seed);
-        game.Boot(new BootTarget(GameContent.ForestAssetName, level));
-        Assert.True(game.RunUntilScene($"Forest {level + 1}"));
+        game.Boot(new BootTarget(biome, level));
+        string course = BiomeLevelName(biome, level);
+        Assert.True(game.RunUntilScene(course));
         world.RunFrames(5);
         PoolSpawner spawner = PoolSpawner.Instance!;
         while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
@@ -41,40 +61,32 @@ public class CourseDoorTests : IDisposable
             DoorGlow? glow = modules[m].Object.GetComponentInChildren<DoorGlow>();
             if (glow == null) continue;
             doors++;
-            foreach (float pull in new[] { 135f, 165f, 195f })
+            // A player aims from the module before the door with a pull of some middling strength: a
+            // band of them opens the door and lights it, whether that module stands still or moves.
+            var opening = new List<float>();
+            var promising = new List<float>();
+            for (float pull = 80f; pull <= 220f; pull += 20f)
             {
                 RestOn(skull, modules[m - 1].RevivePosition);
                 ResetDoor(glow);
                 int launches = skull.levelScorer.launchCounter;
                 HoldAim(pull);
-                Assert.True(IsOpening(glow), $"Forest {level + 1}: a {pull} px pull did not open the door of module {m}");
-                Assert.True(glow.IsLit);
+                if (IsOpening(glow))
+                {
+                    Assert.True(glow.IsLit, $"{course}: a {pull} px pull opens the door of module {m} but does not light it");
+                    opening.Add(pull);
+                    if (skull.trajectoryRenderer!.ShowsGoodLanding) promising.Add(pull);
+                }
                 CancelAim();
                 Assert.Equal(launches, skull.levelScorer.launchCounter);
             }
+            Assert.True(opening.Count >= 3, $"{course}: only the pulls [{string.Join(", ", opening)}] px open the door of module {m}");
+            Assert.True(promising.Count > 0, $"{course}: no pull that opens the door of module {m} shows a good ring");
 
-            RestOn(skull, modules[m - 1].RevivePosition);
-            ResetDoor(glow);
-            float gate = modules[m].Transform.Position.Z + ForestLayout.GateDistance;
-            game.Pull(Press, Press - new Vector2(0f, 165f));
-            // The skull meets an open door: the door has finished opening when the ball reaches the leaf's
-            // plane, and nothing throws the skull back from there.
-            bool arrived = false;
-            float furthest = float.NegativeInfinity;
-            for (int i = 0; i < 240; i++)
-            {
-                world.RunFrame(HeadlessGame.Frame);
-                float z = skull.Transform.Position.Z;
-                furthest = Math.Max(furthest, z);
-                if (arrived || z < gate - 0.6f) continue;
-                arrived = true;
-                Assert.True(IsOpen(glow), $"Forest {level + 1}: the skull reached the door of module {m} before it was open");
-            }
-            Assert.True(arrived, $"Forest {level + 1}: the throw fell short of the door of module {m}");
-            Assert.True(skull.Transform.Position.Z > furthest - 0.5f, $"Forest {level + 1}: the skull bounced back from the door of module {m}");
-            Assert.True(skull.Transform.Position.Y > ForestLayout.WaterLevel, $"Forest {level + 1}: the skull fell at the door of module {m}");
+            // The pulls a player lets go: each that opens the door under a good ring.
+            foreach (float pull in promising) ThrowThrough(course, skull, glow, modules[m - 1], m, pull);
         }
-        Assert.Equal(level == 2 ? 2 : 1, doors);
+        Assert.Equal(expectedDoors, doors);
     }
 
     public static TheoryData<int, int, float> FrontPulls()
@@ -116,6 +128,66 @@ public class CourseDoorTests : IDisposable
         Assert.True(landed, $"Forest {level + 1}: a {pull} px pull from the gate of module {m} fell short, at {end - modules[m].Transform.Position}");
         // A landing close to the next module's edge may show the wary ring; the firmer pull shows a good one.
         Assert.True(promised || pull < 180f, $"Forest {level + 1}: a {pull} px pull from the gate of module {m} lands but shows no good ring");
+    }
+
+    /// <summary>
+    /// From the middle of the module before a forest door and from a step nearer it, no straight pull, from
+    /// a short one to the longest, meets the gate's frame: the door between the posts opens for the path,
+    /// and nothing above it throws a firm pull back (a beam over the gate once met exactly those arcs).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_straight_pull_from_the_module_before_a_gate_meets_its_frame(int level, int seed)
+    {
+        world.Random = new GameRandom(seed);
+        game.Boot(new BootTarget(GameContent.ForestAssetName, level));
+        Assert.True(game.RunUntilScene($"Forest {level + 1}"));
+        world.RunFrames(5);
+        PoolSpawner spawner = PoolSpawner.Instance!;
+        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
+        Throwable skull = world.FindComponent<Throwable>()!;
+        List<Module> modules = spawner.platformInstanceList;
+        PhysicsWorld physics = world.Services.Get<PhysicsWorld>()!;
+
+        for (int m = 1; m < modules.Count; m++)
+        {
+            DoorGlow? glow = modules[m].Object.GetComponentInChildren<DoorGlow>();
+            if (glow == null) continue;
+            SceneObject gate = modules[m].Object.FindChild("Gate")!;
+            foreach (float nearer in new[] { 0f, 1f })
+            {
+                RestOn(skull, modules[m - 1].RevivePosition + new Vector3(0f, 0f, nearer));
+                for (float pull = 100f; pull <= 320f; pull += 20f)
+                {
+                    ResetDoor(glow);
+                    HoldAim(pull);
+                    Collider? met = FirstSolid(physics, skull.trajectoryRenderer!.GetTrajectory(skull.ForceVector), skull);
+                    bool frame = met != null && met.Object.Layer != ContentLayers.Door && IsWithin(met.Object, gate);
+                    Assert.False(frame, $"Forest {level + 1}: a {pull} px pull from {nearer} past the middle of module {m - 1} meets the gate's {met?.Object.Name}");
+                    CancelAim();
+                }
+            }
+        }
+    }
+
+    static Collider? FirstSolid(PhysicsWorld physics, Vector3[] path, Throwable skull)
+    {
+        for (int i = 1; i < path.Length; i++)
+        {
+            Vector3 segment = path[i] - path[i - 1];
+            if (segment.LengthSquared() < 1e-8f) continue;
+            if (physics.Raycast(new Ray(path[i - 1], segment), out RaycastHit hit, segment.Length(), LayerMask.Everything)
+                && !hit.Collider.IsTrigger && hit.Collider.Object.GetComponentInParent<Throwable>() != skull)
+                return hit.Collider;
+        }
+        return null;
+    }
+
+    static bool IsWithin(SceneObject part, SceneObject whole)
+    {
+        for (SceneObject? o = part; o != null; o = o.Parent)
+            if (o == whole) return true;
+        return false;
     }
 
     public static TheoryData<int, int> IceDoorCourses() => new() { { 2, 1 }, { 2, 2 } };
@@ -168,6 +240,43 @@ public class CourseDoorTests : IDisposable
         Assert.True(stoppedShort > 0, "no pull lands and stops short of the door's module");
     }
 
+    /// <summary>
+    /// Lets go a pull from the module before the door: the door is opening (its leaves give way) or open when
+    /// the ball reaches the leaf's plane, nothing throws the skull back, and a ring shown clearly past the door
+    /// (beyond the prediction's tolerance) is a promise that the skull gets through.
+    /// </summary>
+    void ThrowThrough(string course, Throwable skull, DoorGlow glow, Module before, int m, float pull)
+    {
+        RestOn(skull, before.RevivePosition);
+        ResetDoor(glow);
+        float gate = glow.Transform.Position.Z;
+        HoldAim(pull);
+        // On a ferry or a lift the same pull aims elsewhere a moment later: only a pull that opens the door now is let go.
+        if (!IsOpening(glow) || !skull.trajectoryRenderer!.ShowsGoodLanding)
+        {
+            CancelAim();
+            return;
+        }
+        bool ringPastTheDoor = skull.trajectoryRenderer!.PredictedRoll.Point.Z > gate + 1f;
+        PointerFrame(Press - new Vector2(0f, pull), false);
+        bool arrived = false;
+        float furthest = float.NegativeInfinity;
+        for (int i = 0; i < 180; i++)
+        {
+            world.RunFrame(HeadlessGame.Frame);
+            float z = skull.Transform.Position.Z;
+            furthest = Math.Max(furthest, z);
+            if (arrived || z < gate - 0.6f) continue;
+            arrived = true;
+            Assert.True(IsOpening(glow), $"{course}: a {pull} px throw reached the door of module {m} while it was shut");
+        }
+        Vector3 end = skull.Transform.Position;
+        Assert.True(!ringPastTheDoor || end.Z > gate,
+            $"{course}: a {pull} px throw shown past the door of module {m} stopped short of it, at {end - glow.Transform.Position}");
+        Assert.True(end.Z > furthest - 0.5f, $"{course}: a {pull} px throw bounced back from the door of module {m}");
+        Assert.True(end.Y > ForestLayout.WaterLevel, $"{course}: a {pull} px throw fell at the door of module {m}");
+    }
+
     static void RestOn(Throwable skull, Vector3 ground)
     {
         RigidBody body = skull.rigidBody!;
@@ -187,13 +296,15 @@ public class CourseDoorTests : IDisposable
     {
         if (glow.Object.GetComponent<SlidingDoor>() is { } sliding)
         {
+            if (sliding._sliding) glow.World.RunFrames(60); // let it finish opening first
             if (!sliding._open) return;
             foreach ((SceneObject? half, float side) in new[] { (sliding.LeftDoor, 1f), (sliding.RightDoor, -1f) })
                 half!.Transform.Position += Vector3.UnitX * side * sliding.Distance;
             sliding._open = false;
         }
-        if (glow.Object.GetComponent<LevelDoor>() is { } swinging && swinging._open)
+        if (glow.Object.GetComponent<LevelDoor>() is { } swinging && (swinging._open || swinging._opening))
         {
+            if (swinging._opening) glow.World.RunFrames(60);
             swinging.Close();
             glow.World.RunFrames(60);
         }

@@ -17,18 +17,22 @@ public class ReviveTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    [Fact]
-    public void A_revived_skull_rests_on_every_kind_of_module_of_the_course()
+    /// <summary>The course of each biome that draws from its most kinds of module.</summary>
+    [Theory]
+    [InlineData(GameContent.ForestAssetName, 2, "Forest 3", 10)]
+    [InlineData(HubBiomeContent.IceAssetName, 4, "Ice 5", 10)]
+    [InlineData(HubBiomeContent.VolcanoAssetName, 3, "Volcano 4", 10)]
+    public void A_revived_skull_rests_on_every_kind_of_module_of_the_course(string biome, int level, string course, int leastKinds)
     {
         world.Random = new GameRandom(5);
-        game.Boot(new BootTarget(GameContent.ForestAssetName, 2));
-        Assert.True(game.RunUntilScene("Forest 3"));
+        game.Boot(new BootTarget(biome, level));
+        Assert.True(game.RunUntilScene(course));
         world.RunFrames(5);
         Throwable skull = world.FindComponent<Throwable>()!;
         PoolSpawner spawner = PoolSpawner.Instance!;
         ObjectTemplate[] kinds = [.. spawner.PoolSpawnerData.Pools.SelectMany(p => p.Pool!.Platforms).Distinct()
-            .Where(t => t.Name != "Forest Finish")];
-        Assert.True(kinds.Length >= 10, "the course should hold every kind of module");
+            .Where(t => !t.Name.EndsWith(" Finish", StringComparison.Ordinal))];
+        Assert.True(kinds.Length >= leastKinds, $"{course} should hold every kind of module, not only {string.Join(", ", kinds.Select(t => t.Name))}");
 
         for (int k = 0; k < kinds.Length; k++)
         {

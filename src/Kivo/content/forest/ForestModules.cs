@@ -353,7 +353,11 @@ public sealed partial class ForestModules
         Decor(root, MushroomMesh, new Vector3(1.8f, 0f, DoorModuleLength - 0.8f), 0f, 1f);
     }
 
-    /// <summary>A wooden gate frame across the front of the island; posts and beam are solid.</summary>
+    /// <summary>
+    /// Two solid wooden posts across the front of the island, the door between them. There is no beam over
+    /// them: a firm pull from the module before passes the gate higher than the door stands, and a beam
+    /// there met exactly those arcs and threw the skull back.
+    /// </summary>
     static SceneObject Gate(SceneObject root)
     {
         SceneObject gate = root.CreateChild("Gate");
@@ -365,15 +369,11 @@ public sealed partial class ForestModules
             SceneObject p = SceneryParts.Drawn(gate, "Post", Composite("Forest Gate Post",
                 SceneryParts.Box(new Vector3(0f, GateHeight * 0.5f, 0f), new Vector3(post, GateHeight, post), ForestPalette.WoodDark),
                 SceneryParts.Box(new Vector3(0f, 0.2f, 0f), new Vector3(post + 0.16f, 0.4f, post + 0.16f), ForestPalette.Stone),
-                SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, GateHeight + 0.95f, 0f), new Vector3(0.7f, 0.5f, 0.7f), ForestPalette.DoorPaintDark)),
+                SceneryParts.Box(new Vector3(0f, GateHeight + 0.1f, 0f), new Vector3(post + 0.2f, 0.2f, post + 0.2f), ForestPalette.DoorPaintDark),
+                SceneryParts.Part(MeshPrimitive.Cone, new Vector3(0f, GateHeight + 0.45f, 0f), new Vector3(0.7f, 0.5f, 0.7f), ForestPalette.DoorPaintDark)),
                 ForestPalette.WoodDark, new Vector3(side * x, 0f, 0f));
             SceneryParts.Solid(p, new Vector3(post, GateHeight, post), new Vector3(0f, GateHeight * 0.5f, 0f));
         }
-        SceneObject beam = SceneryParts.Drawn(gate, "Beam", Composite("Forest Gate Beam",
-            SceneryParts.Box(Vector3.Zero, new Vector3(GateWidth + 2f * post + 0.4f, 0.5f, 0.7f), ForestPalette.Wood),
-            SceneryParts.Box(new Vector3(0f, 0.36f, 0f), new Vector3(GateWidth + 2f * post + 0.7f, 0.22f, 0.9f), ForestPalette.DoorPaintDark)),
-            ForestPalette.Wood, new Vector3(0f, GateHeight + 0.25f, 0f));
-        SceneryParts.Solid(beam, new Vector3(GateWidth + 2f * post + 0.4f, 0.5f, 0.7f));
         return gate;
     }
 

@@ -71,6 +71,10 @@ public sealed class ForestProps
         SceneObject look = flight.World.Instantiate(FairyCompanionContent.Companion, flight);
         look.Transform.LocalScale = new Vector3(1.3f);
         SceneryParts.Drawn(flight, "Halo Glow", Mesh.Sphere, ForestPalette.FinishGlow, new Vector3(0f, 0.2f, 0f)).Transform.LocalScale = new Vector3(0.9f);
+        // Big enough to hide a ring behind it: it turns see-through while it stands in the aim's way.
+        SightFade fade = flight.AddComponent<SightFade>();
+        fade.Radius = 0.9f;
+        fade.Offset = new Vector3(0f, 0.2f, 0f);
 
         new ParticlePreset
         {

@@ -1,0 +1,25 @@
+namespace Kivo.Desktop.Rendering;
+
+/// <summary>
+/// Which level of detail (<see cref="GpuMeshes.Details"/>) a round part needs for its size on screen.
+/// A polygon of n sides strays from its circle by r·(1 − cos(π/n)); each level after the first is
+/// taken once that stray is under about two pixels at 720 lines, so that its facets cannot be told
+/// from the finer ones'.
+/// </summary>
+static class DetailLevel
+{
+    /// <summary>
+    /// The share of its distance under which a part's radius may drop to each level after the first
+    /// (8, 6 and 4 segments): about 25, 14 and 4 pixels.
+    /// </summary>
+    public static readonly float[] FarSizes = [0.035f, 0.02f, 0.006f];
+
+    /// <param name="partRadius">The part's radius in world units.</param>
+    /// <param name="nearest">How far its nearest point is from the camera.</param>
+    public static int For(float partRadius, float nearest)
+    {
+        int level = 0;
+        while (level < FarSizes.Length && nearest > 0f && partRadius < FarSizes[level] * nearest) level++;
+        return level;
+    }
+}
