@@ -88,7 +88,7 @@ internal sealed class ContactTracker
                 Touch(slot, known: true, step, first, tested: true);
                 continue;
             }
-            if (Heard(ref p, ref sides)) AddEnd(EventKind.ContactEnd, touching, slot);
+            if (Heard(touching, slot)) AddEnd(EventKind.ContactEnd, touching, slot);
             touching.Release(slot);
         }
         for (int slot = 0; slot < overlapping.Extent; slot++)
@@ -170,7 +170,7 @@ internal sealed class ContactTracker
         ref Pair pair = ref touching[slot];
         bool counts = !(known && pair.SeenStep == step);
         if (counts) MarkSeen(touching, slot, step, tested);
-        if (!counts || !Heard(ref pair, ref touching.SidesOf(slot)))
+        if (!counts || !Heard(touching, slot))
         {
             CollectionsMarshal.SetCount(points, first);
             return;
@@ -203,13 +203,16 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Whether any object of the pair (each collider's and each body's) has a contact handler.</summary>
-    bool Heard(ref Pair pair, ref Sides sides)
+    bool Heard(PairTable table, int slot)
     {
+        ref Pair pair = ref table[slot];
         if (pair.HeardAt == listenersAt) return pair.Heard;
         pair.HeardAt = listenersAt;
-        sides.HeardByA = HearersOf(sides.A, sides.BodyA);
-        sides.HeardByB = HearersOf(sides.B, sides.BodyB);
-        pair.Heard = sides.HeardByA.Any || sides.HeardByB.Any;
+        ref Sides sides = ref table.SidesOf(slot);
+        ref PairTable.Hearing hearing = ref table.HearingOf(slot);
+        hearing.A = HearersOf(sides.A, sides.BodyA);
+        hearing.B = HearersOf(sides.B, sides.BodyB);
+        pair.Heard = hearing.A.Any || hearing.B.Any;
         return pair.Heard;
     }
 
@@ -348,15 +351,16 @@ internal sealed class ContactTracker
             else
             {
                 // Most objects have no handler, or hear through their collider only.
-                if (p.HeardByA.Any)
+                ref PairTable.Hearing hearing = ref table.HearingOf(e.Slot);
+                if (hearing.A.Any)
                 {
                     record.Fill(e.Slot, fromB: false, e.FirstPoint, e.PointCount);
-                    NotifyContact(in p.HeardByA, kind);
+                    NotifyContact(in hearing.A, kind);
                 }
-                if (p.HeardByB.Any)
+                if (hearing.B.Any)
                 {
                     record.Fill(e.Slot, fromB: true, e.FirstPoint, e.PointCount);
-                    NotifyContact(in p.HeardByB, kind);
+                    NotifyContact(in hearing.B, kind);
                 }
             }
         }
@@ -369,9 +373,8 @@ internal sealed class ContactTracker
     void NotifyContact(in PairTable.Hearers hearers, EventKind kind)
     {
         NotifyContact(hearers.First, kind);
-        if (!hearers.More) return;
+        if (hearers.Own is not { } own || hearers.Body is not { } body) return;
         // The first came from the collider's object when it has any handler, else from the body's.
-        ContactListeners.Listener<IContactHandler>[] own = hearers.Own, body = hearers.Body;
         for (int i = 1; i < own.Length; i++) NotifyContact(own[i], kind);
         for (int i = own.Length > 0 ? 0 : 1; i < body.Length; i++) NotifyContact(body[i], kind);
     }
