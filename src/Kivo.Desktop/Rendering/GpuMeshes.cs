@@ -60,12 +60,11 @@ sealed class GpuMeshes : IDisposable
         return mesh;
     }
 
-    /// <summary>A water's grid in tiles, each in full and as a flat fan, uploaded.</summary>
+    /// <summary>A water's grid in tiles, uploaded with room for picking its tiles as the view changes.</summary>
     public sealed class UploadedWater(WaterTiles tiles)
     {
         public WaterTiles Tiles { get; } = tiles;
-        public RlMesh[] Full { get; } = tiles.Full.Select(Upload).ToArray();
-        public RlMesh[] Fans { get; } = tiles.Fans.Select(Upload).ToArray();
+        public RlMesh Mesh { get; } = Upload(tiles.Geometry, dynamic: true);
     }
 
     public UploadedWater WaterTileSet(int resolution, Vector2 size)
@@ -79,7 +78,10 @@ sealed class GpuMeshes : IDisposable
         return water;
     }
 
-    public static unsafe RlMesh Upload(GeometryData g)
+    public static unsafe RlMesh Upload(GeometryData g) => Upload(g, dynamic: false);
+
+    /// <param name="dynamic">Whether its indices will be sent again (<see cref="UpdateIndices"/>).</param>
+    public static unsafe RlMesh Upload(GeometryData g, bool dynamic)
     {
         if (g.VertexCount > ushort.MaxValue) throw new InvalidOperationException("Mesh too large for 16-bit indices.");
         var mesh = new RlMesh(g.VertexCount, g.TriangleCount);
@@ -95,7 +97,7 @@ sealed class GpuMeshes : IDisposable
             normals[i] = g.Normals[i];
         }
         for (int i = 0; i < g.Indices.Count; i++) indices[i] = (ushort)g.Indices[i];
-        UploadMesh(ref mesh, false);
+        UploadMesh(ref mesh, dynamic);
         return mesh;
     }
 
@@ -131,11 +133,7 @@ sealed class GpuMeshes : IDisposable
         foreach (RlMesh mesh in waterGrids.Values) UnloadMesh(mesh);
         UnloadMesh(SkySphere);
         waterGrids.Clear();
-        foreach (UploadedWater water in waterTiles.Values)
-        {
-            foreach (RlMesh mesh in water.Full) UnloadMesh(mesh);
-            foreach (RlMesh mesh in water.Fans) UnloadMesh(mesh);
-        }
+        foreach (UploadedWater water in waterTiles.Values) UnloadMesh(water.Mesh);
         waterTiles.Clear();
     }
 }

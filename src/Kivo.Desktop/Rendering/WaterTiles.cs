@@ -4,97 +4,198 @@ using Kivo.Platform;
 namespace Kivo.Desktop.Rendering;
 
 /// <summary>
-/// A water grid cut into square tiles, so that tiles out of view are left out, each also as a fan
-/// with only its border's vertices, for tiles wholly lost in the fog: the shader lays the waves flat
-/// there, so the fan is the same flat sheet and meets its full neighbours vertex for vertex.
-/// Positions are in the water's own space, centred on it.
+/// A water grid in one mesh, drawn through an index list picked per small square tile: tiles out of
+/// view are left out, and a tile (or a block of 4 by 4 tiles) wholly lost in the fog is drawn as a
+/// fan from its centre to every grid vertex round its border. The shader lays the waves flat there, so the fan is the same flat
+/// sheet and meets its full neighbours vertex for vertex. The list is sent to the GPU again only when
+/// the pick changed. Positions are in the water's own space, centred on it.
 /// </summary>
 sealed class WaterTiles
 {
-    /// <summary>Tiles along each side at most.</summary>
-    public const int MaxTilesPerSide = 8;
+    /// <summary>Tiles along each side at most: small enough that culling follows the edges of the view closely.</summary>
+    public const int MaxTilesPerSide = 32;
+
+    /// <summary>Tiles along each side of a block: a block wholly lost in the fog is one fan, fewer triangles than its tiles' fans.</summary>
+    const int TilesPerBlockSide = 4;
+
+    const byte Hidden = 0, Full = 1, Fan = 2;
+
+    readonly record struct Block(Vector3 Center, float Radius, (int Start, int Count) Fan, int FirstTile, int TileCount);
+
+    readonly int[] indices;
+    readonly (int Start, int Count)[] full, fans;
+    readonly Block[] blocks;
+    /// <summary>Each tile's and block's pick: a block's tiles are picked when it is drawn <see cref="Full"/>, as tiles.</summary>
+    readonly byte[] picked, blockPicked;
 
     public WaterTiles(int cells, Vector2 size)
     {
         cells = Math.Max(1, cells);
         int perTile = (cells + MaxTilesPerSide - 1) / MaxTilesPerSide;
-        var full = new List<GeometryData>();
-        var fans = new List<GeometryData>();
+        int perBlock = perTile * TilesPerBlockSide;
+        Geometry = Grid(cells, size);
+        var all = new List<int>();
+        var fullRanges = new List<(int, int)>();
+        var fanRanges = new List<(int, int)>();
         var centers = new List<Vector3>();
         var radii = new List<float>();
-        for (int z0 = 0; z0 < cells; z0 += perTile)
-            for (int x0 = 0; x0 < cells; x0 += perTile)
+        var blockList = new List<Block>();
+        int room = 0; // the most indices a pick can draw
+        for (int bz = 0; bz < cells; bz += perBlock)
+            for (int bx = 0; bx < cells; bx += perBlock)
             {
-                int x1 = Math.Min(cells, x0 + perTile), z1 = Math.Min(cells, z0 + perTile);
-                full.Add(Grid(cells, size, x0, x1, z0, z1));
-                fans.Add(Fan(cells, size, x0, x1, z0, z1));
-                Vector3 min = At(cells, size, x0, z0), max = At(cells, size, x1, z1);
-                centers.Add((min + max) * 0.5f);
-                radii.Add(((max - min) * 0.5f).Length());
+                int firstTile = fullRanges.Count, blockRoom = 0;
+                for (int z0 = bz; z0 < Math.Min(cells, bz + perBlock); z0 += perTile)
+                    for (int x0 = bx; x0 < Math.Min(cells, bx + perBlock); x0 += perTile)
+                    {
+                        int x1 = Math.Min(cells, x0 + perTile), z1 = Math.Min(cells, z0 + perTile);
+                        (int Start, int Count) whole = (all.Count, AddCells(all, cells, x0, x1, z0, z1));
+                        fullRanges.Add(whole);
+                        (Vector3 center, float radius, (int Start, int Count) fan) = AddFan(all, cells, size, x0, x1, z0, z1);
+                        fanRanges.Add(fan.Count < whole.Count ? fan : whole); // a tile of one cell is cheaper whole
+                        blockRoom += Math.Max(whole.Count, fan.Count);
+                        centers.Add(center);
+                        radii.Add(radius);
+                    }
+                (Vector3 blockCenter, float blockRadius, (int Start, int Count) blockFan) =
+                    AddFan(all, cells, size, bx, Math.Min(cells, bx + perBlock), bz, Math.Min(cells, bz + perBlock));
+                blockList.Add(new Block(blockCenter, blockRadius, blockFan, firstTile, fullRanges.Count - firstTile));
+                room += Math.Max(blockRoom, blockFan.Count);
             }
-        Full = full;
-        Fans = fans;
+        indices = all.ToArray();
+        full = fullRanges.ToArray();
+        fans = fanRanges.ToArray();
+        blocks = blockList.ToArray();
         Centers = centers;
         Radii = radii;
+        picked = new byte[full.Length];
+        blockPicked = new byte[blocks.Length];
+        Array.Fill(picked, Full);
+        Array.Fill(blockPicked, Full);
+        // As uploaded: every tile in full, then room for the largest pick.
+        Geometry.Indices.Clear();
+        foreach ((int start, int count) in full) Geometry.Indices.AddRange(indices.AsSpan(start, count));
+        IndexCount = Geometry.Indices.Count;
+        while (Geometry.Indices.Count < room) Geometry.Indices.Add(0);
+        Indices = new ushort[Geometry.Indices.Count];
+        for (int i = 0; i < Indices.Length; i++) Indices[i] = (ushort)Geometry.Indices[i];
     }
 
-    public IReadOnlyList<GeometryData> Full { get; }
-    public IReadOnlyList<GeometryData> Fans { get; }
+    /// <summary>The grid's vertices, then each tile's and block's centre; its indices draw every tile in full.</summary>
+    public GeometryData Geometry { get; }
     public IReadOnlyList<Vector3> Centers { get; }
-    /// <summary>Each tile's flat radius: the renderer adds the waves' height.</summary>
+    /// <summary>Each tile's flat radius: the pick adds the waves' height.</summary>
     public IReadOnlyList<float> Radii { get; }
+    public int TileCount => full.Length;
+    /// <summary>The picked triangles' indices: the first <see cref="IndexCount"/> are in use.</summary>
+    public ushort[] Indices { get; }
+    public int IndexCount { get; private set; }
+
+    /// <summary>
+    /// Picks the tiles for this view, the water's centre at <paramref name="origin"/>; true when the
+    /// pick changed and the indices must be sent again.
+    /// </summary>
+    /// <param name="fogEnd">Where the fog hides everything (0 without fog).</param>
+    public bool Pick(in Frustum frustum, Vector3 origin, float waves, Vector3 camera, float fogEnd)
+    {
+        bool changed = false;
+        for (int k = 0; k < blocks.Length; k++)
+        {
+            ref readonly Block block = ref blocks[k];
+            byte pick = PickOne(frustum, block.Center + origin, block.Radius + waves, camera, fogEnd);
+            changed |= pick != blockPicked[k];
+            blockPicked[k] = pick;
+            if (pick != Full) continue;
+            for (int t = block.FirstTile; t < block.FirstTile + block.TileCount; t++)
+            {
+                byte tile = PickOne(frustum, Centers[t] + origin, Radii[t] + waves, camera, fogEnd);
+                changed |= tile != picked[t];
+                picked[t] = tile;
+            }
+        }
+        if (!changed) return false;
+        int count = 0;
+        for (int k = 0; k < blocks.Length; k++)
+        {
+            ref readonly Block block = ref blocks[k];
+            if (blockPicked[k] == Fan) count = Copy(block.Fan, count);
+            if (blockPicked[k] != Full) continue;
+            for (int t = block.FirstTile; t < block.FirstTile + block.TileCount; t++)
+                if (picked[t] != Hidden) count = Copy(picked[t] == Full ? full[t] : fans[t], count);
+        }
+        IndexCount = count;
+        return true;
+    }
+
+    static byte PickOne(in Frustum frustum, Vector3 center, float radius, Vector3 camera, float fogEnd) =>
+        !frustum.Sees(center, radius) ? Hidden
+        : fogEnd > 0f && Vector3.Distance(center, camera) - radius >= fogEnd ? Fan
+        : Full;
+
+    int Copy((int Start, int Count) range, int at)
+    {
+        for (int i = 0; i < range.Count; i++) Indices[at + i] = (ushort)indices[range.Start + i];
+        return at + range.Count;
+    }
 
     static Vector3 At(int cells, Vector2 size, int x, int z) =>
         new((x / (float)cells - 0.5f) * size.X, 0f, (z / (float)cells - 0.5f) * size.Y);
 
-    /// <summary>The whole water as one grid of <paramref name="cells"/> by <paramref name="cells"/>.</summary>
-    public static GeometryData Grid(int cells, Vector2 size) => Grid(cells, size, 0, cells, 0, cells);
+    static int Vertex(int cells, int x, int z) => z * (cells + 1) + x;
 
-    static GeometryData Grid(int cells, Vector2 size, int x0, int x1, int z0, int z1)
+    /// <summary>The whole water as one grid of <paramref name="cells"/> by <paramref name="cells"/>.</summary>
+    public static GeometryData Grid(int cells, Vector2 size)
     {
         var g = new GeometryData();
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
             {
                 g.Positions.Add(At(cells, size, x, z));
                 g.Normals.Add(Vector3.UnitY);
             }
-        int stride = x1 - x0 + 1;
-        for (int z = 0; z < z1 - z0; z++)
-            for (int x = 0; x < x1 - x0; x++)
+        AddCells(g.Indices, cells, 0, cells, 0, cells);
+        return g;
+    }
+
+    /// <returns>How many indices were added.</returns>
+    static int AddCells(List<int> into, int cells, int x0, int x1, int z0, int z1)
+    {
+        int before = into.Count;
+        for (int z = z0; z < z1; z++)
+            for (int x = x0; x < x1; x++)
             {
-                int a = z * stride + x;
+                int a = Vertex(cells, x, z), b = Vertex(cells, x, z + 1), c = Vertex(cells, x + 1, z + 1), d = Vertex(cells, x + 1, z);
                 // Up-facing in the right-hand reading, as the primitives are.
-                g.Indices.Add(a); g.Indices.Add(a + stride); g.Indices.Add(a + stride + 1);
-                g.Indices.Add(a); g.Indices.Add(a + stride + 1); g.Indices.Add(a + 1);
+                into.Add(a); into.Add(b); into.Add(c);
+                into.Add(a); into.Add(c); into.Add(d);
             }
-        return g;
+        return into.Count - before;
     }
 
-    /// <summary>The tile's centre joined to every grid vertex round its border, winding up-facing.</summary>
-    static GeometryData Fan(int cells, Vector2 size, int x0, int x1, int z0, int z1)
+    /// <summary>
+    /// A centre vertex for the square, joined to every grid vertex round its border, winding up-facing.
+    /// </summary>
+    /// <returns>The square's flat bounding sphere and where its fan's indices are.</returns>
+    (Vector3 Center, float Radius, (int Start, int Count) Fan) AddFan(List<int> into, int cells, Vector2 size, int x0, int x1, int z0, int z1)
     {
-        var g = new GeometryData();
-        g.Positions.Add((At(cells, size, x0, z0) + At(cells, size, x1, z1)) * 0.5f);
+        GeometryData g = Geometry;
+        Vector3 min = At(cells, size, x0, z0), max = At(cells, size, x1, z1);
+        int center = g.VertexCount;
+        g.Positions.Add((min + max) * 0.5f);
         g.Normals.Add(Vector3.UnitY);
+        int start = into.Count;
+        var ring = new List<int>();
         // Round the border: along x at z0, along z at x1, back along x at z1, back along z at x0.
-        for (int x = x0; x < x1; x++) AddBorder(g, cells, size, x, z0);
-        for (int z = z0; z < z1; z++) AddBorder(g, cells, size, x1, z);
-        for (int x = x1; x > x0; x--) AddBorder(g, cells, size, x, z1);
-        for (int z = z1; z > z0; z--) AddBorder(g, cells, size, x0, z);
-        int ring = g.VertexCount - 1;
-        for (int i = 0; i < ring; i++)
+        for (int x = x0; x < x1; x++) ring.Add(Vertex(cells, x, z0));
+        for (int z = z0; z < z1; z++) ring.Add(Vertex(cells, x1, z));
+        for (int x = x1; x > x0; x--) ring.Add(Vertex(cells, x, z1));
+        for (int z = z1; z > z0; z--) ring.Add(Vertex(cells, x0, z));
+        for (int i = 0; i < ring.Count; i++)
         {
-            int a = 1 + i, b = 1 + (i + 1) % ring;
-            bool up = Vector3.Cross(g.Positions[a] - g.Positions[0], g.Positions[b] - g.Positions[0]).Y > 0f;
-            g.Indices.Add(0); g.Indices.Add(up ? a : b); g.Indices.Add(up ? b : a);
+            int a = ring[i], b = ring[(i + 1) % ring.Count];
+            bool up = Vector3.Cross(g.Positions[a] - g.Positions[center], g.Positions[b] - g.Positions[center]).Y > 0f;
+            into.Add(center); into.Add(up ? a : b); into.Add(up ? b : a);
         }
-        return g;
-    }
-
-    static void AddBorder(GeometryData g, int cells, Vector2 size, int x, int z)
-    {
-        g.Positions.Add(At(cells, size, x, z));
-        g.Normals.Add(Vector3.UnitY);
+        return ((min + max) * 0.5f, ((max - min) * 0.5f).Length(), (start, into.Count - start));
     }
 }

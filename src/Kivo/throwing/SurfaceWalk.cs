@@ -81,9 +81,10 @@ public sealed class SurfaceWalk
 
     /// <summary>
     /// Walks from a first touch, met at <paramref name="velocity"/>, and writes the surface points it
-    /// passes to <paramref name="trail"/> (the touch first) as far as the span holds.
+    /// passes to <paramref name="trail"/> (the touch first) as far as the span holds. The ball meets the
+    /// surface spinning at <paramref name="spin"/> (radians a second, about world axes).
     /// </summary>
-    public WalkResult Walk(PhysicsWorld physics, in RaycastHit touch, Vector3 velocity, Span<Vector3> trail)
+    public WalkResult Walk(PhysicsWorld physics, in RaycastHit touch, Vector3 velocity, Span<Vector3> trail, Vector3 spin = default)
     {
         int trailCount = 0;
         Record(trail, ref trailCount, touch.Point);
@@ -96,7 +97,8 @@ public sealed class SurfaceWalk
         Vector3 p = touch.Point + Vector3.UnitY * (Radius / n.Y);
         float into = MathF.Max(-Vector3.Dot(velocity, n), 0f);
         Vector3 v = velocity + n * Vector3.Dot(-velocity, n);
-        Vector3 roll = Vector3.Zero;
+        // The surface speed the spin gives the ball's bottom, the way it would carry the ball along.
+        Vector3 roll = Radius * Vector3.Cross(spin, n);
         Grip(ref v, ref roll, Friction * into);
 
         float h = Step;

@@ -43,6 +43,9 @@ public sealed class TrajectoryRenderer : Component
     /// <summary>How far the spotlight is raised over a trigger it lands on.</summary>
     public float TriggerRingLift = 0.35f;
 
+    /// <summary>The launch's twist for a preview without a <see cref="Throwable"/>; a throwable's own wins.</summary>
+    public float TorqueMag;
+
     /// <summary>Physics steps between two predicted points.</summary>
     public float timeBetweenStep = 1f;
 
@@ -82,6 +85,8 @@ public sealed class TrajectoryRenderer : Component
     readonly RaycastHit[] segmentHits = new RaycastHit[8];
     readonly BounceFlight bounce = new();
     SightFades? sightFades;
+    // The spin the launch gives the skull: the throw twists it forward about the axis across the pull.
+    Vector3 launchSpin;
     // Where this frame's ring sits, for the sprites that would hide it.
     Vector3 ringPoint;
 
@@ -157,6 +162,7 @@ public sealed class TrajectoryRenderer : Component
         trailCount = 0;
         PredictsRoll = false;
         Collider? restsOn = null;
+        launchSpin = LaunchSpin(force);
         Array.Copy(GetTrajectory(force), flight, PredictedSteps);
         Vector3[] points = flight;
         int flightEnd = PredictedSteps;
@@ -221,7 +227,8 @@ public sealed class TrajectoryRenderer : Component
                 if (floor)
                 {
                     float seconds = MathF.Max(1f, MathF.Ceiling(timeBetweenStep)) * World.Time.FixedDeltaTime;
-                    trailCount = RollOut(physics, touch, (points[lineEnd + 1] - points[lineEnd]) / seconds);
+                    Vector3 touchSpin = launchSpin * MathF.Pow(SpinKeptPerStep, (lineEnd + 1) * MathF.Max(1f, timeBetweenStep));
+                    trailCount = RollOut(physics, touch, (points[lineEnd + 1] - points[lineEnd]) / seconds, touchSpin);
                     if (PredictedRoll.End != WalkEnd.Edge) restsOn = PredictedRoll.Surface;
                     break;
                 }
@@ -283,12 +290,12 @@ public sealed class TrajectoryRenderer : Component
     /// an edge, on the water below in its bad look. A roll onto a door's island or into its leaf opens that door.
     /// Returns how many trail points the line shows after the touch.
     /// </summary>
-    int RollOut(PhysicsWorld physics, in RaycastHit touch, Vector3 velocity)
+    int RollOut(PhysicsWorld physics, in RaycastHit touch, Vector3 velocity, Vector3 spin)
     {
         if (rb != null) walk.Match(rb, BallRadius);
         walk.Ground = CullingMask;
         walk.Doors = LevelDoorMask;
-        WalkResult roll = walk.Walk(physics, touch, velocity, rollTrail);
+        WalkResult roll = walk.Walk(physics, touch, velocity, rollTrail, spin);
         PredictedTouch = touch;
         PredictedRoll = roll;
         PredictsRoll = true;
@@ -340,6 +347,23 @@ public sealed class TrajectoryRenderer : Component
 
     const float SurfaceMarkLift = 0.06f;
     const float SurfaceMarkThickness = 0.02f;
+
+    /// <summary>
+    /// The skull's spin just after a launch with this force: the launch's torque acts for one physics step
+    /// on a solid ball (inertia 2/5·m·r²), and the surface it leaves takes its spin drag off that step, as
+    /// grass does all of it.
+    /// </summary>
+    Vector3 LaunchSpin(Vector3 force)
+    {
+        float twist = throwable?.TorqueMag ?? TorqueMag;
+        if (rb == null || twist == 0f || BallRadius <= 0f) return Vector3.Zero;
+        float h = World.Time.FixedDeltaTime;
+        Vector3 torque = Vector3.Cross(Transform.Up, force) * twist;
+        return torque * h / (0.4f * rb.Mass * BallRadius * BallRadius) * MathF.Max(1f - h * rb.AngularDrag, 0f);
+    }
+
+    /// <summary>What is left of the spin after one step of flight: off the ground the skull's own spin drag acts.</summary>
+    float SpinKeptPerStep => MathF.Max(1f - World.Time.FixedDeltaTime * walk.AngularDrag, 0f);
 
     /// <summary>Ground under the ball's whole width: down-casts a radius out on four sides of the rest.</summary>
     bool FirmAround(PhysicsWorld physics, Vector3 rest)

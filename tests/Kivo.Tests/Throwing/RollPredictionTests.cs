@@ -43,6 +43,7 @@ public class RollPredictionTests
                 Rigidbody = Body,
                 ForceMultiplier = SkullTuning.ForceMultiplier,
                 NormalizedStringLength = SkullTuning.NormalizedStringLength,
+                TorqueMag = SkullTuning.TorqueMag,
                 Precision = 1f,
             };
         }
@@ -69,24 +70,26 @@ public class RollPredictionTests
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
     };
 
-    public static TheoryData<string, float, float, WalkEnd> Throws() => new()
+    // The tolerance is tight on flat glaze, where nothing but the launch's forward spin and the ball's own
+    // roll decide how far it runs on.
+    public static TheoryData<string, float, float, WalkEnd, float> Throws() => new()
     {
-        { "flat glaze", 0f, 150f, WalkEnd.Rest },
-        { "flat glaze", 40f, 170f, WalkEnd.Rest },
-        { "glazed ramp onto snow", 0f, 150f, WalkEnd.Rest },
-        { "glazed ramp onto glaze", 0f, 130f, WalkEnd.Rest },
-        { "forest ramp", 0f, 170f, WalkEnd.Rest },
-        { "plain landing", 0f, 150f, WalkEnd.Rest },
-        { "edge run-off", 0f, 186f, WalkEnd.Edge },
+        { "flat glaze", 0f, 150f, WalkEnd.Rest, 0.06f },
+        { "flat glaze", 40f, 170f, WalkEnd.Rest, 0.06f },
+        { "glazed ramp onto snow", 0f, 150f, WalkEnd.Rest, 0.3f },
+        { "glazed ramp onto glaze", 0f, 130f, WalkEnd.Rest, 0.3f },
+        { "forest ramp", 0f, 170f, WalkEnd.Rest, 0.3f },
+        { "plain landing", 0f, 150f, WalkEnd.Rest, 0.3f },
+        { "edge run-off", 0f, 186f, WalkEnd.Edge, 0.3f },
     };
 
     /// <summary>
-    /// The ring sits where the real skull, thrown with that pull (without the launch's random deviation),
-    /// comes to rest; a roll over the edge shows the ring in its bad look and the skull really falls.
+    /// The ring sits where the real skull, thrown with that pull (without the launch's random deviation,
+    /// with its forward spin), comes to rest; a roll over the edge shows the ring in its bad look and the skull really falls.
     /// </summary>
     [Theory]
     [MemberData(nameof(Throws))]
-    public void The_ring_shows_where_the_skull_comes_to_rest(string course, float aside, float pull, WalkEnd end)
+    public void The_ring_shows_where_the_skull_comes_to_rest(string course, float aside, float pull, WalkEnd end, float tolerance)
     {
         using var bed = new Bed((glaze, snow) => Course(course, glaze, snow));
         bed.Preview.DrawMovementLine(bed.Aim(new Vector2(aside, pull)));
@@ -107,7 +110,7 @@ public class RollPredictionTests
         }
         Assert.True(bed.Body.IsSleeping, $"the skull still moves at {bed.Body.Velocity}");
         Assert.True(bed.Preview.ShowsGoodLanding);
-        Assert.True(Vector3.Distance(roll.Point, rest) < 0.3f, $"predicted rest {roll.Point}, real rest {rest}");
+        Assert.True(Vector3.Distance(roll.Point, rest) < tolerance, $"predicted rest {roll.Point}, real rest {rest}");
         Assert.True(Vector2.Distance(new Vector2(ring.Transform.Position.X, ring.Transform.Position.Z), new Vector2(rest.X, rest.Z)) < 0.3f,
             $"the ring is at {ring.Transform.Position}, the skull rests at {rest}");
     }
@@ -116,7 +119,7 @@ public class RollPredictionTests
     public void A_ring_where_the_ball_would_hang_over_the_edge_is_not_a_safe_one()
     {
         using var bed = new Bed((glaze, snow) => Course("edge run-off", glaze, snow));
-        bed.Preview.DrawMovementLine(bed.Aim(new Vector2(0f, 174f)));
+        bed.Preview.DrawMovementLine(bed.Aim(new Vector2(0f, 172.5f)));
         Assert.Equal(WalkEnd.Rest, bed.Preview.PredictedRoll.End);
         Assert.False(bed.Preview.ShowsGoodLanding, $"the ring at {bed.Preview.PredictedRoll.Point} looks safe");
     }

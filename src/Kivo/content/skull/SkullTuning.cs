@@ -56,7 +56,11 @@ public static class SkullTuning
             body.Friction = Friction;
             body.Bounciness = Bounciness;
         }
-        if (trajectory != null) trajectory.timeBetweenStep = TrajectoryTimeBetweenStep;
+        if (trajectory != null)
+        {
+            trajectory.timeBetweenStep = TrajectoryTimeBetweenStep;
+            trajectory.TorqueMag = TorqueMag;
+        }
         if (collider != null) collider.Radius = ColliderRadius;
     }
 }
