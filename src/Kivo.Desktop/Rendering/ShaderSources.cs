@@ -21,10 +21,13 @@ static class ShaderSources
 
         """;
 
-    /// <summary>Scenery: the vertex colour (merged scenery has one per part) passes through.</summary>
+    /// <summary>
+    /// Scenery: the vertex colour passes through flat, as it is the same at a triangle's three corners
+    /// (merged scenery has one per part), so it costs nothing to interpolate.
+    /// </summary>
     public const string LitVertex = VertexHead + """
         in vec4 vertexColor;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
@@ -103,7 +106,7 @@ static class ShaderSources
         """;
 
     public const string LitFragment = FragmentHead + """
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform vec3 emission;
         uniform float unlit;
         uniform float faceted;
