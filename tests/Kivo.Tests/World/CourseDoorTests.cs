@@ -7,8 +7,8 @@ namespace Kivo.Tests.LevelWorld;
 
 /// <summary>
 /// Every door of every course opens for the pulls a player makes at it: the skull at rest on the
-/// module before the door, a straight pull of any middling strength, held, opens the door and lights it,
-/// and the released skull goes through.
+/// module before the door, a band of middling straight pulls, held, opens the door and lights it, and
+/// each let go under a good ring goes through.
 /// </summary>
 public class CourseDoorTests : IDisposable
 {
