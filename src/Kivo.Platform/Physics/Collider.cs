@@ -85,7 +85,7 @@ public abstract class Collider : Component
     /// <summary>Size, centre or shape settings changed: rebuild the volume if it is in the world (a kept one no longer fits).</summary>
     protected void GeometryChanged()
     {
-        if (Physics != null) Physics.RebuildShape(this);
+        if (Physics != null) Physics.RebuildShape(this, geometryChanged: true);
         else ParkedShape = null;
     }
 

@@ -331,6 +331,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 scratchColliders.Add(c);
         foreach (Collider c in scratchColliders) RebuildShape(c);
         scratchColliders.Clear();
+        ContactListeners.Of(body.Object); // found now, not at its first contact in play
         UpdateMass(body);
     }
 
@@ -452,22 +453,24 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (c.IsTrigger) triggers.Add(c);
         c.SeenLayer = c.Object.Layer;
         AttachShape(c);
+        ContactListeners.Of(c.Object); // found now, not at its first contact in play
     }
 
     internal void Unregister(Collider c)
     {
         if (c.Physics != this) return;
-        DetachShape(c, park: true);
+        DetachShape(c, keepShape: true);
         colliders.Remove(c);
         triggers.Remove(c);
         c.Physics = null;
         rulesVersion++;
     }
 
-    internal void RebuildShape(Collider c)
+    /// <param name="geometryChanged">The volume itself changed (size, centre): its old shape cannot serve again.</param>
+    internal void RebuildShape(Collider c, bool geometryChanged = false)
     {
         if (c.Physics != this) return;
-        DetachShape(c);
+        DetachShape(c, keepShape: !geometryChanged);
         AttachShape(c);
     }
 
@@ -485,13 +488,14 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         RigidBody? body = FindBody(c);
         Transform owner = body?.Transform ?? c.Transform;
+        if (c.ParkedIn != this)
+        {
+            c.ParkedShape = null;
+            c.ParkedStatic = null;
+        }
         RigidBodyShape shape = ParkedShapeFits(c, owner) ? c.ParkedShape! : BuildShape(c, owner);
-        JBody? parkedStatic = c.ParkedIn == this ? c.ParkedStatic : null;
         c.ParkedShape = null;
-        c.ParkedStatic = null;
-        c.ParkedIn = null;
         c.ShapeOwner = owner;
-        if (body != null && parkedStatic != null) native.Remove(parkedStatic);
         c.AttachedBody = body;
         c.OnBodyObject = body != null && body.Transform == c.Transform;
         if (body != null)
@@ -504,7 +508,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         else
         {
-            JBody s = parkedStatic ?? native.CreateRigidBody();
+            JBody s = c.ParkedStatic ?? native.CreateRigidBody();
+            c.ParkedStatic = null;
             s.Tag = c;
             s.MotionType = MotionType.Static;
             s.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -512,14 +517,19 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             s.Orientation = c.Transform.Rotation;
             c.StaticBody = s;
         }
+        c.ParkedIn = c.ParkedStatic != null ? this : null;
         c.Shape = shape;
         c.SeenVersion = c.Transform.Version;
         shapeOwners[shape.ShapeId] = c;
         rulesVersion++;
     }
 
-    /// <param name="park">The collider is switched off: keep its shape and static body for when it comes back.</param>
-    void DetachShape(Collider c, bool park = false)
+    /// <summary>
+    /// Takes the collider's shape out of the world. A static body is kept for the collider's next
+    /// attachment (it goes when the collider is removed), and with <paramref name="keepShape"/> the
+    /// shape too: switching a collider off and on again, or moving it onto a body, then builds nothing.
+    /// </summary>
+    void DetachShape(Collider c, bool keepShape = false)
     {
         if (c.Shape is not { } shape) return;
         contacts.WakeTouching(c);
@@ -533,16 +543,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         if (c.StaticBody is { } s)
         {
-            if (park) s.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            else native.Remove(s);
+            s.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = null;
-            if (park) c.ParkedStatic = s;
+            c.ParkedStatic = s;
         }
-        if (park)
-        {
-            c.ParkedShape = shape;
-            c.ParkedIn = this;
-        }
+        c.ParkedShape = keepShape ? shape : null;
+        c.ParkedIn = c.ParkedStatic != null || c.ParkedShape != null ? this : null;
         c.Shape = null;
         c.AttachedBody = null;
         c.OnBodyObject = false;
