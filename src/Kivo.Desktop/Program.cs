@@ -5,7 +5,7 @@ namespace Kivo.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopApp.Run(args, Start, RefuseUnplayableLevel, SplashFirstLook());
+    public static int Main(string[] args) => DesktopApp.Run(args, Start, RefuseUnplayableLevel, SplashFirstLook);
 
     static void Start(HostContext context)
     {
@@ -15,7 +15,7 @@ public static class Program
         if (context.Options.AutoPlay) AutoPlayer.Attach(context.World, context.Options.Frames ?? AutoPlayer.DefaultFrameLimit, level);
     }
 
-    /// <summary>The splash's sky and title, shown the moment the window opens.</summary>
+    /// <summary>The splash's sky and title, shown the moment the window opens; made while it opens.</summary>
     static FirstLook SplashFirstLook()
     {
         LevelMood mood = SplashLook.Mood;

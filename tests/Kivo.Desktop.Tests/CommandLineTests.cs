@@ -110,6 +110,52 @@ public class CommandLineTests
         Assert.Contains("--batching expects on, off or turns", errors.ToString());
     }
 
+    /// <summary>
+    /// The plain reader either leaves a line to System.CommandLine or reads it exactly as System.CommandLine
+    /// does; the usual lines are its to read. Arguments are split at '|'.
+    /// </summary>
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("--data-dir|/tmp/k|--headless|--frames|120|--screenshot|shot.png|--size|800x600|--fullscreen|--seed|7", true)]
+    [InlineData("--level|Biome Forest:0|--autoplay|--seed|1|--headless|--frames|9000", true)]
+    [InlineData("--measure|--batching|Turns|--size| 640×480 ", true)]
+    [InlineData("--screenshot|", true)]
+    [InlineData("--seed|-7", false)]
+    [InlineData("--headless|true", false)]
+    [InlineData("--frames=5", false)]
+    [InlineData("--frames|5|--frames|6", false)]
+    [InlineData("--help", false)]
+    [InlineData("@flags.rsp", false)]
+    [InlineData("--frames|0", false)]
+    [InlineData("--level|nowhere", false)]
+    [InlineData("--data-dir|  ", false)]
+    [InlineData("--data-dir", false)]
+    [InlineData("--batching|sometimes", false)]
+    [InlineData("--size|10x10", false)]
+    [InlineData("--fullscreen|--unknown", false)]
+    public void A_plain_line_reads_as_the_full_parser_reads_it(string line, bool plain)
+    {
+        string[] args = line.Length == 0 ? [] : line.Split('|');
+        Assert.Equal(plain, DesktopCommandLine.TryReadPlain(args, out DesktopOptions? read));
+        if (!plain) return;
+        DesktopOptions? full = null;
+        var stderr = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            Assert.Equal(0, DesktopCommandLine.InvokeFully(args, o =>
+            {
+                full = o;
+                return 0;
+            }));
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+        Assert.Equal(full, read);
+    }
+
     [Fact]
     public void Help_is_printed_without_running()
     {

@@ -1,13 +1,66 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Kivo.Desktop;
 
-/// <summary>The program's flags, parsed with System.CommandLine.</summary>
+/// <summary>
+/// The program's flags. System.CommandLine parses them, writes the help and explains mistakes; the
+/// game's own start first tries <see cref="TryReadPlain"/>, which takes a line of well-formed flags
+/// without waking System.CommandLine, because its start-up cost comes before the first frame.
+/// </summary>
 public static class DesktopCommandLine
 {
     /// <summary>Parses the game's arguments and runs the program with them; returns the exit code.</summary>
-    public static int Invoke(string[] args, Func<DesktopOptions, int> run)
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run) =>
+        TryReadPlain(args, out DesktopOptions? options) ? run(options) : InvokeFully(args, run);
+
+    /// <summary>
+    /// Reads the game's flags written plainly: each known flag at most once, as "--flag" or "--flag VALUE",
+    /// every value good. Anything else (--help, a mistake, "--flag=VALUE", a response file, a repeated
+    /// flag) is false and is left to System.CommandLine, which reads it the same way or says what is wrong.
+    /// </summary>
+    internal static bool TryReadPlain(ReadOnlySpan<string> args, [NotNullWhen(true)] out DesktopOptions? options)
+    {
+        options = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var read = new DesktopOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string flag = args[i];
+            if (!seen.Add(flag)) return false;
+            switch (flag)
+            {
+                case "--headless": read = read with { Headless = true }; continue;
+                case "--fullscreen": read = read with { Fullscreen = true }; continue;
+                case "--measure": read = read with { Measure = true }; continue;
+                case "--autoplay": read = read with { AutoPlay = true }; continue;
+            }
+            // A value that looks like a flag or a response file is System.CommandLine's to read.
+            if (i + 1 >= args.Length || args[i + 1].StartsWith('-') || args[i + 1].StartsWith('@')) return false;
+            string value = args[++i];
+            switch (flag)
+            {
+                case "--data-dir" when IsDataDir(value): read = read with { DataDir = value }; break;
+                case "--frames" when ParseFrames(value) is { } frames: read = read with { Frames = frames }; break;
+                case "--seed" when ParseSeed(value) is { } seed: read = read with { Seed = seed }; break;
+                case "--screenshot": read = read with { Screenshot = value }; break;
+                case "--size" when WindowSize.TryParse(value, out int width, out int height):
+                    read = read with { Width = width, Height = height, SizeGiven = true };
+                    break;
+                case "--batching" when ParseBatching(value) is { } mode: read = read with { Batching = mode }; break;
+                case "--level" when Kivo.BootTarget.Parse(value, out _) != null: read = read with { Level = value }; break;
+                default: return false;
+            }
+        }
+        options = read;
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)] // keeps System.CommandLine unloaded on the plain path
+    internal static int InvokeFully(string[] args, Func<DesktopOptions, int> run)
     {
         var level = new Option<string?>("--level") { Description = "Boot straight into a level, as its portal would: BIOME:INDEX, for example \"Biome Forest:0\".", HelpName = "BIOME:INDEX" };
         level.Validators.Add(r =>
@@ -22,8 +75,7 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r =>
             {
-                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int n))
-                    return n;
+                if (r.Tokens.Count == 1 && ParseSeed(r.Tokens[0].Value) is { } n) return n;
                 r.AddError($"--seed needs a whole number; got '{(r.Tokens.Count == 1 ? r.Tokens[0].Value : "")}'.");
                 return null;
             },
@@ -42,8 +94,7 @@ public static class DesktopCommandLine
         var dataDir = new Option<string?>("--data-dir") { Description = "Directory for the save, the log and local service files.", HelpName = "DIR" };
         dataDir.Validators.Add(r =>
         {
-            // An empty path would silently fall back to the default directory.
-            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--data-dir needs a directory path.");
+            if (r.Tokens.Count == 1 && !IsDataDir(r.Tokens[0].Value)) r.AddError("--data-dir needs a directory path.");
         });
         var headless = new Option<bool>("--headless") { Description = "Run without a window; frames advance at a fixed step." };
         var frames = new Option<int?>("--frames")
@@ -52,8 +103,7 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r =>
             {
-                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1)
-                    return n;
+                if (r.Tokens.Count == 1 && ParseFrames(r.Tokens[0].Value) is { } n) return n;
                 r.AddError($"--frames needs a positive number; got '{(r.Tokens.Count == 1 ? r.Tokens[0].Value : "")}'.");
                 return null;
             },
@@ -103,6 +153,15 @@ public static class DesktopCommandLine
         });
         return root.Parse(args).Invoke();
     }
+
+    /// <summary>An empty path would silently fall back to the default directory.</summary>
+    static bool IsDataDir(string value) => !string.IsNullOrWhiteSpace(value);
+
+    static int? ParseFrames(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : null;
+
+    static int? ParseSeed(string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : null;
 
     static BatchingMode? ParseBatching(string text) => text.Trim().ToLowerInvariant() switch
     {

@@ -33,9 +33,15 @@ sealed class GameWindow : IDisposable
     public TextDrawer Text { get; } = new();
     public RaylibAudioOutput? Audio { get; private set; }
 
-    /// <summary>Opens the window; null when no window can be made (the caller reports it).</summary>
-    /// <param name="firstLook">Shown at once, before the fonts and the renderer load; without it the first frame is the first scene's.</param>
-    public static GameWindow? TryOpen(DesktopOptions options, PlayerSettings settings, FirstLook? firstLook = null)
+    /// <summary>Whether <see cref="TryOpen"/> presented the first look.</summary>
+    public bool FirstFrameShown => firstFrameShown;
+
+    /// <summary>
+    /// Opens the window where and as it was last closed (<paramref name="place"/>) and presents the first
+    /// look the background start made meanwhile; null when no window can be made (the caller reports it).
+    /// Without a first look the first frame is the first scene's. <see cref="LoadAssets"/> comes next.
+    /// </summary>
+    public static GameWindow? TryOpen(DesktopOptions options, PlayerWindow place, BackgroundStart start)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
@@ -46,23 +52,28 @@ sealed class GameWindow : IDisposable
         var window = new GameWindow(options);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum);
-        PlaceAsLastTime(settings);
+        PlaceAsLastTime(place);
         if (!options.Measure) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
         if (options.Fullscreen)
         {
             window.ToggleFullscreenMode();
             window.fullscreenApplied = true;
         }
-        if (firstLook != null)
+        using FirstFramePainter? painter = start.TakePainter();
+        if (painter != null)
         {
-            FirstFramePainter.Present(firstLook, GetScreenWidth(), GetScreenHeight());
+            painter.Present(GetScreenWidth(), GetScreenHeight());
             window.firstFrameShown = true;
-            ReportFirstFrame();
         }
-        SetSkullIcon();
-        window.Renderer = new SceneRenderer { Batching = options.Batching != BatchingMode.Off };
-        window.Fonts = new FontSet();
         return window;
+    }
+
+    /// <summary>The icon, the renderer and the fonts: what the frames after the first need.</summary>
+    public void LoadAssets()
+    {
+        SetSkullIcon();
+        Renderer = new SceneRenderer { Batching = options.Batching != BatchingMode.Off };
+        Fonts = new FontSet();
     }
 
     static void SetSkullIcon()
@@ -80,11 +91,11 @@ sealed class GameWindow : IDisposable
     }
 
     /// <summary>Back on the monitor and at the place the window closed at, when that monitor is still there and the place on a screen.</summary>
-    static void PlaceAsLastTime(PlayerSettings settings)
+    static void PlaceAsLastTime(PlayerWindow place)
     {
         int monitors = GetMonitorCount();
-        if (settings.Monitor > 0 && settings.Monitor < monitors && settings.Monitor != GetCurrentMonitor()) SetWindowMonitor(settings.Monitor);
-        if (settings.WindowX is not { } x || settings.WindowY is not { } y) return;
+        if (place.Monitor > 0 && place.Monitor < monitors && place.Monitor != GetCurrentMonitor()) SetWindowMonitor(place.Monitor);
+        if (place.X is not { } x || place.Y is not { } y) return;
         // At least a corner's worth of the title bar must be on some monitor to be grabbed again.
         const int Grab = 64;
         for (int m = 0; m < monitors; m++)
@@ -176,7 +187,12 @@ sealed class GameWindow : IDisposable
     }
 
     /// <summary>The line the first-frame comparison (tools/Kivo.FirstFrame) waits for.</summary>
-    static void ReportFirstFrame() => Log.Info($"First frame shown, {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the start");
+    internal static void ReportFirstFrame() => Log.Info($"First frame shown, {(DateTime.Now - ProcessStart.Value).TotalMilliseconds:0} ms after the start");
+
+    static readonly Lazy<DateTime> ProcessStart = new(() => Process.GetCurrentProcess().StartTime);
+
+    /// <summary>Asks the system when the process started (a few milliseconds at first), so that the report of the first frame need not.</summary>
+    internal static void NoteProcessStart() => _ = ProcessStart.Value;
 
     static void SaveScreenshot(string path)
     {

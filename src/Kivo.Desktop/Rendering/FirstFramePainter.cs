@@ -12,20 +12,63 @@ namespace Kivo.Desktop.Rendering;
 /// title's letters rasterised: a player sees the game at once, and the fonts, the renderer and the first
 /// scene load behind it. The sky is the sky shader's colour rule worked out on a grid of vertices (the
 /// rows close together near the horizon, where it changes fastest); the title is placed and shadowed
-/// as the canvas drawer places and shadows a label.
+/// as the canvas drawer places and shadows a label. <see cref="Prepare"/> needs no window, so the
+/// letters are rasterised on another thread while the window opens.
 /// </summary>
-static class FirstFramePainter
+sealed unsafe class FirstFramePainter : IDisposable
 {
     const int Columns = 16;
     const int Rows = 96;
+    /// <summary>Raylib's own room around each letter in a font atlas.</summary>
+    const int GlyphPadding = 4;
 
-    public static void Present(FirstLook look, int width, int height)
+    readonly FirstLook look;
+    GlyphInfo* glyphs;
+    Rectangle* recs;
+    Raylib_cs.Image atlas;
+    int glyphCount;
+
+    FirstFramePainter(FirstLook look) => this.look = look;
+
+    /// <summary>Reads the title's font and rasterises its letters into an atlas image; safe before the window opens and on any thread.</summary>
+    public static FirstFramePainter Prepare(FirstLook look)
+    {
+        var painter = new FirstFramePainter(look);
+        string path = FontSet.PathOf(FontSet.BoldFile);
+        if (!File.Exists(path)) return painter; // the font set reports it when it loads
+        byte[] data = File.ReadAllBytes(path);
+        // Printable ASCII and the title's own letters: a handful of glyphs alone would overflow the small
+        // atlas Raylib sizes for them.
+        int[] letters = Enumerable.Range(32, 95).Concat(look.Title.EnumerateRunes().Select(r => r.Value)).Distinct().ToArray();
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = letters)
+            painter.glyphs = LoadFontData(bytes, data.Length, FontSet.AtlasSize, codepoints, letters.Length, FontType.Default);
+        if (painter.glyphs == null) return painter;
+        painter.glyphCount = letters.Length;
+        Rectangle* rects;
+        painter.atlas = GenImageFontAtlas(painter.glyphs, &rects, letters.Length, FontSet.AtlasSize, GlyphPadding, 0);
+        painter.recs = rects;
+        return painter;
+    }
+
+    /// <summary>Draws and presents the first frame; the window must be open, on this thread.</summary>
+    public void Present(int width, int height)
     {
         BeginDrawing();
         ClearBackground(RaylibConvert.ToColor(new Vector4(look.SkyHorizon, 1f)));
         DrawSky(look, width, height);
-        DrawTitle(look, width, height);
+        DrawTitle(width, height);
         EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (atlas.Data != null) UnloadImage(atlas);
+        atlas = default;
+        if (recs != null) MemFree(recs);
+        recs = null;
+        if (glyphs != null) UnloadFontData(glyphs, glyphCount);
+        glyphs = null;
     }
 
     static void DrawSky(FirstLook look, int width, int height)
@@ -77,14 +120,18 @@ static class FirstFramePainter
         return RaylibConvert.ToColor(new Vector4(Vector3.Clamp(color, Vector3.Zero, Vector3.One), 1f));
     }
 
-    static void DrawTitle(FirstLook look, int width, int height)
+    void DrawTitle(int width, int height)
     {
-        string path = FontSet.PathOf(FontSet.BoldFile);
-        if (!File.Exists(path)) return; // the font set reports it when it loads
-        // Printable ASCII and the title's own letters: a handful of glyphs alone would overflow the small
-        // atlas Raylib sizes for them.
-        int[] letters = Enumerable.Range(32, 95).Concat(look.Title.EnumerateRunes().Select(r => r.Value)).Distinct().ToArray();
-        Font font = LoadFontEx(path, FontSet.AtlasSize, letters, letters.Length);
+        if (glyphs == null || atlas.Data == null) return;
+        Font font = new()
+        {
+            BaseSize = FontSet.AtlasSize,
+            GlyphCount = glyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         var text = new TextDrawer();
         float scale = Canvas.ScaleFor(width, height, Canvas.DefaultReferenceResolution);
@@ -102,6 +149,6 @@ static class FirstFramePainter
             text.Draw(font, look.Title, at + new Vector2((k & 1) == 0 ? d.X : -d.X, (k & 2) == 0 ? d.Y : -d.Y), size, shadow);
         text.Draw(font, look.Title, at, size, RaylibConvert.ToColor(look.TitleColor));
         Rlgl.DrawRenderBatchActive();
-        UnloadFont(font);
+        UnloadTexture(font.Texture);
     }
 }

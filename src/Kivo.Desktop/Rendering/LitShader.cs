@@ -4,23 +4,23 @@ using static Raylib_cs.Raylib;
 
 namespace Kivo.Desktop.Rendering;
 
-/// <summary>The lit shader with its uniform locations looked up once.</summary>
+/// <summary>A lit shader (scenery's or water's, <see cref="ShaderSources"/>) with its uniform locations looked up once; those a shader lacks are -1, which GL ignores.</summary>
 sealed class LitShader : IDisposable
 {
     public readonly Shader Shader;
     public Material Material;
     readonly int viewProjection, waveHeight, waveK, waveTime, tideOffset;
-    readonly int emission, unlit, faceted, specular, deepColor, isWater;
+    readonly int emission, unlit, faceted, specular, deepColor;
     readonly int lightDir, lightColor, ambientSky, ambientGround, fogColor, fogRange, cameraPos;
     readonly int model, normal, colorDiffuse, vertexColor;
     Vector4 lastColor = new(-1f);
     Vector3 lastEmission = new(-1f);
     float lastUnlit = -1f, lastFaceted = -1f, lastSpecular = -1f;
 
-    public unsafe LitShader()
+    public unsafe LitShader(string vertex, string fragment)
     {
-        Shader = LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        if (!IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
+        Shader = LoadShaderFromMemory(vertex, fragment);
+        if (!IsShaderValid(Shader)) throw new InvalidOperationException("A lit shader did not compile.");
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(Shader, "matNormal");
         viewProjection = GetShaderLocation(Shader, "viewProjection");
@@ -33,7 +33,6 @@ sealed class LitShader : IDisposable
         faceted = GetShaderLocation(Shader, "faceted");
         specular = GetShaderLocation(Shader, "specular");
         deepColor = GetShaderLocation(Shader, "deepColor");
-        isWater = GetShaderLocation(Shader, "isWater");
         lightDir = GetShaderLocation(Shader, "lightDir");
         lightColor = GetShaderLocation(Shader, "lightColor");
         ambientSky = GetShaderLocation(Shader, "ambientSky");
@@ -103,7 +102,6 @@ sealed class LitShader : IDisposable
         SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, cameraPos, camera, ShaderUniformDataType.Vec3);
-        SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
     }
 
     /// <summary>The look of the next meshes; unchanged values are not sent again.</summary>
@@ -138,7 +136,6 @@ sealed class LitShader : IDisposable
         SetShaderValue(Shader, waveTime, time, ShaderUniformDataType.Float);
         SetShaderValue(Shader, tideOffset, tide, ShaderUniformDataType.Float);
         SetShaderValue(Shader, deepColor, deep, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, isWater, height > 0f || deep.W > 0f ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => UnloadShader(Shader);

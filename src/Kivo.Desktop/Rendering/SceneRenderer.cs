@@ -31,7 +31,8 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
 
     readonly GpuMeshes meshes = new();
     readonly SceneBatcher scenery;
-    readonly LitShader lit = new();
+    readonly LitShader lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
+    readonly LitShader waterShader = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
     readonly SkyShader sky = new();
     readonly record struct VisibleBatch(SceneryBatch Batch, Matrix4x4 Model, float Scale, float DistanceSquared);
 
@@ -77,6 +78,8 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         lit.SetFrame(view * projection, lightDir, lightColor, settings.AmbientSkyColor, settings.AmbientGroundColor,
             settings.EffectiveFogColor, fog, cameraPosition);
+        waterShader.SetFrame(view * projection, lightDir, lightColor, settings.AmbientSkyColor, settings.AmbientGroundColor,
+            settings.EffectiveFogColor, fog, cameraPosition);
 
         transparentCount = 0;
         lit.Begin();
@@ -89,9 +92,9 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         // shaded twice; before the water, which lets a little of it through.
         DrawSky(settings, lightDir, lightColor, cameraPosition, camera.FarClip);
         SetOpaqueState();
-        lit.Begin();
         DrawWaters(registry.Waters, world, new Frustum(view * projection), cameraPosition, fog.Y > fog.X ? fog.Y : 0f);
 
+        lit.Begin();
         SortFarthestFirst(transparent, transparentCount);
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++)
@@ -247,15 +250,16 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
     void DrawWaters(List<WaterSurface> waters, World world, in Frustum frustum, Vector3 cameraPosition, float fogEnd)
     {
         if (waters.Count == 0) return;
+        waterShader.Begin();
         float tide = ShaderGlobals.GetFloat(TideId);
         float time = (float)world.Time.TimeSinceStart;
         for (int i = 0; i < waters.Count; i++)
         {
             WaterSurface w = waters[i];
             Vector4 shallow = w.ShallowColor;
-            lit.SetSurface(shallow, Vector3.Zero, false, true, 0.55f);
+            waterShader.SetSurface(shallow, Vector3.Zero, false, true, 0.55f);
             float k = 2f * MathF.PI / MathF.Max(0.01f, w.WaveLength);
-            lit.SetWater(MathF.Max(1e-4f, w.WaveHeight), k, time * w.WaveSpeed, tide * w.TideHeight, w.DeepColor);
+            waterShader.SetWater(MathF.Max(1e-4f, w.WaveHeight), k, time * w.WaveSpeed, tide * w.TideHeight, w.DeepColor);
             Vector3 p = w.Transform.Position;
             Matrix4x4 model = Matrix4x4.CreateTranslation(p);
             if (shallow.W < 0.999f) Rlgl.DisableDepthMask();
@@ -263,12 +267,12 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
             else
             {
                 Raylib_cs.Mesh grid = meshes.WaterGrid(w.Resolution, w.Size);
-                lit.Draw(grid, model);
+                waterShader.Draw(grid, model);
                 Count(grid);
             }
             Rlgl.EnableDepthMask();
         }
-        lit.SetWater(0f, 0f, 0f, 0f, Vector4.Zero);
+        waterShader.End();
     }
 
     /// <summary>The tiles in view, in one draw: in full, or as flat fans where the fog hides the whole tile.</summary>
@@ -279,7 +283,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         Vector3 origin = new(model.M41, level, model.M43);
         if (tiles.Pick(frustum, origin, MathF.Abs(w.WaveHeight), cameraPosition, fogEnd)) GpuMeshes.UpdateIndices(water.Mesh, tiles.Indices, tiles.IndexCount);
         if (tiles.IndexCount == 0) return;
-        lit.Draw(water.Mesh, model, tiles.IndexCount);
+        waterShader.Draw(water.Mesh, model, tiles.IndexCount);
         DrawCalls++;
         Triangles += tiles.IndexCount / 3;
     }
@@ -336,6 +340,7 @@ sealed class SceneRenderer : IFrameSystem, IDisposable
         scenery.Dispose();
         meshes.Dispose();
         lit.Dispose();
+        waterShader.Dispose();
         sky.Dispose();
     }
 }

@@ -2,60 +2,72 @@ namespace Kivo.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 sources. The lit shader does wrapped Lambert from one sun, a sky/ground ambient blend,
-/// emission, a little specular, optional faceted normals and distance fog; it also rolls the water.
-/// Kept to plain GLSL 330 so Mesa's llvmpipe runs it under Xvfb.
+/// emission, a little specular, optional faceted normals and distance fog; the water shader lights
+/// the same way and rolls the waves. They are apart because software GL runs both sides of a branch
+/// for every vertex and pixel: scenery would pay for the waves, water for what only scenery needs.
+/// Kept to plain GLSL 330 so Mesa's llvmpipe runs them under Xvfb.
 /// </summary>
 static class ShaderSources
 {
-    public const string LitVertex = """
+    const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 viewProjection;
-        uniform float waveHeight;
-        uniform float waveK;
-        uniform float waveTime;
-        uniform float tideOffset;
-        uniform vec2 fogRange;
-        uniform vec3 cameraPos;
         out vec3 fragPosition;
         out vec3 fragNormal;
-        out vec4 fragColor;
+
+        """;
+
+    /// <summary>
+    /// Scenery: the vertex colour passes through flat, as it is the same at a triangle's three corners
+    /// (merged scenery has one per part), so it costs nothing to interpolate.
+    /// </summary>
+    public const string LitVertex = VertexHead + """
+        in vec4 vertexColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            if (waveHeight > 0.0)
-            {
-                float w = sin(world.x * waveK + waveTime) * 0.6
-                        + sin((world.x * 0.6 + world.z) * waveK * 0.8 - waveTime * 1.3) * 0.4;
-                // Water past the fog's end shows nothing but fog: its waves are laid flat on the way
-                // there, so that far tiles can be flat sheets of few triangles.
-                if (fogRange.y > fogRange.x)
-                    w *= 1.0 - smoothstep(mix(fogRange.x, fogRange.y, 0.9), fogRange.y, length(world.xyz - cameraPos));
-                world.y += tideOffset + w * waveHeight;
-            }
             fragPosition = world.xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             gl_Position = viewProjection * world;
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>Water: the grid rolls in two crossing waves and rises and falls with the tide.</summary>
+    public const string WaterVertex = VertexHead + """
+        uniform float waveHeight;
+        uniform float waveK;
+        uniform float waveTime;
+        uniform float tideOffset;
+        uniform vec2 fogRange;
+        uniform vec3 cameraPos;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            float w = sin(world.x * waveK + waveTime) * 0.6
+                    + sin((world.x * 0.6 + world.z) * waveK * 0.8 - waveTime * 1.3) * 0.4;
+            // Water past the fog's end shows nothing but fog: its waves are laid flat on the way
+            // there, so that far tiles can be flat sheets of few triangles.
+            if (fogRange.y > fogRange.x)
+                w *= 1.0 - smoothstep(mix(fogRange.x, fogRange.y, 0.9), fogRange.y, length(world.xyz - cameraPos));
+            world.y += tideOffset + w * waveHeight;
+            fragPosition = world.xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    const string FragmentHead = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform float unlit;
-        uniform float faceted;
         uniform float specular;
-        uniform vec4 deepColor;
-        uniform float isWater;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -68,34 +80,59 @@ static class ShaderSources
         // exp2 and log2 for every pixel.
         float pow3(float x) { return x * x * x; }
         float pow40(float x) { float x2 = x * x; float x4 = x2 * x2; float x8 = x4 * x4; float x32 = x8 * x8; x32 *= x32; return x32 * x8; }
+        // The normal of the triangle under the pixel, facing the camera: the faceted look.
+        vec3 facetNormal(vec3 v)
+        {
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+            return dot(n, v) < 0.0 ? -n : n;
+        }
+        // Wrapped diffuse from the sun (the terminator is soft and shadowed sides are not black),
+        // a sky/ground ambient blend and a little specular.
+        vec3 lit(vec3 base, vec3 n, vec3 v)
+        {
+            vec3 l = -lightDir;
+            float diffuse = clamp((dot(n, l) + 0.35) / 1.35, 0.0, 1.0);
+            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 h = normalize(l + v);
+            float shine = pow40(max(dot(n, h), 0.0)) * specular;
+            return base * (ambient + lightColor * diffuse) + lightColor * shine;
+        }
+        vec3 fogged(vec3 color, float distance)
+        {
+            float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, distance) : 0.0;
+            return mix(color, fogColor, fog);
+        }
+
+        """;
+
+    public const string LitFragment = FragmentHead + """
+        flat in vec4 fragColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float faceted;
         void main()
         {
             vec3 toCamera = cameraPos - fragPosition;
             vec3 v = normalize(toCamera);
-            vec3 n = normalize(fragNormal);
             // Merged scenery marks its faceted parts with a clear vertex colour; opaque output ignores it.
-            if (faceted > 0.5 || fragColor.a < 0.5)
-            {
-                n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-                if (dot(n, v) < 0.0) n = -n;
-            }
-            vec3 l = -lightDir;
-            // Wrapped diffuse: the terminator is soft and shadowed sides are not black.
-            float diffuse = clamp((dot(n, l) + 0.35) / 1.35, 0.0, 1.0);
-            vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec4 base = vec4(colDiffuse.rgb * fragColor.rgb, colDiffuse.a);
-            if (isWater > 0.5)
-            {
-                float fresnel = pow3(1.0 - clamp(dot(n, v), 0.0, 1.0));
-                base = mix(deepColor, colDiffuse, clamp(fresnel * 1.5 + 0.25, 0.0, 1.0));
-            }
-            vec3 h = normalize(l + v);
-            float shine = pow40(max(dot(n, h), 0.0)) * specular;
-            vec3 color = unlit > 0.5 ? base.rgb : base.rgb * (ambient + lightColor * diffuse) + lightColor * shine;
-            color += emission;
-            float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, length(toCamera)) : 0.0;
-            color = mix(color, fogColor, fog);
-            finalColor = vec4(color, base.a);
+            vec3 n = faceted > 0.5 || fragColor.a < 0.5 ? facetNormal(v) : normalize(fragNormal);
+            vec3 base = colDiffuse.rgb * fragColor.rgb;
+            vec3 color = (unlit > 0.5 ? base : lit(base, n, v)) + emission;
+            finalColor = vec4(fogged(color, length(toCamera)), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>Water is faceted, deeper in colour where it is looked into and paler at a glance.</summary>
+    public const string WaterFragment = FragmentHead + """
+        uniform vec4 deepColor;
+        void main()
+        {
+            vec3 toCamera = cameraPos - fragPosition;
+            vec3 v = normalize(toCamera);
+            vec3 n = facetNormal(v);
+            float fresnel = pow3(1.0 - clamp(dot(n, v), 0.0, 1.0));
+            vec4 base = mix(deepColor, colDiffuse, clamp(fresnel * 1.5 + 0.25, 0.0, 1.0));
+            finalColor = vec4(fogged(lit(base.rgb, n, v), length(toCamera)), base.a);
         }
         """;
 

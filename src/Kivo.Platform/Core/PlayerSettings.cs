@@ -39,6 +39,10 @@ public sealed class PlayerSettings
     /// <summary>The monitor the window was on, 0 being the first.</summary>
     public int Monitor { get; set; }
 
+    /// <summary>The window's part of the settings, as one value.</summary>
+    [JsonIgnore]
+    public PlayerWindow Window => new(Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY, Monitor);
+
     /// <summary>The language of the texts, such as "de"; null follows the system's language.</summary>
     public string? Language { get; set; }
 
@@ -70,13 +74,6 @@ public sealed class PlayerSettings
         settings.Tidy();
         return settings;
     }
-
-    /// <summary>
-    /// Gets the settings reader ready on another thread. Its first use costs tens of milliseconds of
-    /// start-up work, which the window waits for; begun early, it runs while the program reads its command line.
-    /// </summary>
-    public static void PrepareReader() =>
-        ThreadPool.UnsafeQueueUserWorkItem(_ => JsonSerializer.Deserialize("{}"u8, PlayerSettingsJson.Default.PlayerSettings), null);
 
     /// <summary>The world's settings: the ones put there at start, else defaults kept in memory.</summary>
     public static PlayerSettings Of(World world)
@@ -119,19 +116,10 @@ public sealed class PlayerSettings
     {
         MusicVolume = Volume(MusicVolume, 0.8f);
         EffectsVolume = Volume(EffectsVolume, 1f);
-        // A size no window can have is forgotten, so the next window opens at the default size.
-        if (WindowWidth is < MinimumWindowSize or > MaximumWindowSize || WindowHeight is < MinimumWindowSize or > MaximumWindowSize)
-            (WindowWidth, WindowHeight) = (0, 0);
-        if (WindowX is < -MaximumWindowPlace or > MaximumWindowPlace || WindowY is < -MaximumWindowPlace or > MaximumWindowPlace)
-            (WindowX, WindowY) = (null, null);
-        if (WindowX == null || WindowY == null) (WindowX, WindowY) = (null, null);
-        Monitor = Math.Clamp(Monitor, 0, 64);
+        PlayerWindow window = Window.Tidied();
+        (WindowWidth, WindowHeight, WindowX, WindowY, Monitor) = (window.Width, window.Height, window.X, window.Y, window.Monitor);
         if (string.IsNullOrWhiteSpace(Language)) Language = null;
     }
-
-    public const int MinimumWindowSize = 160;
-    public const int MaximumWindowSize = 16384;
-    const int MaximumWindowPlace = 65536;
 
     static float Volume(float value, float fallback) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
 

@@ -38,6 +38,13 @@ public sealed class SignalBindingBuilder<TSignal>
         Add<TTarget>((target, signal) => method(target)(signal), ifBound: true);
     }
 
+    /// <summary>As <see cref="ToMethod{TTarget}(Action{TTarget, TSignal})"/>, skipped while no <typeparamref name="TTarget"/> is bound.</summary>
+    public void ToMethodIfBound<TTarget>(Action<TTarget, TSignal> call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        Add(call, ifBound: true);
+    }
+
     /// <summary>A fixed handler, as <see cref="SignalBus.Subscribe{TSignal}(Action{TSignal})"/>.</summary>
     public void ToMethod(Action<TSignal> handler) => bus.Subscribe(handler);
 

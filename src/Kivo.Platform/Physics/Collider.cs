@@ -54,6 +54,12 @@ public abstract class Collider : Component
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation;
     internal bool IsRegistered => Physics != null;
+    /// <summary>The transform the shape was built in the frame of (its body's, or its own).</summary>
+    internal Transform? ShapeOwner;
+    /// <summary>Kept while switched off, in <see cref="ParkedIn"/>, to come back without building anew.</summary>
+    internal RigidBodyShape? ParkedShape;
+    internal Jitter2.Dynamics.RigidBody? ParkedStatic;
+    internal PhysicsWorld? ParkedIn;
 
     /// <summary>The primitive in the collider's own frame, centred on the origin, with the object's scale applied.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 absScale);
@@ -72,8 +78,14 @@ public abstract class Collider : Component
 
     protected internal override void OnDisabled() => Physics?.Unregister(this);
 
-    /// <summary>Size, centre or shape settings changed: rebuild the volume if it is in the world.</summary>
-    protected void GeometryChanged() => Physics?.RebuildShape(this);
+    protected internal override void OnRemoved() => ParkedIn?.Forget(this);
+
+    /// <summary>Size, centre or shape settings changed: rebuild the volume if it is in the world (a kept one no longer fits).</summary>
+    protected void GeometryChanged()
+    {
+        if (Physics != null) Physics.RebuildShape(this);
+        else ParkedShape = null;
+    }
 
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 

@@ -272,9 +272,14 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     internal void Register(RigidBody body)
     {
         if (body.Physics != null || native.IsDisposed) return;
-        JBody n = native.CreateRigidBody();
+        // A body switched off and on again (a module placed by a landing, a pooled effect) takes up its
+        // old native body: creating one allocates.
+        JBody n = body.ParkedIn == this ? body.Parked! : native.CreateRigidBody();
+        body.Parked = null;
+        body.ParkedIn = null;
         n.Tag = body;
         body.ApplySettingsTo(n);
+        n.SetActivationState(true);
         n.Position = body.Transform.Position;
         n.Orientation = body.Transform.Rotation;
         body.Physics = this;
@@ -312,7 +317,33 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         scratchColliders.Clear();
         body.Colliders.Clear();
-        native.Remove(n);
+        // Kept shapeless and still until the body comes back, or removed with it.
+        if (n.MotionType != MotionType.Static)
+        {
+            n.Velocity = JVector.Zero;
+            n.AngularVelocity = JVector.Zero;
+            n.MotionType = MotionType.Static;
+        }
+        body.Parked = n;
+        body.ParkedIn = this;
+    }
+
+    /// <summary>A switched-off body or collider was removed: its kept native body goes too.</summary>
+    internal void Forget(RigidBody body)
+    {
+        if (body.ParkedIn != this) return;
+        if (!native.IsDisposed) native.Remove(body.Parked!);
+        body.Parked = null;
+        body.ParkedIn = null;
+    }
+
+    internal void Forget(Collider c)
+    {
+        if (c.ParkedIn != this) return;
+        if (c.ParkedStatic != null && !native.IsDisposed) native.Remove(c.ParkedStatic);
+        c.ParkedStatic = null;
+        c.ParkedShape = null;
+        c.ParkedIn = null;
     }
 
     internal void UpdateMass(RigidBody body)
@@ -384,7 +415,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     internal void Unregister(Collider c)
     {
         if (c.Physics != this) return;
-        DetachShape(c);
+        DetachShape(c, park: true);
         colliders.Remove(c);
         triggers.Remove(c);
         c.Physics = null;
@@ -412,7 +443,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         RigidBody? body = FindBody(c);
         Transform owner = body?.Transform ?? c.Transform;
-        RigidBodyShape shape = BuildShape(c, owner);
+        RigidBodyShape shape = ParkedShapeFits(c, owner) ? c.ParkedShape! : BuildShape(c, owner);
+        JBody? parkedStatic = c.ParkedIn == this ? c.ParkedStatic : null;
+        c.ParkedShape = null;
+        c.ParkedStatic = null;
+        c.ParkedIn = null;
+        c.ShapeOwner = owner;
+        if (body != null && parkedStatic != null) native.Remove(parkedStatic);
         c.AttachedBody = body;
         if (body != null)
         {
@@ -424,7 +461,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         else
         {
-            JBody s = native.CreateRigidBody();
+            JBody s = parkedStatic ?? native.CreateRigidBody();
             s.Tag = c;
             s.MotionType = MotionType.Static;
             s.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -438,7 +475,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         rulesVersion++;
     }
 
-    void DetachShape(Collider c)
+    /// <param name="park">The collider is switched off: keep its shape and static body for when it comes back.</param>
+    void DetachShape(Collider c, bool park = false)
     {
         if (c.Shape is not { } shape) return;
         contacts.WakeTouching(c);
@@ -452,8 +490,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         if (c.StaticBody is { } s)
         {
-            native.Remove(s);
+            if (park) s.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            else native.Remove(s);
             c.StaticBody = null;
+            if (park) c.ParkedStatic = s;
+        }
+        if (park)
+        {
+            c.ParkedShape = shape;
+            c.ParkedIn = this;
         }
         c.Shape = null;
         c.AttachedBody = null;
@@ -480,6 +525,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         Vector3 offset = Vector3.Transform(worldCenter - owner.Position, inverse);
         Quaternion rotation = Quaternion.Normalize(inverse * c.Transform.Rotation * c.PrimitiveRotation);
         return (offset, rotation);
+    }
+
+    /// <summary>Whether the shape kept when the collider was switched off still fits it on the same owner.</summary>
+    static bool ParkedShapeFits(Collider c, Transform owner)
+    {
+        if (c.ParkedShape == null || c.ShapeOwner != owner) return false;
+        if (Vector3.DistanceSquared(Vector3.Abs(c.Transform.LossyScale), c.BuiltScale) > 1e-10f) return false;
+        (Vector3 offset, Quaternion rotation) = RelativePose(c, owner);
+        return Vector3.DistanceSquared(offset, c.BuiltOffset) <= 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 1f - 1e-7f;
     }
 
     /// <summary>False when the collider's scale or its place on its body changed, so the shape must be rebuilt.</summary>

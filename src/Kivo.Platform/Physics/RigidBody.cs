@@ -212,6 +212,12 @@ public sealed class RigidBody : Component
 
     protected internal override void OnDisabled() => Physics?.Unregister(this);
 
+    protected internal override void OnRemoved() => ParkedIn?.Forget(this);
+
+    /// <summary>The native body kept while switched off, in <see cref="ParkedIn"/>.</summary>
+    internal Jitter2.Dynamics.RigidBody? Parked;
+    internal PhysicsWorld? ParkedIn;
+
     internal void ClearPending()
     {
         PendingForce = PendingTorque = PendingVelocityChange = PendingAngularVelocityChange = Vector3.Zero;

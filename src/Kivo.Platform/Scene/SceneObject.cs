@@ -138,8 +138,8 @@ public sealed class SceneObject
         results ??= new List<T>();
         if (!includeInactive && !activeInHierarchy && Live) return results;
         GetComponents(results);
-        foreach (Transform child in Transform.Children)
-            child.Object.GetComponentsInChildren(includeInactive, results);
+        Transform t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).Object.GetComponentsInChildren(includeInactive, results);
         return results;
     }
 

@@ -180,31 +180,37 @@ public sealed class World
 
     // ---- finding ----
 
+    // The finders walk by index, not with iterators, so that looking something up in play allocates nothing.
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (Scene scene in AllScenes())
-            foreach (SceneObject root in scene.Roots)
+        for (int i = 0; i <= scenes.Count; i++)
+        {
+            List<SceneObject> roots = (i < scenes.Count ? scenes[i] : PersistentScene).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                if (root.IsRemoved) continue;
-                T? found = root.GetComponentInChildren<T>(includeInactive);
+                if (roots[r].IsRemoved) continue;
+                T? found = roots[r].GetComponentInChildren<T>(includeInactive);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
     public List<T> FindComponents<T>(bool includeInactive = false, List<T>? results = null) where T : class
     {
         results ??= new List<T>();
-        foreach (Scene scene in AllScenes())
-            foreach (SceneObject root in scene.Roots)
-                if (!root.IsRemoved) root.GetComponentsInChildren(includeInactive, results);
+        for (int i = 0; i <= scenes.Count; i++)
+        {
+            List<SceneObject> roots = (i < scenes.Count ? scenes[i] : PersistentScene).Roots;
+            for (int r = 0; r < roots.Count; r++)
+                if (!roots[r].IsRemoved) roots[r].GetComponentsInChildren(includeInactive, results);
+        }
         return results;
     }
 
     /// <summary>The first active object with the tag, or null.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        // Indexed loops, not iterators: some callers look for the skull every frame while there is none.
         for (int i = 0; i <= scenes.Count; i++)
         {
             List<SceneObject> roots = (i < scenes.Count ? scenes[i] : PersistentScene).Roots;

@@ -38,11 +38,11 @@ public class KivoInstaller : ComponentInstaller
         Container.DeclareSignal<SkullCollection.CollectionModifiedSignal>();
         Container.DeclareSignal<DestructSignal>();
 
-        Container.BindSignal<PoolController.ComboController.ComboSignal>().ToMethodIfBound<DynamicCanvas>(d => d.Combo);
-        Container.BindSignal<WalletModificationSignal>().ToMethod<Wallet>(w => w.WalletModification);
-        Container.BindSignal<SkullCollection.CollectionModifiedSignal>().ToMethod<GameDataController>(g => g.CollectionModified);
-        Container.BindSignal<ThrowableLaunchSignal>().ToMethod<PoolController.ComboController>(c => c.ThrowableLaunch);
-        Container.BindSignal<DestructSignal>().ToMethod<PoolController.ComboController>(c => c.Increment);
+        Container.BindSignal<PoolController.ComboController.ComboSignal>().ToMethodIfBound<DynamicCanvas>((d, s) => d.Combo(s));
+        Container.BindSignal<WalletModificationSignal>().ToMethod<Wallet>((w, s) => w.WalletModification(s));
+        Container.BindSignal<SkullCollection.CollectionModifiedSignal>().ToMethod<GameDataController>((g, s) => g.CollectionModified(s));
+        Container.BindSignal<ThrowableLaunchSignal>().ToMethod<PoolController.ComboController>((c, _) => c.ThrowableLaunch());
+        Container.BindSignal<DestructSignal>().ToMethod<PoolController.ComboController>((c, s) => c.Increment(s));
 
         Container.Bind<UIManager>().AsSingle();
         Container.Bind<PoolController>().AsSingle();

@@ -220,7 +220,7 @@ public sealed class Throwable : Component, IContactHandler
         SetAsKinematic(false);
         controller.Throw();
         levelScorer.Launch();
-        signalBus.Fire(new ThrowableLaunchSignal());
+        signalBus.Fire(ThrowableLaunchSignal.Instance);
     }
 
     // ---- keyboard and gamepad ----

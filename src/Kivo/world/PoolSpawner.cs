@@ -37,6 +37,10 @@ public sealed class PoolSpawner : Component, IPlatformPlan
 
     readonly Dictionary<int, bool> fairyPivotByTemplate = new();
 
+    // The plan's modules from entry preparedFrom on, built at the start and switched off until placed.
+    readonly List<Module?> prepared = new();
+    int preparedFrom;
+
     // The plan's identities name template objects: a template's own id, unless another template (one of
     // the same name) holds it already, so two templates never become one.
     readonly Dictionary<ObjectTemplate, int> identityOf = new(ReferenceEqualityComparer.Instance);
@@ -58,6 +62,7 @@ public sealed class PoolSpawner : Component, IPlatformPlan
         totalNOfPlatforms = platforms.Count;
         ChooseFairyPlatforms();
         for (int i = 0; i < InitialModules; i++) SpawnNew();
+        PrepareRest();
     }
 
     /// <summary>Draws the plan: from each pool in level order, its count of templates.</summary>
@@ -127,14 +132,51 @@ public sealed class PoolSpawner : Component, IPlatformPlan
     public void SpawnNew()
     {
         if (platformIndex >= platforms.Count) return;
-        int id = platforms[platformIndex];
-        bool first = platformIndex == 0;
-        platformIndex++;
+        int index = platformIndex++;
+        Module? module;
+        if (index >= preparedFrom && index - preparedFrom < prepared.Count)
+        {
+            // Built at the level's start (a null is a module that could not be built, already reported).
+            module = prepared[index - preparedFrom];
+            if (module == null) return;
+            prepared[index - preparedFrom] = null;
+            module.Object.SetActive(true);
+            connection = module.Out.Pivot != null ? module.Out.Pivot.Position : module.Transform.Position;
+        }
+        else
+        {
+            module = Build(platforms[index], index == 0, ref connection);
+            if (module == null) return;
+        }
+        nOfSpawnedPlatforms++;
+        platformInstanceList.Add(module);
+    }
+
+    /// <summary>
+    /// Builds the modules the landings will place, each where its turn puts it, and switches them off
+    /// until then: a landing only switches one on, and building a module in play would cost the frame
+    /// its allocations.
+    /// </summary>
+    void PrepareRest()
+    {
+        preparedFrom = platformIndex;
+        Vector3 next = connection;
+        for (int i = platformIndex; i < platforms.Count; i++)
+        {
+            Module? module = Build(platforms[i], i == 0, ref next);
+            module?.Object.SetActive(false);
+            prepared.Add(module);
+        }
+    }
+
+    /// <summary>A module of the template with that identity, its entry on <paramref name="connection"/>, which moves on to its exit.</summary>
+    Module? Build(int id, bool first, ref Vector3 connection)
+    {
         ObjectTemplate? template = GetByInstanceID(id);
         if (template == null)
         {
             Log.Error($"No pool of '{PoolSpawnerData}' holds module template #{id}.");
-            return;
+            return null;
         }
 
         SceneObject root = container.InstantiateTemplate(template, null, Vector3.Zero, template.Rotation);
@@ -142,16 +184,14 @@ public sealed class PoolSpawner : Component, IPlatformPlan
         if (module == null)
         {
             Log.Error($"Platform template '{template.Name}' has no Module at its root.");
-            return;
+            return null;
         }
         Vector3 entry = first || module.In.Pivot == null ? Vector3.Zero : module.In.Pivot.Position;
         root.Transform.Position = connection - entry;
         connection = module.Out.Pivot != null ? module.Out.Pivot.Position : root.Transform.Position;
 
-        nOfSpawnedPlatforms++;
-        platformInstanceList.Add(module);
-
         if (fairySpawnPlatforms.Contains(id)) SpawnFairy(module);
+        return module;
     }
 
     void SpawnFairy(Module module)

@@ -120,4 +120,57 @@ public sealed class PlayerSettingsTests : IDisposable
 
         Assert.Equal((width, height, x, y), (settings.WindowWidth, settings.WindowHeight, settings.WindowX, settings.WindowY));
     }
+
+    /// <summary>
+    /// The window is read without the serializer before the window opens; whenever that quick read gives
+    /// an answer it must be the full reader's, and a file as the game writes it must get one.
+    /// </summary>
+    [Theory]
+    [InlineData("{}", true)]
+    [InlineData("{\"musicVolume\": 0.5, \"effectsVolume\": 1, \"fullscreen\": true, \"windowWidth\": 1600, \"windowHeight\": 900, \"windowX\": -1200, \"windowY\": 40, \"monitor\": 1, \"language\": \"de\"}", true)]
+    [InlineData("{\"windowWidth\": 900, \"windowHeight\": 600, \"windowX\": null, \"windowY\": 10, \"language\": null, \"padLayout\": {\"rows\": [1, 2, {\"deep\": true}]}}", true)]
+    [InlineData("{\"windowWidth\": 100, \"windowHeight\": 700, \"windowX\": 9999999, \"windowY\": 10, \"monitor\": 99}", true)]
+    [InlineData("{\"windowWidth\": 900, \"windowHeight\": 600, \"windowX\": 30}", true)]
+    [InlineData("{\"padLayout\": \"a\\\"b\\u00e9\", \"windowWidth\": 800, \"windowHeight\": 600, \"windowX\": -0, \"windowY\": 0}", true)]
+    [InlineData("{\"WindowWidth\": 900, \"windowHeight\": 600}", false)]
+    [InlineData("{\"language\": \"dé\", \"windowWidth\": 900}", false)]
+    [InlineData("{\"windowWidth\": 99999999999}", false)]
+    [InlineData("{\"windowWidth\": 01}", false)]
+    [InlineData("{\"musicVolume\": 1e-5}", false)]
+    [InlineData("{\"deep\": [[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}", false)]
+    [InlineData("{\"windowWidth\": 900, \"windowWidth\": 1000}", false)]
+    [InlineData("{\"windowWidth\": \"900\", \"windowHeight\": 600}", false)]
+    [InlineData("{\"windowWidth\": 900.5, \"windowHeight\": 600}", false)]
+    [InlineData("{\"windowWidth\": 900, \"musicVolume\": \"loud\"}", false)]
+    [InlineData("{\"windowWidth\": 900, \"musicVolume\": \"NaN\"}", false)]
+    [InlineData("{\"fullscreen\": 1}", false)]
+    [InlineData("{\"language\": 5, \"windowWidth\": 900}", false)]
+    [InlineData("{\"windowWidth\": 900} {}", false)]
+    [InlineData("{\"windowWidth\": 900, /* mine */ \"windowHeight\": 600}", false)]
+    [InlineData("{\"windowWidth\": 900,}", false)]
+    [InlineData("[1, 2, 3]", false)]
+    [InlineData("", false)]
+    [InlineData("\uFEFF{\"windowWidth\": 900, \"windowHeight\": 600}", false)]
+    public void The_quick_window_read_agrees_with_the_full_read(string written, bool quick)
+    {
+        Directory.CreateDirectory(directory.Path);
+        File.WriteAllText(FilePath, written);
+        using LogCapture log = Log.Capture();
+
+        Assert.Equal(quick, PlayerWindow.TryRead(FilePath, out PlayerWindow window));
+        if (quick) Assert.Equal(PlayerSettings.Load(directory).Window, window);
+    }
+
+    [Fact]
+    public void The_file_the_game_writes_is_read_quickly_and_so_is_no_file()
+    {
+        PlayerSettings settings = PlayerSettings.Load(directory);
+        settings.Change(s => (s.Fullscreen, s.WindowWidth, s.WindowHeight, s.WindowX, s.WindowY, s.Monitor, s.Language, s.MusicVolume) = (true, 1024, 768, null, null, 2, "de", 0.3f));
+
+        Assert.True(PlayerWindow.TryRead(FilePath, out PlayerWindow window));
+        Assert.Equal(new PlayerWindow(true, 1024, 768, null, null, 2), window);
+        File.Delete(FilePath);
+        Assert.True(PlayerWindow.TryRead(FilePath, out window));
+        Assert.Equal(PlayerSettings.Load(directory).Window, window);
+    }
 }

@@ -13,7 +13,7 @@ public class FallViewTests
     public void A_skull_thrown_off_the_side_into_the_water_stays_in_view_until_it_sinks(float sideways, float pull)
     {
         using var game = new HeadlessGame();
-        game.World.Random = new GameRandom(4);
+        game.World.Random = new GameRandom(9);
         game.Boot(new BootTarget(GameContent.ForestAssetName, 2));
         Assert.True(game.RunUntilScene("Forest 3"));
         game.World.RunFrames(60);

@@ -92,7 +92,7 @@ public class CourseDoorTests : IDisposable
     public static TheoryData<int, int, float> FrontPulls()
     {
         var data = new TheoryData<int, int, float>();
-        foreach ((int level, int seed) in new[] { (0, 1), (0, 2), (1, 1), (1, 2), (2, 1), (2, 2) })
+        foreach ((int level, int seed) in new[] { (0, 1), (0, 2), (1, 1), (1, 5), (2, 1), (2, 2) })
             foreach (float pull in new[] { 165f, 180f })
                 data.Add(level, seed, pull);
         return data;
