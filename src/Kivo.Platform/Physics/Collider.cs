@@ -49,6 +49,8 @@ public abstract class Collider : Component
     /// <summary>The static body of a collider without a rigid body.</summary>
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal int SeenVersion;
+    /// <summary>The collider sits on its body's own object, so its pose moves only with the body's.</summary>
+    internal bool OnBodyObject;
     internal int SeenLayer;
     internal Vector3 BuiltScale;
     internal Vector3 BuiltOffset;
@@ -83,7 +85,7 @@ public abstract class Collider : Component
     /// <summary>Size, centre or shape settings changed: rebuild the volume if it is in the world (a kept one no longer fits).</summary>
     protected void GeometryChanged()
     {
-        if (Physics != null) Physics.RebuildShape(this);
+        if (Physics != null) Physics.RebuildShape(this, geometryChanged: true);
         else ParkedShape = null;
     }
 

@@ -66,7 +66,7 @@ public sealed class Contact
         pointsReady = false;
     }
 
-    static Vector3 VelocityOf(RigidBody? body) => body?.StepVelocity ?? Vector3.Zero;
+    static Vector3 VelocityOf(RigidBody? body) => body?.LastStepVelocity ?? Vector3.Zero;
 
     // Most handlers never look at the points, so they are laid out only when asked for.
     ContactPoint[] ReadyPoints()

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 
 namespace Kivo.Platform;
@@ -7,15 +6,25 @@ namespace Kivo.Platform;
 /// What the tracker knows about each of Jitter's contacts: its two colliders in pair order, whether
 /// a touch of the two is reported, and the pair's slot. Worked out when the contact first shows up and
 /// again only when the rules that decide it change, instead of two owner lookups and the rule checks
-/// for every contact at every step. A contact Jitter no longer has drops its record after the step.
+/// for every contact at every step.
 /// </summary>
+/// <remarks>
+/// The records are kept by the contact's place in Jitter's contact list. A contact keeps its place
+/// from step to step unless contacts come, go, fall asleep or wake, so the step's pass walks the
+/// records in order instead of looking each one up; a record whose place now holds another contact is
+/// worked out again.
+/// </remarks>
 internal sealed class ContactLinks
 {
-    // The records live in the dictionary's own entries: one lookup reaches them.
-    readonly Dictionary<ShapePair, Link> links = new();
+    Link[] byPlace = new Link[256];
+    int inUse;
 
     internal struct Link
     {
+        /// <summary>Jitter's two shapes, in its order: the contact this record is about.</summary>
+        public ulong Shape1, Shape2;
+        /// <summary>False for a place no contact has held yet.</summary>
+        public bool Made;
         /// <summary>The colliders in pair order (lower id first); null while a shape is not ours.</summary>
         public Collider? A, B;
         /// <summary>Jitter's first shape is <see cref="B"/>: its normals are turned to point towards A.</summary>
@@ -26,28 +35,27 @@ internal sealed class ContactLinks
         public long RulesAt;
         /// <summary>The pair's slot when last seen; checked before use, since pairs come and go.</summary>
         public int Slot;
-        public int SeenStep;
     }
 
-    readonly record struct ShapePair(ulong First, ulong Second);
-
-    public int Count => links.Count;
-
     /// <summary>
-    /// The record of this contact, made blank (not yet worked out) the first time. The reference holds
-    /// until the next call.
+    /// The record of the contact at this place in Jitter's list, made blank (not yet worked out) when
+    /// the place held another contact. The reference holds until the next call.
     /// </summary>
-    public ref Link Find(in ArbiterKey key)
+    public ref Link At(int place, in ArbiterKey key)
     {
-        ref Link link = ref CollectionsMarshal.GetValueRefOrAddDefault(links, new ShapePair(key.Key1, key.Key2), out bool known);
-        if (!known) link = new Link { RulesAt = long.MinValue, Slot = -1, SeenStep = -1 };
+        if (place >= byPlace.Length) Array.Resize(ref byPlace, Math.Max(byPlace.Length * 2, place + 1));
+        if (place >= inUse) inUse = place + 1;
+        ref Link link = ref byPlace[place];
+        if (!link.Made || link.Shape1 != key.Key1 || link.Shape2 != key.Key2)
+            link = new Link { Made = true, Shape1 = key.Key1, Shape2 = key.Key2, RulesAt = long.MinValue, Slot = -1 };
         return ref link;
     }
 
-    /// <summary>Drops the records of contacts not seen at this step.</summary>
-    public void DropUnseen(int step)
+    /// <summary>Forgets the places past the list's end, so that colliders gone from the world are not held.</summary>
+    public void Trim(int count)
     {
-        foreach (KeyValuePair<ShapePair, Link> entry in links)
-            if (entry.Value.SeenStep != step) links.Remove(entry.Key);
+        if (count >= inUse) return;
+        Array.Clear(byPlace, count, inUse - count);
+        inUse = count;
     }
 }

@@ -28,7 +28,6 @@ internal sealed class ContactTracker
     readonly Contact record;
     long rulesAt;
     int listenersAt;
-    int seenLinks;
 
     public ContactTracker(PhysicsWorld physics)
     {
@@ -89,7 +88,7 @@ internal sealed class ContactTracker
                 Touch(slot, known: true, step, first, tested: true);
                 continue;
             }
-            if (Heard(ref p, ref sides)) AddEnd(EventKind.ContactEnd, touching, slot);
+            if (Heard(touching, slot)) AddEnd(EventKind.ContactEnd, touching, slot);
             touching.Release(slot);
         }
         for (int slot = 0; slot < overlapping.Extent; slot++)
@@ -99,21 +98,19 @@ internal sealed class ContactTracker
             AddEnd(EventKind.TriggerExit, overlapping, slot);
             overlapping.Release(slot);
         }
-        // Every record was seen unless Jitter dropped a contact since the last step.
-        if (seenLinks != links.Count) links.DropUnseen(step);
     }
 
     void CollectContacts(int step)
     {
-        seenLinks = 0;
-        foreach (ref ContactData c in physics.Native.RawData.Contacts)
+        Span<ContactData> all = physics.Native.RawData.Contacts;
+        links.Trim(all.Length);
+        for (int place = 0; place < all.Length; place++)
         {
+            ref ContactData c = ref all[place];
             // Low bits: points valid now; high bits: points the solver used (speculative ones included).
             uint used = (c.UsageMask | (c.UsageMask >> 4)) & ContactData.MaskContactAll;
             if (used == 0) continue;
-            ref ContactLinks.Link link = ref links.Find(in c.Key);
-            if (link.SeenStep != step) seenLinks++;
-            link.SeenStep = step;
+            ref ContactLinks.Link link = ref links.At(place, in c.Key);
             if (link.RulesAt != rulesAt) Refresh(ref link, in c.Key);
             if (!link.Reportable) continue;
 
@@ -173,7 +170,7 @@ internal sealed class ContactTracker
         ref Pair pair = ref touching[slot];
         bool counts = !(known && pair.SeenStep == step);
         if (counts) MarkSeen(touching, slot, step, tested);
-        if (!counts || !Heard(ref pair, ref touching.SidesOf(slot)))
+        if (!counts || !Heard(touching, slot))
         {
             CollectionsMarshal.SetCount(points, first);
             return;
@@ -206,19 +203,22 @@ internal sealed class ContactTracker
     }
 
     /// <summary>Whether any object of the pair (each collider's and each body's) has a contact handler.</summary>
-    bool Heard(ref Pair pair, ref Sides sides)
+    bool Heard(PairTable table, int slot)
     {
+        ref Pair pair = ref table[slot];
         if (pair.HeardAt == listenersAt) return pair.Heard;
         pair.HeardAt = listenersAt;
-        sides.HeardByA = HandlersOf(sides.A.Object);
-        sides.HeardByB = HandlersOf(sides.B.Object);
-        sides.HeardByBodyA = sides.BodyA is { } a && a.Object != sides.A.Object ? HandlersOf(a.Object) : [];
-        sides.HeardByBodyB = sides.BodyB is { } b && b.Object != sides.B.Object ? HandlersOf(b.Object) : [];
-        pair.Heard = sides.HeardByA.Length + sides.HeardByB.Length + sides.HeardByBodyA.Length + sides.HeardByBodyB.Length > 0;
+        ref Sides sides = ref table.SidesOf(slot);
+        ref PairTable.Hearing hearing = ref table.HearingOf(slot);
+        hearing.A = HearersOf(sides.A, sides.BodyA);
+        hearing.B = HearersOf(sides.B, sides.BodyB);
+        pair.Heard = hearing.A.Any || hearing.B.Any;
         return pair.Heard;
     }
 
-    static ContactListeners.Listener<IContactHandler>[] HandlersOf(SceneObject obj) => ContactListeners.Of(obj).Contacts;
+    static PairTable.Hearers HearersOf(Collider collider, RigidBody? body) => PairTable.Hearers.Of(
+        ContactListeners.Of(collider.Object).Contacts,
+        body is { } b && b.Object != collider.Object ? ContactListeners.Of(b.Object).Contacts : []);
 
     void CollectTriggers(int step)
     {
@@ -351,12 +351,17 @@ internal sealed class ContactTracker
             else
             {
                 // Most objects have no handler, or hear through their collider only.
-                record.Fill(e.Slot, fromB: false, e.FirstPoint, e.PointCount);
-                if (p.HeardByA.Length > 0) NotifyContact(p.HeardByA, kind);
-                if (p.HeardByBodyA.Length > 0) NotifyContact(p.HeardByBodyA, kind);
-                record.Fill(e.Slot, fromB: true, e.FirstPoint, e.PointCount);
-                if (p.HeardByB.Length > 0) NotifyContact(p.HeardByB, kind);
-                if (p.HeardByBodyB.Length > 0) NotifyContact(p.HeardByBodyB, kind);
+                ref PairTable.Hearing hearing = ref table.HearingOf(e.Slot);
+                if (hearing.A.Any)
+                {
+                    record.Fill(e.Slot, fromB: false, e.FirstPoint, e.PointCount);
+                    NotifyContact(in hearing.A, kind);
+                }
+                if (hearing.B.Any)
+                {
+                    record.Fill(e.Slot, fromB: true, e.FirstPoint, e.PointCount);
+                    NotifyContact(in hearing.B, kind);
+                }
             }
         }
         events.Clear();
@@ -365,25 +370,30 @@ internal sealed class ContactTracker
         overlapping.Recycle();
     }
 
-    void NotifyContact(ContactListeners.Listener<IContactHandler>[] listeners, EventKind kind)
+    void NotifyContact(in PairTable.Hearers hearers, EventKind kind)
     {
-        for (int i = 0; i < listeners.Length; i++)
+        NotifyContact(hearers.First, kind);
+        if (hearers.Own is not { } own || hearers.Body is not { } body) return;
+        // The first came from the collider's object when it has any handler, else from the body's.
+        for (int i = 1; i < own.Length; i++) NotifyContact(own[i], kind);
+        for (int i = own.Length > 0 ? 0 : 1; i < body.Length; i++) NotifyContact(body[i], kind);
+    }
+
+    void NotifyContact(ContactListeners.Listener<IContactHandler> listener, EventKind kind)
+    {
+        if (!listener.Hears) return;
+        try
         {
-            ContactListeners.Listener<IContactHandler> listener = listeners[i];
-            if (!listener.Hears) continue;
-            try
+            switch (kind)
             {
-                switch (kind)
-                {
-                    case EventKind.ContactBegin: listener.Handler.OnContactBegin(record); break;
-                    case EventKind.ContactStay: listener.Handler.OnContactStay(record); break;
-                    default: listener.Handler.OnContactEnd(record); break;
-                }
+                case EventKind.ContactBegin: listener.Handler.OnContactBegin(record); break;
+                case EventKind.ContactStay: listener.Handler.OnContactStay(record); break;
+                default: listener.Handler.OnContactEnd(record); break;
             }
-            catch (Exception ex)
-            {
-                Log.Error($"{listener.Component}: {ex}");
-            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{listener.Component}: {ex}");
         }
     }
 

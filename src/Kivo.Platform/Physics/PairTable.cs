@@ -16,6 +16,7 @@ internal sealed class PairTable
     readonly List<int> released = new();
     Pair[] pairs = new Pair[64];
     Sides[] sides = new Sides[64];
+    Hearing[] hearing = new Hearing[64];
     int used;
 
     /// <summary>What each step reads and writes.</summary>
@@ -39,11 +40,40 @@ internal sealed class PairTable
     {
         public Collider A, B;
         public RigidBody? BodyA, BodyB;
-        // The contact handlers of each side's collider object and, when it is another object, its body's.
-        public ContactListeners.Listener<IContactHandler>[] HeardByA, HeardByBodyA, HeardByB, HeardByBodyB;
         // Where both were when the test passed, and the point it found.
         public JVector TestedAtA, TestedAtB;
         public ContactPoint TestedPoint;
+    }
+
+    /// <summary>
+    /// Who hears each side: its collider object's contact handlers, then its body object's when that is
+    /// another object. Kept apart from the rest, as it is all the callbacks read.
+    /// </summary>
+    internal struct Hearing
+    {
+        public Hearers A, B;
+    }
+
+    /// <summary>
+    /// The contact handlers of one side in the order they are told. Most sides have one handler or
+    /// none, so the first is kept here; the lists it came from are kept only when there are more.
+    /// </summary>
+    internal struct Hearers
+    {
+        public ContactListeners.Listener<IContactHandler> First;
+        /// <summary>The collider object's handlers and the body object's (shared with their objects' caches), or null when First is all.</summary>
+        public ContactListeners.Listener<IContactHandler>[]? Own, Body;
+
+        public readonly bool Any => First.Component != null;
+
+        public static Hearers Of(ContactListeners.Listener<IContactHandler>[] own, ContactListeners.Listener<IContactHandler>[] body)
+        {
+            int count = own.Length + body.Length;
+            if (count == 0) return default;
+            var hearers = new Hearers { First = own.Length > 0 ? own[0] : body[0] };
+            if (count > 1) (hearers.Own, hearers.Body) = (own, body);
+            return hearers;
+        }
     }
 
     /// <summary>One past the highest slot ever used: live pairs are the slots below it with <see cref="Pair.Live"/> set.</summary>
@@ -52,6 +82,8 @@ internal sealed class PairTable
     public ref Pair this[int slot] => ref pairs[slot];
 
     public ref Sides SidesOf(int slot) => ref sides[slot];
+
+    public ref Hearing HearingOf(int slot) => ref hearing[slot];
 
     /// <summary>Whether the slot still holds the live pair with this key (a slot kept from an earlier step may have moved on).</summary>
     public bool Holds(int slot, long key) => (uint)slot < (uint)used && pairs[slot].Live && pairs[slot].Key == key;
@@ -73,11 +105,13 @@ internal sealed class PairTable
             {
                 Array.Resize(ref pairs, pairs.Length * 2);
                 Array.Resize(ref sides, sides.Length * 2);
+                Array.Resize(ref hearing, hearing.Length * 2);
             }
             slot = used++;
         }
         pairs[slot] = new Pair { Key = key, Live = true, SeenStep = -1, BodiesAt = long.MinValue, HeardAt = -1 };
-        sides[slot] = new Sides { A = a, B = b, HeardByA = [], HeardByBodyA = [], HeardByB = [], HeardByBodyB = [] };
+        sides[slot] = new Sides { A = a, B = b };
+        hearing[slot] = default;
         return slot;
     }
 
@@ -98,6 +132,7 @@ internal sealed class PairTable
         {
             pairs[slot] = default;
             sides[slot] = default;
+            hearing[slot] = default;
         }
         free.AddRange(released);
         released.Clear();

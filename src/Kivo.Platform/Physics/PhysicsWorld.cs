@@ -19,6 +19,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 
     readonly Jitter2.World native;
     readonly List<RigidBody> bodies = new();
+    readonly List<RigidBody> inputBodies = new();
+    readonly List<RigidBody> preparedBodies = new();
     readonly List<Collider> colliders = new();
     readonly List<Collider> triggers = new();
     readonly List<Collider> scratchColliders = new();
@@ -86,6 +88,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     internal long RulesStamp => rulesVersion + Layers.Version + World.LayerChanges;
     internal IReadOnlyList<Collider> Triggers => triggers;
 
+    /// <summary>No transform has moved since every body was last in step with its transform.</summary>
+    internal bool TransformsInSync => World.TransformChanges == syncedTransformChange;
+
     // ---- the step ----
 
     public void Step(float h)
@@ -123,50 +128,65 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         syncedLayerChange = World.LayerChanges;
     }
 
-    /// <summary>Applies gravity, forces and drag.</summary>
+    /// <summary>
+    /// Applies gravity, forces and drag to the bodies that are awake and to those given a velocity,
+    /// force or kick since the last step. Sleeping bodies are left alone: their memory is not touched.
+    /// </summary>
     void PrepareBodies(float h)
     {
         Vector3 gravityStep = Gravity * h;
-        for (int i = 0; i < bodies.Count; i++)
+        preparedBodies.Clear();
+        for (int i = 0; i < inputBodies.Count; i++)
         {
-            RigidBody body = bodies[i];
-            JBody n = body.Native!;
-            if (body.IsKinematic)
-            {
-                body.StepVelocity = Vector3.Zero;
-                body.ClearPending();
-                continue;
-            }
-            bool pending = body.HasPending;
-            if (!n.IsActive && !pending)
-            {
-                // Most sleepers were already at rest last step: leave their memory untouched.
-                if (body.StepVelocity != Vector3.Zero) body.StepVelocity = Vector3.Zero;
-                continue;
-            }
-            Vector3 dv = body.PendingVelocityChange + body.PendingForce * (h / body.Mass);
-            if (body.UseGravity) dv += gravityStep;
-            Vector3 dw = body.PendingAngularVelocityChange;
-            if (body.PendingTorque != Vector3.Zero) dw += InverseInertiaTimes(body, body.PendingTorque) * h;
-            // Written straight into the body's data: the property setters would wake the body every
-            // step and it could never fall asleep. Pending forces have already woken it.
-            // A sleeping body may still hold the velocity it was given before it fell asleep: it is at rest.
-            ref RigidBodyData data = ref n.Data;
-            bool trusted = n.IsActive || body.VelocityAssigned;
-            Vector3 v0 = trusted ? data.Velocity : Vector3.Zero;
-            Vector3 w0 = trusted ? data.AngularVelocity : Vector3.Zero;
-            Vector3 v = (v0 + dv) * MathF.Max(1f - h * body.Drag, 0f);
-            Vector3 w = (w0 + dw) * MathF.Max(1f - h * body.AngularDrag, 0f);
-            data.Velocity = v;
-            data.AngularVelocity = w;
-            // Sweeping is costly, so only a body that would cross a good part of its own size in
-            // one step is swept.
-            bool fast = body.ContinuousCollision && v.LengthSquared() * h * h > body.SweepTravel * body.SweepTravel;
-            if (fast != n.EnableCcd) n.EnableCcd = fast;
-            body.StepVelocity = v;
-            body.ClearPending();
+            RigidBody body = inputBodies[i];
+            body.InputQueued = false;
+            if (body.Physics == this && (body.HasPending || body.Native!.IsActive)) Prepare(body, h, gravityStep);
         }
+        inputBodies.Clear();
+        ReadOnlySpan<JBody> active = native.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+            if (active[i].Tag is RigidBody body && body.PreparedStep != stepIndex && body.Physics == this) Prepare(body, h, gravityStep);
     }
+
+    void Prepare(RigidBody body, float h, Vector3 gravityStep)
+    {
+        body.PreparedStep = stepIndex;
+        if (body.IsKinematic)
+        {
+            body.StepVelocity = Vector3.Zero;
+            body.ClearPending();
+            return;
+        }
+        preparedBodies.Add(body);
+        JBody n = body.Native!;
+        Vector3 dv = body.PendingVelocityChange + body.PendingForce * (h / body.Mass);
+        if (body.UseGravity) dv += gravityStep;
+        Vector3 dw = body.PendingAngularVelocityChange;
+        if (body.PendingTorque != Vector3.Zero) dw += InverseInertiaTimes(body, body.PendingTorque) * h;
+        // Written straight into the body's data: the property setters would wake the body every
+        // step and it could never fall asleep. Pending forces have already woken it.
+        // A sleeping body may still hold the velocity it was given before it fell asleep: it is at rest.
+        ref RigidBodyData data = ref n.Data;
+        bool trusted = n.IsActive || body.VelocityAssigned;
+        Vector3 v0 = trusted ? data.Velocity : Vector3.Zero;
+        Vector3 w0 = trusted ? data.AngularVelocity : Vector3.Zero;
+        Vector3 v = (v0 + dv) * MathF.Max(1f - h * body.Drag, 0f);
+        Vector3 w = (w0 + dw) * MathF.Max(1f - h * body.AngularDrag, 0f);
+        data.Velocity = v;
+        data.AngularVelocity = w;
+        // Sweeping is costly, so only a body that would cross a good part of its own size in
+        // one step is swept.
+        bool fast = body.ContinuousCollision && v.LengthSquared() * h * h > body.SweepTravel * body.SweepTravel;
+        if (fast != n.EnableCcd) n.EnableCcd = fast;
+        body.StepVelocity = v;
+        body.ClearPending();
+    }
+
+    /// <summary>A body was given a velocity, force or kick: the next step takes it in even if it sleeps now.</summary>
+    internal void QueueInput(RigidBody body) => inputBodies.Add(body);
+
+    /// <summary>The number of the step being taken, or of the last one taken.</summary>
+    internal int StepIndex => stepIndex;
 
     /// <summary>Follows layer changes and moved, rescaled or re-parented colliders.</summary>
     void PrepareColliders()
@@ -182,7 +202,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 WakeOwner(c);
             }
             Transform t = c.Transform;
-            if (t.Version == c.SeenVersion) continue;
+            if (t.Version == c.SeenVersion || c.OnBodyObject && t.Version == c.AttachedBody!.PosedVersion) continue;
             c.SeenVersion = t.Version;
             if (!PoseStillFits(c) || FindBody(c) != c.AttachedBody)
             {
@@ -201,22 +221,31 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     void WriteBackPoses()
     {
         bool onlyBodiesMoved = true;
-        for (int i = 0; i < bodies.Count; i++)
+        ReadOnlySpan<JBody> active = native.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+            if (active[i].Tag is RigidBody { IsKinematic: false } body && body.Physics == this) WriteBack(body, active[i], ref onlyBodiesMoved);
+        // A body that fell asleep during the step still has its last move to show.
+        for (int i = 0; i < preparedBodies.Count; i++)
         {
-            RigidBody body = bodies[i];
-            if (body.IsKinematic) continue;
-            JBody n = body.Native!;
-            if (!n.IsActive && body.StepVelocity == Vector3.Zero) continue;
-            Transform t = body.Transform;
-            t.SetPositionAndRotation(n.Position, n.Orientation);
-            body.SyncedVersion = t.Version;
-            // Objects below a body move with it, and one of them may be a body or collider of its own.
-            if (t.Children.Count > 0) onlyBodiesMoved = false;
-            List<Collider> own = body.Colliders;
-            for (int k = 0; k < own.Count; k++) own[k].SeenVersion = own[k].Transform.Version;
+            RigidBody body = preparedBodies[i];
+            if (body.WrittenStep != stepIndex && body.StepVelocity != Vector3.Zero && body.Native is { } n) WriteBack(body, n, ref onlyBodiesMoved);
         }
         // What was just written is in step with the bodies already.
         if (onlyBodiesMoved) syncedTransformChange = World.TransformChanges;
+    }
+
+    void WriteBack(RigidBody body, JBody n, ref bool onlyBodiesMoved)
+    {
+        body.WrittenStep = stepIndex;
+        Transform t = body.Transform;
+        t.SetPositionAndRotation(n.Position, n.Orientation);
+        body.SyncedVersion = body.PosedVersion = t.Version;
+        // Colliders on the body's own object know from PosedVersion that this move was the body's.
+        // Objects below it move with it, and one of them may be a body or collider of its own.
+        if (t.ChildCount == 0) return;
+        onlyBodiesMoved = false;
+        List<Collider> own = body.Colliders;
+        for (int k = 0; k < own.Count; k++) own[k].SeenVersion = own[k].Transform.Version;
     }
 
     void PurgeForbiddenContacts()
@@ -296,6 +325,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
                 scratchColliders.Add(c);
         foreach (Collider c in scratchColliders) RebuildShape(c);
         scratchColliders.Clear();
+        ContactListeners.Of(body.Object); // found now, not at its first contact in play
         UpdateMass(body);
     }
 
@@ -371,12 +401,19 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         rulesVersion++;
     }
 
-    internal void TeleportNow(RigidBody body)
+    /// <summary>
+    /// Puts the body where its transform now is. When that move is the only change since everything was
+    /// in step, and nothing hangs below the body, everything is in step again and the next step need not
+    /// look for moved transforms.
+    /// </summary>
+    internal void TeleportNow(RigidBody body, bool wasInSync)
     {
         if (body.Native is not { } n) return;
-        n.Position = body.Transform.Position;
-        n.Orientation = body.Transform.Rotation;
-        body.SyncedVersion = body.Transform.Version;
+        Transform t = body.Transform;
+        n.Position = t.Position;
+        n.Orientation = t.Rotation;
+        body.SyncedVersion = t.Version;
+        if (wasInSync && t.ChildCount == 0) syncedTransformChange = World.TransformChanges;
     }
 
     internal Vector3 InverseInertiaTimes(RigidBody body, Vector3 torque)
@@ -410,22 +447,24 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (c.IsTrigger) triggers.Add(c);
         c.SeenLayer = c.Object.Layer;
         AttachShape(c);
+        ContactListeners.Of(c.Object); // found now, not at its first contact in play
     }
 
     internal void Unregister(Collider c)
     {
         if (c.Physics != this) return;
-        DetachShape(c, park: true);
+        DetachShape(c, keepShape: true);
         colliders.Remove(c);
         triggers.Remove(c);
         c.Physics = null;
         rulesVersion++;
     }
 
-    internal void RebuildShape(Collider c)
+    /// <param name="geometryChanged">The volume itself changed (size, centre): its old shape cannot serve again.</param>
+    internal void RebuildShape(Collider c, bool geometryChanged = false)
     {
         if (c.Physics != this) return;
-        DetachShape(c);
+        DetachShape(c, keepShape: !geometryChanged);
         AttachShape(c);
     }
 
@@ -443,14 +482,16 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         RigidBody? body = FindBody(c);
         Transform owner = body?.Transform ?? c.Transform;
+        if (c.ParkedIn != this)
+        {
+            c.ParkedShape = null;
+            c.ParkedStatic = null;
+        }
         RigidBodyShape shape = ParkedShapeFits(c, owner) ? c.ParkedShape! : BuildShape(c, owner);
-        JBody? parkedStatic = c.ParkedIn == this ? c.ParkedStatic : null;
         c.ParkedShape = null;
-        c.ParkedStatic = null;
-        c.ParkedIn = null;
         c.ShapeOwner = owner;
-        if (body != null && parkedStatic != null) native.Remove(parkedStatic);
         c.AttachedBody = body;
+        c.OnBodyObject = body != null && body.Transform == c.Transform;
         if (body != null)
         {
             JBody n = body.Native!;
@@ -461,7 +502,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         else
         {
-            JBody s = parkedStatic ?? native.CreateRigidBody();
+            JBody s = c.ParkedStatic ?? native.CreateRigidBody();
+            c.ParkedStatic = null;
             s.Tag = c;
             s.MotionType = MotionType.Static;
             s.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -469,14 +511,19 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             s.Orientation = c.Transform.Rotation;
             c.StaticBody = s;
         }
+        c.ParkedIn = c.ParkedStatic != null ? this : null;
         c.Shape = shape;
         c.SeenVersion = c.Transform.Version;
         shapeOwners[shape.ShapeId] = c;
         rulesVersion++;
     }
 
-    /// <param name="park">The collider is switched off: keep its shape and static body for when it comes back.</param>
-    void DetachShape(Collider c, bool park = false)
+    /// <summary>
+    /// Takes the collider's shape out of the world. A static body is kept for the collider's next
+    /// attachment (it goes when the collider is removed), and with <paramref name="keepShape"/> the
+    /// shape too: switching a collider off and on again, or moving it onto a body, then builds nothing.
+    /// </summary>
+    void DetachShape(Collider c, bool keepShape = false)
     {
         if (c.Shape is not { } shape) return;
         contacts.WakeTouching(c);
@@ -490,18 +537,15 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         if (c.StaticBody is { } s)
         {
-            if (park) s.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            else native.Remove(s);
+            s.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = null;
-            if (park) c.ParkedStatic = s;
+            c.ParkedStatic = s;
         }
-        if (park)
-        {
-            c.ParkedShape = shape;
-            c.ParkedIn = this;
-        }
+        c.ParkedShape = keepShape ? shape : null;
+        c.ParkedIn = c.ParkedStatic != null || c.ParkedShape != null ? this : null;
         c.Shape = null;
         c.AttachedBody = null;
+        c.OnBodyObject = false;
         rulesVersion++;
     }
 

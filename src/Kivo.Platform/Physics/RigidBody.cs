@@ -29,14 +29,22 @@ public sealed class RigidBody : Component
     internal Jitter2.Dynamics.RigidBody? Native;
     internal readonly List<Collider> Colliders = new();
     internal int SyncedVersion;
+    /// <summary>The transform version the physics last posed the body at (its pose only, never its scale).</summary>
+    internal int PosedVersion = -1;
     internal Vector3 PendingForce;
     internal Vector3 PendingTorque;
     internal Vector3 PendingVelocityChange;
     internal Vector3 PendingAngularVelocityChange;
     /// <summary>The velocity was set since the last step (a sleeping body's own velocity is not trusted otherwise).</summary>
     internal bool VelocityAssigned;
-    /// <summary>The velocity the body went into the last step with (for contact records).</summary>
+    /// <summary>The velocity the body went into step <see cref="PreparedStep"/> with (see <see cref="LastStepVelocity"/>).</summary>
     internal Vector3 StepVelocity;
+    /// <summary>The last step that took the body in: it was awake or had been given a velocity, force or kick.</summary>
+    internal int PreparedStep = -1;
+    /// <summary>The last step whose pose was written back to the transform.</summary>
+    internal int WrittenStep = -1;
+    /// <summary>The body waits in its world's list of bodies given a velocity, force or kick.</summary>
+    internal bool InputQueued;
     /// <summary>A step moving the body further than this is swept against tunnelling.</summary>
     internal float SweepTravel = float.PositiveInfinity;
 
@@ -137,6 +145,7 @@ public sealed class RigidBody : Component
             if (Native == null) return;
             Native.Velocity = value;
             VelocityAssigned = true;
+            QueueInput();
         }
     }
 
@@ -151,27 +160,34 @@ public sealed class RigidBody : Component
             if (Native == null) return;
             Native.AngularVelocity = value;
             VelocityAssigned = true;
+            QueueInput();
         }
     }
 
     /// <summary>The body's world position (its transform's, once that was moved); setting it teleports the body and its object.</summary>
     public Vector3 Position
     {
-        get => Native != null && Transform.Version == SyncedVersion ? Native.Position : Transform.Position;
+        get => InSync ? Native!.Position : Transform.Position;
         set
         {
+            bool wasInSync = Physics?.TransformsInSync == true;
             Transform.Position = value;
-            Physics?.TeleportNow(this);
+            Physics?.TeleportNow(this, wasInSync);
         }
     }
 
+    // Most reads come while no transform anywhere has moved since the physics last synced: then the
+    // body's own transform need not be looked at.
+    bool InSync => Native != null && (Physics!.TransformsInSync || Transform.Version == SyncedVersion);
+
     public Quaternion Rotation
     {
-        get => Native != null && Transform.Version == SyncedVersion ? Native.Orientation : Transform.Rotation;
+        get => InSync ? Native!.Orientation : Transform.Rotation;
         set
         {
+            bool wasInSync = Physics?.TransformsInSync == true;
             Transform.Rotation = value;
-            Physics?.TeleportNow(this);
+            Physics?.TeleportNow(this, wasInSync);
         }
     }
 
@@ -191,6 +207,7 @@ public sealed class RigidBody : Component
             case ForceMode.Impulse: PendingVelocityChange += force / mass; break;
             case ForceMode.VelocityChange: PendingVelocityChange += force; break;
         }
+        QueueInput();
         WakeUp();
     }
 
@@ -205,12 +222,24 @@ public sealed class RigidBody : Component
             case ForceMode.Impulse: PendingAngularVelocityChange += Physics?.InverseInertiaTimes(this, torque) ?? torque / mass; break;
             case ForceMode.VelocityChange: PendingAngularVelocityChange += torque; break;
         }
+        QueueInput();
         WakeUp();
     }
 
     protected internal override void OnEnabled() => World.Services.Get<PhysicsWorld>()?.Register(this);
 
     protected internal override void OnDisabled() => Physics?.Unregister(this);
+
+    /// <summary>The velocity the body went into the last step with; zero when it slept through it.</summary>
+    internal Vector3 LastStepVelocity =>
+        Physics == null || PreparedStep == Physics.StepIndex ? StepVelocity : Vector3.Zero;
+
+    void QueueInput()
+    {
+        if (InputQueued || Physics == null) return;
+        InputQueued = true;
+        Physics.QueueInput(this);
+    }
 
     protected internal override void OnRemoved() => ParkedIn?.Forget(this);
 

@@ -369,6 +369,25 @@ public sealed class World
         Invoke(c, CallDisabled);
     }
 
+    /// <summary>
+    /// Runs now the first-frame start of the components in the object's tree that wait for it, instead
+    /// of at the next frame: for things built ahead of their use and switched off until then, whose start
+    /// would otherwise fall in the frame that switches them on.
+    /// </summary>
+    public void StartNow(SceneObject root)
+    {
+        List<Component> list = root.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (!c.StartQueued || c.Started || c.Removed || !c.EnabledCalled) continue;
+            c.Started = true; // still in the queue, which skips it
+            Invoke(c, CallStart);
+        }
+        Transform t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++) StartNow(t.GetChild(i).Object);
+    }
+
     void RunStarts()
     {
         if (startQueue.Count == 0) return;

@@ -7,8 +7,9 @@ namespace Kivo.Platform;
 /// keys and the gamepad's d-pad move to the nearest one that way, and Enter, Space or the gamepad's A
 /// presses the selected one (a text field takes the keyboard instead). Only what the pointer could
 /// press counts: a button hidden under a dialogue or faded out is skipped. While
-/// <see cref="GameTakesKeys"/> says so (a level being played, where the keys aim and Esc opens the
-/// menu), the keys belong to the game and nothing is selected. A press of the pointer clears the selection.
+/// <see cref="GameTakesKeys"/> says so (a level or the hub being played, where the keys aim and Esc opens
+/// the menu), the keys belong to the game until Tab reaches for the screen's buttons; a selection then
+/// keeps them until it is dropped. A press of the pointer clears the selection.
 /// </summary>
 public sealed class UINavigation : IFrameSystem
 {
@@ -58,13 +59,9 @@ public sealed class UINavigation : IFrameSystem
         }
         // A text field being edited keeps every key.
         if (events.Focused != null) return;
-        if (GameTakesKeys?.Invoke() == true)
-        {
-            Select(null);
-            return;
-        }
-
         bool tab = input.GetKeyDownOrRepeat(Key.Tab);
+        // While the game aims with the keys, only Tab takes them for the buttons.
+        if (selected == null && !tab && GameTakesKeys?.Invoke() == true) return;
         Vector2 direction = Direction(input);
         bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetKeyDown(Key.Space)
                      || input.GetGamepadButtonDown(GamepadButton.A);

@@ -6,6 +6,7 @@ namespace Kivo;
 /// The Esc key: closes the pause menu when it is shown (first its open question, if any), else presses
 /// the topmost close or home button of another screen, else opens the pause menu. A key that ends an
 /// edit in a text field does nothing more, and an Esc that calls off a keyboard or gamepad pull opens nothing.
+/// A button reached with Tab while the game aims with the keys is let go first, giving the keys back.
 /// The gamepad's B does what Esc does; its Start opens and closes the pause menu.
 /// </summary>
 public sealed class EscapeKey : Component
@@ -28,6 +29,12 @@ public sealed class EscapeKey : Component
         bool back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B);
         if ((!back && !start) || fieldHadFocus) return;
         if (back && !start && PullTookIt()) return;
+        UINavigation navigation = UINavigation.Of(World);
+        if (back && !start && navigation.Selected != null && navigation.GameTakesKeys?.Invoke() == true)
+        {
+            navigation.Select(null);
+            return;
+        }
         if (start && !pauseMenuScreen.IsShown())
         {
             skull?.CancelPull();

@@ -27,22 +27,36 @@ public sealed class FairySpawner : Component
     /// <summary>The route point the fairy is at or flying to.</summary>
     public int pointIndex;
 
+    SceneObject? fairy;
+
+    // The fairy is built with the route, as a part of it (a module waiting for its turn builds it at the
+    // level's start), and placed when the route starts, so that a landing that places the module builds
+    // nothing. A route given its fairy or points after it was created builds it when it starts.
+    protected override void OnCreate() => Prepare();
+
     protected override void OnStart()
     {
-        if (fairyTemplate == null || points.Length == 0 || pointIndex >= points.Length)
+        Prepare();
+        if (fairy == null)
         {
             Log.Warning($"{this} has no fairy or no route point to start from; it places no fairy.");
             return;
         }
-        SceneObject fairy = _container.InstantiateTemplate(fairyTemplate);
-        fairy.Transform.Position = points[pointIndex].Position;
-        Collectable? collectable = fairy.GetComponentInChildren<Collectable>(true);
+        if (!fairy.IsRemoved) fairy.Transform.Position = points[pointIndex].Position;
+    }
+
+    void Prepare()
+    {
+        if (fairy != null || fairyTemplate == null || points.Length == 0 || pointIndex >= points.Length) return;
+        SceneObject built = _container.InstantiateTemplate(fairyTemplate, Object);
+        fairy = built;
+        Collectable? collectable = built.GetComponentInChildren<Collectable>(true);
         if (collectable == null)
         {
             Log.Warning($"Fairy template '{fairyTemplate.Name}' has no Collectable; its route counts no hits.");
             return;
         }
-        collectable.OnEnterAction += () => Hit(fairy, collectable);
+        collectable.OnEnterAction += () => Hit(built, collectable);
     }
 
     void Hit(SceneObject fairy, Collectable collectable)

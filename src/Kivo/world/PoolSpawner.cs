@@ -60,6 +60,7 @@ public sealed class PoolSpawner : Component, IPlatformPlan
             : World.Random;
         GenerateRandomPlatforms();
         totalNOfPlatforms = platforms.Count;
+        platformInstanceList.Capacity = Math.Max(platformInstanceList.Capacity, platforms.Count);
         ChooseFairyPlatforms();
         for (int i = 0; i < InitialModules; i++) SpawnNew();
         PrepareRest();
@@ -153,19 +154,22 @@ public sealed class PoolSpawner : Component, IPlatformPlan
     }
 
     /// <summary>
-    /// Builds the modules the landings will place, each where its turn puts it, and switches them off
-    /// until then: a landing only switches one on, and building a module in play would cost the frame
-    /// its allocations.
+    /// Builds the modules the landings will place, each where its turn puts it, starts them and switches
+    /// them off until then: a landing only switches one on, and building or starting a module in play
+    /// would cost the frame its allocations. They are all on together for a moment, so that whatever
+    /// keeps a list of live things (renderers, colliders, updates) has room for the whole course before
+    /// play begins.
     /// </summary>
     void PrepareRest()
     {
         preparedFrom = platformIndex;
         Vector3 next = connection;
-        for (int i = platformIndex; i < platforms.Count; i++)
+        for (int i = platformIndex; i < platforms.Count; i++) prepared.Add(Build(platforms[i], i == 0, ref next));
+        foreach (Module? module in prepared)
         {
-            Module? module = Build(platforms[i], i == 0, ref next);
-            module?.Object.SetActive(false);
-            prepared.Add(module);
+            if (module == null) continue;
+            World.StartNow(module.Object);
+            module.Object.SetActive(false);
         }
     }
 

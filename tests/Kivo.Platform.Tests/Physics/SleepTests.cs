@@ -28,6 +28,28 @@ public class SleepTests
     }
 
     [Fact]
+    public void A_sleeping_body_touches_at_no_speed_and_one_pushed_at_its_own()
+    {
+        var (scene, _, ball, body, _) = SleepingBall();
+        StaySpeeds speeds = ball.AddComponent<StaySpeeds>();
+        scene.Steps(3);
+        Assert.Equal(3, speeds.Seen.Count);
+        Assert.All(speeds.Seen, v => Assert.Equal(Vector3.Zero, v));
+
+        body.Velocity = new Vector3(1.5f, 0, 0);
+        scene.Steps(1);
+        Assert.Equal(1.5f, speeds.Seen[^1].X, 3);
+    }
+
+    sealed class StaySpeeds : Component, IContactHandler
+    {
+        public readonly List<Vector3> Seen = new();
+        public void OnContactBegin(Contact contact) { }
+        public void OnContactStay(Contact contact) => Seen.Add(contact.RelativeVelocity);
+        public void OnContactEnd(Contact contact) { }
+    }
+
+    [Fact]
     public void A_force_on_a_sleeping_body_acts_in_the_next_step()
     {
         var (scene, _, ball, body, _) = SleepingBall();

@@ -84,25 +84,30 @@ public class UINavigationTests
     }
 
     [Fact]
-    public void The_game_keeps_the_keys_while_it_takes_them_and_a_pointer_press_or_a_hidden_button_drops_the_selection()
+    public void The_game_keeps_the_keys_while_it_takes_them_until_Tab_and_a_pointer_press_or_a_hidden_button_drops_the_selection()
     {
         bool aiming = true;
         navigation.GameTakesKeys = () => aiming;
         Keys(Key.Down);
-        Keys(Key.Tab);
         Keys(Key.Enter);
+        Keys(Key.Space);
         Assert.Null(navigation.Selected);
         Assert.Empty(clicked);
 
-        aiming = false;
+        // Tab reaches for the buttons; the selection then keeps the keys.
         Keys(Key.Tab);
+        Assert.Same(top, navigation.Selected);
         Keys(Key.Down);
         Assert.Same(middle, navigation.Selected);
+        Keys(Key.Enter);
+        Assert.Equal(["middle"], clicked);
 
         bed.Frame(new Vector2(5f, 5f), true);
         Assert.Null(navigation.Selected);
         Assert.False(middle.IsSelected);
 
+        // Once the game lets go of the keys, the arrows walk the buttons at once.
+        aiming = false;
         Keys(Key.Down);
         Keys(Key.Down);
         Assert.Same(middle, navigation.Selected);

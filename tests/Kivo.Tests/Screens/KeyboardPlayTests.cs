@@ -63,4 +63,79 @@ public sealed class KeyboardPlayTests : IDisposable
         Keys(1, Key.Space);
         Assert.Equal(1, game.Scene.Resolve<LevelScorer>().launchCounter);
     }
+
+    /// <summary>Read and played without the mouse, the tutorial's hint of the pull goes once the first pull begins.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_tutorial_hint_goes_when_the_first_pull_begins_from_the_keyboard_or_a_gamepad(bool gamepad)
+    {
+        game.Boot();
+        Assert.True(game.RunUntilScene(GameContent.TutorialSceneName));
+        world.RunFrames(90);
+        UIManager screens = game.Scene.Resolve<UIManager>();
+        bool DialogueShown() => world.FindComponents<DialogueView>().Any(v => !v.Object.IsRemovalPending);
+        Assert.True(DialogueShown());
+        for (int panel = 0; panel < 8 && DialogueShown(); panel++)
+        {
+            Keys(1, Key.Enter);
+            Keys(40);
+        }
+        Assert.False(DialogueShown());
+        Keys(10);
+        Assert.True(screens.IsTutorialInView);
+        Assert.NotNull(world.FindComponent<TutorialUI>());
+
+        InputState input = InputState.Of(world);
+        for (int f = 0; f < 20; f++)
+        {
+            input.BeginFrame();
+            if (gamepad) input.SetLeftStick(new System.Numerics.Vector2(0f, -0.8f));
+            else input.SetKey(Key.Down, true);
+            world.RunFrame(HeadlessGame.Frame);
+        }
+        Assert.True(world.FindComponent<Throwable>()!.IsPullHeld);
+        Assert.False(screens.IsTutorialInView);
+        Assert.DoesNotContain(world.FindComponents<TutorialUI>(), t => !t.Object.IsRemovalPending);
+    }
+
+    [Fact]
+    public void In_the_hub_Tab_reaches_the_buttons_Enter_opens_the_store_and_Esc_gives_the_keys_back_to_the_skull()
+    {
+        game.EnterHub();
+        world.RunFrames(60);
+        UINavigation navigation = UINavigation.Of(world);
+        Throwable skull = world.FindComponent<Throwable>()!;
+
+        // The arrows aim the hub's skull until Tab reaches for the buttons; Esc lets the buttons go.
+        Keys(10, Key.Down);
+        Assert.True(skull.IsPullHeld);
+        Keys(1, Key.Down, Key.Escape);
+        Keys(10);
+        Keys(1, Key.Tab);
+        Keys(1);
+        Assert.NotNull(navigation.Selected);
+        Keys(1, Key.Down);
+        Keys(10);
+        Assert.False(skull.IsPullHeld);
+        Keys(1, Key.Escape);
+        Keys(30);
+        Assert.Null(navigation.Selected);
+        Assert.DoesNotContain(world.FindComponents<PauseMenu>(), m => m.myUI.IsShown());
+        Keys(10, Key.Down);
+        Assert.True(skull.IsPullHeld);
+        Keys(1, Key.Down, Key.Escape);
+        Keys(10);
+
+        for (int i = 0; i < 20 && navigation.Selected?.Object.Name != "Store"; i++)
+        {
+            Keys(1, Key.Tab);
+            Keys(1);
+        }
+        Assert.Equal("Store", navigation.Selected?.Object.Name);
+        Keys(1, Key.Enter);
+        Keys(90);
+        Assert.True(((FadeInUI)game.Scene.Resolve<UIManager>().CreatedUis[UIManager.UIName.Store]).IsShown());
+        Assert.Equal(0, game.Scene.Resolve<LevelScorer>().launchCounter);
+    }
 }
