@@ -73,7 +73,11 @@ public class SceneBatcherTests
         Assert.Contains(merged.Colors, c => c.B == 255 && c.R == 0);
     }
 
-    static int IndicesAt(MeshPrimitive primitive, int level) => PrimitiveGeometry.Build(primitive, GpuMeshes.Details[level]).Indices.Count;
+    static int SphereIndices(int segments)
+    {
+        Assert.Contains(segments, GpuMeshes.Details);
+        return PrimitiveGeometry.Build(MeshPrimitive.Sphere, segments).Indices.Count;
+    }
 
     static Frustum Looking(Vector3 from, Vector3 to) =>
         new(Matrix4x4.CreateLookAt(from, to, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 1000f));
@@ -95,18 +99,18 @@ public class SceneBatcherTests
 
         Frustum ahead = Looking(camera, camera + Vector3.UnitZ);
         Assert.True(chunk.Pick(ahead, Matrix4x4.Identity, 1f, camera));
-        // The far bush is about 9 pixels across: 6 segments; the rest in full, the one behind left out.
-        Assert.Equal(2 * IndicesAt(MeshPrimitive.Sphere, 0) + IndicesAt(MeshPrimitive.Sphere, 2), chunk.IndexCount);
+        // The far bush is about 7 pixels in radius: 5 segments; the rest in full, the one behind left out.
+        Assert.Equal(2 * SphereIndices(12) + SphereIndices(5), chunk.IndexCount);
         for (int i = 0; i < chunk.IndexCount; i++)
             Assert.True(merged.Positions[chunk.Indices[i]].Z > 1.5f, "a vertex of the bush behind was drawn");
         Assert.False(chunk.Pick(ahead, Matrix4x4.Identity, 1f, camera)); // the same view: nothing to send again
 
         Assert.True(chunk.Pick(Looking(camera, camera - Vector3.UnitZ), Matrix4x4.Identity, 1f, camera));
-        Assert.Equal(IndicesAt(MeshPrimitive.Sphere, 0), chunk.IndexCount); // only the one behind is in view now
+        Assert.Equal(SphereIndices(12), chunk.IndexCount); // only the one behind is in view now
         // Carried by an anchor that moved and grew: its parts are placed and sized through the model matrix.
         Matrix4x4 moved = Matrix4x4.CreateScale(0.1f) * Matrix4x4.CreateTranslation(0, 0, 55);
         Assert.True(chunk.Pick(ahead, moved, 0.1f, camera));
-        Assert.Equal(IndicesAt(MeshPrimitive.Sphere, 1) + 3 * IndicesAt(MeshPrimitive.Sphere, 3), chunk.IndexCount);
+        Assert.Equal(SphereIndices(8) + 3 * SphereIndices(4), chunk.IndexCount);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ sealed class BackgroundStart
     {
         this.data = data;
         this.firstLook = firstLook;
-        thread = new Thread(Work) { IsBackground = true, Name = "Kivo start" };
+        thread = new Thread(Work) { IsBackground = true };
     }
 
     public static BackgroundStart Begin(DataDirectory data, Func<FirstLook>? firstLook)

@@ -25,12 +25,13 @@ public static class DesktopCommandLine
     internal static bool TryReadPlain(ReadOnlySpan<string> args, [NotNullWhen(true)] out DesktopOptions? options)
     {
         options = null;
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new List<string>();
         var read = new DesktopOptions();
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
-            if (!seen.Add(flag)) return false;
+            if (seen.Contains(flag)) return false;
+            seen.Add(flag);
             switch (flag)
             {
                 case "--headless": read = read with { Headless = true }; continue;
@@ -51,7 +52,7 @@ public static class DesktopCommandLine
                     read = read with { Width = width, Height = height, SizeGiven = true };
                     break;
                 case "--batching" when ParseBatching(value) is { } mode: read = read with { Batching = mode }; break;
-                case "--level" when Kivo.BootTarget.Parse(value, out _) != null: read = read with { Level = value }; break;
+                case "--level" when IsLevel(value): read = read with { Level = value }; break;
                 default: return false;
             }
         }
@@ -153,6 +154,9 @@ public static class DesktopCommandLine
         });
         return root.Parse(args).Invoke();
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)] // the game's assembly is loaded on another thread meanwhile
+    static bool IsLevel(string value) => Kivo.BootTarget.Parse(value, out _) != null;
 
     /// <summary>An empty path would silently fall back to the default directory.</summary>
     static bool IsDataDir(string value) => !string.IsNullOrWhiteSpace(value);

@@ -53,7 +53,6 @@ sealed class GameWindow : IDisposable
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum);
         PlaceAsLastTime(place);
-        if (!options.Measure) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
         if (options.Fullscreen)
         {
             window.ToggleFullscreenMode();
@@ -65,6 +64,8 @@ sealed class GameWindow : IDisposable
             painter.Present(GetScreenWidth(), GetScreenHeight());
             window.firstFrameShown = true;
         }
+        // Only now: paced, the first frame would wait out the rest of its sixtieth of a second once presented.
+        if (!options.Measure) SetTargetFPS(Math.Max(60, GetMonitorRefreshRate(GetCurrentMonitor())));
         return window;
     }
 

@@ -10,9 +10,11 @@ static class DetailLevel
 {
     /// <summary>
     /// The share of its distance under which a part's radius may drop to each level after the first
-    /// (8, 6 and 4 segments): about 25, 14 and 4 pixels.
+    /// (8, 6, 5 and 4 segments): about 25, 14, 10 and 4 pixels. A sphere of 5 segments has two rings
+    /// a side where 6 has three, so half the triangles; 4 would stray by more than two pixels
+    /// from 6 pixels on and waits for 4.
     /// </summary>
-    public static readonly float[] FarSizes = [0.035f, 0.02f, 0.006f];
+    public static readonly float[] FarSizes = [0.035f, 0.02f, 0.0143f, 0.006f];
 
     /// <param name="partRadius">The part's radius in world units.</param>
     /// <param name="nearest">How far its nearest point is from the camera.</param>

@@ -15,7 +15,7 @@ sealed class GpuMeshes : IDisposable
     /// bounds the frame rate of busy scenes; the others are for parts too small on screen for their
     /// facets to be told apart.
     /// </summary>
-    public static readonly int[] Details = [12, 8, 6, 4];
+    public static readonly int[] Details = [12, 8, 6, 5, 4];
 
     readonly RlMesh[][] primitives;
     readonly GeometryData[][] geometry;

@@ -162,7 +162,8 @@ public sealed class FortuneWheelCanvas : Component
         int minutes = KivoFortuneWheelController.RemainingMinutes(remaining);
         if (minutes == shownMinutes) return;
         shownMinutes = minutes;
-        AdText.Set(LocalizationManager.For(World).Get(NextAdText) + KivoFortuneWheelController.FormatMinutes(minutes));
+        Platform.Services.ILocalization texts = LocalizationManager.For(World);
+        AdText.Set(texts.Get(NextAdText) + KivoFortuneWheelController.FormatMinutes(minutes, texts));
     }
 
     void ShowCoinFace(bool showAdText)

@@ -33,13 +33,18 @@ public static class KivoFortuneWheelController
     /// <summary>The minutes part (0-59) of a remaining time; 0 once it is up.</summary>
     public static int RemainingMinutes(long remainingTicks) => remainingTicks <= 0 ? 0 : new TimeSpan(remainingTicks).Minutes;
 
+    public const string MinutesFormat = "{0} minutes";
+
     /// <summary>Two digits, then " minutes".</summary>
-    public static string FormatMinutes(int minutes)
+    public static string FormatMinutes(int minutes) => FormatMinutes(minutes, null);
+
+    /// <summary>Two digits, then "minutes" in the player's language (English without a table).</summary>
+    public static string FormatMinutes(int minutes, Platform.Services.ILocalization? texts)
     {
-        string text = minutes > 9
+        string digits = minutes > 9
             ? minutes.ToString(CultureInfo.InvariantCulture)
             : "0" + minutes.ToString(CultureInfo.InvariantCulture);
-        return text + " minutes";
+        return string.Format(CultureInfo.InvariantCulture, texts?.Get(MinutesFormat) ?? MinutesFormat, digits);
     }
 
     /// <summary>Whether more than the given hours have passed since the last spin by video, or there never was one.</summary>

@@ -221,6 +221,8 @@ public sealed class LevelController
         AchievementCounter.DestroyedBoxes => gameDataController.GetNumberOfDestroyedBoxes(),
         AchievementCounter.Revives => gameDataController.GetNumberOfRevives(),
         AchievementCounter.WheelSpins => gameDataController.GetNumberOfWheelSpins(),
+        AchievementCounter.IceBiomeUnlocked =>
+            gameDataController.IsBiomeLocked(Array.Find(biomes.BiomeList, b => b.AssetName == HubBiomeContent.IceAssetName)) ? 0f : 1f,
         _ => 0f,
     };
 

@@ -50,7 +50,8 @@ public sealed class EscapeKey : Component
         EscapeButton? topmost = null;
         buttons.Clear();
         foreach (EscapeButton button in World.FindComponents<EscapeButton>(results: buttons))
-            if (button.CanBePressed && (topmost == null || button.SortOrder > topmost.SortOrder)) topmost = button;
+            // Of equal sort order, the one made later is drawn over the others (a question over its screen).
+            if (button.CanBePressed && (topmost == null || button.SortOrder >= topmost.SortOrder)) topmost = button;
         if (topmost != null) topmost.Press();
         else uiManager.Show(UIManager.UIName.InGameMenu);
     }

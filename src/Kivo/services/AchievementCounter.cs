@@ -15,4 +15,6 @@ public enum AchievementCounter
     WheelSpins,
     /// <summary>Skull groups holding at least one complete skin.</summary>
     GroupsWithCompleteSkin,
+    /// <summary>1 once the ice biome is unlocked, else 0.</summary>
+    IceBiomeUnlocked,
 }

@@ -57,6 +57,7 @@ public static class AchievementRules
         AchievementMoment.BoxDestroyed => AchievementCounter.DestroyedBoxes,
         AchievementMoment.Revive => AchievementCounter.Revives,
         AchievementMoment.AdWheelSpin => AchievementCounter.WheelSpins,
+        AchievementMoment.IceBiomeUnlocked => AchievementCounter.IceBiomeUnlocked,
         _ => AchievementCounter.None,
     };
 

@@ -102,4 +102,15 @@ public sealed class FortuneWheelGateTests : IDisposable
         Assert.Equal(Noon.AddMinutes(5).Ticks, saved.lastWheelSpinTime);
         Assert.Equal(1L, saved.numberOfWheelSpins);
     }
+
+    [Theory]
+    [InlineData("en", 7, "07 minutes")]
+    [InlineData("de", 7, "07 Minuten")]
+    [InlineData("de", 29, "29 Minuten")]
+    public void The_minutes_to_the_next_video_are_written_in_the_players_language(string language, int minutes, string expected)
+    {
+        string table = Path.Combine(AppContext.BaseDirectory, LocalizationManager.DefaultStringTablePath);
+        var texts = Platform.Services.StringTableLocalization.Load(table, language);
+        Assert.Equal(expected, KivoFortuneWheelController.FormatMinutes(minutes, texts));
+    }
 }

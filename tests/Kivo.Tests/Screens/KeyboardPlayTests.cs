@@ -100,7 +100,7 @@ public sealed class KeyboardPlayTests : IDisposable
     }
 
     [Fact]
-    public void In_the_hub_Tab_reaches_the_buttons_Enter_opens_the_store_and_Esc_gives_the_keys_back_to_the_skull()
+    public void In_the_hub_Tab_reaches_the_buttons_Esc_gives_the_keys_back_and_calls_a_purchase_question_off_before_the_store()
     {
         game.EnterHub();
         world.RunFrames(60);
@@ -135,7 +135,26 @@ public sealed class KeyboardPlayTests : IDisposable
         Assert.Equal("Store", navigation.Selected?.Object.Name);
         Keys(1, Key.Enter);
         Keys(90);
-        Assert.True(((FadeInUI)game.Scene.Resolve<UIManager>().CreatedUis[UIManager.UIName.Store]).IsShown());
+        var store = (KivoStoreUI)game.Scene.Resolve<UIManager>().CreatedUis[UIManager.UIName.Store];
+        Assert.True(store.IsShown());
         Assert.Equal(0, game.Scene.Resolve<LevelScorer>().launchCounter);
+
+        // An offer's Buy asks first; Esc calls the question off and leaves the store open, a second Esc closes it.
+        PurchaseConfirmPanel question = store.Object.GetComponentInChildren<PurchaseConfirmPanel>(includeInactive: true)!;
+        for (int i = 0; i < 20 && navigation.Selected != store.Offers[0].BuyButton; i++)
+        {
+            Keys(1, Key.Tab);
+            Keys(1);
+        }
+        Keys(1, Key.Enter);
+        Keys(30);
+        Assert.NotNull(question.Shown);
+        Keys(1, Key.Escape);
+        Keys(30);
+        Assert.Null(question.Shown);
+        Assert.True(store.IsShown());
+        Keys(1, Key.Escape);
+        Keys(90);
+        Assert.False(store.IsShown());
     }
 }

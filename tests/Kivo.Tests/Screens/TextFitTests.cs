@@ -346,8 +346,11 @@ public sealed class TextFitTests
         readonly SortedSet<string> spills = new(StringComparer.Ordinal);
         int measured;
 
+        readonly List<(TextLabel Label, UIRect Ink)> seen = new();
+
         public void Check(HeadlessGame game, string where)
         {
+            seen.Clear();
             foreach (TextLabel label in game.World.FindComponents<TextLabel>())
             {
                 if (label.Rect == null || label.PlainText.Trim().Length == 0 || !label.IsActiveAndEnabled || label.DrawColor.W < 0.01f) continue;
@@ -356,8 +359,20 @@ public sealed class TextFitTests
                 if (box.X >= width || box.Y >= height || box.X + box.Width <= 0f || box.Y + box.Height <= 0f) continue;
                 measured++;
                 if (LabelFit.Overflow(label, Fonts) is { } spill) spills.Add($"{where}: {spill}");
+                UIRect ink = LabelFit.Ink(label, Fonts);
+                // Texts side by side on one element or on neighbouring ones (a caption beside a price, the prizes
+                // of a wheel) must not run into each other; a panel over another covers what is under it.
+                foreach ((TextLabel other, UIRect otherInk) in seen)
+                    if (Neighbours(label.Object, other.Object) && Overlap(ink, otherInk) is var (across, up) && across > 1f && up > 1f)
+                        spills.Add($"{where}: \"{other.PlainText}\" ({other.Object.Name}) and \"{label.PlainText}\" ({label.Object.Name}) overlap by {across:0} px");
+                seen.Add((label, ink));
             }
         }
+
+        static bool Neighbours(SceneObject a, SceneObject b) => a.Parent == b.Parent || (a.Parent != null && a.Parent.Parent == b.Parent?.Parent);
+
+        static (float Across, float Up) Overlap(UIRect a, UIRect b) =>
+            (MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X), MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y));
 
         public void AssertAllFit(string language, int minimumMeasured)
         {

@@ -60,6 +60,8 @@ public class AchievementPlayTests : IDisposable
         // The save as an older version left it: counts, but none of them reported.
         GameData save = game.Scene.Resolve<GameDataController>().data;
         (save.numberOfFairyHits, save.numberOfDestroyedBoxes, save.numberOfWins) = (122, 8, 27);
+        Biome ice = game.Scene.Resolve<Biomes>().BiomeList.Single(b => b.AssetName == HubBiomeContent.IceAssetName);
+        save.Biomes.Add(new BiomeData { name = ice.Name, locked = false });
         Assert.True(game.RunUntilScene("Forest 1"));
         world.RunFrames(30);
 
@@ -71,6 +73,7 @@ public class AchievementPlayTests : IDisposable
         Assert.Equal(16, PercentOf(GPGSIds.achievement_cargo_demolisher), 3);
         Assert.Equal(100, PercentOf(GPGSIds.achievement_tada));
         Assert.Equal(27, PercentOf(GPGSIds.achievement_expert_of_the_dead), 3);
+        Assert.Equal(100, PercentOf(GPGSIds.achievement_unlock_ice_biome));
         Assert.Equal(27, Assert.Single(service.ScoresOf(GPGSIds.leaderboard_wins)).Score);
     }
 

@@ -31,6 +31,7 @@ public static class HubSceneContent
     /// <summary>The hint keeps this far from each side: clear of the side buttons' row on the right, and so of the counters on the left.</summary>
     const float HintInset = SideButtonMargin + SideButtonCount * SideButtonSide + (SideButtonCount - 1) * SideButtonGap + 24f;
     static readonly Vector2 ActionButtonSize = new(300f, 92f);
+    const float UnlockCaptionWidth = 118f;
 
     public static SceneDefinition BiomeSelectionScene(GameContent content)
     {
@@ -193,7 +194,10 @@ public static class HubSceneContent
         amount.Alignment = TextAlignment.MiddleRight;
         amount.Rect!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(-38f, 0f), new Vector2(-100f, -12f));
         TextLabel caption = UiKit.Label(rect.Object, "Unlock", "Unlock", 26f, ScreenPalette.Text, TextAlignment.MiddleLeft, bold: true);
-        caption.Rect!.Set(Vector2.Zero, Vector2.One, Center, new Vector2(0f, 0f), new Vector2(-40f, -12f));
+        // The left part of the button, clear of a price of up to four digits; a longer word draws smaller.
+        caption.Rect!.Pin(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(UnlockCaptionWidth, ActionButtonSize.Y - 12f));
+        caption.WordWrap = false;
+        caption.MinFontSize = 16f;
         Image icon = UiKit.Element(rect.Object, "Icon").Pin(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(52f))
             .Object.AddComponent<Image>();
         icon.RaycastTarget = false;

@@ -37,7 +37,8 @@ public static class PrizeWheelTemplate
         RectTransform reel = UiKit.Element(root.Object, "Reel").Stretch(diameter * 0.075f);
         wheel.Reel = reel.Transform;
         float sweep = 360f / sectorCount;
-        float labelRadius = (diameter * 0.5f - diameter * 0.075f) * 0.64f;
+        // Far enough out that neighbouring prizes, written upright, keep clear of each other.
+        float labelRadius = (diameter * 0.5f - diameter * 0.075f) * 0.69f;
         for (int i = 0; i < sectorCount; i++) Wedge(reel.Object, i, sweep, labelRadius);
 
         // Over the reel and not turning with it: the won sector always ends under the pointer.

@@ -95,5 +95,7 @@ public static class StoreScreenTemplate
         confirm.confirmButton.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(130f, 22f), new Vector2(220f, 60f));
         confirm.cancelButton = UiKit.Button(box.Object, "Cancel", "Cancel", ScreenPalette.Negative);
         confirm.cancelButton.Object.GetComponent<RectTransform>()!.Pin(Bottom, Bottom, new Vector2(-130f, 22f), new Vector2(220f, 60f));
+        // Made after the store's close button on the same canvas, so Esc calls the question off first.
+        confirm.cancelButton.Object.AddComponent<EscapeButton>();
     }
 }
