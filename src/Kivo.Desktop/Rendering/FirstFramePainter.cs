@@ -37,18 +37,50 @@ sealed unsafe class FirstFramePainter : IDisposable
         string path = FontSet.PathOf(FontSet.BoldFile);
         if (!File.Exists(path)) return painter; // the font set reports it when it loads
         byte[] data = File.ReadAllBytes(path);
-        // Printable ASCII and the title's own letters: a handful of glyphs alone would overflow the small
-        // atlas Raylib sizes for them.
-        int[] letters = Enumerable.Range(32, 95).Concat(look.Title.EnumerateRunes().Select(r => r.Value)).Distinct().ToArray();
+        int[] letters = look.Title.EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
+        if (letters.Length == 0) return painter;
         fixed (byte* bytes = data)
         fixed (int* codepoints = letters)
             painter.glyphs = LoadFontData(bytes, data.Length, FontSet.AtlasSize, codepoints, letters.Length, FontType.Default);
         if (painter.glyphs == null) return painter;
         painter.glyphCount = letters.Length;
-        Rectangle* rects;
-        painter.atlas = GenImageFontAtlas(painter.glyphs, &rects, letters.Length, FontSet.AtlasSize, GlyphPadding, 0);
-        painter.recs = rects;
+        painter.LayOutAtlas();
         return painter;
+    }
+
+    /// <summary>
+    /// The title's letters in one row, each with Raylib's padding of clear pixels around it (the text
+    /// drawer samples into it), white with the letter as alpha: the atlas Raylib itself makes, for only
+    /// the letters the title needs. (Raylib's own packing sizes the atlas too small for a few large letters.)
+    /// </summary>
+    void LayOutAtlas()
+    {
+        int width = GlyphPadding, height = 0;
+        for (int i = 0; i < glyphCount; i++)
+        {
+            width += glyphs[i].Image.Width + 2 * GlyphPadding;
+            height = Math.Max(height, glyphs[i].Image.Height);
+        }
+        height += 2 * GlyphPadding;
+        // Raylib's allocator, so that Raylib frees both with the font; it hands out zeroed memory.
+        byte* pixels = (byte*)MemAlloc((uint)(width * height * 2));
+        for (int p = 0; p < width * height; p++) pixels[2 * p] = 255;
+        recs = (Rectangle*)MemAlloc((uint)(sizeof(Rectangle) * glyphCount));
+        int x = GlyphPadding;
+        for (int i = 0; i < glyphCount; i++)
+        {
+            Raylib_cs.Image letter = glyphs[i].Image;
+            byte* alpha = (byte*)letter.Data; // one grey byte per pixel, as Raylib rasterises letters
+            if (alpha != null && letter.Format == PixelFormat.UncompressedGrayscale)
+            {
+                for (int row = 0; row < letter.Height; row++)
+                    for (int column = 0; column < letter.Width; column++)
+                        pixels[2 * ((GlyphPadding + row) * width + x + column) + 1] = alpha[row * letter.Width + column];
+            }
+            recs[i] = new Rectangle(x, GlyphPadding, letter.Width, letter.Height);
+            x += letter.Width + 2 * GlyphPadding;
+        }
+        atlas = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>Draws and presents the first frame; the window must be open, on this thread.</summary>
