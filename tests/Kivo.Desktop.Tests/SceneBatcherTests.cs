@@ -213,6 +213,33 @@ public class SceneBatcherTests
     }
 
     [Fact]
+    public void Merging_a_batch_again_allocates_nothing_once_its_buffers_are_long_enough()
+    {
+        var shapes = new Dictionary<(MeshPrimitive, int), GeometryData>();
+        foreach (MeshPrimitive p in Enum.GetValues<MeshPrimitive>())
+            for (int level = 0; level < GpuMeshes.Details.Length; level++) shapes[(p, level)] = PrimitiveGeometry.Build(p, GpuMeshes.Details[level]);
+        Func<MeshPrimitive, int, GeometryData> primitives = (p, level) => shapes[(p, level)];
+        Func<MergedGeometry, RlMesh> upload = g => new RlMesh(g.VertexCount, g.Indices.Count / 3);
+        Action<RlMesh> unload = _ => { };
+        var batch = new SceneryBatch(null, default);
+        for (int i = 0; i < 40; i++)
+        {
+            MeshRenderer r = Add("tree", new Vector3(i, 0, 0));
+            r.Mesh = i % 2 == 0 ? Mesh.Sphere : Mesh.Box;
+            batch.Add(new SceneBatcher.Tracked(r), 0);
+        }
+        var merged = new MergedGeometry();
+        batch.Rebuild(primitives, upload, unload, merged);
+        batch.Rebuild(primitives, upload, unload, merged);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        batch.Rebuild(primitives, upload, unload, merged);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20 * SphereIndices(12) + 20 * PrimitiveGeometry.Build(MeshPrimitive.Box).Indices.Count, Assert.Single(batch.Chunks).IndexCount);
+    }
+
+    [Fact]
     public void A_renderer_that_is_switched_off_leaves_and_an_emptied_batch_is_dropped()
     {
         MeshRenderer coin = Add("coin", Vector3.Zero);

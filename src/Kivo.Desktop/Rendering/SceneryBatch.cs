@@ -23,6 +23,8 @@ sealed class SceneryBatch
 
     readonly List<Member> members = new();
     readonly List<SceneryChunk> chunks = new();
+    /// <summary>Chunks of earlier merges, to be loaded again rather than made anew.</summary>
+    readonly Stack<SceneryChunk> spare = new();
 
     public SceneryBatch(Transform? anchor, SurfaceLook look)
     {
@@ -133,10 +135,11 @@ sealed class SceneryBatch
     }
 
     /// <summary>Uploads what is gathered, with room in its index buffer for the largest pick.</summary>
-    static SceneryChunk Finish(Func<MergedGeometry, RlMesh> upload, MergedGeometry merged, int room, int levels)
+    SceneryChunk Finish(Func<MergedGeometry, RlMesh> upload, MergedGeometry merged, int room, int levels)
     {
         while (merged.Indices.Count < room) merged.Indices.Add(0);
-        var chunk = new SceneryChunk(upload(merged), merged, levels);
+        SceneryChunk chunk = spare.Count > 0 ? spare.Pop() : new SceneryChunk();
+        chunk.Load(upload(merged), merged, levels);
         merged.Clear();
         return chunk;
     }
@@ -155,7 +158,11 @@ sealed class SceneryBatch
 
     public void Release(Action<RlMesh> unload)
     {
-        foreach (SceneryChunk chunk in chunks) unload(chunk.Mesh);
+        foreach (SceneryChunk chunk in chunks)
+        {
+            unload(chunk.Mesh);
+            spare.Push(chunk);
+        }
         chunks.Clear();
     }
 }

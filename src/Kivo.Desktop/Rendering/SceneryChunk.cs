@@ -14,33 +14,45 @@ sealed class SceneryChunk
 {
     const byte Hidden = byte.MaxValue;
 
-    readonly ushort[] levelIndices;
-    readonly (int Start, int Count)[] ranges;
-    readonly Vector3[] centers;
-    readonly float[] radii;
-    readonly byte[] picked;
-    readonly int levels;
+    // Kept from one merge to the next and only grown, so that merging again as the course grows
+    // allocates nothing once they are long enough.
+    ushort[] levelIndices = [];
+    (int Start, int Count)[] ranges = [];
+    Vector3[] centers = [];
+    float[] radii = [];
+    byte[] picked = [];
+    ushort[] indices = [];
+    int levels, partCount;
 
-    /// <param name="mesh">The uploaded geometry, its index buffer holding <see cref="MergedGeometry.Indices"/>:
-    /// every part at its finest level, and room for any other pick.</param>
-    public SceneryChunk(RlMesh mesh, MergedGeometry merged, int levels)
+    /// <summary>Takes in a new merge, its mesh uploaded with <see cref="MergedGeometry.Indices"/> in its index buffer:
+    /// every part at its finest level, and room for any other pick.</summary>
+    public void Load(RlMesh mesh, MergedGeometry merged, int levelCount)
     {
         Mesh = mesh;
-        this.levels = levels;
-        levelIndices = merged.LevelIndices.ToArray();
-        ranges = merged.Ranges.ToArray();
-        centers = merged.Centers.ToArray();
-        radii = merged.Radii.ToArray();
-        picked = new byte[centers.Length]; // the finest level, as uploaded
-        Indices = merged.Indices.ToArray();
-        for (int i = 0; i < centers.Length; i++) IndexCount += ranges[i * levels].Count;
+        levels = levelCount;
+        partCount = merged.PartCount;
+        Fill(merged.LevelIndices, ref levelIndices);
+        Fill(merged.Ranges, ref ranges);
+        Fill(merged.Centers, ref centers);
+        Fill(merged.Radii, ref radii);
+        Fill(merged.Indices, ref indices);
+        if (picked.Length < partCount) picked = new byte[Math.Max(partCount, picked.Length * 2)];
+        Array.Clear(picked, 0, partCount); // the finest level, as uploaded
+        IndexCount = 0;
+        for (int i = 0; i < partCount; i++) IndexCount += ranges[i * levels].Count;
     }
 
-    public RlMesh Mesh { get; }
+    static void Fill<T>(List<T> from, ref T[] into)
+    {
+        if (into.Length < from.Count) into = new T[Math.Max(from.Count, into.Length * 2)];
+        from.CopyTo(into);
+    }
+
+    public RlMesh Mesh { get; private set; }
     /// <summary>The picked triangles' indices: the first <see cref="IndexCount"/> are in use.</summary>
-    public ushort[] Indices { get; }
+    public ushort[] Indices => indices;
     public int IndexCount { get; private set; }
-    public int PartCount => centers.Length;
+    public int PartCount => partCount;
 
     /// <summary>
     /// Picks each part's level for this view, the model matrix taking the chunk's space to the world
@@ -50,7 +62,7 @@ sealed class SceneryChunk
     public bool Pick(in Frustum frustum, in Matrix4x4 model, float scale, Vector3 camera)
     {
         bool moved = !model.IsIdentity, changed = false;
-        for (int i = 0; i < centers.Length; i++)
+        for (int i = 0; i < partCount; i++)
         {
             Vector3 center = moved ? Vector3.Transform(centers[i], model) : centers[i];
             float radius = radii[i] * scale;
@@ -63,11 +75,11 @@ sealed class SceneryChunk
         }
         if (!changed) return false;
         int count = 0;
-        for (int i = 0; i < centers.Length; i++)
+        for (int i = 0; i < partCount; i++)
         {
             if (picked[i] == Hidden) continue;
             (int start, int length) = ranges[i * levels + picked[i]];
-            Array.Copy(levelIndices, start, Indices, count, length);
+            Array.Copy(levelIndices, start, indices, count, length);
             count += length;
         }
         IndexCount = count;

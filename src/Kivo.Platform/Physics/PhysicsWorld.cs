@@ -116,7 +116,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         for (int i = 0; i < bodies.Count; i++)
         {
             RigidBody body = bodies[i];
-            Transform t = body.Transform;
+            Transform t = body.OwnTransform;
             if (t.Version == body.SyncedVersion) continue;
             JBody n = body.Native!;
             n.Position = t.Position;
@@ -140,34 +140,41 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         {
             RigidBody body = inputBodies[i];
             body.InputQueued = false;
-            if (body.Physics == this && (body.HasPending || body.Native!.IsActive)) Prepare(body, h, gravityStep);
+            if (body.Physics == this && (body.HasPending || body.Native!.IsActive)) Prepare(body, h, gravityStep, withInput: true);
         }
         inputBodies.Clear();
+        // Every body given something since the last step was in the list: the rest only fall and drag.
         ReadOnlySpan<JBody> active = native.RigidBodies.Active;
         for (int i = 0; i < active.Length; i++)
-            if (active[i].Tag is RigidBody body && body.PreparedStep != stepIndex && body.Physics == this) Prepare(body, h, gravityStep);
+            if (active[i].Tag is RigidBody body && body.PreparedStep != stepIndex && body.Physics == this) Prepare(body, h, gravityStep, withInput: false);
     }
 
-    void Prepare(RigidBody body, float h, Vector3 gravityStep)
+    void Prepare(RigidBody body, float h, Vector3 gravityStep, bool withInput)
     {
         body.PreparedStep = stepIndex;
         if (body.IsKinematic)
         {
             body.StepVelocity = Vector3.Zero;
-            body.ClearPending();
+            if (withInput) body.ClearPending();
             return;
         }
         preparedBodies.Add(body);
         JBody n = body.Native!;
-        Vector3 dv = body.PendingVelocityChange + body.PendingForce * (h / body.Mass);
-        if (body.UseGravity) dv += gravityStep;
-        Vector3 dw = body.PendingAngularVelocityChange;
-        if (body.PendingTorque != Vector3.Zero) dw += InverseInertiaTimes(body, body.PendingTorque) * h;
+        Vector3 dv = body.UseGravity ? gravityStep : Vector3.Zero;
+        Vector3 dw = Vector3.Zero;
+        bool trusted = true;
+        if (withInput)
+        {
+            dv += body.PendingVelocityChange + body.PendingForce * (h / body.Mass);
+            dw = body.PendingAngularVelocityChange;
+            if (body.PendingTorque != Vector3.Zero) dw += InverseInertiaTimes(body, body.PendingTorque) * h;
+            // A sleeping body may still hold the velocity it was given before it fell asleep: it is at rest.
+            trusted = n.IsActive || body.VelocityAssigned;
+            body.ClearPending();
+        }
         // Written straight into the body's data: the property setters would wake the body every
         // step and it could never fall asleep. Pending forces have already woken it.
-        // A sleeping body may still hold the velocity it was given before it fell asleep: it is at rest.
         ref RigidBodyData data = ref n.Data;
-        bool trusted = n.IsActive || body.VelocityAssigned;
         Vector3 v0 = trusted ? data.Velocity : Vector3.Zero;
         Vector3 w0 = trusted ? data.AngularVelocity : Vector3.Zero;
         Vector3 v = (v0 + dv) * MathF.Max(1f - h * body.Drag, 0f);
@@ -179,7 +186,6 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         bool fast = body.ContinuousCollision && v.LengthSquared() * h * h > body.SweepTravel * body.SweepTravel;
         if (fast != n.EnableCcd) n.EnableCcd = fast;
         body.StepVelocity = v;
-        body.ClearPending();
     }
 
     /// <summary>A body was given a velocity, force or kick: the next step takes it in even if it sleeps now.</summary>
@@ -237,7 +243,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     void WriteBack(RigidBody body, JBody n, ref bool onlyBodiesMoved)
     {
         body.WrittenStep = stepIndex;
-        Transform t = body.Transform;
+        Transform t = body.OwnTransform;
         t.SetPositionAndRotation(n.Position, n.Orientation);
         body.SyncedVersion = body.PosedVersion = t.Version;
         // Colliders on the body's own object know from PosedVersion that this move was the body's.

@@ -26,6 +26,9 @@ public sealed class RigidBody : Component
     // ---- engine side ----
 
     internal PhysicsWorld? Physics;
+    Transform? ownTransform;
+    /// <summary>The object's transform, reached without going through the object (the step's passes read it for every moving body).</summary>
+    internal Transform OwnTransform => ownTransform ??= Transform;
     internal Jitter2.Dynamics.RigidBody? Native;
     internal readonly List<Collider> Colliders = new();
     internal int SyncedVersion;
@@ -178,7 +181,7 @@ public sealed class RigidBody : Component
 
     // Most reads come while no transform anywhere has moved since the physics last synced: then the
     // body's own transform need not be looked at.
-    bool InSync => Native != null && (Physics!.TransformsInSync || Transform.Version == SyncedVersion);
+    bool InSync => Native != null && (Physics!.TransformsInSync || OwnTransform.Version == SyncedVersion);
 
     public Quaternion Rotation
     {

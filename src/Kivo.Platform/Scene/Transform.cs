@@ -9,6 +9,8 @@ namespace Kivo.Platform;
 public sealed class Transform
 {
     readonly List<Transform> children = new();
+    // Kept here as well: most transforms have no children, and a pose change need not look at the list.
+    int childCount;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -30,7 +32,7 @@ public sealed class Transform
     public SceneObject Object { get; }
     public Transform? Parent => parent;
     public IReadOnlyList<Transform> Children => children;
-    public int ChildCount => children.Count;
+    public int ChildCount => childCount;
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Bumped on every change of this pose or one above it; observers compare it to skip work.</summary>
@@ -171,9 +173,13 @@ public sealed class Transform
             if (t == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
         Vector3 position = Position;
         Quaternion rotation = Rotation;
-        parent?.children.Remove(this);
+        if (parent != null && parent.children.Remove(this)) parent.childCount--;
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            newParent.childCount++;
+        }
         if (worldPositionStays)
         {
             localPosition = parent == null ? position : parent.InverseTransformPoint(position);
@@ -219,6 +225,7 @@ public sealed class Transform
         Version++;
         world.TransformChanges++;
         worldDirty = true;
+        if (childCount == 0) return;
         foreach (Transform c in children) c.MarkDirty();
     }
 

@@ -32,6 +32,15 @@ public sealed class LocalizedText : Component
         localization.Changed += Refresh;
     }
 
+    /// <summary>Shows another key's text from now on, in this language and in any picked later.</summary>
+    public void SetKey(string key)
+    {
+        Key = key;
+        label ??= GetComponent<TextLabel>();
+        localization ??= LocalizationManager.For(World);
+        if (label != null) label.Text = shown = localization.Get(ForDevice(key));
+    }
+
     protected override void OnRemoved()
     {
         if (localization != null) localization.Changed -= Refresh;

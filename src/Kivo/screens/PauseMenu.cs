@@ -77,7 +77,12 @@ public sealed class PauseMenu : Component
         bool inHub = levelController.IsInBiomeSelection;
         quitButton?.Object.SetActive(inHub);
         bottomRow?.Arrange();
-        if (inHub && title != null) title.Text = LocalizationManager.For(World).Get(HubTitle);
+        if (inHub && title != null)
+        {
+            // Through its key, so the title stays "Menu" when the player picks another language here.
+            if (title.GetComponent<LocalizedText>() is { } localized) localized.SetKey(HubTitle);
+            else title.Text = LocalizationManager.For(World).Get(HubTitle);
+        }
         if (hideLevelActionsInHub && inHub)
         {
             restartButton.Object.SetActive(false);

@@ -28,6 +28,9 @@ public sealed class CameraClearance : Component
     /// <summary>Half a gate's depth: the camera stops this far (and <see cref="Margin"/>) before where the frame was met.</summary>
     public float FrameHalfDepth = 0.5f;
 
+    /// <summary>How far under the camera the sideways looks for a gate's frame also go.</summary>
+    public float FrameDrop = 1.5f;
+
     public string TargetTag = SkullTemplate.PlayerTag;
 
     Vector3 restLocal;
@@ -63,19 +66,30 @@ public sealed class CameraClearance : Component
     /// <summary>
     /// How far from the skull a frame round the camera begins (a gate's posts and beam on two sides of it,
     /// within <see cref="FrameReach"/>), or infinity: a camera resting inside a gate sees little but the gate.
+    /// The sideways looks also go from <see cref="FrameDrop"/> under the camera, since posts that stop short
+    /// of the camera's height (a gate with no beam) still stand either side of the view.
     /// </summary>
     float FrameStart(PhysicsWorld physics, Vector3 from, Vector3 camera, Vector3 direction)
     {
         int sides = 0;
         float start = float.PositiveInfinity;
+        Vector3 under = camera - Vector3.UnitY * FrameDrop;
         for (int k = 0; k < 3; k++)
         {
             Vector3 outwards = k switch { 0 => Transform.Up, 1 => Transform.Right, _ => -Transform.Right };
-            if (!physics.Raycast(new Ray(camera, outwards), out RaycastHit hit, FrameReach, Blockers) || hit.Collider.IsTrigger) continue;
+            float met = FrameHit(physics, camera, outwards);
+            if (k > 0) met = MathF.Min(met, FrameHit(physics, under, outwards));
+            if (float.IsPositiveInfinity(met)) continue;
             sides++;
-            start = MathF.Min(start, Vector3.Dot(hit.Point - from, direction) - FrameHalfDepth);
+            start = MathF.Min(start, met);
         }
         return sides >= 2 ? start : float.PositiveInfinity;
+
+        // Where along the way to the camera a solid piece met sideways stands, or infinity.
+        float FrameHit(PhysicsWorld physics, Vector3 origin, Vector3 outwards) =>
+            physics.Raycast(new Ray(origin, outwards), out RaycastHit hit, FrameReach, Blockers) && !hit.Collider.IsTrigger
+                ? Vector3.Dot(hit.Point - from, direction) - FrameHalfDepth
+                : float.PositiveInfinity;
     }
 
     float ClearShare(PhysicsWorld physics, Vector3 from, Vector3 to)

@@ -48,6 +48,12 @@ public class LocalizationTests
             Assert.Equal("Skip", loc.Get("Skip"));
             Assert.Equal("Skip", loc.Get("Skip"));
             Assert.Equal(["en", "de"], loc.Languages);
+            // Another setting changed: the same language is asked for again, and nothing is read, told or logged anew.
+            int told = 0;
+            loc.Changed += () => told++;
+            loc.Use(chosen);
+            loc.Use(chosen);
+            Assert.Equal(0, told);
             if (shown == "de") Assert.Contains("Skip", Assert.Single(log.Messages(LogLevel.Warning)));
             else Assert.Empty(log.Messages(LogLevel.Warning));
         }

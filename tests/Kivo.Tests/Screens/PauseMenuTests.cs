@@ -326,6 +326,23 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(File.Exists(data.filePath));
     }
 
+    [Fact]
+    public void The_hubs_menu_keeps_its_title_when_the_language_is_changed_in_it()
+    {
+        game.EnterHub();
+        world.RunFrames(3);
+        OpenWithButton();
+        Assert.Equal("Menu", Menu.title!.Text);
+
+        SettingsPanel settings = Menu.Object.GetComponentInChildren<SettingsPanel>()!;
+        game.Tap(CenterOf(settings.languageButton!));
+        world.RunFrames(5);
+        Assert.Equal(("de", "Menü"), (LocalizationManager.For(world).Language, Menu.title.Text));
+        game.Tap(CenterOf(settings.languageButton!));
+        world.RunFrames(5);
+        Assert.Equal(("en", "Menu"), (LocalizationManager.For(world).Language, Menu.title.Text));
+    }
+
     sealed class ToleranceComparer : IEqualityComparer<(float, float, bool)>
     {
         public bool Equals((float, float, bool) a, (float, float, bool) b) =>

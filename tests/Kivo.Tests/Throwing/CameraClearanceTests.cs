@@ -37,8 +37,10 @@ public class CameraClearanceTests
         world.Shutdown();
     }
 
-    [Fact]
-    public void A_camera_that_would_rest_inside_a_gate_comes_forward_out_of_its_frame()
+    [Theory]
+    [InlineData(0f, true)]   // posts either side of the camera and a beam over it
+    [InlineData(-3f, false)] // posts alone, their tops a little under the camera: a gate with no beam
+    public void A_camera_that_would_rest_inside_a_gate_comes_forward_out_of_its_frame(float postY, bool beam)
     {
         var world = new World();
         PhysicsWorld.Attach(world);
@@ -46,8 +48,10 @@ public class CameraClearanceTests
         SceneObject eye = world.CreateObject("rig").CreateChild("eye");
         eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
-        // Two posts either side of the camera and a beam over it, the opening clear of every line to the skull.
-        foreach ((Vector3 at, Vector3 size) in new[] { (new Vector3(-2.25f, 0f, -10f), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(2.25f, 0f, -10f), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(0f, 2.2f, -10f), new Vector3(5f, 0.5f, 0.7f)) })
+        // The opening is clear of every line to the skull.
+        var parts = new List<(Vector3 At, Vector3 Size)> { (new Vector3(-2.25f, postY, -10f), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(2.25f, postY, -10f), new Vector3(0.5f, 5f, 0.5f)) };
+        if (beam) parts.Add((new Vector3(0f, 2.2f, -10f), new Vector3(5f, 0.5f, 0.7f)));
+        foreach ((Vector3 at, Vector3 size) in parts)
         {
             SceneObject part = world.CreateObject("gate part");
             part.Transform.Position = at;
@@ -57,6 +61,25 @@ public class CameraClearanceTests
         world.RunFrames(2);
 
         Assert.InRange(eye.Transform.Position.Z, -9.3f, -8.7f); // on the skull's side of the gate
+        world.Shutdown();
+    }
+
+    [Fact]
+    public void A_single_post_beside_the_camera_frames_nothing()
+    {
+        var world = new World();
+        PhysicsWorld.Attach(world);
+        world.CreateObject("skull").Tag = SkullTemplate.PlayerTag;
+        SceneObject eye = world.CreateObject("rig").CreateChild("eye");
+        eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
+        SceneObject post = world.CreateObject("post");
+        post.Transform.Position = new Vector3(2.25f, -3f, -10f);
+        post.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 5f, 0.5f);
+
+        world.RunFrames(2);
+
+        Assert.Equal(-10f, eye.Transform.Position.Z, 3);
         world.Shutdown();
     }
 }

@@ -7,8 +7,8 @@ namespace Kivo.Tests.LevelWorld;
 
 /// <summary>
 /// Every door of every course opens for the pulls a player makes at it: the skull at rest on the
-/// module before the door, a straight pull of any middling strength, held, opens the door and lights it,
-/// and the released skull goes through.
+/// module before the door, a band of middling straight pulls, held, opens the door and lights it, and
+/// each let go under a good ring goes through.
 /// </summary>
 public class CourseDoorTests : IDisposable
 {
@@ -38,6 +38,18 @@ public class CourseDoorTests : IDisposable
         return data;
     }
 
+    /// <summary>Boots the course on the seed and places all its modules at once, so every door stands.</summary>
+    (Throwable Skull, List<Module> Modules) PlaceWholeCourse(string biome, int level, int seed)
+    {
+        world.Random = new GameRandom(seed);
+        game.Boot(new BootTarget(biome, level));
+        Assert.True(game.RunUntilScene(BiomeLevelName(biome, level)));
+        world.RunFrames(5);
+        PoolSpawner spawner = PoolSpawner.Instance!;
+        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
+        return (world.FindComponent<Throwable>()!, spawner.platformInstanceList);
+    }
+
     static string BiomeLevelName(string biome, int level) =>
         $"{(biome == GameContent.ForestAssetName ? "Forest" : biome == HubBiomeContent.IceAssetName ? "Ice" : "Volcano")} {level + 1}";
 
@@ -45,15 +57,8 @@ public class CourseDoorTests : IDisposable
     [MemberData(nameof(DoorCourses))]
     public void Every_door_opens_and_lights_for_a_straight_pull_at_it_and_lets_the_skull_through(string biome, int level, int seed, int expectedDoors)
     {
-        world.Random = new GameRandom(seed);
-        game.Boot(new BootTarget(biome, level));
         string course = BiomeLevelName(biome, level);
-        Assert.True(game.RunUntilScene(course));
-        world.RunFrames(5);
-        PoolSpawner spawner = PoolSpawner.Instance!;
-        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
-        Throwable skull = world.FindComponent<Throwable>()!;
-        List<Module> modules = spawner.platformInstanceList;
+        (Throwable skull, List<Module> modules) = PlaceWholeCourse(biome, level, seed);
 
         int doors = 0;
         for (int m = 1; m < modules.Count; m++)
@@ -107,14 +112,7 @@ public class CourseDoorTests : IDisposable
     [MemberData(nameof(FrontPulls))]
     public void A_pull_from_in_front_of_the_gate_goes_through_the_door_as_the_preview_shows(int level, int seed, float pull)
     {
-        world.Random = new GameRandom(seed);
-        game.Boot(new BootTarget(GameContent.ForestAssetName, level));
-        Assert.True(game.RunUntilScene($"Forest {level + 1}"));
-        world.RunFrames(5);
-        PoolSpawner spawner = PoolSpawner.Instance!;
-        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
-        Throwable skull = world.FindComponent<Throwable>()!;
-        List<Module> modules = spawner.platformInstanceList;
+        (Throwable skull, List<Module> modules) = PlaceWholeCourse(GameContent.ForestAssetName, level, seed);
         int m = modules.FindIndex(module => module.Object.GetComponentInChildren<DoorGlow>() != null);
         Assert.True(m > 0 && m + 1 < modules.Count);
 
@@ -139,14 +137,7 @@ public class CourseDoorTests : IDisposable
     [MemberData(nameof(Levels))]
     public void No_straight_pull_from_the_module_before_a_gate_meets_its_frame(int level, int seed)
     {
-        world.Random = new GameRandom(seed);
-        game.Boot(new BootTarget(GameContent.ForestAssetName, level));
-        Assert.True(game.RunUntilScene($"Forest {level + 1}"));
-        world.RunFrames(5);
-        PoolSpawner spawner = PoolSpawner.Instance!;
-        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
-        Throwable skull = world.FindComponent<Throwable>()!;
-        List<Module> modules = spawner.platformInstanceList;
+        (Throwable skull, List<Module> modules) = PlaceWholeCourse(GameContent.ForestAssetName, level, seed);
         PhysicsWorld physics = world.Services.Get<PhysicsWorld>()!;
 
         for (int m = 1; m < modules.Count; m++)
@@ -201,15 +192,8 @@ public class CourseDoorTests : IDisposable
     [MemberData(nameof(IceDoorCourses))]
     public void A_predicted_roll_onto_the_door_s_module_opens_the_door(int level, int seed)
     {
-        world.Random = new GameRandom(seed);
-        game.Boot(new BootTarget(HubBiomeContent.IceAssetName, level));
-        Assert.True(game.RunUntilScene($"Ice {level + 1}"));
-        world.RunFrames(5);
-        PoolSpawner spawner = PoolSpawner.Instance!;
-        while (spawner.platformIndex < spawner.platforms.Count) spawner.SpawnNew();
-        Throwable skull = world.FindComponent<Throwable>()!;
+        (Throwable skull, List<Module> modules) = PlaceWholeCourse(HubBiomeContent.IceAssetName, level, seed);
         TrajectoryRenderer preview = skull.trajectoryRenderer!;
-        List<Module> modules = spawner.platformInstanceList;
         int m = modules.FindIndex(module => module.Object.GetComponentInChildren<DoorGlow>() != null);
         Assert.True(m > 1, "the course has no door after its second module");
         DoorGlow glow = modules[m].Object.GetComponentInChildren<DoorGlow>()!;

@@ -68,6 +68,8 @@ public sealed class StringTableLocalization : ILocalization
     public void Use(string? language)
     {
         language = Normalize(language ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName);
+        // Asked again for the language in use (another setting changed): the table stays, nothing is read or told anew.
+        if (language == Language) return;
         StringTable next = baseTable;
         if (basePath != null && language != BaseLanguage && language.Length > 0)
         {
