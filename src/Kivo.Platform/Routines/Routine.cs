@@ -25,6 +25,16 @@ public sealed class Routine
         IsRunning = false;
         Stack.Clear();
     }
+
+    /// <summary>Makes an ended routine new again, for its owner to run another body in it.</summary>
+    internal void Restart()
+    {
+        IsRunning = true;
+        Stack.Clear();
+        Wait = RoutineWait.NextFrame;
+        Condition = null;
+        Awaited = null;
+    }
 }
 
 internal enum RoutineWait

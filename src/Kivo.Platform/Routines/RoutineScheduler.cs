@@ -16,10 +16,17 @@ public sealed class RoutineScheduler
 
     public int Count => running.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    /// <param name="reuse">An ended routine of the same owner whose handle serves again (none is made then).</param>
+    public Routine Start(Component owner, IEnumerator body, Routine? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(owner);
+        Routine routine;
+        if (reuse != null && reuse.Owner == owner && !reuse.IsRunning && !running.Contains(reuse))
+        {
+            routine = reuse;
+            routine.Restart();
+        }
+        else routine = new Routine(owner);
         if (!owner.IsActiveAndEnabled && owner.Created)
         {
             Log.Warning($"A routine cannot start on {owner}: it is not active.");

@@ -3,7 +3,8 @@ namespace Kivo.Platform;
 /// <summary>Yield from a routine to wait for seconds of game time (stands still at time scale 0).</summary>
 public sealed class WaitSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    /// <summary>Read when the routine yields it, so a routine may keep one wait and set it anew each time.</summary>
+    public float Seconds { get; set; } = seconds;
 }
 
 /// <summary>Yield to wait for seconds of real time (goes on at time scale 0).</summary>

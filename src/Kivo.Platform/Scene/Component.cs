@@ -43,6 +43,12 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && !Removed && Object.ActiveInHierarchy;
 
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    /// <summary>
+    /// Starts a routine in the handle of an ended one of this component (a new handle if it is still
+    /// running or none is given), so that a routine run on every throw allocates no handle.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => World.Routines.Start(this, routine, reuse);
     public void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

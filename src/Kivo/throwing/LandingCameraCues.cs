@@ -33,6 +33,7 @@ public sealed class LandingCameraCues : Component
     bool awaitingRest;
     int stillSteps;
     readonly Action onLaunch;
+    Routine? flightRoutine;
 
     public LandingCameraCues() => onLaunch = OnLaunch;
 
@@ -51,7 +52,7 @@ public sealed class LandingCameraCues : Component
         stillSteps = 0;
         float flight = PredictFlightTime(skull);
         LastPredictedFlightTime = flight;
-        if (flight >= LongFlight) Orientation.StartRoutine(Orientation.OnFlying(MathF.Max(0f, flight - LandingLead)));
+        if (flight >= LongFlight) flightRoutine = Orientation.StartRoutine(Orientation.OnFlying(MathF.Max(0f, flight - LandingLead)), flightRoutine);
     }
 
     protected override void OnPhysicsStep()

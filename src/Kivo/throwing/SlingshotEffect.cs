@@ -60,19 +60,43 @@ public sealed class SlingshotEffect : Component
     public void OnPullEnd()
     {
         releaseTime = (float)Time.TimeSinceStart;
-        releaseRoutine = StartRoutine(Return());
+        releaseRoutine = StartRoutine((returnMotion ??= new ReturnMotion(this)).Restart(), releaseRoutine);
     }
 
-    IEnumerator Return()
+    ReturnMotion? returnMotion;
+
+    /// <summary>
+    /// The return routine: at the end of each frame the view eases from where the release left it back
+    /// to rest. One per effect, run again on every release, so that a throw allocates nothing.
+    /// </summary>
+    sealed class ReturnMotion(SlingshotEffect effect) : IEnumerator
     {
-        if (Camera == null) yield break;
-        float cfov = Camera.FieldOfView;
-        while (true)
+        bool begun;
+        float cfov;
+
+        public ReturnMotion Restart()
         {
-            yield return WaitEndOfFrame.Instance;
-            float k = ReleaseDuration > 0f ? ((float)Time.TimeSinceStart - releaseTime) / ReleaseDuration : 1f;
-            Camera.FieldOfView = MathEx.SmoothStep(cfov, ifov, k);
-            if (k >= 1f) yield break;
+            begun = false;
+            return this;
         }
+
+        public object Current => WaitEndOfFrame.Instance;
+
+        public bool MoveNext()
+        {
+            Camera? camera = effect.Camera;
+            if (camera == null) return false;
+            if (!begun)
+            {
+                begun = true;
+                cfov = camera.FieldOfView;
+                return true;
+            }
+            float k = effect.ReleaseDuration > 0f ? ((float)effect.Time.TimeSinceStart - effect.releaseTime) / effect.ReleaseDuration : 1f;
+            camera.FieldOfView = MathEx.SmoothStep(cfov, effect.ifov, k);
+            return k < 1f;
+        }
+
+        public void Reset() => begun = false;
     }
 }

@@ -122,14 +122,15 @@ public sealed class TrajectoryRenderer : Component
         if (visible) return;
         sightFades?.RevealNone();
         if (lr != null) lr.PositionCount = 0;
-        if (spotlight != null)
-        {
-            spotlight.Destroy();
-            spotlight = null;
-            spotlightLook = null;
-        }
+        // Switched off, not removed: the next aim shows them again without building them anew.
+        spotlight?.SetActive(false);
+        surfaceMark?.SetActive(false);
+    }
+
+    protected override void OnRemoved()
+    {
+        spotlight?.Destroy();
         surfaceMark?.Destroy();
-        surfaceMark = null;
     }
 
     public void SetBadTrajectory(bool isBad)

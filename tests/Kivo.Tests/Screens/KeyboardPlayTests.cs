@@ -157,4 +157,45 @@ public sealed class KeyboardPlayTests : IDisposable
         Keys(90);
         Assert.False(store.IsShown());
     }
+
+    /// <summary>The tutorial's second panel, reached by tapping, by Enter or by the gamepad's A, speaks of the device just used.</summary>
+    [Theory]
+    [InlineData(InputDevice.Pointer, "tutorial_dialogue_2", "dialogue_tap_to_continue")]
+    [InlineData(InputDevice.Keyboard, "tutorial_dialogue_2_keyboard", "dialogue_tap_to_continue_keyboard")]
+    [InlineData(InputDevice.Gamepad, "tutorial_dialogue_2_gamepad", "dialogue_tap_to_continue_gamepad")]
+    public void The_tutorial_names_the_device_the_player_last_used(InputDevice device, string textKey, string hintKey)
+    {
+        game.Boot();
+        Assert.True(game.RunUntilScene(GameContent.TutorialSceneName));
+        world.RunFrames(90);
+        DialogueView first = world.FindComponents<DialogueView>().Single(v => !v.Object.IsRemovalPending);
+        InputState input = InputState.Of(world);
+        switch (device)
+        {
+            case InputDevice.Pointer:
+                game.Tap(first.trigger.Object.GetComponent<RectTransform>()!.ScreenRect.Center);
+                break;
+            case InputDevice.Keyboard:
+                Keys(1, Key.Enter);
+                Keys(1);
+                break;
+            default:
+                input.BeginFrame();
+                input.SetGamepadButton(GamepadButton.A, true);
+                world.RunFrame(HeadlessGame.Frame);
+                input.BeginFrame();
+                input.SetGamepadButton(GamepadButton.A, false);
+                world.RunFrame(HeadlessGame.Frame);
+                break;
+        }
+        world.RunFrames(30);
+
+        Assert.Equal(device, input.LastDevice);
+        DialogueView second = world.FindComponents<DialogueView>().Single(v => !v.Object.IsRemovalPending);
+        Assert.NotSame(first, second);
+        Platform.Services.ILocalization texts = LocalizationManager.For(world);
+        string[] shown = second.Object.GetComponentsInChildren<TextLabel>().Select(l => l.Text).ToArray();
+        Assert.Contains(texts.Get(textKey), shown);
+        Assert.Contains(texts.Get(hintKey), shown);
+    }
 }

@@ -183,7 +183,7 @@ public class TrajectoryRendererTests : IDisposable
     }
 
     [Fact]
-    public void The_spotlight_is_hidden_when_the_path_meets_nothing_and_destroyed_when_the_preview_is_switched_off()
+    public void The_spotlight_is_hidden_when_the_path_meets_nothing_or_the_preview_is_switched_off_and_the_next_aim_shows_it_again()
     {
         SceneObject wall = Wall("wall", 2.05f, obstacleLayer);
         trajectory.DrawMovementLine();
@@ -202,9 +202,13 @@ public class TrajectoryRendererTests : IDisposable
 
         trajectory.SetVisible(false);
         bed.Step();
-        Assert.Null(Spotlight);
-        Assert.True(spotlight.IsRemoved);
+        Assert.False(spotlight.ActiveSelf);
         Assert.Equal(0, line.PositionCount);
+
+        trajectory.SetVisible(true);
+        trajectory.DrawMovementLine();
+        Assert.Same(spotlight, Spotlight);
+        Assert.True(spotlight.ActiveSelf);
     }
 
     [Fact]
@@ -316,6 +320,6 @@ public class TrajectoryRendererTests : IDisposable
         Assert.False(mark.ActiveSelf);
 
         trajectory.SetVisible(false);
-        Assert.Null(trajectory.surfaceMark);
+        Assert.False(mark.ActiveSelf);
     }
 }
