@@ -142,12 +142,7 @@ sealed class GameWindow : IDisposable
             // A minimised window, or one another window took the focus from, is the desktop's "sent to
             // the background"; restoring or focusing it again brings the game back. Components hear of both
             // (a level opens its pause menu and stays paused), and the sound is off meanwhile.
-            bool background = IsWindowMinimized() || !IsWindowFocused();
-            if (background != world.ApplicationPaused)
-            {
-                world.SetApplicationPaused(background);
-                AudioMixer.Of(world).Muted = background;
-            }
+            AppLifetime.SetInBackground(world, IsWindowMinimized() || !IsWindowFocused());
             InputState state = InputState.Of(world);
             input.Feed(state, Math.Max(1, GetScreenHeight()));
             PlayerSettings settings = PlayerSettings.Of(world);

@@ -14,6 +14,18 @@ public sealed class AppLifetime
         ExitCode = exitCode;
     }
 
+    /// <summary>
+    /// The game sent to the background (its window minimised, or another window took the focus) or
+    /// brought back: components hear of it once per change, and the sound is off meanwhile.
+    /// </summary>
+    public static void SetInBackground(World world, bool background)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (background == world.ApplicationPaused) return;
+        world.SetApplicationPaused(background);
+        AudioMixer.Of(world).Muted = background;
+    }
+
     public static AppLifetime Of(World world)
     {
         AppLifetime? lifetime = world.Services.Get<AppLifetime>();

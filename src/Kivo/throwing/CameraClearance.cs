@@ -31,7 +31,13 @@ public sealed class CameraClearance : Component
     /// <summary>How far under the camera the sideways looks for a gate's frame also go.</summary>
     public float FrameDrop = 1.5f;
 
+    /// <summary>How far in front of the camera, towards the skull, a gate's posts still make a frame the camera comes through.</summary>
+    public float FrameLookAhead = 3f;
+
     public string TargetTag = SkullTemplate.PlayerTag;
+
+    // How far ahead, as shares of FrameLookAhead, the slanting looks reach: spread so that a post anywhere ahead is met.
+    static readonly float[] LookAheadShares = [1f / 6f, 1f / 3f, 2f / 3f, 1f];
 
     Vector3 restLocal;
     Transform? target;
@@ -67,7 +73,9 @@ public sealed class CameraClearance : Component
     /// How far from the skull a frame round the camera begins (a gate's posts and beam on two sides of it,
     /// within <see cref="FrameReach"/>), or infinity: a camera resting inside a gate sees little but the gate.
     /// The sideways looks also go from <see cref="FrameDrop"/> under the camera, since posts that stop short
-    /// of the camera's height (a gate with no beam) still stand either side of the view.
+    /// of the camera's height (a gate with no beam) still stand either side of the view; and slanting forward,
+    /// up to <see cref="FrameLookAhead"/> towards the skull, since a gate just in front of the camera fills the
+    /// sides of the view as much as one round it.
     /// </summary>
     float FrameStart(PhysicsWorld physics, Vector3 from, Vector3 camera, Vector3 direction)
     {
@@ -76,18 +84,32 @@ public sealed class CameraClearance : Component
         Vector3 under = camera - Vector3.UnitY * FrameDrop;
         for (int k = 0; k < 3; k++)
         {
-            Vector3 outwards = k switch { 0 => Transform.Up, 1 => Transform.Right, _ => -Transform.Right };
-            float met = FrameHit(physics, camera, outwards);
-            if (k > 0) met = MathF.Min(met, FrameHit(physics, under, outwards));
+            Vector3 outwards = (k switch { 0 => Transform.Up, 1 => Transform.Right, _ => -Transform.Right }) * FrameReach;
+            float met = FrameHit(camera, outwards);
+            if (k > 0) met = MathF.Min(met, FrameHit(under, outwards));
             if (float.IsPositiveInfinity(met)) continue;
             sides++;
             start = MathF.Min(start, met);
         }
-        return sides >= 2 ? start : float.PositiveInfinity;
+        if (sides >= 2) return start;
+        if (Vector3.Distance(from, camera) < FrameLookAhead + 1f) return float.PositiveInfinity;
 
-        // Where along the way to the camera a solid piece met sideways stands, or infinity.
-        float FrameHit(PhysicsWorld physics, Vector3 origin, Vector3 outwards) =>
-            physics.Raycast(new Ray(origin, outwards), out RaycastHit hit, FrameReach, Blockers) && !hit.Collider.IsTrigger
+        // Ahead, posts on both sides count: looks slanting forward to either side, reaching
+        // FrameReach out at a spread of distances ahead, meet a post wherever it stands within FrameLookAhead.
+        float nearestRight = float.PositiveInfinity, nearestLeft = float.PositiveInfinity;
+        foreach (float share in LookAheadShares)
+        {
+            Vector3 forward = -direction * (FrameLookAhead * share);
+            nearestRight = MathF.Min(nearestRight, FrameHit(under, forward + Transform.Right * FrameReach));
+            nearestLeft = MathF.Min(nearestLeft, FrameHit(under, forward - Transform.Right * FrameReach));
+        }
+        return float.IsPositiveInfinity(nearestRight) || float.IsPositiveInfinity(nearestLeft)
+            ? float.PositiveInfinity
+            : MathF.Min(nearestRight, nearestLeft);
+
+        // Where along the way to the camera a solid piece met on a look out to origin + reach stands, or infinity.
+        float FrameHit(Vector3 origin, Vector3 reach) =>
+            physics.Raycast(new Ray(origin, Vector3.Normalize(reach)), out RaycastHit hit, reach.Length(), Blockers) && !hit.Collider.IsTrigger
                 ? Vector3.Dot(hit.Point - from, direction) - FrameHalfDepth
                 : float.PositiveInfinity;
     }

@@ -83,6 +83,10 @@ public sealed class TrajectoryRenderer : Component
     readonly SurfaceWalk walk = new();
     int trailCount;
     readonly RaycastHit[] segmentHits = new RaycastHit[8];
+    readonly RaycastHit[] moverHits = new RaycastHit[8];
+    Movers? movers;
+    /// <summary>A platform that moves less than this before the skull gets there is met where it stands.</summary>
+    const float MoverSlack = 0.02f;
     readonly BounceFlight bounce = new();
     SightFades? sightFades;
     // The spin the launch gives the skull: the throw twists it forward about the axis across the pull.
@@ -181,6 +185,8 @@ public sealed class TrajectoryRenderer : Component
                 // One cast over both masks answers both tests: a door anywhere on the segment wins,
                 // otherwise the nearest solid hit is the obstacle.
                 int count = physics.RaycastNonAlloc(ray, segmentHits, length, either);
+                movers ??= Movers.Of(World);
+                if (movers.Count > 0) count = MeetMovers(physics, ray, length, either, count, SecondsToPoint(i + 1));
                 int obstacle = FirstObstacle(count);
                 int door = DoorHit(count);
                 RaycastHit doorHit = door >= 0 ? segmentHits[door] : default;
@@ -205,8 +211,9 @@ public sealed class TrajectoryRenderer : Component
                 RaycastHit touch = segmentHits[obstacle];
                 lineEnd = i;
                 bool floor = !isBadTrajectory && LandingMask.Contains(touch.Collider.Layer) && !touch.Collider.IsTrigger && touch.Normal.Y >= SurfaceWalk.MinUpNormal;
-                // The ball's underside meets a floor before its centre line does.
-                if (floor) lineEnd = BallTouchdown(physics, points, i, ref touch);
+                // The ball's underside meets a floor before its centre line does (a moving floor is met by its centre).
+                MovingPlatform? carrier = movers.Count > 0 ? movers.Carrying(touch.Collider) : null;
+                if (floor && carrier == null) lineEnd = BallTouchdown(physics, points, i, ref touch);
                 if (rb != null && touch.Collider.Object.GetComponent<BouncePad>() is { } pad)
                 {
                     BounceFlight.Touch drum = bounce.TryBounce(pad, points, lineEnd + 1, BallRadius, out int bounced);
@@ -229,7 +236,8 @@ public sealed class TrajectoryRenderer : Component
                 {
                     float seconds = MathF.Max(1f, MathF.Ceiling(timeBetweenStep)) * World.Time.FixedDeltaTime;
                     Vector3 touchSpin = launchSpin * MathF.Pow(SpinKeptPerStep, (lineEnd + 1) * MathF.Max(1f, timeBetweenStep));
-                    trailCount = RollOut(physics, touch, (points[lineEnd + 1] - points[lineEnd]) / seconds, touchSpin);
+                    Vector3 ride = carrier?.DisplacementAfter(SecondsToPoint(lineEnd + 1)) ?? Vector3.Zero;
+                    trailCount = RollOut(physics, touch, (points[lineEnd + 1] - points[lineEnd]) / seconds, touchSpin, ride);
                     if (PredictedRoll.End != WalkEnd.Edge) restsOn = PredictedRoll.Surface;
                     break;
                 }
@@ -291,12 +299,20 @@ public sealed class TrajectoryRenderer : Component
     /// an edge, on the water below in its bad look. A roll onto a door's island or into its leaf opens that door.
     /// Returns how many trail points the line shows after the touch.
     /// </summary>
-    int RollOut(PhysicsWorld physics, in RaycastHit touch, Vector3 velocity, Vector3 spin)
+    /// A touch on a moving platform is walked on the platform as it stands now, <paramref name="ride"/> short
+    /// of where it will be, since the skull rides along once it rests there; the result is moved back out.
+    int RollOut(PhysicsWorld physics, in RaycastHit touch, Vector3 velocity, Vector3 spin, Vector3 ride)
     {
         if (rb != null) walk.Match(rb, BallRadius);
         walk.Ground = CullingMask;
         walk.Doors = LevelDoorMask;
-        WalkResult roll = walk.Walk(physics, touch, velocity, rollTrail, spin);
+        WalkResult roll = walk.Walk(physics, touch with { Point = touch.Point - ride }, velocity, rollTrail, spin);
+        Vector3 standing = roll.Point;
+        if (ride != Vector3.Zero)
+        {
+            for (int k = 0; k < roll.TrailCount; k++) rollTrail[k] += ride;
+            roll = roll with { Point = roll.Point + ride };
+        }
         PredictedTouch = touch;
         PredictedRoll = roll;
         PredictsRoll = true;
@@ -306,7 +322,7 @@ public sealed class TrajectoryRenderer : Component
         if (roll.End != WalkEnd.Edge)
         {
             // A rest with the ball half over an edge is no safe landing: the launch's own scatter tips it off.
-            PlaceSpotlight(roll.Point, roll.Normal, good: roll.End == WalkEnd.Finish || FirmAround(physics, roll.Point), lift: Vector3.Zero);
+            PlaceSpotlight(roll.Point, roll.Normal, good: roll.End == WalkEnd.Finish || FirmAround(physics, standing), lift: Vector3.Zero);
             return count;
         }
         // Over the edge the skull falls: the line drops to what it falls into.
@@ -348,6 +364,46 @@ public sealed class TrajectoryRenderer : Component
 
     const float SurfaceMarkLift = 0.06f;
     const float SurfaceMarkThickness = 0.02f;
+
+    /// <summary>Seconds from the launch until the skull reaches predicted point <paramref name="index"/>.</summary>
+    float SecondsToPoint(int index) => index * MathF.Max(1f, timeBetweenStep) * World.Time.FixedDeltaTime;
+
+    /// <summary>
+    /// Meets the moving platforms where they will be when the skull gets there: hits on a platform that
+    /// will have moved are dropped, and the segment is cast again against each such platform, shifted by
+    /// how far it will have gone. The hits stay nearest first. Returns how many there are.
+    /// </summary>
+    int MeetMovers(PhysicsWorld physics, Ray ray, float length, LayerMask mask, int count, float seconds)
+    {
+        int kept = 0;
+        for (int k = 0; k < count; k++)
+        {
+            MovingPlatform? carrier = movers!.Carrying(segmentHits[k].Collider);
+            if (carrier != null && carrier.DisplacementAfter(seconds).LengthSquared() > MoverSlack * MoverSlack) continue;
+            segmentHits[kept++] = segmentHits[k];
+        }
+        count = kept;
+        for (int m = 0; m < movers!.Count; m++)
+        {
+            MovingPlatform mover = movers[m];
+            Vector3 moved = mover.DisplacementAfter(seconds);
+            if (moved.LengthSquared() <= MoverSlack * MoverSlack) continue;
+            int found = physics.RaycastNonAlloc(new Ray(ray.Origin - moved, ray.Direction), moverHits, length, mask);
+            for (int h = 0; h < found && count < segmentHits.Length; h++)
+            {
+                RaycastHit hit = moverHits[h];
+                if (!mover.Carries(hit.Collider)) continue;
+                int at = count++;
+                while (at > 0 && segmentHits[at - 1].Distance > hit.Distance)
+                {
+                    segmentHits[at] = segmentHits[at - 1];
+                    at--;
+                }
+                segmentHits[at] = hit with { Point = hit.Point + moved };
+            }
+        }
+        return count;
+    }
 
     /// <summary>
     /// The skull's spin just after a launch with this force: the launch's torque acts for one physics step

@@ -33,6 +33,32 @@ public sealed class MovingPlatform : Component
     /// <summary>Seconds of one full cycle: out, hold, back, hold.</summary>
     public float CycleSeconds => 2f * (MoveSeconds + HoldSeconds);
 
+    protected override void OnEnabled() => Movers.Of(World).Add(this);
+
+    protected override void OnDisabled() => Movers.Of(World).Remove(this);
+
+    /// <summary>
+    /// How far the carrier will have moved, in world units, <paramref name="seconds"/> from now: the aim
+    /// preview meets the platform where it will be when the skull gets there.
+    /// </summary>
+    public Vector3 DisplacementAfter(float seconds)
+    {
+        if (Carrier == null || Travel == Vector3.Zero) return Vector3.Zero;
+        float change = Share(clock + seconds) - Share(clock);
+        if (change == 0f) return Vector3.Zero;
+        Vector3 travel = Carrier.Parent?.TransformVector(Travel) ?? Travel;
+        return travel * change;
+    }
+
+    /// <summary>Whether the collider moves with the carrier.</summary>
+    public bool Carries(Collider collider)
+    {
+        if (Carrier == null) return false;
+        for (Transform? t = collider.Transform; t != null; t = t.Parent)
+            if (t == Carrier) return true;
+        return false;
+    }
+
     protected override void OnStart()
     {
         if (Carrier == null) return;

@@ -38,9 +38,11 @@ public class CameraClearanceTests
     }
 
     [Theory]
-    [InlineData(0f, true)]   // posts either side of the camera and a beam over it
-    [InlineData(-3f, false)] // posts alone, their tops a little under the camera: a gate with no beam
-    public void A_camera_that_would_rest_inside_a_gate_comes_forward_out_of_its_frame(float postY, bool beam)
+    [InlineData(0f, true, -10f)]   // posts either side of the camera and a beam over it
+    [InlineData(-3f, false, -10f)] // posts alone, their tops a little under the camera: a gate with no beam
+    [InlineData(-3f, false, -8.8f)] // the same gate a little in front of the camera, filling both sides of its view
+    [InlineData(-3f, false, -7.5f)]
+    public void A_camera_that_would_rest_inside_a_gate_comes_forward_out_of_its_frame(float postY, bool beam, float gateZ)
     {
         var world = new World();
         PhysicsWorld.Attach(world);
@@ -49,8 +51,8 @@ public class CameraClearanceTests
         eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
         // The opening is clear of every line to the skull.
-        var parts = new List<(Vector3 At, Vector3 Size)> { (new Vector3(-2.25f, postY, -10f), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(2.25f, postY, -10f), new Vector3(0.5f, 5f, 0.5f)) };
-        if (beam) parts.Add((new Vector3(0f, 2.2f, -10f), new Vector3(5f, 0.5f, 0.7f)));
+        var parts = new List<(Vector3 At, Vector3 Size)> { (new Vector3(-2.25f, postY, gateZ), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(2.25f, postY, gateZ), new Vector3(0.5f, 5f, 0.5f)) };
+        if (beam) parts.Add((new Vector3(0f, 2.2f, gateZ), new Vector3(5f, 0.5f, 0.7f)));
         foreach ((Vector3 at, Vector3 size) in parts)
         {
             SceneObject part = world.CreateObject("gate part");
@@ -60,7 +62,7 @@ public class CameraClearanceTests
 
         world.RunFrames(2);
 
-        Assert.InRange(eye.Transform.Position.Z, -9.3f, -8.7f); // on the skull's side of the gate
+        Assert.InRange(eye.Transform.Position.Z, gateZ + 0.7f, gateZ + 1.3f); // on the skull's side of the gate
         world.Shutdown();
     }
 

@@ -123,4 +123,34 @@ public class RollPredictionTests
         Assert.Equal(WalkEnd.Rest, bed.Preview.PredictedRoll.End);
         Assert.False(bed.Preview.ShowsGoodLanding, $"the ring at {bed.Preview.PredictedRoll.Point} looks safe");
     }
+
+    /// <summary>
+    /// A lift that starts to rise while the skull is in the air is met where it will be: higher up, and so
+    /// earlier along the arc than where it stands at the aim.
+    /// </summary>
+    [Theory]
+    [InlineData(140f)]
+    [InlineData(160f)]
+    [InlineData(180f)]
+    public void A_lift_that_rises_during_the_flight_is_met_where_it_will_be(float pull)
+    {
+        using var bed = new Bed((glaze, snow) => [snow.Start(), snow.Lift(), snow.Straight()]);
+        MovingPlatform lift = bed.World.FindComponent<MovingPlatform>()!;
+        // Past its way down, then at the bottom until it is about to rise: it goes up within the flight.
+        while (lift.DisplacementAfter(0.3f).Y >= -0.01f) bed.World.RunFrames(1);
+        while (lift.DisplacementAfter(0.3f).Y <= 0.01f) bed.World.RunFrames(1);
+        Assert.True(lift.DisplacementAfter(1f).Y > 0.5f);
+
+        bed.Preview.DrawMovementLine(bed.Aim(new Vector2(0f, pull)));
+        Assert.True(bed.Preview.PredictsRoll, "the path does not land on a surface");
+        WalkResult roll = bed.Preview.PredictedRoll;
+        Assert.Equal(WalkEnd.Rest, roll.End);
+
+        bed.Launch.Throw();
+        for (int frame = 0; frame < 900 && !(frame > 30 && bed.Body.IsSleeping); frame++) bed.World.RunFrames(1);
+        Vector3 rest = bed.Body.Position - Vector3.UnitY * SkullTuning.ColliderRadius;
+        Assert.True(rest.Y > 0.5f, $"the skull did not end on the raised lift: it rests at {rest}");
+        Assert.True(Vector2.Distance(new Vector2(roll.Point.X, roll.Point.Z), new Vector2(rest.X, rest.Z)) < 0.15f,
+            $"predicted rest {roll.Point}, real rest {rest}");
+    }
 }
