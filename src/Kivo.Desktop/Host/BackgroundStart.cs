@@ -14,6 +14,8 @@ sealed class BackgroundStart
     readonly Thread thread;
     readonly DataDirectory data;
     readonly Func<FirstLook>? firstLook;
+    /// <summary>Set once the painter is made (or its making failed): the first frame waits for that alone.</summary>
+    readonly ManualResetEventSlim painterReady = new();
     FirstFramePainter? painter;
     PlayerSettings? settings;
     ExceptionDispatchInfo? failure;
@@ -32,10 +34,11 @@ sealed class BackgroundStart
         return start;
     }
 
-    /// <summary>The first frame, ready to present; null when there is no first look. Waits for the work.</summary>
+    /// <summary>The first frame, ready to present; null when there is no first look. Waits for it alone, not for the rest of the work.</summary>
     public FirstFramePainter? TakePainter()
     {
-        Wait();
+        painterReady.Wait();
+        if (painter == null) Wait(); // none made (no look, or its making failed, which is thrown here)
         FirstFramePainter? taken = painter;
         painter = null;
         return taken;
@@ -68,7 +71,14 @@ sealed class BackgroundStart
         try
         {
             // The first frame first: the window wants it the moment it is open.
-            if (firstLook != null) painter = FirstFramePainter.Prepare(firstLook());
+            try
+            {
+                if (firstLook != null) painter = FirstFramePainter.Prepare(firstLook());
+            }
+            finally
+            {
+                painterReady.Set();
+            }
             DesktopApp.OpenLog(data);
             settings = PlayerSettings.Load(data);
             GameWindow.NoteProcessStart();
