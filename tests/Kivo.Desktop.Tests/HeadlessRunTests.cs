@@ -39,4 +39,32 @@ public class HeadlessRunTests
             if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void Measuring_headless_stops_once_steady_play_is_measured_and_reports_its_allocations()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kivo-measure-" + Guid.NewGuid().ToString("N"));
+        TextWriter console = Console.Out;
+        var output = new StringWriter();
+        try
+        {
+            World? world = null;
+            Console.SetOut(output);
+            int code = DesktopApp.Run(new DesktopOptions { Headless = true, Measure = true, Frames = 30, DataDir = dir }, context =>
+            {
+                world = context.World;
+                ShowcaseScene.Build(context);
+            });
+            Assert.Equal(0, code);
+            // 120 frames of warm-up and the one after it, left out as every mode's first frame is, then the 30 measured.
+            Assert.Equal(151, world!.Time.FrameCount);
+            Assert.Matches(@"bench headless: 30 frames, .* bytes allocated per frame \(\d+ frames allocated anything\)", output.ToString());
+        }
+        finally
+        {
+            Console.SetOut(console);
+            Log.CloseFile();
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
 }

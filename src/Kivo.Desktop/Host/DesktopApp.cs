@@ -82,9 +82,15 @@ public static class DesktopApp
         world.Services.Set(settings);
         if (options.Fullscreen) settings.Fullscreen = true;
         if (!options.SizeGiven && settings.WindowWidth > 0) options = options with { Width = settings.WindowWidth, Height = settings.WindowHeight };
+        // Measuring counts its own frames here too: frame times are the world's alone, allocations as in the window.
+        int measuredFrames = options.Frames ?? 600;
+        if (options.Measure) options = options with { Frames = null };
         var context = new HostContext(world, data, options with { Fullscreen = settings.Fullscreen });
         buildScene(context);
-        int code = HeadlessRunner.Run(world, options);
+        BenchReport? bench = options.Measure ? new BenchReport(WarmUpFrames, measuredFrames, ["headless"]) : null;
+        if (bench != null) world.ActiveSceneChanged += (_, next) => bench.RestartWarmUp(isPlay: next.Name != GameContent.SplashSceneName);
+        int code = HeadlessRunner.Run(world, options, bench);
+        if (bench != null) Console.WriteLine(bench.Summary());
         Close(world);
         return code;
     }

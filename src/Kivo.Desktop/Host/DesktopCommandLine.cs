@@ -118,7 +118,7 @@ public static class DesktopCommandLine
                 r.AddError($"--size expects WIDTHxHEIGHT between {WindowSize.Minimum} and {WindowSize.Maximum} pixels, for example 1280x720; got '{text}'.");
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-        var measure = new Option<bool>("--measure") { Description = "Run uncapped and report frame times, draw calls and allocations of steady play at the end; --frames then counts the measured frames (600 unless given)." };
+        var measure = new Option<bool>("--measure") { Description = "Run uncapped and report frame times, draw calls and allocations of steady play at the end; --frames then counts the measured frames (600 unless given). Headless, it reports the world's frame times and allocations." };
         var batching = new Option<string?>("--batching")
         {
             Description = "Merge still scenery into shared meshes: on (the default), off, or turns (on and off by turns, both measured by --measure).",

@@ -7,7 +7,8 @@ static class HeadlessRunner
 {
     public const float Step = 1f / 60f;
 
-    public static int Run(World world, DesktopOptions options)
+    /// <param name="bench">Hears of every frame (the seconds since the run started, the frame's own seconds); the run ends once it has measured enough.</param>
+    public static int Run(World world, DesktopOptions options, BenchReport? bench = null)
     {
         if (options.Screenshot != null) Log.Warning("--screenshot needs a window; no image is written in headless mode.");
         using var stop = new CancellationTokenSource();
@@ -21,10 +22,14 @@ static class HeadlessRunner
         {
             long frame = 0;
             AppLifetime lifetime = AppLifetime.Of(world);
-            while (!stop.IsCancellationRequested && !lifetime.QuitRequested && (options.Frames is not { } limit || frame < limit))
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!stop.IsCancellationRequested && !lifetime.QuitRequested && (options.Frames is not { } limit || frame < limit) && bench?.IsDone != true)
             {
+                double start = clock.Elapsed.TotalSeconds;
                 world.RunFrame(Step);
                 frame++;
+                double end = clock.Elapsed.TotalSeconds;
+                bench?.AfterFrame(end, end - start, 0, 0);
             }
             Log.Info($"Headless run finished after {frame} frames ({world.Time.TimeSinceStart:0.00} s of game time).");
             return lifetime.ExitCode;

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Kivo.Platform;
@@ -198,21 +197,21 @@ public sealed class SceneObject
                 else World.Deactivate(c);
             }
         }
-        // A copy of the children, since a hook may add or move one; pooled, since an aim can switch a
-        // marker on and off every frame.
+        // A copy of the children, since a hook may add or move one; taken on the world's scratch stack,
+        // since an aim can switch a marker on and off every frame.
         IReadOnlyList<Transform> children = Transform.Children;
         int count = children.Count;
         if (count == 0) return;
-        Transform[] snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        List<Transform> scratch = World.ActivationScratch;
+        int start = scratch.Count;
+        for (int i = 0; i < count; i++) scratch.Add(children[i]);
         try
         {
-            for (int i = 0; i < count; i++) snapshot[i] = children[i];
-            for (int i = 0; i < count; i++) snapshot[i].Object.RefreshActivation();
+            for (int i = start; i < start + count; i++) scratch[i].Object.RefreshActivation();
         }
         finally
         {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Transform>.Shared.Return(snapshot);
+            scratch.RemoveRange(start, count);
         }
     }
 

@@ -20,6 +20,13 @@ public sealed class World
     readonly List<SceneObject> removals = new();
     readonly List<Component> componentRemovals = new();
     readonly List<Action> frameStartActions = new();
+
+    /// <summary>
+    /// The children being switched on or off, kept as a stack that nested switches extend and cut back, so
+    /// an aim that flips a marker every frame allocates nothing (a shared array pool can be trimmed by any
+    /// full collection and hand out a fresh array).
+    /// </summary>
+    internal readonly List<Transform> ActivationScratch = new(64);
     readonly List<Action> frameStartBatch = new();
     readonly List<IFrameSystem> inputSystems = new();
     readonly List<IFrameSystem> drawSystems = new();

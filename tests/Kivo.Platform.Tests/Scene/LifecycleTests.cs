@@ -144,6 +144,10 @@ public class LifecycleTests
         var shine = world.CreateObject("shine", world.CreateObject("middle", ring));
         ring.SetActive(false);
         ring.SetActive(true);
+        // Other threads and full collections can leave the shared array pools empty at any time: a switch
+        // must not lean on them (a module placed in a test run with others once cost 152 B that way).
+        var taken = new List<Transform[]>();
+        for (int i = 0; i < 2000; i++) taken.Add(System.Buffers.ArrayPool<Transform>.Shared.Rent(16));
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
         {

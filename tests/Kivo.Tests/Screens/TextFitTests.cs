@@ -8,7 +8,7 @@ namespace Kivo.Tests.Screens;
 
 /// <summary>
 /// Every text the game shows, on every screen, in both languages and at a small and the usual window
-/// size, measured with the shipped fonts' own metrics against the box it is drawn in.
+/// size, measured with the shipped fonts' own metrics against the box it is drawn in and the texts beside it.
 /// </summary>
 public sealed class TextFitTests
 {
