@@ -84,6 +84,11 @@ public sealed class BouncePad : Component, IContactHandler
         return true;
     }
 
+    protected override void OnCreate()
+    {
+        if (HitEffect != null) EffectPool.Of(World).Reserve(HitEffect, 1);
+    }
+
     protected override void OnStart()
     {
         if (Drum != null) drumScale = Drum.LocalScale;

@@ -19,6 +19,12 @@ public sealed class Collectable : Component, ITriggerHandler
     public AudioSource? AudioSource;
     public bool triggeredOnce;
 
+    // Made with the level, so that the first hit in play wakes a puff instead of building one.
+    protected override void OnCreate()
+    {
+        if (OnHitParticleSystem != null) EffectPool.Of(World).Reserve(OnHitParticleSystem, 1);
+    }
+
     public void OnTriggerEnter(Collider other)
     {
         if (triggeredOnce) return;

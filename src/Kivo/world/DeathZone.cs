@@ -15,6 +15,11 @@ public sealed class DeathZone : Component, ITriggerHandler
     [Inject] public LevelController levelController = null!;
     [Inject] public LayerDefinitions layers = null!;
 
+    protected override void OnCreate()
+    {
+        if (HitParticle != null) EffectPool.Of(World).Reserve(HitParticle, 1);
+    }
+
     public void OnTriggerEnter(Collider other)
     {
         SceneObject entering = other.Object;

@@ -33,6 +33,7 @@ public sealed class Destructable : Component, IContactHandler
     protected override void OnCreate()
     {
         rigidBody = GetComponent<RigidBody>();
+        if (DamagedTemplate != null) EffectPool.Of(World).Reserve(DamagedTemplate, 1);
         if (BreakClip.Length > 0 && AudioSource != null)
         {
             // Truncated, so the last clip plays only when the draw is exactly 1.

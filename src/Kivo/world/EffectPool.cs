@@ -30,15 +30,45 @@ public sealed class EffectPool
     /// <summary>Instances of the template kept so far, busy or free (for tests and the bench).</summary>
     public int CountOf(ObjectTemplate template) => instances.TryGetValue(template, out List<PooledEffect>? list) ? list.Count : 0;
 
-    /// <summary>An instance of the template at the pose, playing from its start.</summary>
-    public SceneObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Makes sure the pool holds at least the given number of instances of the template, made now
+    /// and left switched off, so that the first hits in play wake one instead of building it.
+    /// </summary>
+    public void Reserve(ObjectTemplate template, int count)
     {
         ArgumentNullException.ThrowIfNull(template);
+        List<PooledEffect> list = ListOf(template);
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].Object.IsRemoved) list.RemoveAt(i); // gone with its scene
+        while (list.Count < count) list.Add(Make(template, Vector3.Zero, Quaternion.Identity, switchedOn: false));
+    }
+
+    List<PooledEffect> ListOf(ObjectTemplate template)
+    {
         if (!instances.TryGetValue(template, out List<PooledEffect>? list))
         {
             list = new List<PooledEffect>();
             instances.Add(template, list);
         }
+        return list;
+    }
+
+    PooledEffect Make(ObjectTemplate template, Vector3 position, Quaternion rotation, bool switchedOn)
+    {
+        SceneObject made = world.Instantiate(template, null, position, rotation);
+        PooledEffect pooled = made.AddComponent<PooledEffect>();
+        pooled.Capture();
+        // One made in reserve is switched off before its first frame: it neither shows nor plays
+        // until woken, and it has been awake once, so waking it costs nothing.
+        if (!switchedOn) pooled.Release();
+        return pooled;
+    }
+
+    /// <summary>An instance of the template at the pose, playing from its start.</summary>
+    public SceneObject Spawn(ObjectTemplate template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        List<PooledEffect> list = ListOf(template);
         for (int i = list.Count - 1; i >= 0; i--)
         {
             PooledEffect kept = list[i];
@@ -54,10 +84,8 @@ public sealed class EffectPool
         }
         for (int i = list.Count - 1; i >= 0; i--)
             if (list[i].Object.IsRemoved) list.RemoveAt(i); // gone with its scene
-        SceneObject made = world.Instantiate(template, null, position, rotation);
-        PooledEffect pooled = made.AddComponent<PooledEffect>();
-        pooled.Capture();
+        PooledEffect pooled = Make(template, position, rotation, switchedOn: true);
         list.Add(pooled);
-        return made;
+        return pooled.Object;
     }
 }

@@ -29,6 +29,7 @@ public sealed class Platform : Component, IContactHandler
         audioSource = Object.AddComponent<AudioSource>();
         if (PhysicsMaterialEx?.HitAudio != null) audioSource.Clip = PhysicsMaterialEx.HitAudio;
         if (wave != null) PlaceWave(wave);
+        if (PhysicsMaterialEx?.HitParticle != null) EffectPool.Of(World).Reserve(PhysicsMaterialEx.HitParticle, 1);
     }
 
     void PlaceWave(ObjectTemplate template)

@@ -75,6 +75,28 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_puff_reserved_at_level_start_stays_off_and_its_first_hit_allocates_nothing()
+    {
+        ObjectTemplate puff = Puff();
+        pool.Reserve(puff, 1);
+        pool.Reserve(puff, 1); // already held: nothing more is made
+        Assert.Equal(1, pool.CountOf(puff));
+        level.Steps(3);
+        ParticleEffect reserved = level.World.FindComponent<ParticleEffect>(includeInactive: true)!;
+        Assert.False(reserved.Object.ActiveSelf);
+        Assert.Equal(0, reserved.AliveCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SceneObject woken = pool.Spawn(puff, Vector3.One, Quaternion.Identity);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(reserved.Object, woken);
+        Assert.Equal(0, allocated);
+        level.Steps(2);
+        Assert.True(woken.GetComponent<ParticleEffect>()!.AliveCount > 0);
+    }
+
+    [Fact]
     public void Planks_come_back_whole_and_still_at_their_places_even_the_one_that_fell_in_the_water()
     {
         ObjectTemplate planks = Planks();
