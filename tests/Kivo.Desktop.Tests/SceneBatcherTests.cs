@@ -240,6 +240,51 @@ public class SceneBatcherTests
     }
 
     [Fact]
+    public void A_crate_switched_off_and_on_again_and_set_moving_again_is_taken_back_in_without_allocating()
+    {
+        // As the game's pooled effects and lifts do: the same renderers leave, join, settle and start to move.
+        var shapes = new Dictionary<(MeshPrimitive, int), GeometryData>();
+        foreach (MeshPrimitive p in Enum.GetValues<MeshPrimitive>())
+            for (int level = 0; level < GpuMeshes.Details.Length; level++) shapes[(p, level)] = PrimitiveGeometry.Build(p, GpuMeshes.Details[level]);
+        var quiet = new SceneBatcher((p, level) => shapes[(p, level)], g => new RlMesh(g.VertexCount, g.Indices.Count / 3), _ => { });
+        SceneObject box = world.CreateObject("box");
+        MeshRenderer crate = Add("crate", new Vector3(0, 1, 0), parent: box);
+        MeshRenderer wall = Add("wall", new Vector3(3, 0, 0));
+        var registry = RenderRegistry.Of(world);
+
+        void Frame() => quiet.Update(registry);
+        SceneBatcher.Tracked TrackedCrate()
+        {
+            foreach (SceneBatcher.Tracked t in quiet.Renderers)
+                if (t.Renderer == crate) return t;
+            throw new InvalidOperationException("the crate is not tracked");
+        }
+        void Cycle()
+        {
+            box.SetActive(true);
+            box.Transform.LocalPosition = Vector3.Zero;
+            for (int i = 0; i <= SceneBatcher.SettleFrames; i++) Frame();
+            Assert.Null(TrackedCrate().Anchor); // still: in the world batch with the wall
+            box.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+            Frame();
+            Assert.Same(box.Transform, TrackedCrate().Anchor); // moving: in a batch of its own
+            box.SetActive(false);
+            Frame();
+        }
+
+        Cycle();
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        SceneryBatch left = Assert.Single(quiet.Batches);
+        Assert.Null(left.Anchor);
+        Assert.Equal(1, left.MemberCount);
+        Assert.True(quiet.Renderers.Single(t => t.Renderer == wall).Merged);
+    }
+
+    [Fact]
     public void A_renderer_that_is_switched_off_leaves_and_an_emptied_batch_is_dropped()
     {
         MeshRenderer coin = Add("coin", Vector3.Zero);

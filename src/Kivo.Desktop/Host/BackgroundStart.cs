@@ -7,7 +7,7 @@ namespace Kivo.Desktop;
 /// <summary>
 /// The start-up work that needs no window, done on another thread while Raylib opens the window (which
 /// takes the main thread for a good part of a second on a slow machine): the first frame's look and
-/// title letters, the log file, the player's settings. The first frame then waits for none of it.
+/// title letters, the log file, the player's settings. The first frame waits only for its own look.
 /// </summary>
 sealed class BackgroundStart
 {

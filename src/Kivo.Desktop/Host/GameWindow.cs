@@ -52,11 +52,13 @@ sealed class GameWindow : IDisposable
         var window = new GameWindow(options);
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(WindowSize.Minimum, WindowSize.Minimum);
-        PlaceAsLastTime(place);
+        WindowPlacement? placement = PlaceAsLastTime(place);
         if (options.Fullscreen)
         {
             window.ToggleFullscreenMode();
             window.fullscreenApplied = true;
+            // Fullscreen goes to the monitor under the window; make sure it is the remembered one.
+            if (placement is { } p && GetCurrentMonitor() != p.Monitor) SetWindowMonitor(p.Monitor);
         }
         using FirstFramePainter? painter = start.TakePainter();
         if (painter != null)
@@ -91,23 +93,18 @@ sealed class GameWindow : IDisposable
         UnloadImage(icon);
     }
 
-    /// <summary>Back on the monitor and at the place the window closed at, when that monitor is still there and the place on a screen.</summary>
-    static void PlaceAsLastTime(PlayerWindow place)
+    /// <summary>Back on the monitor and at the place the window closed at, as <see cref="WindowPlacement"/> decides from the desktop's monitors.</summary>
+    static WindowPlacement? PlaceAsLastTime(PlayerWindow place)
     {
-        int monitors = GetMonitorCount();
-        if (place.Monitor > 0 && place.Monitor < monitors && place.Monitor != GetCurrentMonitor()) SetWindowMonitor(place.Monitor);
-        if (place.X is not { } x || place.Y is not { } y) return;
-        // At least a corner's worth of the title bar must be on some monitor to be grabbed again.
-        const int Grab = 64;
-        for (int m = 0; m < monitors; m++)
+        var monitors = new MonitorArea[GetMonitorCount()];
+        for (int m = 0; m < monitors.Length; m++)
         {
             System.Numerics.Vector2 at = GetMonitorPosition(m);
-            if (x + Grab > at.X && x < at.X + GetMonitorWidth(m) - Grab && y >= at.Y - Grab && y < at.Y + GetMonitorHeight(m) - Grab)
-            {
-                SetWindowPosition(x, y);
-                return;
-            }
+            monitors[m] = new MonitorArea((int)at.X, (int)at.Y, GetMonitorWidth(m), GetMonitorHeight(m));
         }
+        WindowPlacement? placement = WindowPlacement.Choose(place, GetScreenWidth(), GetScreenHeight(), monitors);
+        if (placement is { } p) SetWindowPosition(p.X, p.Y);
+        return placement;
     }
 
     /// <summary>Keeps where and how the window is for the next start; written only when something changed.</summary>

@@ -28,7 +28,20 @@ sealed class SceneBatcher : IDisposable
     {
         public Tracked(MeshRenderer renderer) => Renderer = renderer;
 
-        public MeshRenderer Renderer { get; }
+        public MeshRenderer Renderer { get; private set; }
+
+        /// <summary>Starts over for another renderer, keeping the arrays and list to fill again.</summary>
+        public void Reuse(MeshRenderer renderer)
+        {
+            Renderer = renderer;
+            RendererVersion = -1;
+            Seen = 0;
+            OnItsOwn = false;
+            Anchor = null;
+            Batches.Clear();
+            LocalCenter = Vector3.Zero;
+            LocalRadius = 0f;
+        }
         /// <summary>The renderer's transform and those above it, each watched.</summary>
         public WatchedTransform[] Chain = [];
         public int RendererVersion = -1, Seen;
@@ -56,6 +69,11 @@ sealed class SceneBatcher : IDisposable
     readonly Dictionary<(Transform? Anchor, SurfaceLook Look, int X, int Z), SceneryBatch> byKey = new();
     readonly List<SceneryBatch> batches = new();
     readonly MergedGeometry merged = new();
+    // What renderers, transforms and batches left behind, used again when others join: a pooled
+    // effect switched off and on, or a lift that starts to move, then allocates nothing.
+    readonly Stack<Tracked> spareTracked = new();
+    readonly Stack<WatchedTransform> spareWatched = new();
+    readonly Stack<SceneryBatch> spareBatches = new();
     int registryVersion = -1, pass;
     bool anyDirty;
 
@@ -141,7 +159,7 @@ sealed class SceneBatcher : IDisposable
     {
         int depth = 0;
         for (Transform? x = t.Renderer.Transform; x != null; x = x.Parent) depth++;
-        t.Chain = new WatchedTransform[depth];
+        if (t.Chain.Length != depth) t.Chain = new WatchedTransform[depth];
         int i = 0;
         for (Transform? x = t.Renderer.Transform; x != null; x = x.Parent) t.Chain[i++] = Watch(x);
     }
@@ -150,7 +168,8 @@ sealed class SceneBatcher : IDisposable
     {
         if (!watched.TryGetValue(transform, out WatchedTransform? w))
         {
-            w = new WatchedTransform(transform);
+            if (spareWatched.TryPop(out w)) w.Watch(transform);
+            else w = new WatchedTransform(transform);
             watched.Add(transform, w);
             watchList.Add(w);
         }
@@ -182,7 +201,8 @@ sealed class SceneBatcher : IDisposable
         {
             if (!tracked.TryGetValue(renderers[i], out Tracked? t))
             {
-                t = new Tracked(renderers[i]);
+                if (spareTracked.TryPop(out t)) t.Reuse(renderers[i]);
+                else t = new Tracked(renderers[i]);
                 tracked.Add(renderers[i], t);
                 WatchChain(t);
             }
@@ -196,12 +216,14 @@ sealed class SceneBatcher : IDisposable
         {
             Leave(t);
             tracked.Remove(t.Renderer);
+            spareTracked.Push(t);
         }
         leaving.Clear();
         foreach (WatchedTransform w in watchList)
             if (w.Seen != pass) gone.Add(w.Transform);
         if (gone.Count == 0) return;
-        foreach (Transform transform in gone) watched.Remove(transform);
+        foreach (Transform transform in gone)
+            if (watched.Remove(transform, out WatchedTransform? w)) spareWatched.Push(w);
         int kept = 0; // by hand: RemoveAll's lambda would allocate each time
         for (int i = 0; i < watchList.Count; i++)
             if (watchList[i].Seen == pass) watchList[kept++] = watchList[i];
@@ -227,7 +249,8 @@ sealed class SceneBatcher : IDisposable
             var key = (anchor, look, x, z);
             if (!byKey.TryGetValue(key, out SceneryBatch? batch))
             {
-                batch = new SceneryBatch(anchor, look);
+                if (spareBatches.TryPop(out batch)) batch.Reuse(anchor, look);
+                else batch = new SceneryBatch(anchor, look);
                 byKey.Add(key, batch);
                 batches.Add(batch);
             }
@@ -262,6 +285,7 @@ sealed class SceneBatcher : IDisposable
                 break;
             }
             batches.RemoveAt(i);
+            spareBatches.Push(batch);
         }
     }
 

@@ -26,16 +26,21 @@ sealed class SceneryBatch
     /// <summary>Chunks of earlier merges, to be loaded again rather than made anew.</summary>
     readonly Stack<SceneryChunk> spare = new();
 
-    public SceneryBatch(Transform? anchor, SurfaceLook look)
+    public SceneryBatch(Transform? anchor, SurfaceLook look) => Reuse(anchor, look);
+
+    /// <summary>Gives an emptied batch a new anchor and look; its spare chunks and lists are kept.</summary>
+    public void Reuse(Transform? anchor, SurfaceLook look)
     {
+        if (members.Count > 0 || chunks.Count > 0) throw new InvalidOperationException("Only an emptied batch can be used again.");
         Anchor = anchor;
         Look = look;
+        Dirty = false;
     }
 
     /// <summary>The transform whose frame the merged vertices are in; null for the world.</summary>
-    public Transform? Anchor { get; }
+    public Transform? Anchor { get; private set; }
     /// <summary>What the parts share (the colour is white: each vertex has its own).</summary>
-    public SurfaceLook Look { get; }
+    public SurfaceLook Look { get; private set; }
     public bool Dirty { get; private set; }
     public int MemberCount => members.Count;
     /// <summary>The merged meshes.</summary>

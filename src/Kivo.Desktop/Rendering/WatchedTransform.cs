@@ -12,13 +12,19 @@ sealed class WatchedTransform
     Vector3 position, scale;
     Quaternion rotation;
 
-    public WatchedTransform(Transform transform)
+    public WatchedTransform(Transform transform) => Watch(transform);
+
+    /// <summary>Starts watching a transform afresh, so that a spare watcher can be used again.</summary>
+    public void Watch(Transform transform)
     {
         Transform = transform;
+        Age = 0;
+        Moves = false;
+        Seen = 0;
         Read();
     }
 
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; } = null!;
     public int Age { get; private set; }
     public bool Moves { get; private set; }
     public bool Settled => Age >= SceneBatcher.SettleFrames;

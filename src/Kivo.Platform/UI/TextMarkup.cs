@@ -31,6 +31,12 @@ public static class TextMarkup
         ArgumentNullException.ThrowIfNull(runs);
         runs.Clear();
         text ??= "";
+        // Text without a tag (a counter's number, most labels) is one run of itself: nothing is built for it.
+        if (text.IndexOf('<') < 0)
+        {
+            if (text.Length > 0) runs.Add(new TextRun(text, null, 1f, bold, false));
+            return text;
+        }
         var plain = new StringBuilder(text.Length);
         var pending = new StringBuilder();
         var open = new List<Entry>();

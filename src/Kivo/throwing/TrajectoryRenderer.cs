@@ -321,8 +321,7 @@ public sealed class TrajectoryRenderer : Component
         if (roll.Surface != null) OpenDoorOfModule(roll.Surface);
         if (roll.End != WalkEnd.Edge)
         {
-            // A rest with the ball half over an edge is no safe landing: the launch's own scatter tips it off.
-            PlaceSpotlight(roll.Point, roll.Normal, good: roll.End == WalkEnd.Finish || FirmAround(physics, standing), lift: Vector3.Zero);
+            PlaceSpotlight(roll.Point, roll.Normal, good: roll.End == WalkEnd.Finish || StaysOn(physics, standing), lift: Vector3.Zero);
             return count;
         }
         // Over the edge the skull falls: the line drops to what it falls into.
@@ -422,13 +421,23 @@ public sealed class TrajectoryRenderer : Component
     /// <summary>What is left of the spin after one step of flight: off the ground the skull's own spin drag acts.</summary>
     float SpinKeptPerStep => MathF.Max(1f - World.Time.FixedDeltaTime * walk.AngularDrag, 0f);
 
-    /// <summary>Ground under the ball's whole width: down-casts a radius out on four sides of the rest.</summary>
-    bool FirmAround(PhysicsWorld physics, Vector3 rest)
+    /// <summary>
+    /// Whether the real skull stays where the walk lets it rest. A ball at rest stays as long as its centre
+    /// is over the top face, right up to the edge (a narrow plank holds it as well as a wide island), and
+    /// falls once the centre is past it. So the ground is looked for under the centre, a little slack out on
+    /// four sides, and further out along each axis as far as the launch's scatter can shift the rest:
+    /// up to its share of the way travelled on that axis.
+    /// </summary>
+    bool StaysOn(PhysicsWorld physics, Vector3 rest)
     {
+        float scatter = 1f - (throwable?.Precision ?? 1f);
+        Vector3 travel = Vector3.Abs(rest - Transform.Position) * scatter;
+        float alongX = RestSlack + travel.X;
+        float alongZ = RestSlack + travel.Z;
         for (int k = 0; k < 4; k++)
         {
-            Vector3 side = k switch { 0 => Vector3.UnitX, 1 => -Vector3.UnitX, 2 => Vector3.UnitZ, _ => -Vector3.UnitZ };
-            var ray = new Ray(rest + side * BallRadius + Vector3.UnitY * BallRadius, -Vector3.UnitY);
+            Vector3 side = k switch { 0 => new(alongX, 0f, 0f), 1 => new(-alongX, 0f, 0f), 2 => new(0f, 0f, alongZ), _ => new(0f, 0f, -alongZ) };
+            var ray = new Ray(rest + side + Vector3.UnitY * BallRadius, -Vector3.UnitY);
             int found = physics.RaycastNonAlloc(ray, segmentHits, BallRadius * 2f, CullingMask);
             bool ground = false;
             for (int h = 0; h < found && !ground; h++) ground = !segmentHits[h].Collider.IsTrigger;
@@ -436,6 +445,9 @@ public sealed class TrajectoryRenderer : Component
         }
         return true;
     }
+
+    /// <summary>How close to an edge a rest may be and still show safe: the walk's rest is this near the real one.</summary>
+    const float RestSlack = 0.05f;
 
     int DoorHit(int count)
     {

@@ -49,6 +49,8 @@ public sealed class FairySpawner : Component
     {
         if (fairy != null || fairyTemplate == null || points.Length == 0 || pointIndex >= points.Length) return;
         SceneObject built = _container.InstantiateTemplate(fairyTemplate, Object);
+        // At its first point from the start: a part of the route, it stays there when the module is moved into place.
+        built.Transform.Position = points[pointIndex].Position;
         fairy = built;
         Collectable? collectable = built.GetComponentInChildren<Collectable>(true);
         if (collectable == null)

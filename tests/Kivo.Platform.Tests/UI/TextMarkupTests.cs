@@ -128,4 +128,16 @@ public class TextMarkupTests
             : "-";
         return $"{run.Text}|{colour}|{run.SizeScale}|{run.Bold}";
     }
+
+    [Fact]
+    public void A_counter_changing_its_plain_number_is_parsed_without_allocating()
+    {
+        var runs = new List<TextRun>();
+        string[] numbers = ["1", "22", "333"];
+        TextMarkup.Parse("0", Sheet(), runs);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (string number in numbers) Assert.Same(number, TextMarkup.Parse(number, null, runs));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("333", Assert.Single(runs).Text);
+    }
 }

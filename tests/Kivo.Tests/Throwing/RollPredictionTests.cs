@@ -67,6 +67,7 @@ public class RollPredictionTests
         "forest ramp" => [Forest.Start, Forest.Ramp, Forest.Straight],
         "plain landing" => [Forest.Start, Forest.Straight, Forest.Straight],
         "edge run-off" => [snow.Start(), glaze.Straight()],
+        "plank bridge" => [Forest.Start, Forest.Narrow, Forest.Straight],
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
     };
 
@@ -122,6 +123,45 @@ public class RollPredictionTests
         bed.Preview.DrawMovementLine(bed.Aim(new Vector2(0f, 172.5f)));
         Assert.Equal(WalkEnd.Rest, bed.Preview.PredictedRoll.End);
         Assert.False(bed.Preview.ShowsGoodLanding, $"the ring at {bed.Preview.PredictedRoll.Point} looks safe");
+    }
+
+    // Pulls aside put the rest across the bridge's 2-unit plank (x about ±0.9 at 35 px) and towards the
+    // side edges of a 4.5-unit island; the last of each set lands with the centre past the edge.
+    public static TheoryData<string, float, float, bool> SideRests() => new()
+    {
+        { "plank bridge", 0f, 150f, true },
+        { "plank bridge", 25f, 140f, true },
+        { "plank bridge", -30f, 160f, true },
+        { "plank bridge", 35f, 140f, true },
+        { "plank bridge", -35f, 160f, true },
+        { "plank bridge", 45f, 140f, false },
+        { "plain landing", 60f, 150f, true },
+        { "plain landing", 70f, 150f, true },
+        { "plain landing", -80f, 150f, true },
+        { "plain landing", 85f, 150f, true },
+        { "plain landing", 90f, 150f, false },
+    };
+
+    /// <summary>
+    /// The ring is green exactly where the real skull stays: anywhere its centre rests over the plank or
+    /// the island, up to the edge, and red once it would roll off the side.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(SideRests))]
+    public void The_ring_is_safe_where_the_skull_stays_across_a_platform(string course, float aside, float pull, bool stays)
+    {
+        using var bed = new Bed((glaze, snow) => Course(course, glaze, snow));
+        bed.Preview.DrawMovementLine(bed.Aim(new Vector2(aside, pull)));
+        bool safe = bed.Preview.ShowsGoodLanding;
+        WalkResult roll = bed.Preview.PredictedRoll;
+
+        bed.Launch.Throw();
+        for (int frame = 0; frame < 900 && !(frame > 30 && bed.Body.IsSleeping); frame++) bed.World.RunFrames(1);
+        Vector3 rest = bed.Body.Position - Vector3.UnitY * SkullTuning.ColliderRadius;
+        bool stayed = rest.Y > -1f;
+        Assert.True(stays == stayed, $"the skull {(stayed ? "stays" : "falls")} at {rest}");
+        Assert.True(safe == stayed, $"the ring at {roll.Point} looks {(safe ? "safe" : "bad")}, the skull {(stayed ? "stays" : "falls")} at {rest}");
+        if (safe) Assert.True(Vector3.Distance(roll.Point, rest) < 0.3f, $"predicted rest {roll.Point}, real rest {rest}");
     }
 
     /// <summary>
