@@ -113,12 +113,16 @@ static class ShaderSources
         void main()
         {
             vec3 toCamera = cameraPos - fragPosition;
-            vec3 v = normalize(toCamera);
+            // One square root gives both the view direction and the fog's distance.
+            float square = dot(toCamera, toCamera);
+            float inverse = inversesqrt(square);
+            vec3 v = toCamera * inverse;
+            float distance = square * inverse;
             // Merged scenery marks its faceted parts with a clear vertex colour; opaque output ignores it.
             vec3 n = faceted > 0.5 || fragColor.a < 0.5 ? facetNormal(v) : normalize(fragNormal);
             vec3 base = colDiffuse.rgb * fragColor.rgb;
             vec3 color = (unlit > 0.5 ? base : lit(base, n, v)) + emission;
-            finalColor = vec4(fogged(color, length(toCamera)), colDiffuse.a);
+            finalColor = vec4(fogged(color, distance), colDiffuse.a);
         }
         """;
 
@@ -128,11 +132,15 @@ static class ShaderSources
         void main()
         {
             vec3 toCamera = cameraPos - fragPosition;
-            vec3 v = normalize(toCamera);
+            // One square root gives both the view direction and the fog's distance.
+            float square = dot(toCamera, toCamera);
+            float inverse = inversesqrt(square);
+            vec3 v = toCamera * inverse;
+            float distance = square * inverse;
             vec3 n = facetNormal(v);
             float fresnel = pow3(1.0 - clamp(dot(n, v), 0.0, 1.0));
             vec4 base = mix(deepColor, colDiffuse, clamp(fresnel * 1.5 + 0.25, 0.0, 1.0));
-            finalColor = vec4(fogged(lit(base.rgb, n, v), length(toCamera)), base.a);
+            finalColor = vec4(fogged(lit(base.rgb, n, v), distance), base.a);
         }
         """;
 
@@ -170,9 +178,9 @@ static class ShaderSources
         void main()
         {
             vec3 d = normalize(direction);
-            vec3 color = d.y >= 0.0
-                ? mix(skyHorizon, skyTop, pow(d.y, 0.55))
-                : mix(skyHorizon, skyBottom, pow(-d.y, 0.45));
+            // One pow for either half: both sides of a choice are worked out for every pixel.
+            bool up = d.y >= 0.0;
+            vec3 color = mix(skyHorizon, up ? skyTop : skyBottom, pow(abs(d.y), up ? 0.55 : 0.45));
             float sun = max(dot(d, -lightDir), 0.0);
             color += lightColor * (pow600(sun) * 0.9 + pow12(sun) * 0.12);
             finalColor = vec4(color, 1.0);
