@@ -97,6 +97,15 @@ static class ShaderSources
             float shine = pow40(max(dot(n, h), 0.0)) * specular;
             return base * (ambient + lightColor * diffuse) + lightColor * shine;
         }
+        // The way to the camera and how far it is: one square root gives both.
+        vec3 viewDirection(out float distance)
+        {
+            vec3 toCamera = cameraPos - fragPosition;
+            float square = dot(toCamera, toCamera);
+            float inverse = inversesqrt(square);
+            distance = square * inverse;
+            return toCamera * inverse;
+        }
         vec3 fogged(vec3 color, float distance)
         {
             float fog = fogRange.y > fogRange.x ? smoothstep(fogRange.x, fogRange.y, distance) : 0.0;
@@ -112,12 +121,8 @@ static class ShaderSources
         uniform float faceted;
         void main()
         {
-            vec3 toCamera = cameraPos - fragPosition;
-            // One square root gives both the view direction and the fog's distance.
-            float square = dot(toCamera, toCamera);
-            float inverse = inversesqrt(square);
-            vec3 v = toCamera * inverse;
-            float distance = square * inverse;
+            float distance;
+            vec3 v = viewDirection(distance);
             // Merged scenery marks its faceted parts with a clear vertex colour; opaque output ignores it.
             vec3 n = faceted > 0.5 || fragColor.a < 0.5 ? facetNormal(v) : normalize(fragNormal);
             vec3 base = colDiffuse.rgb * fragColor.rgb;
@@ -131,12 +136,8 @@ static class ShaderSources
         uniform vec4 deepColor;
         void main()
         {
-            vec3 toCamera = cameraPos - fragPosition;
-            // One square root gives both the view direction and the fog's distance.
-            float square = dot(toCamera, toCamera);
-            float inverse = inversesqrt(square);
-            vec3 v = toCamera * inverse;
-            float distance = square * inverse;
+            float distance;
+            vec3 v = viewDirection(distance);
             vec3 n = facetNormal(v);
             float fresnel = pow3(1.0 - clamp(dot(n, v), 0.0, 1.0));
             vec4 base = mix(deepColor, colDiffuse, clamp(fresnel * 1.5 + 0.25, 0.0, 1.0));
