@@ -12,13 +12,7 @@ public class CameraClearanceTests
         float blockerY, float blockerZ, float width, float height, float depth, float nearestZ, float farthestZ)
     {
         var world = new World();
-        PhysicsWorld.Attach(world);
-        SceneObject skull = world.CreateObject("skull");
-        skull.Tag = SkullTemplate.PlayerTag;
-        SceneObject rig = world.CreateObject("rig");
-        SceneObject eye = rig.CreateChild("eye");
-        eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
+        SceneObject eye = CameraBehindTheSkull(world);
         SceneObject blocker = world.CreateObject("blocker");
         blocker.Transform.Position = new Vector3(0f, blockerY, blockerZ);
         blocker.AddComponent<BoxCollider>().Size = new Vector3(width, height, depth);
@@ -45,11 +39,7 @@ public class CameraClearanceTests
     public void A_camera_that_would_rest_inside_a_gate_comes_forward_out_of_its_frame(float postY, bool beam, float gateZ)
     {
         var world = new World();
-        PhysicsWorld.Attach(world);
-        world.CreateObject("skull").Tag = SkullTemplate.PlayerTag;
-        SceneObject eye = world.CreateObject("rig").CreateChild("eye");
-        eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
+        SceneObject eye = CameraBehindTheSkull(world);
         // The opening is clear of every line to the skull.
         var parts = new List<(Vector3 At, Vector3 Size)> { (new Vector3(-2.25f, postY, gateZ), new Vector3(0.5f, 5f, 0.5f)), (new Vector3(2.25f, postY, gateZ), new Vector3(0.5f, 5f, 0.5f)) };
         if (beam) parts.Add((new Vector3(0f, 2.2f, gateZ), new Vector3(5f, 0.5f, 0.7f)));
@@ -70,11 +60,7 @@ public class CameraClearanceTests
     public void A_single_post_beside_the_camera_frames_nothing()
     {
         var world = new World();
-        PhysicsWorld.Attach(world);
-        world.CreateObject("skull").Tag = SkullTemplate.PlayerTag;
-        SceneObject eye = world.CreateObject("rig").CreateChild("eye");
-        eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
+        SceneObject eye = CameraBehindTheSkull(world);
         SceneObject post = world.CreateObject("post");
         post.Transform.Position = new Vector3(2.25f, -3f, -10f);
         post.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 5f, 0.5f);
@@ -83,5 +69,16 @@ public class CameraClearanceTests
 
         Assert.Equal(-10f, eye.Transform.Position.Z, 3);
         world.Shutdown();
+    }
+
+    /// <summary>A skull at the origin and a clearing camera 10 units behind it, in a world with physics.</summary>
+    static SceneObject CameraBehindTheSkull(World world)
+    {
+        PhysicsWorld.Attach(world);
+        world.CreateObject("skull").Tag = SkullTemplate.PlayerTag;
+        SceneObject eye = world.CreateObject("rig").CreateChild("eye");
+        eye.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        eye.AddComponent<CameraClearance>().Blockers = LayerMask.Of(ContentLayers.Default);
+        return eye;
     }
 }
